@@ -1,0 +1,8 @@
+namespace Alembic.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

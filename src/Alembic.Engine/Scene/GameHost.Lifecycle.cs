@@ -1,0 +1,265 @@
+using Alembic.Engine.Diagnostics;
+
+namespace Alembic.Engine;
+
+// Component lifecycle bookkeeping: wake, enable, start, the update list, tracking lists and destruction.
+public partial class GameHost
+{
+    private readonly List<Component?> updating = new();
+    private int updatingHoles;
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> pendingWakes = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private readonly Dictionary<Type, ITrackedList> tracked = new();
+    private ITrackedList[] trackedArray = Array.Empty<ITrackedList>();
+    internal int constructionDepth;
+
+    /// <summary>
+    /// Every enabled component of type <typeparamref name="T"/> whose object is active, in enable order.
+    /// Renderers, colliders and the UI read these instead of walking the scene.
+    /// </summary>
+    public IReadOnlyList<T> Tracked<T>() where T : class
+    {
+        if (tracked.TryGetValue(typeof(T), out var list))
+            return ((TrackedList<T>)list).Items;
+        var created = new TrackedList<T>();
+        foreach (var c in updating)
+            if (c != null && c is T)
+                created.Add(c);
+        tracked[typeof(T)] = created;
+        trackedArray = tracked.Values.ToArray();
+        return created.Items;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (constructionDepth > 0)
+        {
+            pendingWakes.Add(c);
+            return;
+        }
+        if (c.SceneObject.ActiveInHierarchy)
+            Wake(c);
+    }
+
+    internal void EndConstruction()
+    {
+        if (--constructionDepth > 0)
+            return;
+        // Components added by a waking component join the same pass, after the ones already waiting.
+        for (int i = 0; i < pendingWakes.Count; i++)
+        {
+            var c = pendingWakes[i];
+            if (!c.IsDestroyed && !c.woken && c.SceneObject.ActiveInHierarchy)
+                Wake(c);
+        }
+        pendingWakes.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        c.woken = true;
+        Invoke(c, static x => x.CallWake());
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed && !c.enableCalled)
+            EnableComponent(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c.enableCalled || c.IsDestroyed)
+            return;
+        c.enableCalled = true;
+        c.updateSlot = updating.Count;
+        updating.Add(c);
+        foreach (var t in trackedArray)
+            if (t.Accepts(c))
+                t.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+        Invoke(c, static x => x.CallEnable());
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.enableCalled)
+            return;
+        c.enableCalled = false;
+        if (c.updateSlot >= 0)
+        {
+            updating[c.updateSlot] = null;
+            c.updateSlot = -1;
+            updatingHoles++;
+        }
+        foreach (var t in trackedArray)
+            if (t.Accepts(c))
+                t.Remove(c);
+        Routines.StopAll(c);
+        Invoke(c, static x => x.CallDisable());
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+                continue;
+            if (!c.woken)
+            {
+                if (constructionDepth > 0)
+                {
+                    if (!pendingWakes.Contains(c))
+                        pendingWakes.Add(c);
+                    continue;
+                }
+                Wake(c);
+            }
+            else if (c.Enabled)
+            {
+                EnableComponent(c);
+            }
+        }
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+            DisableComponent(c);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starting may enable further components; they start in this same pass.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            c.startQueued = false;
+            if (c.started || c.IsDestroyed || !c.enableCalled)
+                continue;
+            c.started = true;
+            Invoke(c, static x => x.CallStart());
+        }
+        pendingStarts.Clear();
+    }
+
+    private void ForEachUpdating(Action<Component> call)
+    {
+        int count = updating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = updating[i];
+            if (c != null && c.started && c.enableCalled)
+                Invoke(c, call);
+        }
+    }
+
+    private void CompactUpdating()
+    {
+        if (updatingHoles == 0)
+            return;
+        int w = 0;
+        for (int r = 0; r < updating.Count; r++)
+        {
+            var c = updating[r];
+            if (c == null)
+                continue;
+            c.updateSlot = w;
+            updating[w++] = c;
+        }
+        updating.RemoveRange(w, updating.Count - w);
+        updatingHoles = 0;
+    }
+
+    /// <summary>Calls a lifecycle method; an exception is written to the log and does not stop the frame.</summary>
+    private void Invoke(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            LogBook.Write(LogLevel.Error, $"{c.GetType().Name} on '{c.SceneObject.Name}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}", c);
+            if (RethrowComponentErrors)
+                throw;
+        }
+    }
+
+    /// <summary>Tests set this so a failing callback fails the test instead of only logging.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        obj.destroyQueued = true;
+        destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.destroyQueued)
+            return;
+        c.destroyQueued = true;
+        destroyComponents.Add(c);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < destroyComponents.Count; i++)
+            DestroyComponentNow(destroyComponents[i]);
+        destroyComponents.Clear();
+        for (int i = 0; i < destroyObjects.Count; i++)
+            if (!destroyObjects[i].IsDestroyed)
+                DestroyNow(destroyObjects[i]);
+        destroyObjects.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        DisableComponent(c);
+        if (c.woken)
+            Invoke(c, static x => x.CallDestroy());
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        // Disable the whole subtree first, then tell every woken component it is destroyed.
+        var all = new List<SceneObject>();
+        Collect(obj, all);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                DisableComponent(c);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed)
+                    continue;
+                if (c.woken)
+                    Invoke(c, static x => x.CallDestroy());
+                c.IsDestroyed = true;
+            }
+        }
+        foreach (var o in all)
+            o.IsDestroyed = true;
+        if (obj.Transform.Parent != null)
+            obj.Transform.SetParent(null, keepWorldPlacement: false);
+        obj.Scene.RemoveRoot(obj);
+        HierarchyVersion++;
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children)
+            Collect(child.SceneObject, into);
+    }
+}

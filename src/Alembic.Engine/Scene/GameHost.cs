@@ -1,0 +1,182 @@
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Input;
+using Alembic.Engine.Resources;
+using Alembic.Engine.Routines;
+using Alembic.Engine.Storage;
+using Alembic.Engine.Time;
+
+namespace Alembic.Engine;
+
+/// <summary>
+/// Owns one running game: clock, input, log, preference store, resources, scenes, systems and every
+/// component's lifecycle. A backend (the desktop window, or <see cref="HeadlessHost"/>) calls
+/// <see cref="RunFrame"/> once per frame and then draws what the scene holds. Each frame runs:
+/// <list type="number">
+/// <item>clock advance and input for the frame;</item>
+/// <item>systems' early update (UI pointer events and clicks);</item>
+/// <item>pending starts;</item>
+/// <item>the fixed physics steps owed: every component's <see cref="Component.OnPhysicsStep"/>, then the systems' physics step;</item>
+/// <item>every component's <see cref="Component.OnUpdate"/>;</item>
+/// <item>routines;</item>
+/// <item>systems' after-update (animation);</item>
+/// <item>every component's <see cref="Component.OnLateUpdate"/>, then the systems' late update;</item>
+/// <item>end of frame: queued destruction, scene switches, systems' end of frame, preference store flush.</item>
+/// </list>
+/// </summary>
+public partial class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? current;
+
+    private readonly List<EngineSystem> systems = new();
+    private readonly List<Action> endOfFrameActions = new();
+
+    public GameHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Clock = new Clock();
+        Input = new InputState();
+        LogBook = new LogBook();
+        Routines = new RoutineScheduler(Clock);
+        Screen = new ScreenInfo();
+        Screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
+        Random = Options.Seed is int seed ? new Random(seed) : new Random();
+        PersistentScene = new Scene("Persistent", -1);
+        ActiveScene = new Scene("Untitled", -1);
+        current = this;
+        Preferences = new PreferenceStore(Options.DataDirectory);
+        Resources = new ResourceStore(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    /// <summary>The host game code reaches through the game's static helpers. The latest host created on this thread.</summary>
+    public static GameHost? Current => current;
+
+    public HostOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public LogBook LogBook { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public ScreenInfo Screen { get; }
+
+    /// <summary>The engine's shared random generator (seeded by <see cref="HostOptions.Seed"/>).</summary>
+    public Random Random { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>The scene new root objects go to.</summary>
+    public Scene ActiveScene { get; internal set; }
+
+    /// <summary>Objects here survive scene switches (overlays of the backend and the kit).</summary>
+    public Scene PersistentScene { get; }
+
+    internal Scene? SceneUnderConstruction { get; set; }
+
+    internal Scene SceneForNewObjects => SceneUnderConstruction ?? ActiveScene;
+
+    /// <summary>Changes whenever objects are re-parented or re-ordered; the UI uses it to re-sort draw order.</summary>
+    public int HierarchyVersion { get; internal set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes this host the one the game's statics reach (tests that run several hosts switch between them).</summary>
+    public void MakeCurrent() => current = this;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Host = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T t)
+                return t;
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    /// <summary>Runs <paramref name="action"/> at the end of the current frame (after queued destruction).</summary>
+    public void AtEndOfFrame(Action action) => endOfFrameActions.Add(action);
+
+    /// <summary>Opens a scope in which added components wait to wake until the scope closes.</summary>
+    public ConstructionScope Construct() => new(this);
+
+    /// <summary>Moves a root object into the persistent scene so that scene switches leave it alone.</summary>
+    public void KeepAcrossScenes(SceneObject obj) => obj.MoveToScene(PersistentScene);
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (IsDisposed)
+            throw new ObjectDisposedException(nameof(GameHost));
+        current = this;
+        Clock.BeginFrame(realDelta);
+        LogBook.Frame = Clock.FrameCount;
+        Input.BeginFrame();
+
+        foreach (var s in systems)
+            s.EarlyUpdate();
+
+        RunPendingStarts();
+
+        int steps = Clock.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.MarkFixedStep();
+            ForEachUpdating(static c => c.CallPhysicsStep());
+            foreach (var s in systems)
+                s.PhysicsStep();
+        }
+
+        ForEachUpdating(static c => c.CallUpdate());
+        Routines.Tick();
+        foreach (var s in systems)
+            s.AfterUpdate();
+        ForEachUpdating(static c => c.CallLateUpdate());
+        foreach (var s in systems)
+            s.LateUpdate();
+
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        ProcessDestroyQueue();
+        for (int i = 0; i < endOfFrameActions.Count; i++)
+            endOfFrameActions[i]();
+        endOfFrameActions.Clear();
+        foreach (var s in systems)
+            s.EndOfFrame();
+        CompactUpdating();
+        Preferences.Flush();
+    }
+
+    public virtual void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        Scenes.UnloadAll();
+        foreach (var root in PersistentScene.Roots.ToArray())
+            DestroyNow(root);
+        Preferences.Flush();
+        IsDisposed = true;
+        if (current == this)
+            current = null;
+        GC.SuppressFinalize(this);
+    }
+}

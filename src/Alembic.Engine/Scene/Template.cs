@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Alembic.Engine;
+
+/// <summary>
+/// A named factory that builds a fresh object graph and returns its root component. Instantiating runs
+/// the builder inside a construction scope, so the new components wake only after the whole graph exists.
+/// </summary>
+public sealed class Template<T> where T : Component
+{
+    private readonly Func<Transform?, T> build;
+
+    public Template(string name, Func<Transform?, T> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    public string Name { get; }
+
+    public T Instantiate(Transform? parent = null)
+    {
+        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        using (host.Construct())
+            return build(parent);
+    }
+
+    public T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        using (host.Construct())
+        {
+            var root = build(parent);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+    }
+
+    public override string ToString() => $"Template<{typeof(T).Name}> {Name}";
+}

@@ -1,0 +1,22 @@
+namespace Alembic.Engine;
+
+internal interface ITrackedList
+{
+    bool Accepts(Component c);
+
+    void Add(Component c);
+
+    void Remove(Component c);
+}
+
+/// <summary>Every enabled, active component of one type, in the order they were enabled.</summary>
+internal sealed class TrackedList<T> : ITrackedList where T : class
+{
+    public readonly List<T> Items = new();
+
+    public bool Accepts(Component c) => c is T;
+
+    public void Add(Component c) => Items.Add((T)(object)c);
+
+    public void Remove(Component c) => Items.Remove((T)(object)c);
+}
