@@ -1,0 +1,4 @@
+/// <summary>The combatant a fused hero fights as. Its numbers come from its <see cref="HeroInfoConfig"/>.</summary>
+public class Hero : Actor
+{
+}

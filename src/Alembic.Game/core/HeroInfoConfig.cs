@@ -1,0 +1,59 @@
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+
+/// <summary>
+/// Design data of one hero: identity, recipe, pictures, card rarity and combat numbers. Loaded from the
+/// heroes file at start; the template fields are bound by name once the content registers them.
+/// </summary>
+public sealed class HeroInfoConfig
+{
+    public Template<Hero>? heroTemplate;
+    public HeroType hero;
+    public string displayName = "";
+    public string introAnimController = "";
+    public BodyPartType requiredBodyType;
+    public ElementType requiredElement;
+    public string animTrigger = "";
+    public Sprite? transitionSpr;
+    public Sprite? heroCard;
+    public Sprite? cutoutIcon;
+    public object? matChange;
+    public Rarity rarity = Rarity.Common;
+    public bool isRange;
+    public int health;
+    public float movementSpeed;
+    public int attackDamage;
+    public float attackRangeRadius;
+    public float attackPeriod;
+    public Template<Projectile>? projectile;
+    public string spawnProjVFX = "";
+    public string meleeVfx = "";
+
+    /// <summary>Names of the templates in the design data, kept for binding and for messages.</summary>
+    public string heroTemplateName = "";
+    public string projectileName = "";
+
+    public Template<Hero>? HeroTemplate => heroTemplate;
+    public HeroType Hero => hero;
+    public string DisplayName => displayName;
+    public string IntroAnimController => introAnimController;
+    public BodyPartType RequiredBodyType => requiredBodyType;
+    public ElementType RequiredElement => requiredElement;
+    public string AnimTrigger => animTrigger;
+    public Sprite? TransitionSpr => transitionSpr;
+    public Sprite? HeroCard => heroCard;
+    public Sprite? CutoutIcon => cutoutIcon;
+    public object? MatChange => matChange;
+    public Rarity Rarity => rarity;
+    public bool IsRange => isRange;
+    public int Health => health;
+    public float MovementSpeed => movementSpeed;
+    public int AttackDamage => attackDamage;
+    public float AttackRangeRadius => attackRangeRadius;
+    public float AttackPeriod => attackPeriod;
+    public Template<Projectile>? Projectile => projectile;
+    public string SpawnProjVFX => spawnProjVFX;
+    public string MeleeVfx => meleeVfx;
+
+    public override string ToString() => $"{hero} ({displayName})";
+}
