@@ -1,0 +1,25 @@
+namespace Alembic.Desktop;
+
+/// <summary>How the program was asked to run, from its command line.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Frames a headless run takes when --frames is not given (five seconds at 60 fps).</summary>
+    public const int DefaultHeadlessFrames = 300;
+
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

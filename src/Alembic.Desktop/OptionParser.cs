@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Alembic.Desktop;
+
+/// <summary>Reads the program's command line.</summary>
+public static class OptionParser
+{
+    public const string Usage =
+        """
+        Usage: Alembic [options]
+          --data-dir DIR       folder for saved progress (default: the user's data folder)
+          --headless           run without a window at a fixed 1/60 s step (300 frames unless --frames)
+          --frames N           quit after N frames
+          --screenshot FILE    write the last frame drawn as a PNG
+          --window WxH         window size in pixels (default 540x960)
+          --seed N             seed of the game's random numbers
+          --help               show this text
+        """;
+
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return null;
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                        return Fail("--data-dir needs a folder.");
+                    o = o with { DataDirectory = dir };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                        return Fail("--screenshot needs a file name.");
+                    o = o with { ScreenshotPath = file };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), out int frames) || frames < 1)
+                        return Fail("--frames needs a whole number of at least 1.");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), out int seed))
+                        return Fail("--seed needs a whole number.");
+                    o = o with { Seed = seed };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                        return Fail("--window needs a size such as 540x960 (each side 64 to 16384).");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default:
+                    return Fail($"Unknown option '{a}'.");
+            }
+        }
+        return new OptionParseResult(o, null);
+    }
+
+    private static OptionParseResult Fail(string message) => new(null, message);
+
+    private static bool TryInt(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        if (s == null)
+            return false;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,114 @@
+using RlMesh = Raylib_cs.Mesh;
+using EngineMesh = Alembic.Engine.Rendering.Mesh;
+using static Raylib_cs.Raylib;
+
+namespace Alembic.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changes.
+/// Copies not drawn for <see cref="EvictAfterFrames"/> frames are freed, so meshes the game dropped do
+/// not pile up in video memory.
+/// </summary>
+public sealed unsafe class MeshCache : IDisposable
+{
+    public const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new();
+
+    private sealed class Entry
+    {
+        public RlMesh Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    public int Count => entries.Count;
+
+    public RlMesh Get(EngineMesh mesh, long frame)
+    {
+        if (entries.TryGetValue(mesh, out var e))
+        {
+            if (e.Version != mesh.Version)
+            {
+                UnloadMesh(e.Gpu);
+                e.Gpu = Upload(mesh);
+                e.Version = mesh.Version;
+            }
+            e.LastUsed = frame;
+            return e.Gpu;
+        }
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        entries.Add(mesh, e);
+        return e.Gpu;
+    }
+
+    public void Evict(long frame)
+    {
+        stale.Clear();
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsed > EvictAfterFrames)
+                stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            UnloadMesh(entries[mesh].Gpu);
+            entries.Remove(mesh);
+        }
+    }
+
+    // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
+    private static RlMesh Upload(EngineMesh m)
+    {
+        bool indexed = m.Vertices.Length <= ushort.MaxValue;
+        int count = indexed ? m.Vertices.Length : m.Indices.Length;
+        var gpu = new RlMesh(count, m.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        var pos = gpu.VerticesAs<float>();
+        var nor = gpu.NormalsAs<float>();
+        var uv = gpu.TexCoordsAs<float>();
+        var col = gpu.ColorsAs<byte>();
+        var uvs = m.Uvs;
+        var colors = m.Colors;
+        for (int o = 0; o < count; o++)
+        {
+            int i = indexed ? o : m.Indices[o];
+            var p = m.Vertices[i];
+            var n = m.Normals[i];
+            pos[o * 3] = p.X;
+            pos[o * 3 + 1] = p.Y;
+            pos[o * 3 + 2] = p.Z;
+            nor[o * 3] = n.X;
+            nor[o * 3 + 1] = n.Y;
+            nor[o * 3 + 2] = n.Z;
+            if (uvs != null)
+            {
+                uv[o * 2] = uvs[i].X;
+                uv[o * 2 + 1] = uvs[i].Y;
+            }
+            var c = colors != null ? colors[i] : Alembic.Engine.Rendering.Color.White;
+            col[o * 4] = c.R8;
+            col[o * 4 + 1] = c.G8;
+            col[o * 4 + 2] = c.B8;
+            col[o * 4 + 3] = c.A8;
+        }
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var idx = gpu.IndicesAs<ushort>();
+            for (int k = 0; k < m.Indices.Length; k++)
+                idx[k] = (ushort)m.Indices[k];
+        }
+        UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+            UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+}
