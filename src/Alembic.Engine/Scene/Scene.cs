@@ -1,3 +1,5 @@
+using Alembic.Engine.Rendering;
+
 namespace Alembic.Engine;
 
 /// <summary>A loaded scene: a name, its place in the build list and its root objects.</summary>
@@ -17,6 +19,9 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>Light that reaches every lit surface from all sides, added to the directional lights.</summary>
+    public Color AmbientLight { get; set; } = new(0.46f, 0.42f, 0.4f);
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Alembic.Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh data: positions, normals, optional UVs and vertex colours, and indices. Triangles wind
+/// counter-clockwise when seen from their front, so a face's outward normal is
+/// <c>normalize(cross(c - a, b - a))</c> in the engine's left-handed axes. The backend uploads the mesh
+/// on first draw and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private int[] indices = Array.Empty<int>();
+
+    public Mesh(string name = "")
+    {
+        Name = name;
+    }
+
+    /// <summary>Builds a mesh from arrays; normals are computed (smooth) when not given.</summary>
+    public Mesh(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+        : this(name)
+    {
+        SetData(vertices, indices, normals, uvs, colors);
+    }
+
+    public string Name { get; set; }
+
+    public Vector3[] Vertices => vertices;
+
+    public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
+
+    public Vector2[]? Uvs { get; private set; }
+
+    public Color[]? Colors { get; private set; }
+
+    public int[] Indices => indices;
+
+    public int TriangleCount => indices.Length / 3;
+
+    public Bounds Bounds { get; private set; }
+
+    public int Version { get; private set; }
+
+    public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"Mesh '{Name}': {indices.Length} indices do not make whole triangles.", nameof(indices));
+        foreach (int i in indices)
+            if ((uint)i >= (uint)vertices.Length)
+                throw new ArgumentException($"Mesh '{Name}': index {i} is outside the {vertices.Length} vertices.", nameof(indices));
+        Check(normals, vertices.Length, nameof(normals));
+        Check(uvs, vertices.Length, nameof(uvs));
+        Check(colors, vertices.Length, nameof(colors));
+        this.vertices = vertices;
+        this.indices = indices;
+        Uvs = uvs;
+        Colors = colors;
+        if (normals != null)
+            Normals = normals;
+        else
+            RecalculateNormals();
+        RecalculateBounds();
+        Version++;
+    }
+
+    private void Check<T>(T[]? array, int count, string what)
+    {
+        if (array != null && array.Length != count)
+            throw new ArgumentException($"Mesh '{Name}': {array.Length} {what} for {count} vertices.", what);
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of its faces' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = FaceNormal(vertices[a], vertices[b], vertices[c], normalize: false);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Outward normal of a counter-clockwise (seen from the front) triangle.</summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c, bool normalize = true)
+    {
+        var n = Vector3.Cross(c - a, b - a);
+        return normalize && n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n;
+    }
+
+    /// <summary>A copy where no vertex is shared between triangles, each lit by its face normal: the low-poly look.</summary>
+    public Mesh Faceted(string? name = null)
+    {
+        var v = new Vector3[indices.Length];
+        var nrm = new Vector3[indices.Length];
+        var uv = Uvs != null ? new Vector2[indices.Length] : null;
+        var col = Colors != null ? new Color[indices.Length] : null;
+        var idx = new int[indices.Length];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var face = FaceNormal(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]]);
+            for (int k = 0; k < 3; k++)
+            {
+                int src = indices[t + k];
+                v[t + k] = vertices[src];
+                nrm[t + k] = face;
+                if (uv != null)
+                    uv[t + k] = Uvs![src];
+                if (col != null)
+                    col[t + k] = Colors![src];
+                idx[t + k] = t + k;
+            }
+        }
+        return new Mesh(name ?? Name + " (faceted)", v, idx, nrm, uv, col);
+    }
+
+    /// <summary>A copy with every vertex coloured <paramref name="color"/> (multiplied with the material colour when drawn).</summary>
+    public Mesh Tinted(Color color, string? name = null)
+    {
+        var col = new Color[vertices.Length];
+        Array.Fill(col, color);
+        return new Mesh(name ?? Name, (Vector3[])vertices.Clone(), (int[])indices.Clone(), (Vector3[])Normals.Clone(), Uvs == null ? null : (Vector2[])Uvs.Clone(), col);
+    }
+
+    public override string ToString() => $"Mesh {Name} ({vertices.Length} vertices, {TriangleCount} triangles)";
+}
