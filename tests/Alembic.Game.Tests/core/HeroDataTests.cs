@@ -1,6 +1,6 @@
 using Alembic.Engine;
 
-namespace Alembic.Game.Tests.core;
+namespace Alembic.Game.Tests.Core;
 
 [Collection("Host")]
 public sealed class HeroDataTests : IDisposable
