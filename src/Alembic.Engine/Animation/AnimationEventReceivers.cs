@@ -18,7 +18,7 @@ internal static class AnimationEventReceivers
     public static MethodInfo? Find(Type componentType, string functionName) =>
         cache.GetOrAdd((componentType, functionName), static key => Search(key.Item1, key.Item2));
 
-    /// <summary>Calls the receiver with the event's argument that matches its parameter.</summary>
+    /// <summary>Calls the receiver with the event's argument that matches its parameter; what it throws comes back unwrapped.</summary>
     public static void Invoke(MethodInfo method, Component target, AnimationEvent e)
     {
         var ps = method.GetParameters();
@@ -26,9 +26,17 @@ internal static class AnimationEventReceivers
         if (ps.Length == 1)
         {
             var t = ps[0].ParameterType;
-            args = new object?[] { t == typeof(string) ? e.StringParameter : t == typeof(int) ? e.IntParameter : e.FloatParameter };
+            object arg = t == typeof(string) ? e.StringParameter : t == typeof(int) ? (object)e.IntParameter : e.FloatParameter;
+            args = new[] { arg };
         }
-        method.Invoke(target, args);
+        try
+        {
+            method.Invoke(target, args);
+        }
+        catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(wrapped.InnerException);
+        }
     }
 
     private static MethodInfo? Search(Type type, string name)

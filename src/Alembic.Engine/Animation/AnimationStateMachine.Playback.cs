@@ -93,10 +93,9 @@ public sealed partial class AnimationStateMachine
             {
                 AnimationEventReceivers.Invoke(method, c, e);
             }
-            catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null)
+            catch (Exception ex)
             {
-                var inner = ex.InnerException;
-                Error($"Animation event '{e.FunctionName}' on '{Name}' failed in {c.GetType().Name}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+                Error($"Animation event '{e.FunctionName}' on '{Name}' failed in {c.GetType().Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             }
             if (version != playbackVersion || !IsActiveAndEnabled)
                 return false;

@@ -51,6 +51,19 @@ public sealed class AnimationStateMachineTests : IDisposable
         Assert.Equal((true, -1, 2.5f, false), (m.GetBool("b"), m.GetInteger("i"), m.GetFloat("f"), m.GetBool("t")));
     }
 
+    [Fact]
+    public void Without_a_controller_parameters_are_quietly_ignored_and_play_reports_the_missing_controller()
+    {
+        var m = new SceneObject(host, "hero").AddComponent<AnimationStateMachine>();
+        m.SetBool("IsBattle", true);
+        m.SetTrigger("Attack");
+        host.RunFrames(2);
+        Assert.Equal((false, (string?)null), (m.GetBool("IsBattle"), m.CurrentStateName));
+        Assert.Empty(host.LogBook.Lines);
+        m.Play("Intro");
+        Assert.Contains("no animation controller", Assert.Single(host.LogBook.Lines).Message);
+    }
+
     [Theory]
     [InlineData("Running", AnimationParameterKind.Bool, true)]
     [InlineData("Running", AnimationParameterKind.Trigger, false)]
