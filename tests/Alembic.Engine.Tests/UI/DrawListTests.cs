@@ -132,6 +132,33 @@ public sealed class DrawListTests : IDisposable
         UiAssert.Near(new UiRect(270 - 112.5f, 480 - 22.5f, 225, 45), cmds[2].Rect);
     }
 
+    private sealed class MonospaceMeasurer : ITextMeasurer
+    {
+        public readonly List<float> Sizes = new();
+
+        public Vector2 Measure(string text, float fontSize)
+        {
+            Sizes.Add(fontSize);
+            return new Vector2(text.Length * fontSize, fontSize);
+        }
+    }
+
+    [Fact]
+    public void Text_is_measured_by_the_systems_measurer_at_its_drawn_pixel_size()
+    {
+        var measurer = new MonospaceMeasurer();
+        scene.Ui.TextMeasurer = measurer;
+        var text = scene.Rect("caption", scene.Canvas, Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<Text>(t =>
+        {
+            t.text = "Go\nGone";
+            t.fontSize = 40;
+        });
+
+        // Four glyphs of 20 pixels on the widest line, two lines: back in canvas units that is 160 x 80.
+        UiAssert.Near(new Vector2(160, 80), text.PreferredSize);
+        Assert.All(measurer.Sizes, s => Assert.Equal(20f, s));
+    }
+
     [Fact]
     public void Preserve_aspect_shrinks_the_picture_towards_the_pivot()
     {

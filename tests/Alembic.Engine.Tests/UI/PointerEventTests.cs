@@ -84,6 +84,36 @@ public sealed class PointerEventTests : IDisposable
         Assert.DoesNotContain("down", cardRecorder.Events);
     }
 
+    [Fact]
+    public void Dragging_a_panel_from_a_button_on_it_releases_the_button_without_a_click()
+    {
+        var panel = scene.Box("panel", scene.Canvas, Vector2.Zero, new Vector2(800, 800));
+        var panelRecorder = panel.SceneObject.AddComponent<DragOnly>();
+        var image = scene.Box("button", panel, Vector2.Zero, new Vector2(200, 200));
+        var button = image.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.Add(() => clicks++);
+
+        scene.Host.Drag(scene.FromCentre(0, 0), scene.FromCentre(60, 0), frames: 3);
+        scene.Host.RunFrames(1);
+        Assert.True(button.IsPressed);
+        // Each later frame moves 10 pixels, past the drag threshold at once.
+        scene.Host.RunFrames(1);
+        Assert.False(button.IsPressed);
+        scene.Host.RunFrames(4);
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+        Assert.True(panelRecorder.Drags > 0);
+    }
+
+    private sealed class DragOnly : Component, IDragHandler
+    {
+        public int Drags;
+
+        public void OnDrag(PointerEventData e) => Drags++;
+    }
+
     [Theory]
     // press at, optional move, release at (canvas offsets from the centre), interactable, group interactable, clicks
     [InlineData(0f, null, 0f, true, true, 1)]
