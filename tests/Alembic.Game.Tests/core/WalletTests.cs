@@ -71,4 +71,12 @@ public sealed class WalletTests : IDisposable
         Assert.False(first.SceneObject.IsDestroyed);
         Assert.Equal(42, second.Balance);
     }
+
+    [Fact]
+    public void The_balance_display_without_a_wallet_logs_and_does_nothing()
+    {
+        var display = new SceneObject("coins").AddComponent<CoinBalanceController>();
+        host.Step();
+        Assert.True(host.LogBook.Contains("Please add wallet to scene"));
+    }
 }
