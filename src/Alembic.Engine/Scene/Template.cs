@@ -16,7 +16,22 @@ public sealed class Template<T> where T : Component
         this.build = build;
     }
 
+    /// <param name="prototype">The root component's designer fields, readable without building; see <see cref="Prototype"/>.</param>
+    public Template(string name, Func<Transform?, T> build, T prototype)
+        : this(name, build)
+    {
+        ArgumentNullException.ThrowIfNull(prototype);
+        Prototype = prototype;
+    }
+
     public string Name { get; }
+
+    /// <summary>
+    /// The designer fields of the root component as the builder sets them, for code that must know what a
+    /// template makes before making it (which material, which kind). It belongs to no scene object and never
+    /// wakes: read its fields, do not call into its scene. Null when the template was made without one.
+    /// </summary>
+    public T? Prototype { get; }
 
     public T Instantiate(Transform? parent = null)
     {

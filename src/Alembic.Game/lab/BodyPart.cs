@@ -13,4 +13,14 @@ public class BodyPart : Component
     public List<ElementType> Mixers => mixers;
 
     public bool IsSpecial => isSpecial;
+
+    /// <summary>The preference key that records the material's new-material banner as shown, for example "ArmsShown".</summary>
+    public string ShownKey => type + "Shown";
+
+    /// <summary>
+    /// The banner has been shown once. Read through the current host rather than this component's own, so
+    /// that a template's prototype (which is in no scene) answers too.
+    /// </summary>
+    public bool WasShown =>
+        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences.GetInt(ShownKey) == 1;
 }

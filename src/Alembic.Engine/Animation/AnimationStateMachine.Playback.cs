@@ -1,0 +1,186 @@
+namespace Alembic.Engine.Animation;
+
+// Stepping: advance the playing states, fire their events, finish or start cross-fades, write the pose.
+public sealed partial class AnimationStateMachine
+{
+    // A looping clip shorter than a frame would otherwise fire its events an unbounded number of times.
+    private const int MaxLoopsPerStep = 64;
+
+    /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (the system passes game or real time).</summary>
+    internal void Step(float deltaTime)
+    {
+        if (current == null || bound == null)
+            return;
+        int version = playbackVersion;
+        double dt = float.IsFinite(deltaTime * speed) ? deltaTime * speed : 0.0;
+
+        Advance(current, dt);
+        if (next != null)
+            Advance(next, dt);
+        if (!FireEvents(current, version) || (next != null && !FireEvents(next, version)))
+        {
+            ApplyPose();
+            return;
+        }
+
+        if (next != null)
+        {
+            fadeElapsed += (float)Math.Max(0.0, dt);
+            if (fadeElapsed >= fadeDuration)
+            {
+                var left = current;
+                current = next;
+                next = null;
+                ExitState(left);
+            }
+        }
+        else
+        {
+            TryTransitions();
+        }
+        ApplyPose();
+    }
+
+    private void Advance(AnimationStatePlayback p, double dt)
+    {
+        var s = p.State;
+        double rate = s.Speed;
+        if (s.SpeedParameter != null)
+            rate *= values[bound!.IndexOfParameter(s.SpeedParameter)];
+        double delta = dt * rate / s.Length;
+        // An infinite speed (a zero period in design data) runs to the end instead of breaking the clock.
+        if (double.IsNaN(delta))
+            delta = 0.0;
+        else if (double.IsInfinity(delta))
+            delta = Math.CopySign(s.Loop ? MaxLoopsPerStep : 1.0, delta);
+        p.Advance(delta);
+    }
+
+    /// <summary>Fires the events the latest step passed, in time order; false when a receiver replaced playback.</summary>
+    private bool FireEvents(AnimationStatePlayback p, int version)
+    {
+        var clip = p.State.Clip;
+        if (clip == null || clip.Events.Count == 0 || p.Time <= p.Previous)
+            return true;
+        if (!clip.Loop)
+        {
+            foreach (var e in clip.Events)
+                if (p.Reached(e.NormalizedTime) && !Fire(e, version))
+                    return false;
+            return true;
+        }
+        double first = Math.Max(0.0, Math.Floor(p.Previous));
+        double last = Math.Min(Math.Floor(p.Time), first + MaxLoopsPerStep);
+        for (double loop = first; loop <= last; loop++)
+            foreach (var e in clip.Events)
+                if (p.Reached(loop + e.NormalizedTime) && !Fire(e, version))
+                    return false;
+        return true;
+    }
+
+    private bool Fire(AnimationEvent e, int version)
+    {
+        bool received = false;
+        foreach (var c in SceneObject.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+                continue;
+            var method = AnimationEventReceivers.Find(c.GetType(), e.FunctionName);
+            if (method == null)
+                continue;
+            received = true;
+            try
+            {
+                AnimationEventReceivers.Invoke(method, c, e);
+            }
+            catch (Exception ex)
+            {
+                Error($"Animation event '{e.FunctionName}' on '{Name}' failed in {c.GetType().Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+            if (version != playbackVersion || !IsActiveAndEnabled)
+                return false;
+        }
+        if (!received)
+            Error($"Animation event '{e.FunctionName}' on '{Name}' has no receiver.");
+        return true;
+    }
+
+    private void TryTransitions()
+    {
+        var p = current!;
+        foreach (var t in bound!.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && t.Target == p.State.Name)
+                continue;
+            if (CanFire(t, p))
+            {
+                Begin(t);
+                return;
+            }
+        }
+        foreach (var t in p.State.Transitions)
+        {
+            if (CanFire(t, p))
+            {
+                Begin(t);
+                return;
+            }
+        }
+    }
+
+    private bool CanFire(AnimationTransition t, AnimationStatePlayback source)
+    {
+        if (t.HasExitTime)
+        {
+            bool ready = !source.State.Loop ? source.Time >= t.ExitTime
+                : t.ExitTime < 1f ? source.ReachedInAnyLoop(t.ExitTime)
+                : source.Reached(t.ExitTime);
+            if (!ready)
+                return false;
+        }
+        foreach (var c in t.Conditions)
+        {
+            double v = values[bound!.IndexOfParameter(c.Parameter)];
+            bool holds = c.Mode switch
+            {
+                AnimationConditionMode.If => v != 0,
+                AnimationConditionMode.IfNot => v == 0,
+                AnimationConditionMode.Greater => v > c.Threshold,
+                AnimationConditionMode.Less => v < c.Threshold,
+                AnimationConditionMode.Equals => v == Math.Round(c.Threshold),
+                AnimationConditionMode.NotEqual => v != Math.Round(c.Threshold),
+                _ => false,
+            };
+            if (!holds)
+                return false;
+        }
+        return true;
+    }
+
+    private void Begin(AnimationTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            int i = bound!.IndexOfParameter(c.Parameter);
+            if (bound.Parameters[i].Kind == AnimationParameterKind.Trigger)
+                values[i] = 0;
+        }
+        var target = new AnimationStatePlayback(bound!.FindState(t.Target)!, 0.0);
+        playbackVersion++;
+        if (t.Duration <= 0f)
+        {
+            var left = current;
+            current = target;
+            int version = playbackVersion;
+            ExitState(left);
+            if (version == playbackVersion)
+                EnterState(target);
+            return;
+        }
+        next = target;
+        fadeElapsed = 0f;
+        fadeDuration = t.Duration;
+        SnapshotPose();
+        EnterState(target);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Alembic.Engine.UI;
+
+/// <summary>How a <see cref="GridLayoutGroup"/> decides its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

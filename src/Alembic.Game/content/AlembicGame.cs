@@ -1,0 +1,24 @@
+using Alembic.Engine;
+using Alembic.Kit;
+
+/// <summary>
+/// Puts the game on a host: the publisher's kit, the banner, the two scenes of the build list (the
+/// loading scene at index 0, then "Game"), and loads the first one. Backends call this once.
+/// </summary>
+public static class AlembicGame
+{
+    public static void Start(GameHost host, PublisherKit? kit = null)
+    {
+        host.MakeCurrent();
+        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory);
+        host.AddSystem(desktopKit);
+        var banner = BannerStrip.Build();
+        host.KeepAcrossScenes(banner.SceneObject);
+        if (desktopKit is DesktopKit dk)
+            dk.BannerView = banner;
+
+        host.Scenes.AddToBuild(new LoadingSceneBuilder());
+        host.Scenes.AddToBuild(new GameSceneBuilder());
+        host.Scenes.Load(0);
+    }
+}

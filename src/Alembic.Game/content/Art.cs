@@ -1,0 +1,65 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+
+/// <summary>Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects.</summary>
+public static class Art
+{
+    private static readonly Dictionary<string, Mesh> meshes = new();
+    private static readonly Dictionary<(string, Color, Shading, bool), Material> materials = new();
+
+    public static Mesh Cube => Shared("cube", () => Primitives.Box(1f));
+
+    public static Mesh Ball => Shared("ball", () => Primitives.Sphere(0.5f, 16, 10));
+
+    public static Mesh Gem => Shared("gem", () => Primitives.Sphere(0.5f, 6, 3).Faceted("gem"));
+
+    public static Mesh Column => Shared("column", () => Primitives.Cylinder(0.5f, 1f, 16));
+
+    public static Mesh Tip => Shared("tip", () => Primitives.Cone(0.5f, 1f, 16));
+
+    public static Mesh Disc => Shared("disc", () => Primitives.Cylinder(0.5f, 1f, 24));
+
+    public static Mesh Shared(string key, Func<Mesh> make)
+    {
+        if (!meshes.TryGetValue(key, out var mesh))
+            meshes[key] = mesh = make();
+        return mesh;
+    }
+
+    public static Material Lit(Color color, string name = "lit") => SharedMaterial(name, color, Shading.Lit, false);
+
+    public static Material Unlit(Color color, string name = "unlit") => SharedMaterial(name, color, Shading.Unlit, false);
+
+    public static Material Clear(Color color, string name = "clear") => SharedMaterial(name, color, Shading.Lit, true);
+
+    private static Material SharedMaterial(string name, Color color, Shading shading, bool transparent)
+    {
+        var key = (name, color, shading, transparent);
+        if (!materials.TryGetValue(key, out var m))
+            materials[key] = m = new Material(name, color, shading) { Transparent = transparent };
+        return m;
+    }
+
+    public static MeshRenderer Piece(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3? euler = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        if (euler is Vector3 e)
+            obj.Transform.LocalEulerAngles = e;
+        return obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.material = material;
+        });
+    }
+
+    /// <summary>A soft dark disc on the ground under a character or prop, so it reads as standing there.</summary>
+    public static MeshRenderer BlobShadow(Transform parent, float diameter)
+    {
+        var shadow = Piece(parent, "blob shadow", Disc, Clear(Color.Black.WithAlpha(0.22f), "shadow"), new Vector3(0, 0.01f, 0), new Vector3(diameter, 0.01f, diameter));
+        shadow.material!.Shading = Shading.Unlit;
+        return shadow;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.UI;
+
+/// <summary>
+/// Builds the interface's recurring pieces (canvases, boxes, rounded panels, labels with a drop shadow,
+/// buttons) so screen builders read as layout, not plumbing. Units are those of the 1080 x 1920 canvas.
+/// </summary>
+public static class UiFactory
+{
+    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, parent) { Layer = Layers.UI };
+        return obj.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
+    }
+
+    /// <summary>A box anchored to one point of its parent (anchor and pivot the same point unless given).</summary>
+    public static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.SceneObject.Layer = Layers.UI;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot ?? anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A box filling its parent, inset by the given margins.</summary>
+    public static RectTransform Fill(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.SceneObject.Layer = Layers.UI;
+        rt.SetInsets(left, top, right, bottom);
+        return rt;
+    }
+
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = false)
+    {
+        return rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.color = color;
+            i.sprite = sprite;
+            i.type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
+            i.raycastTarget = raycastTarget;
+        });
+    }
+
+    /// <summary>A rounded panel with a darker rim below it, the game's basic card shape.</summary>
+    public static Image Panel(RectTransform rect, Color color, float rim = 10f)
+    {
+        if (rim > 0f)
+        {
+            var shadow = Fill(rect.Transform, "rim", 0, rim, 0, -rim);
+            Image(shadow, color.Scaled(0.6f), UiArt.RoundedPanel);
+        }
+        var face = Fill(rect.Transform, "face");
+        return Image(face, color, UiArt.RoundedPanel);
+    }
+
+    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
+    {
+        return rect.SceneObject.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.fontSize = size;
+            t.color = color;
+            t.alignment = alignment;
+            t.wrap = wrap;
+            t.raycastTarget = false;
+        });
+    }
+
+    /// <summary>A label over a dark copy of itself shifted down, which keeps light text readable on any background.</summary>
+    public static Text ShadowedLabel(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float shadow = 6f)
+    {
+        var holder = Fill(parent, name);
+        var back = Fill(holder.Transform, "shadow", 0, shadow, 0, -shadow);
+        Label(back, text, size, Palette.Ink.WithAlpha(0.55f), alignment);
+        var front = Fill(holder.Transform, "text");
+        return Label(front, text, size, color, alignment);
+    }
+
+    /// <summary>A large rounded button with a label and a pressed tint.</summary>
+    public static Button Button(RectTransform rect, string label, Color color, Action onClick, float fontSize = 56f)
+    {
+        var face = Panel(rect, color, rim: 14f);
+        face.raycastTarget = true;
+        var sheen = Fill(face.Transform, "sheen", 16, 10, 16, 60);
+        Image(sheen, Color.White.WithAlpha(0.18f), UiArt.RoundedPanel);
+        ShadowedLabel(face.Transform, "label", label, fontSize, Palette.Cream, shadow: 4f);
+        var button = rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = face;
+            b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
+        });
+        button.onClick.Add(onClick);
+        return button;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Alembic.Engine;
+using Alembic.Engine.Animation;
+using Alembic.Engine.Diagnostics;
+using R3;
+
+/// <summary>Keeps the coin balance widget in step with the wallet; every earning restarts the coin glow.</summary>
+public sealed class CoinBalanceController : Component
+{
+    /// <summary>State of the glow's animation that plays once from the start on every earning.</summary>
+    public const string GlowState = "Glow";
+
+    public CoinBalanceView? view;
+
+    protected override void OnStart()
+    {
+        if (Wallet.instance == null || Wallet.instance.IsDestroyed)
+        {
+            Log.Error("Please add wallet to scene");
+            return;
+        }
+        ShowBalance();
+        GameEvents.Receive<GameEvents.SpentCurrency>().Subscribe(_ => OnCurrencySpent());
+        GameEvents.Receive<GameEvents.EarnedCurrency>().Subscribe(_ => OnCurrencyEarned());
+    }
+
+    public void OnCurrencySpent() => ShowBalance();
+
+    public void OnCurrencyEarned()
+    {
+        ShowBalance();
+        var glow = view?.coinGlow;
+        if (glow == null)
+            return;
+        glow.SetActive(true);
+        glow.GetComponent<AnimationStateMachine>()?.Play(GlowState, 0f);
+    }
+
+    private void ShowBalance()
+    {
+        if (view?.coinsBalance != null && Wallet.instance != null)
+            view.coinsBalance.text = Wallet.instance.Balance.ToString(CultureInfo.InvariantCulture);
+    }
+}

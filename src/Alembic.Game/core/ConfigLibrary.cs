@@ -1,0 +1,32 @@
+using Alembic.Engine;
+
+/// <summary>
+/// The scene's list of design-data assets, through which screens find an asset by its type. Unique in the
+/// game scene: <see cref="Instance"/> is set when it wakes.
+/// </summary>
+public sealed class ConfigLibrary : Component
+{
+    public static ConfigLibrary? Instance;
+
+    public List<object> mainConfigs = new();
+
+    public List<object> MainConfigs => mainConfigs;
+
+    /// <summary>The first asset whose own type is exactly <typeparamref name="T"/> (a derived type does not match); null when none.</summary>
+    public T? GetConfigByType<T>() where T : class
+    {
+        foreach (var config in mainConfigs)
+            if (config != null && config.GetType() == typeof(T))
+                return (T)config;
+        return null;
+    }
+
+    protected override void OnWake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        // A library from an unloaded scene must not answer for the next one.
+        if (Instance == this)
+            Instance = null;
+    }
+}

@@ -1,0 +1,72 @@
+internal static partial class DesignDataReader
+{
+    public sealed record HeroEntry(HeroInfoConfig Info, bool Special, DesignNode Node);
+
+    private static readonly string[] HeroFields =
+    {
+        "hero", "displayName", "special", "rarity", "isRange", "health", "movementSpeed", "attackDamage",
+        "attackRangeRadius", "attackPeriod", "recipe", "animTrigger", "introAnimController", "heroTemplate", "projectile",
+    };
+
+    public static List<HeroEntry> ReadHeroes(DesignNode root, Materials materials)
+    {
+        root.AllowOnly("heroes");
+        var list = new List<HeroEntry>();
+        foreach (var node in root.Entries("heroes", n => n.PeekString("hero")))
+        {
+            node.AllowOnly(HeroFields);
+            var recipe = node.Object("recipe");
+            recipe.AllowOnly("element", "bodyPart");
+            var info = new HeroInfoConfig
+            {
+                hero = node.Enum<HeroType>("hero"),
+                displayName = node.NonEmptyString("displayName"),
+                rarity = node.Enum<Rarity>("rarity"),
+                isRange = node.Bool("isRange"),
+                health = node.PositiveInt("health"),
+                movementSpeed = node.PositiveFloat("movementSpeed"),
+                attackDamage = node.PositiveInt("attackDamage"),
+                attackRangeRadius = node.PositiveFloat("attackRangeRadius"),
+                attackPeriod = node.PositiveFloat("attackPeriod"),
+                requiredElement = recipe.Enum<ElementType>("element"),
+                requiredBodyType = recipe.Enum<BodyPartType>("bodyPart"),
+                animTrigger = node.NonEmptyString("animTrigger"),
+                introAnimController = node.NonEmptyString("introAnimController"),
+                heroTemplateName = node.NonEmptyString("heroTemplate"),
+                projectileName = node.NonEmptyString("projectile"),
+            };
+            bool special = node.Bool("special");
+
+            var sameHero = list.FirstOrDefault(h => h.Info.hero == info.hero);
+            if (sameHero != null)
+                throw node.Fail("hero", $"repeats the hero {info.hero}, already defined by {sameHero.Node.Entry}");
+            // The lab makes the first hero of a pair, so a second one could never be fused.
+            var samePair = list.FirstOrDefault(h => h.Info.requiredElement == info.requiredElement && h.Info.requiredBodyType == info.requiredBodyType);
+            if (samePair != null)
+                throw node.Fail("recipe", $"repeats the recipe {info.requiredElement} + {info.requiredBodyType} of {samePair.Node.Entry} ({samePair.Info.hero})");
+            // Special materials come only from a special hero's crate; a regular hero made of one could not be
+            // fused before that crate, which the lab's unlock order does not expect.
+            if (!special)
+            {
+                if (materials.Elements.First(m => m.Type == info.requiredElement).Info.IsSpecial)
+                    throw recipe.Fail("element", $"is the special material {info.requiredElement}, which only special heroes may use");
+                if (materials.BodyParts.First(m => m.Type == info.requiredBodyType).Info.IsSpecial)
+                    throw recipe.Fail("bodyPart", $"is the special material {info.requiredBodyType}, which only special heroes may use");
+            }
+            list.Add(new HeroEntry(info, special, node));
+        }
+        RequireEvery(root, "heroes", list.Select(h => h.Info.hero), "hero");
+        return list;
+    }
+
+    /// <summary>A material no recipe uses could be unlocked and laid out with nothing to fuse it into.</summary>
+    public static void RequireEveryMaterialUsed(Materials materials, List<HeroEntry> heroes)
+    {
+        foreach (var m in materials.Elements)
+            if (!heroes.Any(h => h.Info.requiredElement == m.Type))
+                throw m.Node.Fail("type", $"names the element {m.Type}, which no hero's recipe in {DesignData.HeroesFile} uses");
+        foreach (var m in materials.BodyParts)
+            if (!heroes.Any(h => h.Info.requiredBodyType == m.Type))
+                throw m.Node.Fail("type", $"names the body part {m.Type}, which no hero's recipe in {DesignData.HeroesFile} uses");
+    }
+}

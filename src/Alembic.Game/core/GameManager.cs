@@ -1,0 +1,97 @@
+using System.Collections;
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Routines;
+using Alembic.Kit;
+using R3;
+
+/// <summary>
+/// The game scene's bootstrap. On wake it replaces the event bus; before its first frame it brings up
+/// material availability, the lab, the screens and its own subscription; once the publisher's kit has
+/// initialised it reads the remote player configuration and, half a second later, shows the banner and
+/// initialises the battle controller. Destroying it (the scene unloading) disposes the bus.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string WaypointInterstitialKey = "WaypointI";
+
+    public static GameManager? Instance;
+
+    /// <summary>The lab; may be absent, then its step is skipped.</summary>
+    public IInitializable? heroLab;
+
+    /// <summary>The screens; may be absent, then their step is skipped.</summary>
+    public UiManager? ui;
+
+    /// <summary>The battle controller's object is activated on the transition to battle; its <c>Init</c> runs once the kit is ready.</summary>
+    public Component? battleController;
+
+    public PlayerConfig? playerConfig;
+
+    public PlayerConfig? PlayerConfig => playerConfig;
+
+    protected override void OnWake()
+    {
+        Instance = this;
+        if (GameEvents.IsInitialized)
+            GameEvents.Dispose();
+        GameEvents.Init();
+    }
+
+    protected override void OnStart()
+    {
+        ConfigLibrary.Instance?.GetConfigByType<CombinationConfig>()?.CheckMaterialAvailability();
+        heroLab?.Init();
+        if (ui != null)
+            ui.Init();
+        playerConfig = new PlayerConfig();
+        var kit = PublisherKit.Current;
+        if (kit != null)
+            kit.RegisterInitialized(OnKitInitialized);
+        else
+            Log.Error("No publisher kit is running; the remote configuration and the battle controller wait for one.");
+        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.Dispose();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void OnKitInitialized()
+    {
+        if (IsDestroyed)
+            return;
+        playerConfig = PublisherKit.Current?.LoadRemotePlayerData<PlayerConfig>();
+        StartRoutine(InitHelper());
+        Log.Info("Got Initialized");
+    }
+
+    public IEnumerator InitHelper()
+    {
+        yield return Wait.Seconds(0.5f);
+        var store = Host.Preferences;
+        if (playerConfig != null)
+        {
+            Log.Info("Remote player data loaded");
+            // The first value a device receives stays in force on later runs.
+            if (store.HasKey(WaypointInterstitialKey))
+                playerConfig.waypointInterstitial = store.GetInt(WaypointInterstitialKey) == 1;
+            else
+                store.SetInt(WaypointInterstitialKey, playerConfig.waypointInterstitial ? 1 : 0);
+        }
+        else
+        {
+            Log.Error("Loading the remote player data failed: playerConfig is absent");
+        }
+        PublisherKit.Current?.ShowBanner();
+        (battleController as IInitializable)?.Init();
+    }
+
+    public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
+    {
+        battleController?.SceneObject.SetActive(true);
+    }
+}

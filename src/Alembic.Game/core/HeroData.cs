@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+/// <summary>
+/// The card record of an owned hero: its level and the duplicate cards collected towards the next one.
+/// Stored under "HeroCard_" + the hero's type name as compact JSON, members in this order:
+/// <c>{"currentLevel":2,"progress":3}</c>.
+/// </summary>
+public record struct HeroData(int currentLevel, int progress)
+{
+    public const string KeyPrefix = "HeroCard_";
+
+    /// <summary>Cards needed for the next level are always level + 1.</summary>
+    public readonly int CardsForNextLevel => currentLevel + 1;
+
+    public readonly bool UpgradeAvailable => progress / (currentLevel + 1) > 0;
+
+    /// <summary>A first card: level = the hero's rarity value, one card collected.</summary>
+    public static HeroData NewCard(Rarity rarity) => new((int)rarity, 1);
+
+    public static string KeyFor(HeroType hero) => KeyPrefix + hero;
+
+    public readonly string ToJson() => $"{{\"currentLevel\":{currentLevel},\"progress\":{progress}}}";
+
+    /// <summary>
+    /// Reads a stored record by member name. Text that is not such a record gives null, so a damaged key
+    /// never crashes a screen; callers treat it like a missing card.
+    /// </summary>
+    public static HeroData? Parse(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+            return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("currentLevel", out var level) || level.ValueKind != JsonValueKind.Number
+                || !root.TryGetProperty("progress", out var progress) || progress.ValueKind != JsonValueKind.Number
+                || !level.TryGetInt32(out int l) || !progress.TryGetInt32(out int p))
+                return null;
+            return new HeroData(l, p);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

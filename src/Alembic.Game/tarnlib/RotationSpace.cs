@@ -1,0 +1,7 @@
+namespace TarnLibrary;
+
+public enum RotationSpace
+{
+    World = 0,
+    Self = 1,
+}

@@ -1,0 +1,119 @@
+using System.Text.Json.Nodes;
+
+namespace Alembic.Game.Tests.Core;
+
+/// <summary>Each case breaks one thing in a copy of the real data and checks the load names the file, entry and field.</summary>
+public sealed class DesignDataValidationTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "alembic-data-" + Guid.NewGuid().ToString("N"));
+
+    public DesignDataValidationTests()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(DesignData.DefaultDirectory, "*.json"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("heroes.json", "heroes[8].attackPeriod=0", "heroes.json: heroes[8] (Noxious): field \"attackPeriod\" must be greater than 0 (it is 0)", "attackPeriod")]
+    [InlineData("heroes.json", "heroes[8].attackPeriod=-0.5", "heroes.json: heroes[8] (Noxious): field \"attackPeriod\" must be greater than 0", "attackPeriod")]
+    [InlineData("heroes.json", "heroes[0].health=0", "heroes.json: heroes[0] (Optico): field \"health\" must be greater than 0 (it is 0)", "health")]
+    [InlineData("heroes.json", "heroes[0].health=\"120\"", "heroes.json: heroes[0] (Optico): field \"health\" must be a whole number, not the text \"120\"", "health")]
+    [InlineData("heroes.json", "heroes[0].health=120.5", "heroes.json: heroes[0] (Optico): field \"health\" must be a whole number (it is 120.5)", "health")]
+    [InlineData("heroes.json", "heroes[0].movementSpeed=null", "heroes.json: heroes[0] (Optico): field \"movementSpeed\" must be a number, not null", "movementSpeed")]
+    [InlineData("heroes.json", "-heroes[2].attackDamage", "heroes.json: heroes[2] (Magman): field \"attackDamage\" is missing", "attackDamage")]
+    [InlineData("heroes.json", "heroes[0].isRange=\"yes\"", "heroes.json: heroes[0] (Optico): field \"isRange\" must be true or false", "isRange")]
+    [InlineData("heroes.json", "heroes[0].attakPeriod=1", "heroes.json: heroes[0] (Optico): field \"attakPeriod\" is not a known field", "attakPeriod")]
+    [InlineData("heroes.json", "heroes[1].rarity=\"Legendary\"", "heroes.json: heroes[1] (FrostSight): field \"rarity\" has unknown value \"Legendary\" (expected one of Common, Uncommon, Rare, Epic)", "rarity")]
+    [InlineData("heroes.json", "heroes[1].recipe.element=\"fireGem\"", "heroes.json: heroes[1] (FrostSight): field \"recipe.element\" has unknown value \"fireGem\"", "recipe.element")]
+    [InlineData("heroes.json", "heroes[11].recipe.element=\"Pinata\"", "heroes.json: heroes[11] (Fiesta): field \"recipe.element\" has unknown value \"Pinata\"", "recipe.element")]
+    [InlineData("heroes.json", "heroes[11].recipe.element=\"Pin\u0303ata\"", "heroes.json: heroes[11] (Fiesta): field \"recipe.element\" has unknown value", "recipe.element")]
+    [InlineData("heroes.json", "heroes[0].hero=\"None\"", "heroes.json: heroes[0] (None): field \"hero\" must name a real HeroType, not \"None\"", "hero")]
+    [InlineData("heroes.json", "heroes[4].hero=\"Optico\"", "heroes.json: heroes[4] (Optico): field \"hero\" repeats the hero Optico, already defined by heroes[0]", "hero")]
+    [InlineData("heroes.json", "heroes[1].recipe.element=\"FireGem\"", "heroes.json: heroes[1] (FrostSight): field \"recipe\" repeats the recipe FireGem + Eyes of heroes[0] (Optico)", "recipe")]
+    [InlineData("heroes.json", "heroes[0].recipe.bodyPart=\"Wasp\"", "heroes.json: heroes[0] (Optico): field \"recipe.bodyPart\" is the special material Wasp, which only special heroes may use", "recipe.bodyPart")]
+    [InlineData("heroes.json", "heroes[0].displayName=\" \"", "heroes.json: heroes[0] (Optico): field \"displayName\" must not be empty", "displayName")]
+    [InlineData("heroes.json", "heroes[0].recipe=\"FireGem+Eyes\"", "heroes.json: heroes[0] (Optico): field \"recipe\" must be an object, not the text \"FireGem+Eyes\"", "recipe")]
+    [InlineData("heroes.json", "-heroes[14]", "heroes.json: field \"heroes\" has no entry for the hero Stinger", "heroes")]
+    [InlineData("heroes.json", "heroes[9].recipe.element=\"Obsidian\"", "materials.json: elements[6] (Rock): field \"type\" names the element Rock, which no hero's recipe in heroes.json uses", "type")]
+    [InlineData("heroes.json", "raw:{ \"heroes\": [", "heroes.json: not valid JSON", "")]
+    [InlineData("heroes.json", "raw:[]", "heroes.json: the file must hold a JSON object, not a list", "")]
+    [InlineData("heroes.json", "raw:{\"heroes\": [], \"heroes\": []}", "heroes.json: field \"heroes\" is given twice", "heroes")]
+    [InlineData("materials.json", "elements[0].color=\"orange\"", "materials.json: elements[0] (FireGem): field \"color\" must be a colour written #RRGGBB or #RRGGBBAA (it is \"orange\")", "color")]
+    [InlineData("materials.json", "elements[1].type=\"FireGem\"", "materials.json: elements[1] (FireGem): field \"type\" repeats the element FireGem, already given by elements[0]", "type")]
+    [InlineData("materials.json", "-elements[7]", "materials.json: field \"elements\" has no entry for the element Piñata", "elements")]
+    [InlineData("materials.json", "bodyParts[6].isSpecial=1", "materials.json: bodyParts[6] (Wasp): field \"isSpecial\" must be true or false, not the number 1", "isSpecial")]
+    [InlineData("levels.json", "battleLabLevels[0].stageList=[]", "levels.json: battleLabLevels[0]: field \"stageList\" must not be empty", "stageList")]
+    [InlineData("levels.json", "battleLabLevels[1].stageList[2]=7", "levels.json: battleLabLevels[1]: field \"stageList[2]\" must be a text, not the number 7", "stageList[2]")]
+    [InlineData("levels.json", "-battleLabLevels[3]", "levels.json: field \"battleLabLevels\" has 3 battle levels, but the experience table of battleExp.json has 4 battle-lab levels", "battleLabLevels")]
+    [InlineData("levels.json", "-invasionStages", "levels.json: field \"invasionStages\" is missing", "invasionStages")]
+    [InlineData("levels.json", "delete", "levels.json: the file is missing from", "")]
+    [InlineData("battleExp.json", "expNeededPerLevel[1]=0", "battleExp.json: field \"expNeededPerLevel[1]\" must be at least 1 (it is 0)", "expNeededPerLevel[1]")]
+    [InlineData("upgradeCosts.json", "levelCosts[0].costs[1].costs[2]=-5", "upgradeCosts.json: levelCosts[0] (Tower).costs[1] (Roof): field \"costs[2]\" must be at least 0 (it is -5)", "costs[2]")]
+    [InlineData("upgradeCosts.json", "levelCosts[1].hqType=\"Tower\"", "upgradeCosts.json: levelCosts[1] (Tower): field \"hqType\" repeats the headquarters Tower, already priced by levelCosts[0]", "hqType")]
+    [InlineData("upgradeCosts.json", "-levelCosts[1].costs[2]", "upgradeCosts.json: levelCosts[1] (Volcano): field \"costs\" has no entry for the part Compound", "costs")]
+    [InlineData("upgradeCosts.json", "levelCosts[0].costs[0].upgradeType=\"Roof\"", "upgradeCosts.json: levelCosts[0] (Tower).costs[1] (Roof): field \"upgradeType\" repeats the part Roof, already priced by levelCosts[0] (Tower).costs[0]", "upgradeType")]
+    public void Broken_data_stops_the_load_naming_file_entry_and_field(string file, string change, string expected, string field)
+    {
+        Apply(file, change);
+
+        var e = Assert.Throws<DesignDataException>(() => DesignData.Load(folder));
+
+        Assert.StartsWith(expected, e.Message);
+        Assert.Equal(expected.Split(':')[0], e.File);
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void Unchanged_copy_loads()
+    {
+        Assert.Equal(13, DesignData.Load(folder).Heroes.Heroes.Count);
+    }
+
+    /// <summary>"path=json" sets a value, "-path" removes it, "raw:text" replaces the file, "delete" removes it.</summary>
+    private void Apply(string file, string change)
+    {
+        string path = Path.Combine(folder, file);
+        if (change == "delete")
+        {
+            File.Delete(path);
+            return;
+        }
+        if (change.StartsWith("raw:", StringComparison.Ordinal))
+        {
+            File.WriteAllText(path, change["raw:".Length..]);
+            return;
+        }
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        bool remove = change.StartsWith('-');
+        string target = remove ? change[1..] : change[..change.IndexOf('=', StringComparison.Ordinal)];
+        var steps = target.Replace("[", ".[", StringComparison.Ordinal).Split('.');
+        JsonNode parent = root;
+        for (int i = 0; i < steps.Length - 1; i++)
+            parent = Step(parent, steps[i]);
+        string last = steps[^1];
+        if (remove)
+        {
+            if (last.StartsWith('['))
+                parent.AsArray().RemoveAt(Index(last));
+            else
+                parent.AsObject().Remove(last);
+        }
+        else
+        {
+            var value = JsonNode.Parse(change[(change.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+            if (last.StartsWith('['))
+                parent.AsArray()[Index(last)] = value;
+            else
+                parent.AsObject()[last] = value;
+        }
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    private static JsonNode Step(JsonNode node, string step) =>
+        step.StartsWith('[') ? node.AsArray()[Index(step)]! : node.AsObject()[step]!;
+
+    private static int Index(string step) => int.Parse(step.Trim('[', ']'), System.Globalization.CultureInfo.InvariantCulture);
+}

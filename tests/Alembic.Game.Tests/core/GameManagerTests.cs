@@ -1,0 +1,126 @@
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+using Alembic.Kit;
+using R3;
+
+namespace Alembic.Game.Tests.Core;
+
+/// <summary>The game scene's start-up order, the kit's initialisation path and the sticky remote switch.</summary>
+[Collection("Host")]
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("alembic-boot-").FullName;
+    private readonly List<string> calls = new();
+    private HeadlessHost host = null!;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameEvents.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private sealed class Recorder : Component, IInitializable
+    {
+        public List<string> Calls = null!;
+        public string Label = "";
+
+        public void Init() => Calls.Add(Label);
+    }
+
+    private GameManager Boot(string? remoteConfig)
+    {
+        if (remoteConfig != null)
+            File.WriteAllText(Path.Combine(dir, DesktopKit.RemoteConfigFileName), remoteConfig);
+        host = new HeadlessHost(new HostOptions { DataDirectory = dir }) { RethrowComponentErrors = true };
+        host.AddSystem(new DesktopKit(dir));
+        var data = DesignData.LoadDefault();
+        GameManager boot;
+        using (host.Construct())
+        {
+            new SceneObject("configs").AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
+            Recorder Make(string label) => new SceneObject(label).AddComponent<Recorder>(r => { r.Calls = calls; r.Label = label; });
+            var lab = Make("lab");
+            var ui = new SceneObject("ui").AddComponent<UiManager>();
+            ui.labController = Make("lab screen");
+            ui.cardsController = Make("cards");
+            ui.battleController = Make("battle screen");
+            ui.settingsController = Make("settings");
+            var battle = Make("battle controller");
+            battle.SceneObject.SetActive(false);
+            boot = new SceneObject("boot").AddComponent<GameManager>(g =>
+            {
+                g.heroLab = lab;
+                g.ui = ui;
+                g.battleController = battle;
+            });
+        }
+        return boot;
+    }
+
+    [Fact]
+    public void Start_up_runs_availability_lab_and_screens_in_order_then_waits_for_the_kit_before_the_battle_controller()
+    {
+        var boot = Boot("{\"waypointInterstitial\": true, \"ab_experiment_group\": \"b\"}");
+        Assert.True(GameEvents.IsInitialized);
+
+        host.Step();
+        Assert.Equal(new[] { "lab", "lab screen", "cards", "battle screen", "settings" }, calls);
+        Assert.Equal(1, host.Preferences.GetInt("FireGem"));
+        Assert.Equal(1, host.Preferences.GetInt("Eyes"));
+        Assert.False(host.LogBook.Contains("Got Initialized"));
+
+        Assert.True(host.RunUntil(() => host.LogBook.Contains("Got Initialized"), 5));
+        Assert.Equal("b", boot.PlayerConfig!.ab_experiment_group);
+        float initAt = host.Clock.Time;
+        Assert.True(host.RunUntil(() => calls.Contains("battle controller"), 60));
+        Assert.InRange(host.Clock.Time - initAt, 0.49f, 0.55f);
+        Assert.True(PublisherKit.Current!.IsBannerShown);
+        Assert.Equal(1, host.Preferences.GetInt(GameManager.WaypointInterstitialKey));
+    }
+
+    [Fact]
+    public void The_first_remote_waypoint_switch_a_device_receives_stays_in_force()
+    {
+        Directory.CreateDirectory(dir);
+        var boot = Boot("{\"waypointInterstitial\": false}");
+        host.Preferences.SetInt(GameManager.WaypointInterstitialKey, 1);
+        host.RunSeconds(1f);
+        Assert.True(boot.PlayerConfig!.waypointInterstitial);
+        Assert.Equal(1, host.Preferences.GetInt(GameManager.WaypointInterstitialKey));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ this is not json")]
+    public void Missing_or_unreadable_remote_data_logs_an_error_and_start_up_goes_on(string? remote)
+    {
+        Boot(remote);
+        host.RunSeconds(1f);
+        Assert.True(host.LogBook.Contains(LogLevel.Error, "playerConfig is absent"));
+        Assert.False(host.Preferences.HasKey(GameManager.WaypointInterstitialKey));
+        Assert.Contains("battle controller", calls);
+        Assert.True(PublisherKit.Current!.IsBannerShown);
+    }
+
+    [Fact]
+    public void Transition_to_battle_activates_the_battle_controller_and_unloading_disposes_the_bus()
+    {
+        var boot = Boot(null);
+        host.Step();
+        var battle = (Component)boot.battleController!;
+        Assert.False(battle.SceneObject.ActiveSelf);
+
+        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        Assert.True(battle.SceneObject.ActiveSelf);
+
+        int heard = 0;
+        GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => heard++);
+        boot.SceneObject.Destroy();
+        host.Step();
+        Assert.False(GameEvents.IsInitialized);
+        GameEvents.Init();
+        GameEvents.Publish(new GameEvents.HeroHit());
+        Assert.Equal(0, heard);
+    }
+}
