@@ -1,0 +1,87 @@
+using Alembic.Desktop.Rendering;
+using Alembic.Desktop.Text;
+using Alembic.Engine;
+using Alembic.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Alembic.Desktop.Platform;
+
+/// <summary>
+/// The windowed program: opens a resizable window, runs the host one frame per display frame with real
+/// input, draws it letterboxed, and on the way out saves the screenshot asked for.
+/// </summary>
+public static class WindowApp
+{
+    private static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
+
+    /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
+    public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
+        if (!IsWindowReady())
+        {
+            output.WriteLine("Could not open a window (no OpenGL 3.3 context).");
+            return 1;
+        }
+        // Escape belongs to the game (back, pause); only the window's close button quits.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(90, 160);
+
+        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        var host = new GameHost(new HostOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed,
+            ScreenWidth = box.Width,
+            ScreenHeight = box.Height,
+        });
+        host.LogBook.LineWritten += line => output.WriteLine(line.ToString());
+        var font = GameFont.Load(GameFont.DefaultPath, host.LogBook);
+        var renderer = new FrameRenderer(font);
+        var ui = host.GetOrAddSystem<UiSystem>();
+        ui.TextMeasurer = renderer.TextMeasurer;
+        var drawList = new List<UiDrawCommand>();
+        try
+        {
+            start(host);
+            int fps = -1;
+            long frames = 0;
+            while (!WindowShouldClose() && (options.Frames is not int limit || frames < limit))
+            {
+                if (host.Screen.TargetFrameRate != fps)
+                {
+                    fps = host.Screen.TargetFrameRate;
+                    SetTargetFPS(fps);
+                }
+                box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+                host.Screen.Resize(box.Width, box.Height);
+                WindowInput.Feed(host.Input, box);
+                host.RunFrame(GetFrameTime());
+
+                (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
+                renderer.Render(host, drawList);
+                BeginDrawing();
+                ClearBackground(BarColor);
+                renderer.Present(box);
+                EndDrawing();
+                frames++;
+            }
+            if (options.ScreenshotPath is { } shot)
+            {
+                renderer.SaveScreenshot(shot);
+                output.WriteLine($"Screenshot saved to {Path.GetFullPath(shot)}");
+            }
+            return 0;
+        }
+        finally
+        {
+            host.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Alembic.Desktop.Platform;
+using Alembic.Engine;
+
+namespace Alembic.Desktop;
+
+/// <summary>The desktop program's entry: reads the command line and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Main(string[] args) => Run(args, host => AlembicGame.Start(host), Console.Out, Console.Error);
+
+    public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors)
+    {
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            errors.WriteLine(parsed.Error);
+            errors.WriteLine(OptionParser.Usage);
+            return ExitBadOptions;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            output.WriteLine(OptionParser.Usage);
+            return ExitOk;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            errors.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
+            errors.WriteLine(OptionParser.Usage);
+            return ExitBadOptions;
+        }
+        if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        {
+            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        string dataDir = options.DataDirectory ?? DataFolder.Default(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
+            return ExitFailure;
+        }
+        return options.Headless
+            ? HeadlessApp.Run(options, dataDir, start, output)
+            : WindowApp.Run(options, dataDir, start, output);
+    }
+}

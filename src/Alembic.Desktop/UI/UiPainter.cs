@@ -1,0 +1,111 @@
+using System.Numerics;
+using Alembic.Desktop.Rendering;
+using Alembic.Desktop.Text;
+using Alembic.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Alembic.Desktop.UI;
+
+/// <summary>Draws the UI's draw list into the bound target, in order, on top of the 3D scene.</summary>
+public sealed class UiPainter
+{
+    private const int GlTriangles = 0x0004;
+
+    private readonly GameFont font;
+    private readonly RaylibTextMeasurer measurer;
+    private readonly List<UiVertex> vertices = new();
+    private UiRect? activeClip;
+
+    public UiPainter(GameFont font)
+    {
+        this.font = font;
+        measurer = new RaylibTextMeasurer(font);
+    }
+
+    public ITextMeasurer Measurer => measurer;
+
+    public void Paint(IReadOnlyList<UiDrawCommand> commands, TextureCache textures, long frame, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Fans and mirrored quads wind either way; the UI is flat, so nothing is culled.
+        Rlgl.DisableBackfaceCulling();
+        activeClip = null;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Color.A <= 0f)
+                continue;
+            if (!SetClip(cmd.Clip, width, height))
+                continue;
+            if (cmd.Kind == UiDrawKind.Text)
+                DrawText(cmd);
+            else
+                DrawQuad(cmd, textures, frame);
+        }
+        if (activeClip != null)
+            EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // False when the clip leaves nothing to draw.
+    private bool SetClip(UiRect? clip, int width, int height)
+    {
+        if (clip == activeClip)
+            return activeClip is not { } c || (c.Width > 0 && c.Height > 0);
+        if (activeClip != null)
+            EndScissorMode();
+        activeClip = clip;
+        if (clip is not { } r)
+            return true;
+        var v = r.Intersect(new UiRect(0, 0, width, height));
+        int x0 = (int)MathF.Floor(v.X), y0 = (int)MathF.Floor(v.Y);
+        int x1 = (int)MathF.Ceiling(v.Right), y1 = (int)MathF.Ceiling(v.Bottom);
+        activeClip = new UiRect(x0, y0, x1 - x0, y1 - y0);
+        if (x1 <= x0 || y1 <= y0)
+            return false;
+        BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void DrawQuad(in UiDrawCommand cmd, TextureCache textures, long frame)
+    {
+        vertices.Clear();
+        UiGeometry.Build(cmd, vertices);
+        if (vertices.Count == 0)
+            return;
+        uint texId = cmd.Sprite != null ? textures.Get(cmd.Sprite.Texture, frame).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(GlTriangles);
+        Rlgl.Color4ub(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
+        foreach (var v in vertices)
+        {
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in UiDrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f)
+            return;
+        var color = SceneRenderer.ToRaylib(cmd.Color);
+        float spacing = font.Spacing(cmd.FontSize);
+        foreach (var line in TextLayout.Layout(cmd.Text, cmd.FontSize, cmd.Rect, cmd.Alignment, cmd.Wrap, measurer))
+        {
+            if (line.Text.Length == 0)
+                continue;
+            if (cmd.Rotation == 0f)
+                DrawTextEx(font.Font, line.Text, Snap(line.Position), cmd.FontSize, spacing, color);
+            else
+                DrawTextPro(font.Font, line.Text, cmd.Pivot, cmd.Pivot - line.Position, cmd.Rotation, cmd.FontSize, spacing, color);
+        }
+    }
+
+    // Whole pixels keep unrotated glyph edges crisp.
+    private static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
+}
