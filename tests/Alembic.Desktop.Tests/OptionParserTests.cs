@@ -1,0 +1,43 @@
+using Alembic.Desktop;
+
+namespace Alembic.Desktop.Tests;
+
+public sealed class OptionParserTests
+{
+    [Fact]
+    public void Every_option_is_read_and_unset_ones_keep_their_defaults()
+    {
+        var r = OptionParser.Parse(new[] { "--data-dir", "/tmp/a b", "--headless", "--frames", "12", "--window", "720x1280", "--seed", "-7" });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(("/tmp/a b", true, 12, 720, 1280, -7), (o.DataDirectory, o.Headless, o.Frames, o.WindowWidth, o.WindowHeight, o.Seed));
+        Assert.Null(o.ScreenshotPath);
+
+        var d = OptionParser.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal((540, 960, false, (int?)null, (string?)null), (d.WindowWidth, d.WindowHeight, d.Headless, d.Frames, d.DataDirectory));
+        Assert.Equal("shot.png", OptionParser.Parse(new[] { "--screenshot", "shot.png" }).Options!.ScreenshotPath);
+        Assert.True(OptionParser.Parse(new[] { "--help" }).Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--frames|0", "--frames")]
+    [InlineData("--frames|ten", "--frames")]
+    [InlineData("--frames|--headless", "--frames")]
+    [InlineData("--window|540", "--window")]
+    [InlineData("--window|0x960", "--window")]
+    [InlineData("--window|540x960x3", "--window")]
+    [InlineData("--window|-540x960", "--window")]
+    [InlineData("--seed|1.5", "--seed")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--screenshot", "--screenshot")]
+    public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string fragment)
+    {
+        var args = line.Split('|');
+        var r = OptionParser.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Null(r.Options);
+        Assert.Contains(fragment, r.Error);
+    }
+}

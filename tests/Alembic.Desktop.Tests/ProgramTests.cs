@@ -1,0 +1,61 @@
+using Alembic.Desktop;
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+
+namespace Alembic.Desktop.Tests;
+
+[Collection("Host")]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("alembic-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Theory]
+    [InlineData("--nope")]
+    [InlineData("--frames|abc")]
+    [InlineData("--headless|--screenshot|a.png")]
+    public void Bad_options_print_the_problem_and_the_usage_and_exit_with_2(string line)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        bool started = false;
+        int code = Program.Run(line.Split('|'), _ => started = true, output, errors);
+        Assert.Equal(Program.ExitBadOptions, code);
+        Assert.Contains("Usage: Alembic", errors.ToString());
+        Assert.False(started);
+    }
+
+    [Fact]
+    public void Headless_runs_the_given_frames_in_the_data_folder_and_echoes_the_log()
+    {
+        var output = new StringWriter();
+        GameHost? seen = null;
+        int code = Program.Run(new[] { "--headless", "--frames", "7", "--seed", "3", "--data-dir", dataDir }, host =>
+        {
+            seen = host;
+            host.LogBook.Write(LogLevel.Info, "Got Initialized");
+            host.LogBook.Write(LogLevel.Warning, "Low on coins");
+        }, output, new StringWriter());
+        Assert.Equal(Program.ExitOk, code);
+        Assert.NotNull(seen);
+        Assert.Equal(7, seen!.Clock.FrameCount);
+        Assert.Equal(dataDir, seen.Options.DataDirectory);
+        Assert.Equal(1f / 60f, seen.Clock.UnscaledDeltaTime, 5);
+        var lines = output.ToString().Split(Environment.NewLine);
+        Assert.Contains("[info] Got Initialized", lines);
+        Assert.Contains("[warning] Low on coins", lines);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_3()
+    {
+        var r = ProgramRun.Run(new[] { "--frames", "1", "--data-dir", dataDir }, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(Program.ExitNoDisplay, r.ExitCode);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, r.Errors);
+    }
+}
