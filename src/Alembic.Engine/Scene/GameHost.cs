@@ -127,8 +127,9 @@ public partial class GameHost : IDisposable
         LogBook.Frame = Clock.FrameCount;
         Input.BeginFrame();
 
-        foreach (var s in systems)
-            s.EarlyUpdate();
+        // By index: a hook may add a system (the first collider made by a click creates the physics world).
+        for (int si = 0; si < systems.Count; si++)
+            systems[si].EarlyUpdate();
 
         RunPendingStarts();
 
@@ -137,17 +138,17 @@ public partial class GameHost : IDisposable
         {
             Clock.MarkFixedStep();
             ForEachUpdating(static c => c.CallPhysicsStep());
-            foreach (var s in systems)
-                s.PhysicsStep();
+            for (int si = 0; si < systems.Count; si++)
+                systems[si].PhysicsStep();
         }
 
         ForEachUpdating(static c => c.CallUpdate());
         Routines.Tick();
-        foreach (var s in systems)
-            s.AfterUpdate();
+        for (int si = 0; si < systems.Count; si++)
+            systems[si].AfterUpdate();
         ForEachUpdating(static c => c.CallLateUpdate());
-        foreach (var s in systems)
-            s.LateUpdate();
+        for (int si = 0; si < systems.Count; si++)
+            systems[si].LateUpdate();
 
         EndFrame();
     }
@@ -160,8 +161,8 @@ public partial class GameHost : IDisposable
         for (int i = 0; i < endOfFrameActions.Count; i++)
             endOfFrameActions[i]();
         endOfFrameActions.Clear();
-        foreach (var s in systems)
-            s.EndOfFrame();
+        for (int si = 0; si < systems.Count; si++)
+            systems[si].EndOfFrame();
         CompactUpdating();
         Preferences.Flush();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Engine.UI;
 using Alembic.Engine.Rendering;
 using EngineLog = Alembic.Engine.Diagnostics.Log;
 
@@ -41,6 +42,19 @@ public static class Tarn
     }
 
     /// <summary>Writes <paramref name="message"/> as an info line wrapped in a rich-text colour tag (white when no colour is given; alpha is ignored).</summary>
+    /// <summary>The topmost UI object under the pointer (a pointer event cast at its position), or null when no UI element is hit.</summary>
+    public static SceneObject? GetUIObjectUnderPointer()
+    {
+        var host = GameHost.Current;
+        var ui = host?.GetSystem<UiSystem>();
+        if (host == null || ui == null)
+            return null;
+        var hits = ui.RaycastAll(host.Input.PointerPosition);
+        return hits.Count == 0 ? null : hits[0];
+    }
+
+    public static bool IsPointerOverUIObject() => GetUIObjectUnderPointer() != null;
+
     public static void Log(string message, Color? color = null, object? highlight = null)
     {
         var c = color ?? Color.White;

@@ -150,12 +150,12 @@ public sealed class PointerEventTests : IDisposable
     public void Button_looks_pressed_only_while_its_pointer_is_held_over_it_and_disabled_when_not_interactable()
     {
         var image = scene.Box("button", scene.Canvas, Vector2.Zero, new Vector2(200, 200));
-        image.color = new Rendering.Color(1f, 0.5f, 0.5f);
+        image.color = new Alembic.Engine.Rendering.Color(1f, 0.5f, 0.5f);
         var button = image.SceneObject.AddComponent<Button>();
         scene.Box("label", image, Vector2.Zero, new Vector2(100, 50));
-        Rendering.Color Drawn() => scene.Draw()[0].Color;
+        Alembic.Engine.Rendering.Color Drawn() => scene.Draw()[0].Color;
 
-        var states = new List<(bool Pressed, Rendering.Color Tint)>();
+        var states = new List<(bool Pressed, Alembic.Engine.Rendering.Color Tint)>();
         void Frame(Action input)
         {
             input();

@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Alembic.Engine.Physics;
+
+/// <summary>
+/// The host's physics: ray, sphere-cast and sphere-overlap queries over every enabled collider on an
+/// active object, and trigger enter/stay/exit callbacks at each physics step. Layer filtering uses the
+/// collider's <see cref="SceneObject.Layer"/>; <see cref="IgnoreLayerCollision"/> keeps layer pairs from
+/// ever reporting contacts. Game code usually reaches it through <see cref="Physics"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly uint[] ignoredLayers = new uint[32];
+
+    /// <summary>Every collider the world sees, in the order they were enabled.</summary>
+    public IReadOnlyList<Collider> Colliders => Host.Tracked<Collider>();
+
+    /// <summary>Stops (or with <paramref name="ignore"/> false, resumes) contacts between layers <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        if (ignore)
+        {
+            ignoredLayers[a] |= 1u << b;
+            ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            ignoredLayers[a] &= ~(1u << b);
+            ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        return (ignoredLayers[a] & (1u << b)) != 0;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or > 31)
+            throw new ArgumentOutOfRangeException(name, layer, "Layers are numbered 0 to 31.");
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        hit = default;
+        bool found = false;
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!Passes(c, layerMask, triggers))
+                continue;
+            var shape = c.GetWorldShape();
+            float limit = found ? hit.Distance : maxDistance;
+            if (ShapeCasts.Ray(shape, ray.Origin, ray.Direction, limit, out float d, out var n) && (!found || d < hit.Distance))
+            {
+                hit = new RaycastHit(c, ray.GetPoint(d), n, d);
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>A ray from <paramref name="origin"/> along <paramref name="direction"/>; a zero direction hits nothing.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        hit = default;
+        return IsDirection(direction) && Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, triggers);
+    }
+
+    /// <summary>Every collider the ray enters, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        var hits = new List<RaycastHit>();
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Passes(c, layerMask, triggers) && ShapeCasts.Ray(c.GetWorldShape(), ray.Origin, ray.Direction, maxDistance, out float d, out var n))
+                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+        }
+        return Sorted(hits);
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
+        IsDirection(direction) ? RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers) : Array.Empty<RaycastHit>();
+
+    /// <summary>A sphere of <paramref name="radius"/> swept along the ray; the nearest collider it touches.</summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        CheckRadius(radius);
+        hit = default;
+        bool found = false;
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!Passes(c, layerMask, triggers))
+                continue;
+            float limit = found ? hit.Distance : maxDistance;
+            if (ShapeCasts.Sphere(c.GetWorldShape(), ray.Origin, ray.Direction, radius, limit, out float d, out var p, out var n)
+                && (!found || d < hit.Distance))
+            {
+                hit = new RaycastHit(c, p, n, d);
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        CheckRadius(radius);
+        hit = default;
+        return IsDirection(direction) && SphereCast(new Ray(origin, direction), radius, out hit, maxDistance, layerMask, triggers);
+    }
+
+    /// <summary>Every collider that touches the sphere, in the order they were enabled.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        CheckRadius(radius);
+        var found = new List<Collider>();
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+                found.Add(list[i]);
+        return found.ToArray();
+    }
+
+    /// <summary>Like <see cref="OverlapSphere"/> into <paramref name="results"/>; returns how many were stored (at most its length).</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CheckRadius(radius);
+        int count = 0;
+        var list = Colliders;
+        for (int i = 0; i < list.Count && count < results.Length; i++)
+            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+                results[count++] = list[i];
+        return count;
+    }
+
+    /// <summary>Whether any collider touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        CheckRadius(radius);
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+                return true;
+        return false;
+    }
+
+    private static bool Passes(Collider c, int layerMask, QueryTriggers triggers) =>
+        (layerMask & (1 << c.SceneObject.Layer)) != 0 && !(c.isTrigger && triggers == QueryTriggers.Ignore);
+
+    private static bool IsDirection(Vector3 direction) => direction.LengthSquared() > 1e-12f;
+
+    private static void CheckRadius(float radius)
+    {
+        if (!(radius >= 0f) || float.IsInfinity(radius))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query radius must be zero or positive and finite.");
+    }
+
+    private static RaycastHit[] Sorted(List<RaycastHit> hits)
+    {
+        var array = hits.ToArray();
+        // Stable on ties so equal distances keep the enable order.
+        var keys = new (float, int)[array.Length];
+        for (int i = 0; i < array.Length; i++)
+            keys[i] = (array[i].Distance, i);
+        Array.Sort(keys, array);
+        return array;
+    }
+}
