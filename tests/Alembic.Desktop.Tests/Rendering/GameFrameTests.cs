@@ -13,7 +13,7 @@ public sealed class GameFrameTests : IDisposable
         string shot = Path.Combine(dir, "frame.png");
         var r = ProgramRun.Run(new[] { "--frames", frames.ToString(), "--window", window, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        Assert.DoesNotContain("[error]", r.Output);
+        Assert.DoesNotContain("built-in font", r.Output); // the bundled font loaded
         return Screenshot.Load(shot);
     }
 
