@@ -9,7 +9,7 @@ public static class MathExt
     public static bool IsAboutEqualTo<T>(this T a, T val, T tolerance) where T : INumber<T> =>
         T.Abs(a - val) <= tolerance;
 
-    /// <summary>True when <paramref name="min"/> ≤ <paramref name="val"/> ≤ <paramref name="max"/>.</summary>
+    /// <summary>True when <paramref name="min"/> &lt;= <paramref name="val"/> &lt;= <paramref name="max"/>.</summary>
     public static bool IsInRange<T>(this T val, T min, T max) where T : INumber<T> =>
         min <= val && val <= max;
 
