@@ -10,7 +10,7 @@ namespace Alembic.Desktop.UI;
 /// <summary>Draws the UI's draw list into the bound target, in order, on top of the 3D scene.</summary>
 public sealed class UiPainter
 {
-    private const int GlTriangles = 0x0004;
+    private const int GlQuads = 0x0007;
 
     private readonly GameFont font;
     private readonly RaylibTextMeasurer measurer;
@@ -76,17 +76,27 @@ public sealed class UiPainter
         if (vertices.Count == 0)
             return;
         uint texId = cmd.Sprite != null ? textures.Get(cmd.Sprite.Texture, frame).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        // Text draws quads, and rlgl drops the bound texture whenever the draw mode changes, so the UI
+        // draws quads too: each triangle as a quad whose last corner repeats.
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(GlTriangles);
+        Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
-        foreach (var v in vertices)
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Corner(vertices[i]);
+            Corner(vertices[i + 1]);
+            Corner(vertices[i + 2]);
+            Corner(vertices[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void DrawText(in UiDrawCommand cmd)

@@ -47,8 +47,7 @@ public class CapsuleCollider : Collider
         };
         float r = MathF.Abs(radius) * crossScale;
         float half = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - r);
-        var localAxis = Vector3.Zero;
-        localAxis[axis] = 1f;
+        var localAxis = Segments.UnitAxis(axis);
         var c = t.TransformPoint(center);
         var along = t.TransformDirection(localAxis) * half;
         return WorldShape.Capsule(c - along, c + along, r);

@@ -95,7 +95,10 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (a.SceneObject == b.SceneObject || !LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer))
                     continue;
-                if (!stepBounds[i].Intersects(stepBounds[j]) || !ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]))
+                // Test each pair in enable order whatever the sweep order, so a contact exactly at the
+                // edge of rounding comes out the same way every step and every run.
+                if (!stepBounds[i].Intersects(stepBounds[j])
+                    || !(i < j ? ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]) : ShapeOverlap.Overlaps(stepShapes[j], stepShapes[i])))
                     continue;
                 triggerPairs.Touch(a, b);
             }

@@ -7,6 +7,14 @@ internal static class Segments
 {
     private const float Epsilon = 1e-12f;
 
+    /// <summary>The unit vector along axis 0 (X), 1 (Y) or 2 (Z).</summary>
+    public static Vector3 UnitAxis(int axis) => axis switch
+    {
+        0 => Vector3.UnitX,
+        1 => Vector3.UnitY,
+        _ => Vector3.UnitZ,
+    };
+
     public static Vector3 ClosestPointOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

@@ -56,9 +56,7 @@ internal static class ShapeCasts
         normal = default;
         if (!RayLocalBox(o, d, e, out distance, out int axis, out float sign))
             return false;
-        var n = Vector3.Zero;
-        n[axis] = sign;
-        normal = s.DirectionToWorld(n);
+        normal = s.DirectionToWorld(Segments.UnitAxis(axis) * sign);
         return true;
     }
 

@@ -36,8 +36,7 @@ internal static class ShapeOverlap
         Span<Vector3> ay = stackalloc Vector3[3];
         for (int i = 0; i < 3; i++)
         {
-            var unit = Vector3.Zero;
-            unit[i] = 1f;
+            var unit = Segments.UnitAxis(i);
             ax[i] = x.DirectionToWorld(unit);
             ay[i] = y.DirectionToWorld(unit);
         }

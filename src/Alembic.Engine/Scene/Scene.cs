@@ -21,7 +21,7 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>Light that reaches every lit surface from all sides, added to the directional lights.</summary>
-    public Color AmbientLight { get; set; } = new(0.46f, 0.42f, 0.4f);
+    public Color AmbientLight { get; set; } = new(0.42f, 0.39f, 0.4f);
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

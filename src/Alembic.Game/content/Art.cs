@@ -55,11 +55,12 @@ public static class Art
         });
     }
 
-    /// <summary>A soft dark disc on the ground under a character or prop, so it reads as standing there.</summary>
-    public static MeshRenderer BlobShadow(Transform parent, float diameter)
+    /// <summary>A soft dark spot on the ground under a character or prop, so it reads as standing there.</summary>
+    public static MeshRenderer BlobShadow(Transform parent, float diameter, float darkness = 0.45f)
     {
-        var shadow = Piece(parent, "blob shadow", Disc, Clear(Color.Black.WithAlpha(0.22f), "shadow"), new Vector3(0, 0.01f, 0), new Vector3(diameter, 0.01f, diameter));
-        shadow.material!.Shading = Shading.Unlit;
-        return shadow;
+        var material = SharedMaterial("blob shadow", Color.Black.WithAlpha(darkness), Shading.Unlit, true);
+        material.MainTexture = UiArt.Glow.Texture;
+        return Piece(parent, "Blob Shadow", Shared("ground quad", () => Primitives.Plane(1f, 1f)), material,
+            new Vector3(0, 0.02f, 0), new Vector3(diameter, 1f, diameter));
     }
 }

@@ -18,6 +18,6 @@ public static class Palette
     public static readonly Color Cream = Color.FromHex("#FFF6E5");
     public static readonly Color TableTop = Color.FromHex("#8E6CF0");
     public static readonly Color TableSide = Color.FromHex("#5E43B8");
-    public static readonly Color Floor = Color.FromHex("#C9B3FF");
+    public static readonly Color Floor = Color.FromHex("#B9A4F0");
     public static readonly Color Glass = Color.FromHex("#BDEBFF");
 }
