@@ -7,9 +7,14 @@ public sealed class GameFrameTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private Screenshot RunGame(int frames = 20, string window = "540x960")
+    private Screenshot RunGame(int frames = 20, string window = "540x960", int? storedCoins = null)
     {
         DisplayRequired.Check();
+        if (storedCoins is int coins)
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "data"));
+            File.WriteAllText(Path.Combine(dir, "data", "preferences.json"), $"{{\"ints\": {{\"Currency\": {coins}}}, \"texts\": {{}}}}");
+        }
         string shot = Path.Combine(dir, "frame.png");
         var r = ProgramRun.Run(new[] { "--frames", frames.ToString(), "--window", window, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
@@ -33,5 +38,31 @@ public sealed class GameFrameTests : IDisposable
         var frame = RunGame(frames: 5, window: "1280x720");
         Assert.Equal((405, 720), (frame.Width, frame.Height));
         Assert.True(frame.DistinctColours > 64, $"only {frame.DistinctColours} colours");
+    }
+
+    [Fact]
+    public void The_game_scene_shows_the_stored_coin_balance_beside_a_gold_coin()
+    {
+        // The balance sits top right: a gold coin, then the number in light digits on a dark pill.
+        static bool Gold(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.B < 90;
+        static bool Digit(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 180;
+        int Count(Screenshot f, Func<Raylib_cs.Color, bool> match, int x0, int x1)
+        {
+            int n = 0;
+            for (int y = 60; y < 120; y++)
+                for (int x = x0; x < x1; x++)
+                    if (match(f[x, y]))
+                        n++;
+            return n;
+        }
+
+        var few = RunGame(frames: 150, storedCoins: 7);
+        Assert.True(Count(few, Gold, 335, 400) > 500, "no gold coin at the top right");
+        int oneDigit = Count(few, Digit, 400, 525);
+        Directory.Delete(Path.Combine(dir, "data"), recursive: true);
+        var many = RunGame(frames: 150, storedCoins: 987654);
+        int sixDigits = Count(many, Digit, 400, 525);
+        Assert.True(oneDigit > 20, $"the balance 7 is not drawn ({oneDigit} digit pixels)");
+        Assert.True(sixDigits > oneDigit * 3, $"987654 should take far more digit pixels than 7 ({sixDigits} vs {oneDigit})");
     }
 }
