@@ -14,7 +14,7 @@ public static class HeadlessApp
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
-        host.LogBook.LineWritten += line => output.WriteLine(line.ToString());
+        host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         start(host);
         host.RunFrames(options.Frames ?? DesktopOptions.DefaultHeadlessFrames);
         return 0;

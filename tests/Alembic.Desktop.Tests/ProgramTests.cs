@@ -48,6 +48,25 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_real_game_keeps_progress_between_headless_runs_and_sets_a_damaged_store_aside()
+    {
+        var first = ProgramRun.Run(new[] { "--headless", "--frames", "300", "--data-dir", dataDir });
+        Assert.True(first.ExitCode == 0, first.Output + first.Errors);
+        Assert.Contains("[info] Got Initialized", first.Output);
+        string store = Path.Combine(dataDir, "preferences.json");
+        Assert.Contains("\"FireGem\": 1", File.ReadAllText(store));
+
+        File.WriteAllText(store, "{ damaged");
+        var second = ProgramRun.Run(new[] { "--headless", "--frames", "300", "--data-dir", dataDir });
+        Assert.True(second.ExitCode == 0, second.Output + second.Errors);
+        Assert.Contains("could not be read", second.Output);
+        var aside = Directory.GetFiles(dataDir, "preferences.json.damaged-*");
+        Assert.Equal("{ damaged", File.ReadAllText(Assert.Single(aside)));
+        Assert.Contains("[info] Got Initialized", second.Output);
+        Assert.Contains("\"FireGem\": 1", File.ReadAllText(store));
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_3()
     {
         var r = ProgramRun.Run(new[] { "--frames", "1", "--data-dir", dataDir }, env =>

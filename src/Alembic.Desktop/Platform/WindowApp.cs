@@ -38,7 +38,7 @@ public static class WindowApp
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
-        host.LogBook.LineWritten += line => output.WriteLine(line.ToString());
+        host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         var font = GameFont.Load(GameFont.DefaultPath, host.LogBook);
         var renderer = new FrameRenderer(font);
         var ui = host.GetOrAddSystem<UiSystem>();

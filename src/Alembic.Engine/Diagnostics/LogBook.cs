@@ -31,6 +31,14 @@ public sealed class LogBook
         LineWritten?.Invoke(line);
     }
 
+    /// <summary>Hands every line written so far to <paramref name="listener"/>, then every later one as it comes.</summary>
+    public void Follow(Action<LogLine> listener)
+    {
+        foreach (var line in lines.ToArray())
+            listener(line);
+        LineWritten += listener;
+    }
+
     public bool Contains(string message) => lines.Any(l => l.Message == message);
 
     public bool Contains(LogLevel level, string fragment) =>

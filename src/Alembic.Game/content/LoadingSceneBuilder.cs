@@ -18,7 +18,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
     public void Build(GameHost host, Scene scene)
     {
         var cameraObj = new SceneObject("Loading Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 1.6f, -9f);
+        cameraObj.Transform.Position = new Vector3(0f, 1.4f, -11f);
         cameraObj.Transform.LookAt(new Vector3(0f, 0.4f, 0f));
         cameraObj.AddComponent<Camera>(c =>
         {
