@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Alembic.Desktop;
+using Alembic.Desktop.Platform;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.UI;
+
+// Draws what a battle frame draws (characters of about ten lit primitives with a blob shadow, four
+// platforms, a health bar per character, a score and the joystick) through the game's own engine,
+// window and renderer, with the frame-rate cap off, and prints the median and 90th-percentile frame.
+//
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 > frame.txt
+int Arg(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
+
+int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
+var times = new List<double>(frames);
+var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
+try
+{
+    var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir };
+    int code = WindowApp.Run(options, dir, host => BenchScene.Build(host, enemies, times), TextWriter.Null);
+    if (code != 0)
+        return code;
+}
+finally
+{
+    Directory.Delete(dir, recursive: true);
+}
+
+var sorted = times.Skip(30).Order().ToArray();
+if (sorted.Length == 0)
+{
+    Console.Error.WriteLine("No frames were measured.");
+    return 1;
+}
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"alembic enemies={enemies} {w}x{h}: median {sorted[sorted.Length / 2]:F2} ms, p90 {sorted[(int)(sorted.Length * 0.9)]:F2} ms"));
+return 0;
+
+/// <summary>The measured scene and the component that records each frame's real duration.</summary>
+internal static class BenchScene
+{
+    public static void Build(GameHost host, int enemies, List<double> times)
+    {
+        host.Screen.TargetFrameRate = 0;
+        var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 40f;
+            c.backgroundColor = Color.FromBytes(120, 170, 220);
+        });
+        cam.Transform.Position = new Vector3(0, 14, -10);
+        cam.Transform.LookAt(new Vector3(0, 0, 4));
+        new SceneObject("Sun").AddComponent<Light>().Transform.Rotation = MathX.Euler(50, 20, 0);
+
+        var cube = Primitives.Box(1f);
+        var sphere = Primitives.Sphere(0.5f, 12, 10);
+        var cylinder = Primitives.Cylinder(0.5f, 1f, 10);
+        var ground = new Material("ground", Color.FromBytes(110, 160, 90));
+        for (int p = 0; p < 4; p++)
+            Piece(null, cube, ground, new Vector3(0, -0.5f, p * 9), new Vector3(8, 1, 7));
+
+        var rng = new Random(1);
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        for (int i = 0; i <= enemies; i++)
+        {
+            var body = new Material(i == 0 ? "hero" : "enemy", i == 0 ? Color.FromBytes(240, 120, 40) : Color.FromBytes(150, 60, 60));
+            var root = new SceneObject($"Character {i}");
+            root.Transform.Position = new Vector3(rng.NextSingle() * 12 - 6, 0, rng.NextSingle() * 16 - 4);
+            root.AddComponent<Wander>(wd => wd.phase = i);
+            var t = root.Transform;
+            Piece(t, cylinder, new Material("shadow", Color.Black.WithAlpha(0.35f), Shading.Unlit) { Transparent = true }, new Vector3(0, 0.01f, 0), new Vector3(1.2f, 0.02f, 1.2f));
+            Piece(t, cylinder, body, new Vector3(0, 0.6f, 0), new Vector3(0.7f, 0.8f, 0.7f));
+            Piece(t, sphere, body, new Vector3(0, 1.7f, 0), new Vector3(0.8f));
+            var eye = new Material("eye", Color.White);
+            Piece(t, sphere, eye, new Vector3(-0.15f, 1.8f, 0.3f), new Vector3(0.18f));
+            Piece(t, sphere, eye, new Vector3(0.15f, 1.8f, 0.3f), new Vector3(0.18f));
+            Piece(t, cube, body, new Vector3(-0.5f, 1.0f, 0), new Vector3(0.2f, 0.6f, 0.2f));
+            Piece(t, cube, body, new Vector3(0.5f, 1.0f, 0), new Vector3(0.2f, 0.6f, 0.2f));
+            Piece(t, cube, body, new Vector3(-0.2f, 0.2f, 0), new Vector3(0.22f, 0.4f, 0.22f));
+            Piece(t, cube, body, new Vector3(0.2f, 0.2f, 0), new Vector3(0.22f, 0.4f, 0.22f));
+            Piece(t, cube, new Material("blade", Color.Gray), new Vector3(0.6f, 1.1f, 0.3f), new Vector3(0.1f, 0.1f, 0.9f));
+            HealthBar(canvas, root, i == 0);
+        }
+        var score = RectTransform.Create("Score", canvas.Transform);
+        score.anchorMin = score.anchorMax = score.pivot = new Vector2(0, 1);
+        score.anchoredPosition = new Vector2(40, -40);
+        score.sizeDelta = new Vector2(400, 120);
+        score.SceneObject.AddComponent<Image>(im => im.color = Color.Black.WithAlpha(0.55f));
+        for (int i = 0; i < 10; i++)
+        {
+            var line = RectTransform.Create("Line", canvas.Transform);
+            line.anchorMin = line.anchorMax = line.pivot = new Vector2(0, 1);
+            line.anchoredPosition = new Vector2(40, -200 - i * 60);
+            line.sizeDelta = new Vector2(600, 60);
+            line.SceneObject.AddComponent<Text>(tx => { tx.text = "Kills 12  Wave 3"; tx.fontSize = 48; });
+        }
+        new SceneObject("Timer").AddComponent<FrameTimer>(f => f.times = times);
+    }
+
+    private static void HealthBar(Canvas canvas, SceneObject target, bool hero)
+    {
+        var bar = RectTransform.Create("Bar", canvas.Transform);
+        bar.sizeDelta = new Vector2(120, 16);
+        bar.SceneObject.AddComponent<Image>(im => im.color = Color.Black.WithAlpha(0.6f));
+        var fill = RectTransform.Create("Fill", bar.Transform);
+        fill.SetInsets(2, 2, 2, 2);
+        fill.SceneObject.AddComponent<Image>(im => im.color = hero ? Color.Green : Color.Red);
+        bar.SceneObject.AddComponent<FollowTarget>(f => f.target = target.Transform);
+    }
+
+    private static void Piece(Transform? parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var o = new SceneObject("Piece", parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
+    }
+
+    private sealed class Wander : Component
+    {
+        public int phase;
+
+        protected override void OnUpdate()
+        {
+            var p = Transform.Position;
+            Transform.Position = p with { X = p.X + MathF.Cos(Host.Clock.Time * 2f + phase) * 0.01f };
+            Transform.Rotation = MathX.Euler(0, Host.Clock.Time * 60f + phase * 10f, 0);
+        }
+    }
+
+    private sealed class FollowTarget : Component
+    {
+        public Transform? target;
+
+        protected override void OnLateUpdate()
+        {
+            var cam = Camera.Main;
+            if (cam == null || target == null)
+                return;
+            var s = cam.WorldToScreenPoint(target.Position + new Vector3(0, 2.4f, 0));
+            var rt = GetComponent<RectTransform>()!;
+            rt.ScreenPosition = new Vector2(s.X, s.Y);
+        }
+    }
+
+    private sealed class FrameTimer : Component
+    {
+        public List<double> times = null!;
+        private long last;
+
+        protected override void OnUpdate()
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (last != 0)
+                times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+    }
+}
