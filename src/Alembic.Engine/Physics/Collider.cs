@@ -20,6 +20,9 @@ public abstract class Collider : Component
     /// <summary>Stable order for pair bookkeeping, independent of enable order.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 
+    /// <summary>The rigid body that moves this collider: the nearest one on its object or a parent.</summary>
+    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+
     /// <summary>Axis-aligned box around the collider's shape in world space.</summary>
     public Bounds WorldBounds => GetWorldShape().Bounds;
 

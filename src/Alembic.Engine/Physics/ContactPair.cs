@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Alembic.Engine.Physics;
 
 /// <summary>Two colliders that overlap or touch, kept from the step they met until the step they part.</summary>
@@ -21,6 +23,29 @@ internal sealed class ContactPair
     public bool Ended { get; set; }
 
     internal int LastStep;
+
+    /// <summary>The step the contact data below was taken at; only the first touch of a step records it.</summary>
+    internal int DataStep = -1;
+
+    /// <summary>Contact data of a collision pair: a touching point, the normal from B towards A, and A's velocity minus B's.</summary>
+    public Vector3 Point { get; private set; }
+
+    public Vector3 Normal { get; private set; }
+
+    public Vector3 RelativeVelocity { get; private set; }
+
+    public void SetContact(Collider first, Vector3 point, Vector3 normalTowardsFirst, Vector3 firstVelocityMinusSecond)
+    {
+        bool flip = first != A;
+        Point = point;
+        Normal = flip ? -normalTowardsFirst : normalTowardsFirst;
+        RelativeVelocity = flip ? -firstVelocityMinusSecond : firstVelocityMinusSecond;
+    }
+
+    /// <summary>The contact as the owner of <paramref name="receiver"/> is told it.</summary>
+    public Collision SeenFrom(Collider receiver) => receiver == A
+        ? new Collision(B, Point, Normal, RelativeVelocity)
+        : new Collision(A, Point, -Normal, -RelativeVelocity);
 
     public bool Involves(Collider c) => A == c || B == c;
 

@@ -13,6 +13,9 @@ internal sealed class ContactPairSet
     /// <summary>Live pairs in the order they first met.</summary>
     public IReadOnlyList<ContactPair> Items => items;
 
+    /// <summary>Counts the steps; a pair touched in the current one has <see cref="ContactPair.LastStep"/> equal to it.</summary>
+    public int Step => step;
+
     public void BeginStep() => step++;
 
     /// <summary>Marks the pair as found this step, creating it when the two colliders just met.</summary>

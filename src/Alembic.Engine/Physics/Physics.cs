@@ -17,6 +17,13 @@ public static class Physics
     public static PhysicsWorld World =>
         (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).GetOrAddSystem<PhysicsWorld>();
 
+    /// <summary>The acceleration of rigid bodies that use gravity (9.81 down unless changed).</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         World.Raycast(ray, out hit, maxDistance, layerMask, triggers);

@@ -1,13 +1,16 @@
+using System.Numerics;
 using Alembic.Engine.Diagnostics;
 
 namespace Alembic.Engine.Physics;
 
-// Trigger pairs: a sort-and-sweep broad phase on X, exact shape overlap, then enter/stay/exit delivery.
+// Pairs of a step: a sort-and-sweep broad phase on X finds trigger pairs (exact shape overlap) and the solid
+// pairs the bodies resolve, then enter/stay/exit delivery.
 //
-// Delivery rules:
+// Delivery rules (the same for trigger and collision pairs):
 // - each pair is reported to every woken, not destroyed component on both objects (disabled ones too, so a
 //   behaviour can switch itself on when something enters), each told the other collider;
-// - exits go out first in a step, then enters and stays;
+// - exits go out first in a step (trigger exits, then collision exits), then trigger enters and stays, then
+//   collision enters and stays;
 // - a collider that is disabled, deactivated or destroyed while its pairs are live ends them at once; the
 //   exit is delivered at the next physics step, to whichever side still has live components. An object
 //   whose destruction is queued counts as gone from that moment: it starts no new pairs and is told nothing;
@@ -16,13 +19,19 @@ namespace Alembic.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly ContactPairSet triggerPairs = new();
+    private readonly ContactPairSet collisionPairs = new();
     private List<ContactPair> pendingExits = new();
     private List<ContactPair> exiting = new();
+    private List<ContactPair> pendingCollisionExits = new();
+    private List<ContactPair> collisionExiting = new();
     private readonly List<ContactPair> current = new();
+    private readonly List<ContactPair> currentCollisions = new();
     private readonly List<Component> receivers = new();
+    private readonly List<(int, int)> solidPairs = new();
     private Collider[] stepColliders = Array.Empty<Collider>();
     private WorldShape[] stepShapes = Array.Empty<WorldShape>();
     private Bounds[] stepBounds = Array.Empty<Bounds>();
+    private RigidBody?[] stepBodies = Array.Empty<RigidBody?>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] sortOrder = Array.Empty<int>();
 
@@ -35,39 +44,65 @@ public sealed partial class PhysicsWorld
 
     public override void PhysicsStep()
     {
+        float dt = Host.Clock.FixedDeltaTime;
+        IntegrateBodies(dt);
+
         triggerPairs.BeginStep();
-        FindTriggerPairs();
+        collisionPairs.BeginStep();
+        FindPairs();
+        ResolveContacts();
+        TouchControllerContacts();
 
         // Swap so exits queued by the callbacks below wait for the next step.
         (exiting, pendingExits) = (pendingExits, exiting);
+        (collisionExiting, pendingCollisionExits) = (pendingCollisionExits, collisionExiting);
         triggerPairs.EndUntouched(exiting);
+        collisionPairs.EndUntouched(collisionExiting);
         current.Clear();
         current.AddRange(triggerPairs.Items);
+        currentCollisions.Clear();
+        currentCollisions.AddRange(collisionPairs.Items);
 
         for (int i = 0; i < exiting.Count; i++)
-            DeliverPair(exiting[i], Phase.Exit);
+            DeliverPair(exiting[i], Phase.Exit, collision: false);
         exiting.Clear();
+        for (int i = 0; i < collisionExiting.Count; i++)
+            DeliverPair(collisionExiting[i], Phase.Exit, collision: true);
+        collisionExiting.Clear();
 
-        for (int i = 0; i < current.Count; i++)
+        DeliverCurrent(current, collision: false);
+        DeliverCurrent(currentCollisions, collision: true);
+        Array.Clear(stepColliders);
+        Array.Clear(stepBodies);
+    }
+
+    private void DeliverCurrent(List<ContactPair> pairs, bool collision)
+    {
+        for (int i = 0; i < pairs.Count; i++)
         {
-            var pair = current[i];
+            var pair = pairs[i];
             if (pair.Ended || !Usable(pair.A) || !Usable(pair.B))
                 continue;
             var phase = pair.Announced ? Phase.Stay : Phase.Enter;
             pair.Announced = true;
-            DeliverPair(pair, phase);
+            DeliverPair(pair, phase, collision);
         }
-        current.Clear();
-        Array.Clear(stepColliders);
+        pairs.Clear();
     }
 
-    internal void OnColliderDisabled(Collider collider) => triggerPairs.EndPairsOf(collider, pendingExits);
+    internal void OnColliderDisabled(Collider collider)
+    {
+        triggerPairs.EndPairsOf(collider, pendingExits);
+        collisionPairs.EndPairsOf(collider, pendingCollisionExits);
+    }
 
-    private void FindTriggerPairs()
+    private void FindPairs()
     {
         var tracked = Colliders;
         int n = 0;
         EnsureCapacity(tracked.Count);
+        solidPairs.Clear();
+        var slack = new Vector3(ContactOffset);
         for (int i = 0; i < tracked.Count; i++)
         {
             var c = tracked[i];
@@ -75,7 +110,11 @@ public sealed partial class PhysicsWorld
                 continue;
             stepColliders[n] = c;
             stepShapes[n] = c.GetWorldShape();
-            stepBounds[n] = stepShapes[n].Bounds;
+            var body = c is CharacterController ? null : c.AttachedRigidBody;
+            stepBodies[n] = body != null && body.IsActiveAndEnabled ? body : null;
+            // Grown a little so resting contacts, which sit exactly at touching, are still found.
+            var b = stepShapes[n].Bounds;
+            stepBounds[n] = new Bounds { Center = b.Center, Extents = b.Extents + slack };
             sortKeys[n] = stepBounds[n].Min.X;
             sortOrder[n] = n;
             n++;
@@ -91,19 +130,31 @@ public sealed partial class PhysicsWorld
                 int j = sortOrder[sj];
                 var a = stepColliders[i];
                 var b = stepColliders[j];
-                if (!a.isTrigger && !b.isTrigger)
-                    continue;
                 if (a.SceneObject == b.SceneObject || !LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer))
+                    continue;
+                if (!stepBounds[i].Intersects(stepBounds[j]))
                     continue;
                 // Test each pair in enable order whatever the sweep order, so a contact exactly at the
                 // edge of rounding comes out the same way every step and every run.
-                if (!stepBounds[i].Intersects(stepBounds[j])
-                    || !(i < j ? ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]) : ShapeOverlap.Overlaps(stepShapes[j], stepShapes[i])))
+                int lo = Math.Min(i, j), hi = Math.Max(i, j);
+                if (a.isTrigger || b.isTrigger)
+                {
+                    if (ShapeOverlap.Overlaps(stepShapes[lo], stepShapes[hi]))
+                        triggerPairs.Touch(a, b);
                     continue;
-                triggerPairs.Touch(a, b);
+                }
+                var bodyA = stepBodies[i];
+                var bodyB = stepBodies[j];
+                if (bodyA == bodyB || !(IsDynamic(bodyA) || IsDynamic(bodyB)))
+                    continue;
+                solidPairs.Add((lo, hi));
             }
         }
+        // Enable order again, so contacts resolve the same way every run.
+        solidPairs.Sort();
     }
+
+    private static bool IsDynamic(RigidBody? body) => body != null && !body.isKinematic;
 
     private bool LayersMeet(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
 
@@ -115,6 +166,7 @@ public sealed partial class PhysicsWorld
         stepColliders = new Collider[size];
         stepShapes = new WorldShape[size];
         stepBounds = new Bounds[size];
+        stepBodies = new RigidBody?[size];
         sortKeys = new float[size];
         sortOrder = new int[size];
     }
@@ -131,13 +183,13 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private void DeliverPair(ContactPair pair, Phase phase)
+    private void DeliverPair(ContactPair pair, Phase phase, bool collision)
     {
-        DeliverTo(pair.A.SceneObject, pair.B, phase);
-        DeliverTo(pair.B.SceneObject, pair.A, phase);
+        DeliverTo(pair.A.SceneObject, pair.B, phase, collision ? pair.SeenFrom(pair.A) : null);
+        DeliverTo(pair.B.SceneObject, pair.A, phase, collision ? pair.SeenFrom(pair.B) : null);
     }
 
-    private void DeliverTo(SceneObject obj, Collider other, Phase phase)
+    private void DeliverTo(SceneObject obj, Collider other, Phase phase, Collision? collision)
     {
         if (!obj.ActiveInHierarchy || IsGoing(obj))
             return;
@@ -153,7 +205,7 @@ public sealed partial class PhysicsWorld
                     break;
                 if (c.IsDestroyed || c.destroyQueued || !c.woken)
                     continue;
-                Call(c, other, phase);
+                Call(c, other, phase, collision);
             }
         }
         finally
@@ -162,12 +214,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Call(Component c, Collider other, Phase phase)
+    private void Call(Component c, Collider other, Phase phase, Collision? collision)
     {
         try
         {
             switch (phase)
             {
+                case Phase.Enter when collision != null:
+                    c.CallCollisionEnter(collision);
+                    break;
+                case Phase.Stay when collision != null:
+                    c.CallCollisionStay(collision);
+                    break;
+                case Phase.Exit when collision != null:
+                    c.CallCollisionExit(collision);
+                    break;
                 case Phase.Enter:
                     c.CallTriggerEnter(other);
                     break;

@@ -4,9 +4,23 @@ namespace Alembic.Engine.Physics;
 
 /// <summary>
 /// The host's physics: ray, sphere-cast and sphere-overlap queries over every enabled collider on an
-/// active object, and trigger enter/stay/exit callbacks at each physics step. Layer filtering uses the
-/// collider's <see cref="SceneObject.Layer"/>; <see cref="IgnoreLayerCollision"/> keeps layer pairs from
-/// ever reporting contacts. Game code usually reaches it through <see cref="Physics"/>.
+/// active object; rigid-body simulation, character-controller moves, and trigger and collision
+/// enter/stay/exit callbacks at each physics step. Layer filtering uses the collider's
+/// <see cref="SceneObject.Layer"/>; <see cref="IgnoreLayerCollision"/> keeps layer pairs from ever meeting.
+/// Game code usually reaches it through <see cref="Physics"/>.
+/// <para>Which pairs report what (the same whatever the kind of each collider: static, on a rigid body,
+/// simulated or kinematic, or a character controller):</para>
+/// <list type="bullet">
+/// <item>a pair with a trigger on either side reports trigger callbacks while the shapes overlap, and never
+/// blocks or pushes anything;</item>
+/// <item>two non-trigger colliders report collision callbacks while they touch when at least one side is
+/// on a simulated (non-kinematic) rigid body, or when a character controller moved into the other (the pair
+/// then stays while the two still touch);</item>
+/// <item>colliders on one object, or moved by one rigid body, never meet each other; two static or
+/// kinematic colliders only meet as a trigger pair.</item>
+/// </list>
+/// Each step integrates the bodies, finds and resolves contacts, then delivers: trigger exits, collision
+/// exits, trigger enters and stays, collision enters and stays.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {

@@ -79,6 +79,10 @@ internal readonly struct WorldShape
         return len <= Radius ? p : q + d * (Radius / len);
     }
 
+    /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
+    public WorldShape Translated(Vector3 offset) =>
+        new(Kind, Center + offset, Rotation, HalfExtents, A + offset, B + offset, Radius);
+
     /// <summary>Distance from <paramref name="p"/> to the solid shape (0 inside).</summary>
     public float DistanceTo(Vector3 p) => Vector3.Distance(p, ClosestPoint(p));
 
