@@ -73,6 +73,7 @@ public sealed class DynamicResolutionFPS : Component
         if (Overlay != null)
         {
             Overlay.resolution = this;
+            Overlay.count = 0; // show this controller's lines on the next frame, not up to five frames late
             textUI = Overlay.TextUI;
             if (showStats)
                 Overlay.Show();
