@@ -22,4 +22,7 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Open the developer statistics overlay from the first frame.</summary>
+    public bool ShowStatistics { get; init; }
 }

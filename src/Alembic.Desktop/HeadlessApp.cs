@@ -15,6 +15,7 @@ public static class HeadlessApp
             ScreenHeight = options.WindowHeight,
         });
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
+        Platform.DesktopDevice.DescribeMachine(host.Device);
         start(host);
         host.RunFrames(options.Frames ?? DesktopOptions.DefaultHeadlessFrames);
         return 0;

@@ -14,6 +14,7 @@ public static class OptionParser
           --screenshot FILE    write the last frame drawn as a PNG
           --window WxH         window size in pixels (default 540x960)
           --seed N             seed of the game's random numbers
+          --stats              show the statistics overlay from the start (F3 toggles it)
           --help               show this text
         """;
 
@@ -34,6 +35,9 @@ public static class OptionParser
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--stats":
+                    o = o with { ShowStatistics = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -11,9 +11,14 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
 
-    public static int Main(string[] args) => Run(args, host => AlembicGame.Start(host), Console.Out, Console.Error);
+    public static int Main(string[] args) =>
+        Run(args, (host, options) => AlembicGame.Start(host, showStatistics: options.ShowStatistics), Console.Out, Console.Error);
 
-    public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
+        Run(args, (host, _) => start(host), output, errors);
+
+    /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -49,8 +54,9 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
+        Action<GameHost> begin = host => start(host, options);
         return options.Headless
-            ? HeadlessApp.Run(options, dataDir, start, output)
-            : WindowApp.Run(options, dataDir, start, output);
+            ? HeadlessApp.Run(options, dataDir, begin, output)
+            : WindowApp.Run(options, dataDir, begin, output);
     }
 }

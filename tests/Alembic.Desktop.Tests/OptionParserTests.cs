@@ -17,6 +17,8 @@ public sealed class OptionParserTests
         Assert.Equal((540, 960, false, (int?)null, (string?)null), (d.WindowWidth, d.WindowHeight, d.Headless, d.Frames, d.DataDirectory));
         Assert.Equal("shot.png", OptionParser.Parse(new[] { "--screenshot", "shot.png" }).Options!.ScreenshotPath);
         Assert.True(OptionParser.Parse(new[] { "--help" }).Options!.ShowHelp);
+        Assert.True(OptionParser.Parse(new[] { "--stats" }).Options!.ShowStatistics);
+        Assert.False(d.ShowStatistics);
     }
 
     [Theory]

@@ -39,6 +39,9 @@ public static class WindowApp
             ScreenHeight = box.Height,
         });
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
+        host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
+        DesktopDevice.DescribeMachine(host.Device);
+        DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
         var font = GameFont.Load(GameFont.DefaultPath, host.LogBook);
         var renderer = new FrameRenderer(font);
         var ui = host.GetOrAddSystem<UiSystem>();
@@ -58,7 +61,8 @@ public static class WindowApp
                 }
                 box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 host.Screen.Resize(box.Width, box.Height);
-                WindowInput.Feed(host.Input, box);
+                var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
+                WindowInput.Feed(host.Input, box, perPixelX, perPixelY);
                 host.RunFrame(GetFrameTime());
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);

@@ -6,13 +6,15 @@ namespace Alembic.Desktop.Platform;
 /// <summary>Copies the window's pointer, keys and wheel into the engine's input, in view pixels.</summary>
 public static class WindowInput
 {
-    public static void Feed(InputState input, Letterbox box)
+    /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
+    public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
     {
+        var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
         if (GetTouchPointCount() > 0)
-            input.SetPointer(box.WindowToView(GetTouchPosition(0)), true);
+            input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
         else
-            input.SetPointer(box.WindowToView(GetMousePosition()), IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+            input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         foreach (var (key, raylib) in KeyMap.Pairs)
             input.SetKey(key, IsKeyDown(raylib));
         float wheel = GetMouseWheelMove();

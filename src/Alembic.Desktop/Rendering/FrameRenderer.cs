@@ -3,6 +3,7 @@ using Alembic.Desktop.Platform;
 using Alembic.Desktop.Text;
 using Alembic.Desktop.UI;
 using Alembic.Engine;
+using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -11,13 +12,14 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a host off screen: the 3D scene into its own target (at the host's render scale,
-/// supersampled for smooth edges, since Raylib's render targets have no multisampling), scaled into the
+/// capped by the quality level, and supersampled by the level's factor for smooth edges, since Raylib's
+/// render targets have no multisampling), scaled into the
 /// view target, the UI on top at full view resolution. The view target is then shown letterboxed in the
 /// window and is what screenshots save.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    /// <summary>The 3D scene is drawn at this many pixels per view pixel on each axis, then filtered down.</summary>
+    /// <summary>Pixels per view pixel on each axis of the 3D scene when the host has no quality settings.</summary>
     public const int Supersample = 2;
 
     /// <summary>Largest side a render target may have.</summary>
@@ -51,11 +53,20 @@ public sealed class FrameRenderer : IDisposable
         return (w, h);
     }
 
+    /// <summary>Pixel size of the 3D target for a view size, render scale and quality level (null: full scale, <see cref="Supersample"/>).</summary>
+    public static (int Width, int Height) SceneTargetSize(int viewWidth, int viewHeight, float renderScale, QualityLevel? quality)
+    {
+        float scale = float.IsFinite(renderScale) ? renderScale : 1f;
+        if (quality != null)
+            scale = MathF.Min(scale, quality.MaxRenderScale);
+        return SceneTargetSize(viewWidth, viewHeight, scale, quality?.Supersample ?? Supersample);
+    }
+
     public void Render(GameHost host, IReadOnlyList<UiDrawCommand> ui)
     {
         frame++;
         int vw = host.Screen.Width, vh = host.Screen.Height;
-        var (sw, sh) = SceneTargetSize(vw, vh, host.Screen.RenderScale);
+        var (sw, sh) = SceneTargetSize(vw, vh, host.Screen.RenderScale, host.GetSystem<QualitySettings>()?.Current);
         Ensure(ref view, ref hasView, vw, vh);
         Ensure(ref scene3D, ref hasScene, sw, sh);
 

@@ -68,6 +68,9 @@ public partial class GameHost : IDisposable
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The machine the game runs on (platform, memory, display), as the backend reports it.</summary>
+    public DeviceInfo Device { get; } = new();
+
     /// <summary>The engine's shared random generator (seeded by <see cref="HostOptions.Seed"/>).</summary>
     public Random Random { get; }
 

@@ -29,6 +29,16 @@ public sealed class Clock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// <see cref="UnscaledDeltaTime"/> smoothed over the last frames (each frame moves it a fifth of the way
+    /// to the new delta), for frame-rate readouts that should not flicker. Real time, so it keeps measuring
+    /// while the time scale is 0; 0 until the first frame.
+    /// </summary>
+    public float SmoothUnscaledDeltaTime { get; private set; }
+
+    /// <summary>Share of each new frame's delta in <see cref="SmoothUnscaledDeltaTime"/>.</summary>
+    public const float SmoothingWeight = 0.2f;
+
     /// <summary>Game time at the latest physics step.</summary>
     public float FixedTime { get; private set; }
 
@@ -55,6 +65,9 @@ public sealed class Clock
         RealTime += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * timeScale;
+        SmoothUnscaledDeltaTime = FrameCount == 1
+            ? UnscaledDeltaTime
+            : SmoothUnscaledDeltaTime + (UnscaledDeltaTime - SmoothUnscaledDeltaTime) * SmoothingWeight;
         Time += DeltaTime;
         accumulator += DeltaTime;
     }

@@ -7,7 +7,8 @@ using Alembic.Kit;
 /// </summary>
 public static class AlembicGame
 {
-    public static void Start(GameHost host, PublisherKit? kit = null)
+    /// <param name="showStatistics">Opens the developer statistics overlay from the first frame (F3 toggles it).</param>
+    public static void Start(GameHost host, PublisherKit? kit = null, bool showStatistics = false)
     {
         host.MakeCurrent();
         var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory);
@@ -16,6 +17,8 @@ public static class AlembicGame
         host.KeepAcrossScenes(banner.SceneObject);
         if (desktopKit is DesktopKit dk)
             dk.BannerView = banner;
+        var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
+        host.KeepAcrossScenes(statistics.SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder());
         host.Scenes.AddToBuild(new GameSceneBuilder());

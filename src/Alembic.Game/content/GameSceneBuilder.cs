@@ -43,12 +43,32 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         LabBackdrop.Build();
 
+        BuildDevice();
+
         var canvas = UiFactory.Canvas("Game Canvas", 0);
-        var header = UiFactory.Box(canvas.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
+        // Everything on the main canvas sits inside the safe area; without notches it fills the canvas.
+        var content = UiFactory.Fill(canvas.Transform, "Safe Area");
+        content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
+        var header = UiFactory.Box(content.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
         UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
-        CoinWidget.Build(canvas.Transform);
+        CoinWidget.Build(content.Transform);
 
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         new SceneObject("Game Manager").AddComponent<GameManager>(g => g.ui = ui);
+    }
+
+    // Frame-rate target, quality and the render scale that keeps the frame rate up.
+    private static void BuildDevice()
+    {
+        var device = new SceneObject("Device");
+        device.AddComponent<TarnLibrary.DeviceManager>(d => d.targetFPS = 60);
+        device.AddComponent<DynamicResolutionFPS>(r =>
+        {
+            r.targetFps = 60;
+            r.ki = 0.02f;
+            r.kd = 0f;
+            r.bias = 0f;
+            r.integratorBounds = new Vector2(-3f, 3f);
+        });
     }
 }
