@@ -81,6 +81,8 @@ public sealed partial class OnscreenJoyStick : Component
         if (deadZone > maxMagnitude)
             deadZone = maxMagnitude;
         Tint(noInput);
+        if (rectTrans != null)
+            originalPos = rectTrans.anchoredPosition;
         canvas = GetComponentInParent<Canvas>();
         safeArea = touchTracker?.RectTransform;
         if (touchTracker != null)
@@ -90,9 +92,10 @@ public sealed partial class OnscreenJoyStick : Component
         }
     }
 
+    // Pointer events of the first frame come before its starts; a press then must not become home.
     protected override void OnStart()
     {
-        if (!duplicate && rectTrans != null)
+        if (!duplicate && !tappedBefore && rectTrans != null)
             originalPos = rectTrans.anchoredPosition;
     }
 
