@@ -58,7 +58,7 @@ public static class JoystickWidget
             j.moveOnTouch = true;
             j.resetOnRelease = true;
             j.deadZone = 0.05f;
-            j.noInput = Color.White.WithAlpha(0.55f);
+            j.noInput = Color.White.WithAlpha(0.7f);
             j.input = Color.White;
         });
     }
