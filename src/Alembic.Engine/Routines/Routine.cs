@@ -66,6 +66,9 @@ public sealed class Routine
             var top = stack.Peek();
             if (!top.MoveNext())
             {
+                // Its last step may have stopped it (switching its own object off), which empties the stack.
+                if (!IsRunning)
+                    return;
                 stack.Pop();
                 continue;
             }

@@ -40,3 +40,23 @@ public sealed class CallbackList<T>
             a(value);
     }
 }
+
+/// <summary>A designer-wired list of actions taking two arguments.</summary>
+public sealed class CallbackList<T1, T2>
+{
+    private readonly List<Action<T1, T2>> actions = new();
+
+    public int Count => actions.Count;
+
+    public void Add(Action<T1, T2> action) => actions.Add(action ?? throw new ArgumentNullException(nameof(action)));
+
+    public void Remove(Action<T1, T2> action) => actions.Remove(action);
+
+    public void Clear() => actions.Clear();
+
+    public void Invoke(T1 first, T2 second)
+    {
+        foreach (var a in actions.ToArray())
+            a(first, second);
+    }
+}

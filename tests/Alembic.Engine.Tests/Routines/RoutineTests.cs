@@ -107,4 +107,24 @@ public sealed class RoutineTests : IDisposable
         Assert.False(r.IsRunning);
         Assert.True(host.LogBook.Contains(Alembic.Engine.Diagnostics.LogLevel.Error, "inactive"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_may_switch_its_own_object_off_in_its_last_step(bool nested)
+    {
+        IEnumerator Hide()
+        {
+            yield return Wait.Seconds(0.2f);
+            runner.SceneObject.SetActive(false);
+        }
+        IEnumerator Outer() { yield return Hide(); }
+        var r = runner.StartRoutine(nested ? Outer() : Hide());
+        host.RunFrames(4);
+        Assert.False(runner.SceneObject.ActiveSelf);
+        Assert.False(r.IsRunning);
+        runner.SceneObject.SetActive(true);
+        host.RunFrames(2);
+        Assert.True(runner.SceneObject.ActiveSelf);
+    }
 }
