@@ -11,9 +11,13 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
 
-    public static int Main(string[] args) => Run(args, host => AlembicGame.Start(host), Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, (host, options) => AlembicGame.Start(host, adverts: options.Adverts), Console.Out, Console.Error);
 
-    public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
+        Run(args, (host, _) => start(host), output, errors);
+
+    /// <summary>Runs with a start action that also sees the options, so the game can hand them on (for example to its kit).</summary>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> startWithOptions, TextWriter output, TextWriter errors)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -49,6 +53,7 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
+        Action<GameHost> start = host => startWithOptions(host, options);
         return options.Headless
             ? HeadlessApp.Run(options, dataDir, start, output)
             : WindowApp.Run(options, dataDir, start, output);

@@ -17,6 +17,9 @@ public sealed partial class DesktopKit
 
     public bool IsAdvertShowing => active != null;
 
+    /// <summary>The request on screen, or null.</summary>
+    public AdRequest? ActiveRequest => active;
+
     /// <summary>The overlay, once the first advert has opened it.</summary>
     public AdvertOverlay? Overlay => overlay;
 

@@ -7,15 +7,19 @@ using Alembic.Kit;
 /// </summary>
 public static class AlembicGame
 {
-    public static void Start(GameHost host, PublisherKit? kit = null)
+    /// <param name="adverts">How the desktop kit serves adverts (the --adverts option); null follows its settings file.</param>
+    public static void Start(GameHost host, PublisherKit? kit = null, AdvertMode? adverts = null)
     {
         host.MakeCurrent();
-        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory);
+        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
         host.AddSystem(desktopKit);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
         if (desktopKit is DesktopKit dk)
+        {
             dk.BannerView = banner;
+            dk.Style = KitLook.Style;
+        }
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder());
         host.Scenes.AddToBuild(new GameSceneBuilder());
