@@ -109,7 +109,7 @@ public sealed class AdvertOverlay : Component
     internal void ShowElapsed(float elapsed)
     {
         float left = MathF.Max(0f, seconds - elapsed);
-        bool over = left <= 0f;
+        bool over = left <= 1e-4f;
         float fraction = seconds <= 0f ? 1f : MathX.Clamp01(elapsed / seconds);
         progress.sizeDelta = new Vector2(MathF.Max(44f, BarWidth * fraction), 44f);
         progressFill.color = over ? style.Positive : style.Accent;
