@@ -1,3 +1,5 @@
+using Alembic.Kit;
+
 namespace Alembic.Desktop;
 
 /// <summary>How the program was asked to run, from its command line.</summary>
@@ -20,6 +22,9 @@ public sealed record DesktopOptions
     public int WindowHeight { get; init; } = 960;
 
     public int? Seed { get; init; }
+
+    /// <summary>How the kit serves adverts; null follows its settings file.</summary>
+    public AdvertMode? Adverts { get; init; }
 
     public bool ShowHelp { get; init; }
 

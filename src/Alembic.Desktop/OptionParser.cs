@@ -1,4 +1,5 @@
 using System.Globalization;
+using Alembic.Kit;
 
 namespace Alembic.Desktop;
 
@@ -15,6 +16,7 @@ public static class OptionParser
           --window WxH         window size in pixels (default 540x960)
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
+          --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
           --help               show this text
         """;
 
@@ -63,6 +65,11 @@ public static class OptionParser
                     if (!TryInt(Value(), out int seed))
                         return Fail("--seed needs a whole number.");
                     o = o with { Seed = seed };
+                    break;
+                case "--adverts":
+                    if (!KitSettings.TryParseAdvertMode(Value(), out var mode))
+                        return Fail("--adverts needs ready, none or fail.");
+                    o = o with { Adverts = mode };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))

@@ -6,26 +6,58 @@ namespace Alembic.Kit;
 
 /// <summary>
 /// The kit for the desktop: it reports itself initialised on the first frame after it starts, reads the
-/// remote player data from <see cref="RemoteConfigFileName"/> in the data folder, and shows the banner
-/// through a <see cref="IBannerView"/> (a strip along the bottom of the window).
+/// remote player data from <see cref="RemoteConfigFileName"/> in the data folder, shows the banner through
+/// a <see cref="IBannerView"/>, shows adverts as a full-screen overlay, writes analytics to a JSON-lines
+/// file, and runs stand-ins of the mediation and attribution services. Every callback is queued and run in
+/// the kit's late-update hook (the same frame when the cause came before it, else the next one), never
+/// inside the call that caused it.
 /// </summary>
-public sealed class DesktopKit : PublisherKit
+public sealed partial class DesktopKit : PublisherKit
 {
     public const string RemoteConfigFileName = "remote-config.json";
 
     private readonly List<Action> initCallbacks = new();
+    private readonly Queue<Action> pending = new();
     private readonly string? dataDirectory;
     private int framesSeen;
     private bool initialized;
     private bool bannerShown;
 
-    public DesktopKit(string? dataDirectory)
+    /// <param name="dataDirectory">Folder of the kit's files; null keeps everything in memory.</param>
+    /// <param name="adverts">Overrides the advert mode of the settings (the --adverts option).</param>
+    /// <param name="settings">The kit's settings; null reads them from <see cref="KitSettings.FileName"/>.</param>
+    public DesktopKit(string? dataDirectory, AdvertMode? adverts = null, KitSettings? settings = null)
     {
         this.dataDirectory = dataDirectory;
+        Settings = settings ?? KitSettings.Load(dataDirectory);
+        AdvertMode = adverts ?? Settings.Adverts;
+        Analytics = new AnalyticsLog(dataDirectory);
+        Mediation = new DesktopMediation(this);
+        Attribution = new DesktopAttribution(this);
     }
+
+    public KitSettings Settings { get; }
+
+    public AdvertMode AdvertMode { get; }
+
+    /// <summary>The look of the kit's screens; set before the first of them opens.</summary>
+    public KitStyle Style { get; set; } = new();
 
     /// <summary>Draws the banner; set by the game's content so the kit needs no UI of its own.</summary>
     public IBannerView? BannerView { get; set; }
+
+    public AnalyticsLog Analytics { get; }
+
+    public override DesktopMediation Mediation { get; }
+
+    public override DesktopAttribution Attribution { get; }
+
+    /// <summary>Where links open; tests put a recorder here.</summary>
+    public IWebBrowser Browser { get; set; } = new SystemBrowser();
+
+    public HapticsHistory HapticsHistory { get; } = new();
+
+    public override IHaptics Haptics => HapticsHistory;
 
     public override bool IsInitialized => initialized;
 
@@ -50,6 +82,16 @@ public sealed class DesktopKit : PublisherKit
                 callback();
         }
     }
+
+    public override void LateUpdate()
+    {
+        StepAdvert();
+        // What the callbacks queue in turn waits for the next frame, so a reload after a close is not instant.
+        for (int n = pending.Count; n > 0 && pending.Count > 0; n--)
+            pending.Dequeue()();
+    }
+
+    internal void Enqueue(Action callback) => pending.Enqueue(callback);
 
     public override T? LoadRemotePlayerData<T>() where T : class
     {
@@ -84,5 +126,22 @@ public sealed class DesktopKit : PublisherKit
     {
         bannerShown = false;
         BannerView?.SetVisible(false);
+    }
+
+    public override void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Analytics.Write(name, parameters, DateTime.UtcNow);
+    }
+
+    public override bool OpenLink(PublisherLink link)
+    {
+        string address = PublisherLinks.AddressOf(link);
+        if (!PublisherLinks.IsSafeAddress(address))
+        {
+            Log.Error($"Refused to open the {link} page: '{address}' is not an http or https address.");
+            return false;
+        }
+        return Browser.Open(new Uri(address, UriKind.Absolute));
     }
 }

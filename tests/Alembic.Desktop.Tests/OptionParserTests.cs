@@ -1,4 +1,5 @@
 using Alembic.Desktop;
+using Alembic.Kit;
 
 namespace Alembic.Desktop.Tests;
 
@@ -22,6 +23,16 @@ public sealed class OptionParserTests
     }
 
     [Theory]
+    [InlineData("ready", AdvertMode.Ready)]
+    [InlineData("none", AdvertMode.None)]
+    [InlineData("FAIL", AdvertMode.Fail)]
+    public void The_advert_mode_is_read_for_the_kit(string value, AdvertMode mode)
+    {
+        Assert.Equal(mode, OptionParser.Parse(new[] { "--adverts", value }).Options!.Adverts);
+        Assert.Null(OptionParser.Parse(Array.Empty<string>()).Options!.Adverts);
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames")]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames|0", "--frames")]
@@ -34,6 +45,8 @@ public sealed class OptionParserTests
     [InlineData("--seed|1.5", "--seed")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--adverts", "--adverts")]
+    [InlineData("--adverts|sometimes", "--adverts")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string fragment)
     {
         var args = line.Split('|');

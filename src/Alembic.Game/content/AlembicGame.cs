@@ -7,16 +7,20 @@ using Alembic.Kit;
 /// </summary>
 public static class AlembicGame
 {
+    /// <param name="adverts">How the desktop kit serves adverts (the --adverts option); null follows its settings file.</param>
     /// <param name="showStatistics">Opens the developer statistics overlay from the first frame (F3 toggles it).</param>
-    public static void Start(GameHost host, PublisherKit? kit = null, bool showStatistics = false)
+    public static void Start(GameHost host, PublisherKit? kit = null, AdvertMode? adverts = null, bool showStatistics = false)
     {
         host.MakeCurrent();
-        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory);
+        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
         host.AddSystem(desktopKit);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
         if (desktopKit is DesktopKit dk)
+        {
             dk.BannerView = banner;
+            dk.Style = KitLook.Style;
+        }
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);
 

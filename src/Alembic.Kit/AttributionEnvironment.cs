@@ -1,0 +1,7 @@
+namespace Alembic.Kit;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}
