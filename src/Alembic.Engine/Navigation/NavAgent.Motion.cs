@@ -19,12 +19,12 @@ public sealed partial class NavAgent
         {
             // The target moved within the same triangle: keep the corridor, pull the string again.
             corridor.RemoveRange(0, at);
-            data.StringPull(corridor, from, goalPoint, corners);
+            data.StringPull(corridor, from, goalPoint, areaMask, corners);
         }
         else
         {
             bool complete = data.PlanCorridor(triangle, from, requested, areaMask, corridor, out var end);
-            data.StringPull(corridor, from, end, corners);
+            data.StringPull(corridor, from, end, areaMask, corners);
             PathStatus = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         }
         lastGoalTriangle = goal;

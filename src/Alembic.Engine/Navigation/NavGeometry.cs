@@ -98,8 +98,10 @@ internal static class NavGeometry
     public static float DistanceSquared2D(Vector3 a, Vector3 b) => Vector2.DistanceSquared(Flat(a), Flat(b));
 
     /// <summary>
-    /// The part [t0, t1] of segment p-q (as fractions of it) that lies inside the triangle grown by
-    /// <paramref name="tolerance"/>, seen from above; false when none does.
+    /// The part [t0, t1] of segment p-q (as fractions of it) that lies inside the triangle, seen from above;
+    /// false when none does. A segment running along an edge counts as inside when within
+    /// <paramref name="tolerance"/> of it; edges the segment crosses get no such allowance, so touching
+    /// surfaces do not reach past each other's ends.
     /// </summary>
     public static bool ClipToTriangle2D(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c, float tolerance, out float t0, out float t1)
     {
@@ -121,8 +123,9 @@ internal static class NavGeometry
         if (len < 1e-9f)
             return true;
         var inward = new Vector2(-e.Y, e.X) / len;
-        float start = Vector2.Dot(inward, Flat(p - e0)) + tolerance;
         float rate = Vector2.Dot(inward, d);
+        bool alongEdge = MathF.Abs(rate) <= 0.1f * d.Length();
+        float start = Vector2.Dot(inward, Flat(p - e0)) + (alongEdge ? tolerance : 0f);
         if (MathF.Abs(rate) < 1e-12f)
             return start >= 0f;
         float t = -start / rate;

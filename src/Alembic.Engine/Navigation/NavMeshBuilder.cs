@@ -24,7 +24,7 @@ public sealed class NavMeshBuilder
     public float EdgeTolerance { get; set; } = 0.05f;
 
     /// <summary>Shortest stretch of shared edge that joins two surfaces.</summary>
-    public float MinPortalWidth { get; set; } = 0.05f;
+    public float MinPortalWidth { get; set; } = 0.1f;
 
     public int PolygonCount => polygons.Count;
 

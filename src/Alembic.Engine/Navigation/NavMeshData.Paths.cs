@@ -31,7 +31,7 @@ public sealed partial class NavMeshData
         if (start < 0)
             return false;
         bool complete = PlanCorridor(start, startPoint, to, areaMask, corridorScratch, out var endPoint);
-        StringPull(corridorScratch, startPoint, endPoint, path.CornerList);
+        StringPull(corridorScratch, startPoint, endPoint, areaMask, path.CornerList);
         path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }
@@ -116,7 +116,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>The shortest line from <paramref name="start"/> to <paramref name="end"/> through the corridor's portals.</summary>
-    internal void StringPull(List<int> corridor, Vector3 start, Vector3 end, List<Vector3> corners)
+    internal void StringPull(List<int> corridor, Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
     {
         var gates = funnelScratch;
         gates.Clear();
@@ -179,6 +179,23 @@ public sealed partial class NavMeshData
         AddCorner(corners, end);
         if (corners.Count == 1)
             corners.Add(end);
+        Shortcut(corners, areaMask);
+    }
+
+    // Where overlapping surfaces gave the search a roundabout corridor, a corner the straight line can skip
+    // (over any joined triangles, at the same height) is dropped.
+    private void Shortcut(List<Vector3> corners, int areaMask)
+    {
+        int kept = 0;
+        for (int i = 1; i + 1 < corners.Count; i++)
+        {
+            var next = corners[i + 1];
+            bool clear = !Raycast(corners[kept], next, areaMask, out var hit) && MathF.Abs(hit.Position.Y - next.Y) <= 0.5f;
+            if (!clear)
+                corners[++kept] = corners[i];
+        }
+        corners[++kept] = corners[^1];
+        corners.RemoveRange(kept + 1, corners.Count - kept - 1);
     }
 
     private NavPortal FindPortal(int from, int to)

@@ -52,7 +52,9 @@ public sealed partial class NavMeshData
                 int n = portal.To;
                 if (visitStamp[n] == stamp || !Allowed(n, areaMask))
                     continue;
-                if (NavGeometry.SegmentDistance2D(searchCentre, portal.A, portal.B) > searchRadius)
+                // Overlapping surfaces join over an area, not only along their portal, so test the whole triangle.
+                var near = NavGeometry.ClosestPoint2D(V(n, 0), V(n, 1), V(n, 2), searchCentre);
+                if (NavGeometry.DistanceSquared2D(near, searchCentre) > searchRadius * searchRadius)
                     continue;
                 visitStamp[n] = stamp;
                 queue.Add(n);
@@ -96,7 +98,7 @@ public sealed partial class NavMeshData
                 int n = portal.To;
                 if (visitStamp[n] == stamp || !Allowed(n, areaMask))
                     continue;
-                if (NavGeometry.SegmentDistance2D(crossing, portal.A, portal.B) > 1e-3f)
+                if (!NavGeometry.Contains2D(V(n, 0), V(n, 1), V(n, 2), crossing, 1e-3f))
                     continue;
                 if (ExitOf(n, start, end, out float nExit, out _) && nExit > furthest)
                 {
@@ -139,8 +141,10 @@ public sealed partial class NavMeshData
             (b, c) = (c, b);
         var p = Vector3.Lerp(start, end, exit);
         float nearest = float.PositiveInfinity;
-        foreach (var (e0, e1) in new[] { (a, b), (b, c), (c, a) })
+        for (int k = 0; k < 3; k++)
         {
+            var e0 = k == 0 ? a : k == 1 ? b : c;
+            var e1 = k == 0 ? b : k == 1 ? c : a;
             float d = NavGeometry.SegmentDistance2D(p, e0, e1);
             if (d < nearest)
             {

@@ -14,6 +14,8 @@ internal sealed class NavMeshLinker
     private readonly Dictionary<(long, long, long), int> welded = new();
     private readonly List<int> indices = new();
     private readonly List<int> areas = new();
+    private readonly List<int> sources = new();
+    private int source;
     private List<NavPortal>[] portals = Array.Empty<List<NavPortal>>();
 
     public NavMeshLinker(NavMeshBuilder settings) => this.settings = settings;
@@ -21,8 +23,11 @@ internal sealed class NavMeshLinker
     public NavMeshData Link(IReadOnlyList<(Vector3[] Points, int Area)> polygons)
     {
         foreach (var (points, area) in polygons)
+        {
             foreach (var (a, b, c) in PolygonTriangulator.Triangulate(points))
                 AddTriangle(Weld(points[a]), Weld(points[b]), Weld(points[c]), area);
+            source++;
+        }
         int count = areas.Count;
         portals = new List<NavPortal>[count];
         for (int t = 0; t < count; t++)
@@ -50,6 +55,7 @@ internal sealed class NavMeshLinker
         indices.Add(b);
         indices.Add(c);
         areas.Add(area);
+        sources.Add(source);
     }
 
     private Vector3 V(int t, int corner) => vertices[indices[t * 3 + corner]];
@@ -118,7 +124,8 @@ internal sealed class NavMeshLinker
             });
             foreach (int u in candidates)
             {
-                if (u == t || IsJoined(t, u) || !Overlap(t, u, a, b, out var p, out var q))
+                // Within one polygon, triangles are joined by the edges they share.
+                if (sources[u] == sources[t] || IsJoined(t, u) || !Overlap(t, u, a, b, out var p, out var q))
                     continue;
                 float width = MathF.Sqrt(NavGeometry.DistanceSquared2D(p, q));
                 if (width < settings.MinPortalWidth)
