@@ -49,17 +49,15 @@ public sealed partial class NavAgent
             while (cornerIndex < corners.Count - 1 && NavGeometry.DistanceSquared2D(from, corners[cornerIndex]) <= CornerReach * CornerReach)
                 cornerIndex++;
             float remaining = RemainingDistance;
-            if (remaining > stoppingDistance && remaining > 1e-4f)
+            var toCorner = Flatten(corners[cornerIndex] - from);
+            float cornerDistance = toCorner.Length();
+            // Never past the corner in one step: overrunning the end would turn the agent round.
+            limit = cornerDistance;
+            if (remaining > stoppingDistance && remaining > 1e-4f && cornerDistance > 1e-6f)
             {
-                var toCorner = Flatten(corners[cornerIndex] - from);
-                float cornerDistance = toCorner.Length();
-                if (cornerDistance > 1e-6f)
-                {
-                    // Brake so that speed runs out where the stopping distance begins.
-                    float braking = MathF.Sqrt(2f * MathF.Max(acceleration, 1e-3f) * (remaining - stoppingDistance));
-                    desired = toCorner / cornerDistance * MathF.Min(speed, braking);
-                    limit = cornerDistance;
-                }
+                // Brake so that speed runs out where the stopping distance begins.
+                float braking = MathF.Sqrt(2f * MathF.Max(acceleration, 1e-3f) * (remaining - stoppingDistance));
+                desired = toCorner / cornerDistance * MathF.Min(speed, braking);
             }
         }
         Velocity = MathX.MoveTowards(Flatten(Velocity), desired, MathF.Max(acceleration, 0f) * dt);
@@ -86,7 +84,7 @@ public sealed partial class NavAgent
         Transform.Rotation = MathX.RotateTowards(Transform.Rotation, facing, angularSpeed * dt);
     }
 
-    // Half of each overlap with another agent, pushed apart horizontally; capped so crowds ease apart.
+    // Each overlap with another agent, pushed apart horizontally; capped so that crowds ease apart rather than jump.
     private Vector3 Separation(Vector3 at, float dt)
     {
         if (!avoidOthers || radius <= 0f)
@@ -106,9 +104,9 @@ public sealed partial class NavAgent
             float d = MathF.Sqrt(d2);
             // Agents on the very same spot part along a direction set by their order, never at random.
             var dir = d > 1e-5f ? away / d : (i % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);
-            push += dir * ((reach - d) * 0.5f);
+            push += dir * (reach - d);
         }
-        float cap = MathF.Max(speed, 1f) * dt;
+        float cap = 2f * MathF.Max(speed, 1f) * dt;
         float length = push.Length();
         return length > cap ? push * (cap / length) : push;
     }
