@@ -125,7 +125,7 @@ internal sealed class NavMeshLinker
             foreach (int u in candidates)
             {
                 // Within one polygon, triangles are joined by the edges they share.
-                if (sources[u] == sources[t] || IsJoined(t, u) || !Overlap(t, u, a, b, out var p, out var q))
+                if (sources[u] == sources[t] || IsJoined(t, u) || !Overlap(u, a, b, out var p, out var q))
                     continue;
                 float width = MathF.Sqrt(NavGeometry.DistanceSquared2D(p, q));
                 if (width < settings.MinPortalWidth)
@@ -155,7 +155,7 @@ internal sealed class NavMeshLinker
     }
 
     // The stretch of edge a-b lying over triangle u (seen from above) within step height of its surface.
-    private bool Overlap(int t, int u, Vector3 a, Vector3 b, out Vector3 p, out Vector3 q)
+    private bool Overlap(int u, Vector3 a, Vector3 b, out Vector3 p, out Vector3 q)
     {
         p = q = a;
         var ua = V(u, 0);
