@@ -42,6 +42,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         systems.AddComponent<Wallet>();
 
         LabBackdrop.Build();
+        BattleCameraRig.Build();
 
         BuildDevice();
 

@@ -44,6 +44,9 @@ public sealed class GameManager : Component
         heroLab?.Init();
         if (ui != null)
             ui.Init();
+        // The battle camera stays hidden until a battle starts.
+        if (CameraManager.Instance != null && !CameraManager.Instance.IsDestroyed)
+            CameraManager.Instance.SceneObject.SetActive(false);
         playerConfig = new PlayerConfig();
         var kit = PublisherKit.Current;
         if (kit != null)

@@ -43,6 +43,8 @@ public sealed class GameStartTests : IDisposable
             Assert.Equal(1f, seen[^1]);
 
             Assert.True(first.RunUntil(() => first.LogBook.Contains("Got Initialized"), 10));
+            Assert.False(CameraManager.Instance!.SceneObject.ActiveSelf, "the battle camera waits for a battle");
+            Assert.Equal("Lab Camera", Alembic.Engine.Rendering.Camera.Main!.Name);
             Assert.True(first.RunUntil(() => PublisherKit.Current!.IsBannerShown, 60));
             Assert.DoesNotContain(first.LogBook.Lines, l => l.Level == LogLevel.Error && !l.Message.Contains("playerConfig is absent"));
             Wallet.instance!.Earn(75);
