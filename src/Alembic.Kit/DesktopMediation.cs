@@ -55,6 +55,22 @@ public sealed class DesktopMediation
 
     public Color BannerBackground { get; private set; } = Color.Black;
 
+    /// <summary>The debugger screen, once it has been opened.</summary>
+    public MediationDebugger? Debugger { get; private set; }
+
+    public bool IsMediationDebuggerShown => Debugger is { IsDestroyed: false, IsOpen: true };
+
+    /// <summary>Opens the debugger screen above the game, as a real mediation service's debugger would.</summary>
+    public void ShowMediationDebugger()
+    {
+        if (Debugger == null || Debugger.SceneObject.IsDestroyed)
+        {
+            Debugger = MediationDebugger.Build(kit);
+            kit.Host.KeepAcrossScenes(Debugger.SceneObject);
+        }
+        Debugger.Open();
+    }
+
     public void SetSdkKey(string key) => SdkKey = key ?? throw new ArgumentNullException(nameof(key));
 
     public void Initialize()

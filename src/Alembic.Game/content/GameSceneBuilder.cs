@@ -55,7 +55,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         CoinWidget.Build(content.Transform);
 
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
+        BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g => g.ui = ui);
+    }
+
+    // The settings screen, and the keys that reach it until the lab screen has its settings button.
+    private static void BuildSettings(UiManager ui)
+    {
+        var settings = SettingsScreen.Build();
+        ui.settingsController = settings;
+        new SceneObject("Developer Keys").AddComponent<DeveloperKeys>(k => k.settings = settings);
     }
 
     // Frame-rate target, quality and the render scale that keeps the frame rate up.

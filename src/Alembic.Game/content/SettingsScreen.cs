@@ -1,0 +1,226 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.UI;
+
+/// <summary>
+/// Builds the settings screen: a dimmed backdrop, a card that pops in with the three switches, the privacy
+/// button, the publisher's five pages and the close button, and the developer card that stays hidden until
+/// the title has been tapped quickly enough.
+/// </summary>
+public static class SettingsScreen
+{
+    public const int SortOrder = 500;
+
+    private const float RowWidth = 800f;
+    private const float SwitchWidth = 200f;
+    private const float SwitchHeight = 96f;
+    private const float Knob = 84f;
+
+    private static readonly Color Facebook = Color.FromHex("#1877F2");
+    private static readonly Color Twitter = Color.FromHex("#1DA1F2");
+    private static readonly Color Instagram = Color.FromHex("#E1306C");
+    private static readonly Color Youtube = Color.FromHex("#F03A3A");
+
+    public static SettingsController Build(Transform? parent = null)
+    {
+        var canvas = UiFactory.Canvas("Settings Canvas", SortOrder, parent);
+        var view = canvas.SceneObject.AddComponent<SettingsView>();
+        var holder = UiFactory.Fill(canvas.Transform, "Settings");
+        view.holder = holder.SceneObject;
+        // The backdrop takes every press, so nothing behind the screen reacts while it is open.
+        UiFactory.Image(UiFactory.Fill(holder.Transform, "Backdrop"), Palette.Ink.WithAlpha(0.72f), raycastTarget: true);
+
+        var card = UiFactory.Box(holder.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(920f, 1120f));
+        view.panel = card.Transform;
+        UiFactory.Panel(card, Palette.Panel, rim: 18f).raycastTarget = true;
+        var inner = UiFactory.Fill(card.Transform, "Inner", 24, 24, 24, 24);
+        UiFactory.Image(inner, Palette.PanelDark.WithAlpha(0.35f), UiArt.RoundedPanel);
+
+        BuildHeader(card.Transform, view);
+        var close = UiFactory.Box(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-18f, 18f), new Vector2(124f, 124f), new Vector2(0.5f, 0.5f));
+        view.closeBtn = RoundButton(close, Palette.Coral, "X", 64f);
+
+        (view.rumbleToggle, view.rumbleBtn) = SwitchRow(card.Transform, "Vibration", 0, Palette.Gold, VibrationIcon);
+        (view.soundToggle, view.soundBtn) = SwitchRow(card.Transform, "Sound", 1, Palette.Mint, SoundIcon);
+        (view.musicToggle, view.musicBtn) = SwitchRow(card.Transform, "Music", 2, Palette.Coral, MusicIcon);
+
+        var privacy = UiFactory.Box(card.Transform, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(RowWidth, 130f));
+        view.privacyBtn = WideButton(privacy, "Privacy Settings", Palette.PanelLight);
+
+        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -805f), new Vector2(RowWidth, 70f));
+        UiFactory.Label(follow, "Follow us", 44f, Palette.Cream.WithAlpha(0.85f));
+        view.btnFacebook = Social(card.Transform, 0, "f", "Facebook", Facebook);
+        view.btnTwitter = Social(card.Transform, 1, "t", "Twitter", Twitter);
+        view.btnInstagram = Social(card.Transform, 2, "IG", "Instagram", Instagram);
+        view.btnWebsite = Social(card.Transform, 3, "www", "Website", Palette.GoldDark);
+        view.btnYoutube = Social(card.Transform, 4, "YT", "YouTube", Youtube);
+
+        BuildDeveloperArea(holder.Transform, view);
+        holder.SceneObject.SetActive(false);
+        return canvas.SceneObject.AddComponent<SettingsController>(c => c.view = view);
+    }
+
+    private static void BuildHeader(Transform card, SettingsView view)
+    {
+        var ribbon = UiFactory.Box(card, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(620f, 150f));
+        UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
+        var sheen = UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 80);
+        UiFactory.Image(sheen, Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Settings", 84f, Palette.Cream, shadow: 6f);
+        // The developer area's trigger: an invisible button over the title.
+        var trigger = UiFactory.Fill(ribbon.Transform, "Debug Trigger");
+        var hit = UiFactory.Image(trigger, Color.Clear, raycastTarget: true);
+        view.debugTrigger = trigger.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = hit;
+            b.pressedColor = Color.White;
+        });
+    }
+
+    private static (Slider, Button) SwitchRow(Transform card, string label, int index, Color accent, Action<Transform, Color> icon)
+    {
+        var row = UiFactory.Box(card, label + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -170f - index * 170f), new Vector2(RowWidth, 140f));
+        UiFactory.Image(row, Palette.PanelDark.WithAlpha(0.85f), UiArt.RoundedPanel);
+        var badge = UiFactory.Box(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 104f), new Vector2(0.5f, 0.5f));
+        UiFactory.Image(badge, accent, UiArt.Disc);
+        icon(badge.Transform, Palette.Ink);
+        var name = UiFactory.Fill(row.Transform, "Label", 160, 0, SwitchWidth + 40, 0);
+        UiFactory.ShadowedLabel(name.Transform, "Text", label, 58f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+
+        var track = UiFactory.Box(row.Transform, "Switch", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(SwitchWidth, SwitchHeight));
+        var face = UiFactory.Image(track, Palette.Ink.WithAlpha(0.9f), UiArt.Pill, raycastTarget: true);
+        var button = track.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = face;
+            b.pressedColor = new Color(0.85f, 0.85f, 0.9f);
+        });
+
+        // The fill grows from a knob-sized pill under the knob to the whole track.
+        var fillArea = UiFactory.Fill(track.Transform, "Fill Area", 0, 0, SwitchHeight, 0);
+        var fill = RectTransform.Create("Fill", fillArea.Transform);
+        fill.SceneObject.Layer = Layers.UI;
+        fill.pivot = new Vector2(0f, 0.5f);
+        fill.sizeDelta = new Vector2(SwitchHeight, 0f);
+        var fillImage = UiFactory.Image(fill, Palette.Mint, UiArt.Pill);
+
+        var handleArea = UiFactory.Fill(track.Transform, "Handle Area", SwitchHeight / 2f, 0, SwitchHeight / 2f, 0);
+        var knob = RectTransform.Create("Knob", handleArea.Transform);
+        knob.SceneObject.Layer = Layers.UI;
+        knob.sizeDelta = new Vector2(Knob, Knob - SwitchHeight);
+        var shadow = UiFactory.Fill(knob.Transform, "shadow", 0, 6, 0, -6);
+        UiFactory.Image(shadow, Palette.Ink.WithAlpha(0.45f), UiArt.Disc);
+        UiFactory.Image(UiFactory.Fill(knob.Transform, "face"), Palette.Cream, UiArt.Disc);
+
+        var slider = track.SceneObject.AddComponent<Slider>(s =>
+        {
+            s.interactable = false; // the button flips it; the slider only shows the state
+            s.fillImage = fillImage;
+            s.handleRect = knob;
+            s.value = 1f;
+        });
+        return (slider, button);
+    }
+
+    private static Button Social(Transform card, int index, string mark, string caption, Color color)
+    {
+        const float spacing = 164f;
+        var box = UiFactory.Box(card, caption, new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -920f), new Vector2(128f, 128f), new Vector2(0.5f, 0.5f));
+        var button = RoundButton(box, color, mark, mark.Length > 2 ? 40f : 60f);
+        var text = UiFactory.Box(card, caption + " Caption", new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1014f), new Vector2(spacing, 44f), new Vector2(0.5f, 0.5f));
+        UiFactory.Label(text, caption, 28f, Palette.Cream.WithAlpha(0.8f));
+        return button;
+    }
+
+    private static Button WideButton(RectTransform rect, string label, Color color)
+    {
+        var face = UiFactory.Panel(rect, color, rim: 14f);
+        face.raycastTarget = true;
+        UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 16, 10, 16, 60), Color.White.WithAlpha(0.18f), UiArt.RoundedPanel);
+        UiFactory.ShadowedLabel(face.Transform, "label", label, 52f, Palette.Cream, shadow: 4f);
+        return rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = face;
+            b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
+        });
+    }
+
+    private static Button RoundButton(RectTransform rect, Color color, string mark, float size)
+    {
+        UiFactory.Image(UiFactory.Fill(rect.Transform, "rim", 0, 8, 0, -8), color.Scaled(0.6f), UiArt.Disc);
+        var face = UiFactory.Image(UiFactory.Fill(rect.Transform, "face"), color, UiArt.Disc, raycastTarget: true);
+        UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 22, 10, 22, 60), Color.White.WithAlpha(0.2f), UiArt.Disc);
+        UiFactory.ShadowedLabel(face.Transform, "mark", mark, size, Palette.Cream, shadow: 4f);
+        return rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = face;
+            b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
+        });
+    }
+
+    private static void BuildDeveloperArea(Transform holder, SettingsView view)
+    {
+        var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(1000f, 360f));
+        view.debugHolder = area.SceneObject;
+        UiFactory.Panel(area, Palette.PanelDark, rim: 12f).raycastTarget = true;
+        var badge = UiFactory.Box(area.Transform, "Badge", new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(320f, 60f));
+        UiFactory.Image(badge, Palette.Gold, UiArt.Pill);
+        UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), "DEVELOPER", 36f, Palette.Ink);
+
+        view.mediationDebugger = DevButton(area.Transform, "Mediation Debugger", new Vector2(-240f, -80f), Palette.PanelLight, out _);
+        view.statisticsBtn = DevButton(area.Transform, "Statistics: Off", new Vector2(240f, -80f), Palette.PanelLight, out var stats);
+        view.statisticsLabel = stats;
+        view.testRewardedBtn = DevButton(area.Transform, "Test Rewarded", new Vector2(-240f, -190f), Palette.Mint.Scaled(0.7f), out _);
+        view.testInterstitialBtn = DevButton(area.Transform, "Test Interstitial", new Vector2(240f, -190f), Palette.Mint.Scaled(0.7f), out _);
+        var haptics = UiFactory.Box(area.Transform, "Haptics", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(940f, 50f));
+        view.hapticsText = UiFactory.Label(haptics, "Haptics: none played yet", 30f, Palette.Cream.WithAlpha(0.85f));
+        area.SceneObject.SetActive(false);
+    }
+
+    private static Button DevButton(Transform parent, string label, Vector2 position, Color color, out Text text)
+    {
+        var rect = UiFactory.Box(parent, label, new Vector2(0.5f, 1f), position, new Vector2(460f, 88f));
+        var face = UiFactory.Panel(rect, color, rim: 8f);
+        face.raycastTarget = true;
+        text = UiFactory.Label(UiFactory.Fill(face.Transform, "label"), label, 38f, Palette.Cream);
+        return rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = face;
+            b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
+        });
+    }
+
+    // Icons from the shared shapes, drawn in the ink colour on the row's coloured disc.
+    private static void VibrationIcon(Transform badge, Color ink)
+    {
+        Shape(badge, "Phone", new Vector2(0f, 0f), new Vector2(36f, 60f), ink, UiArt.RoundedPanel);
+        Shape(badge, "Left", new Vector2(-32f, 0f), new Vector2(7f, 34f), ink, UiArt.Pill);
+        Shape(badge, "Right", new Vector2(32f, 0f), new Vector2(7f, 34f), ink, UiArt.Pill);
+    }
+
+    private static void SoundIcon(Transform badge, Color ink)
+    {
+        Shape(badge, "Box", new Vector2(-16f, 0f), new Vector2(20f, 26f), ink, null);
+        var cone = Shape(badge, "Cone", new Vector2(-4f, 0f), new Vector2(30f, 30f), ink, null);
+        cone.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        Shape(badge, "Wave", new Vector2(22f, 0f), new Vector2(7f, 24f), ink, UiArt.Pill);
+        Shape(badge, "Wave 2", new Vector2(34f, 0f), new Vector2(7f, 40f), ink, UiArt.Pill);
+    }
+
+    private static void MusicIcon(Transform badge, Color ink)
+    {
+        Shape(badge, "Note", new Vector2(-14f, -18f), new Vector2(26f, 22f), ink, UiArt.Disc);
+        Shape(badge, "Note 2", new Vector2(18f, -12f), new Vector2(26f, 22f), ink, UiArt.Disc);
+        Shape(badge, "Stem", new Vector2(-4f, 6f), new Vector2(6f, 46f), ink, null);
+        Shape(badge, "Stem 2", new Vector2(28f, 12f), new Vector2(6f, 46f), ink, null);
+        var beam = Shape(badge, "Beam", new Vector2(12f, 30f), new Vector2(38f, 10f), ink, null);
+        beam.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f);
+    }
+
+    private static RectTransform Shape(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite)
+    {
+        var rect = UiFactory.Box(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        UiFactory.Image(rect, color, sprite);
+        return rect;
+    }
+}
