@@ -39,12 +39,12 @@ public static class Program
             errors.WriteLine(OptionParser.Usage);
             return ExitBadOptions;
         }
-        if (!options.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
             errors.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitNoDisplay;
         }
-        string dataDir = options.DataDirectory ?? DataFolder.Default(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+        string dataDir = options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
         try
         {
             Directory.CreateDirectory(dataDir);

@@ -42,7 +42,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(7, seen!.Clock.FrameCount);
         Assert.Equal(dataDir, seen.Options.DataDirectory);
         Assert.Equal(1f / 60f, seen.Clock.UnscaledDeltaTime, 5);
-        var lines = output.ToString().Split(Environment.NewLine);
+        var lines = output.ToString().Split(System.Environment.NewLine);
         Assert.Contains("[info] Got Initialized", lines);
         Assert.Contains("[warning] Low on coins", lines);
     }

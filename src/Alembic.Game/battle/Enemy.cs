@@ -7,4 +7,9 @@ public class Enemy : Actor
         TargetDummy = 1,
         Boss = 2,
     }
+
+    /// <summary>The navigation agent's designed speed, kept when the enemy starts; 0 for an enemy without an agent.</summary>
+    protected float agentSpeed;
+
+    public float AgentSpeed => agentSpeed;
 }

@@ -28,7 +28,7 @@ public sealed class AdvertOverlayFrameTests : IDisposable
     public void A_rewarded_advert_overlay_is_drawn_over_the_game_with_its_countdown()
     {
         DisplayRequired.Check();
-        string shot = Environment.GetEnvironmentVariable("ALEMBIC_ADVERT_SHOT") ?? Path.Combine(dir, "advert.png");
+        string shot = System.Environment.GetEnvironmentVariable("ALEMBIC_ADVERT_SHOT") ?? Path.Combine(dir, "advert.png");
         var options = new DesktopOptions { Frames = 100, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
         {

@@ -1,0 +1,41 @@
+using Alembic.Engine;
+using R3;
+
+/// <summary>
+/// The registry of the battle's living enemies, which the player controller targets. The battle controller
+/// and the test environment derive from it and keep it filled from the enemies' own announcements.
+/// </summary>
+public class Environment : Component
+{
+    protected readonly List<Enemy> activeEnemies = new();
+
+    /// <summary>
+    /// The registered enemies in the order they announced themselves. An enemy whose object went away
+    /// without a death (a stage torn down) is dropped here, so nobody aims at a destroyed object.
+    /// </summary>
+    public IReadOnlyList<Enemy> ActiveEnemies
+    {
+        get
+        {
+            activeEnemies.RemoveAll(e => e.IsDestroyed);
+            return activeEnemies;
+        }
+    }
+
+    /// <summary>Adds an enemy once; a repeated announcement must not leave a copy behind after its death.</summary>
+    public void AddEnemy(Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        if (!activeEnemies.Contains(enemy))
+            activeEnemies.Add(enemy);
+    }
+
+    public void RemoveEnemy(Enemy enemy) => activeEnemies.Remove(enemy);
+
+    /// <summary>Keeps the registry in step with the bus: enemies join on <c>RegisterEnemy</c> and leave on <c>EnemyDeath</c>.</summary>
+    protected void SubscribeToEnemyEvents()
+    {
+        GameEvents.Receive<GameEvents.RegisterEnemy>().Subscribe(e => AddEnemy(e.enemy));
+        GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(e => RemoveEnemy(e.enemy));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.Routines;
+using Alembic.Engine.UI;
+
+/// <summary>
+/// A combatant's health bar on the battle canvas: pinned above its owner's head on screen, green for the
+/// player's hero and red for everyone else, and drained smoothly towards each new health fraction.
+/// </summary>
+public class HealthBar : Component
+{
+    public static readonly Color PlayerColor = new(0f, 1f, 0f, 1f);
+    public static readonly Color OtherColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>Enemies' heads stand higher than the template's pin, which is set for the hero.</summary>
+    public const float NonPlayerExtraOffset = 0.3f;
+
+    public Image? foregroundImg;
+    public float updateSpeedInSecs = 0.5f;
+    public float positionOffset;
+    public Actor? actorOwner;
+
+    private RectTransform? rect;
+    private Routine? follow;
+
+    public Camera? Cam { get; set; }
+
+    public RectTransform? Canvas { get; set; }
+
+    public Actor? ActorOwner => actorOwner;
+
+    public float PositionOffset => positionOffset;
+
+    public float UpdateSpeedInSecs => updateSpeedInSecs;
+
+    /// <summary>The fraction the bar shows right now (0 to 1).</summary>
+    public float ShownFraction => foregroundImg?.fillAmount ?? 0f;
+
+    protected override void OnWake() => rect = GetComponent<RectTransform>();
+
+    // Switching the canvas off stops routines; a bar that comes back must keep following its owner.
+    protected override void OnEnable()
+    {
+        if (actorOwner != null && follow is not { IsRunning: true })
+            follow = StartRoutine(BarTargetFollow());
+    }
+
+    protected override void OnDestroy()
+    {
+        // The owner must not keep talking to a bar that is gone (a dead hero is hit before it revives).
+        if (actorOwner != null && actorOwner.HealthBar == this)
+            actorOwner.HealthBar = null;
+    }
+
+    /// <summary>Binds the bar to <paramref name="actor"/>: full, coloured for its side, following its head.</summary>
+    public void SetOwner(Actor actor)
+    {
+        ArgumentNullException.ThrowIfNull(actor);
+        actorOwner = actor;
+        actor.HealthBar = this;
+        StartFill(1f);
+        bool isPlayer = actor.GetComponent<Player>() != null;
+        if (foregroundImg != null)
+            foregroundImg.color = isPlayer ? PlayerColor : OtherColor;
+        if (!isPlayer)
+            positionOffset += NonPlayerExtraOffset;
+        if (IsActiveAndEnabled)
+        {
+            StopRoutine(follow);
+            follow = StartRoutine(BarTargetFollow());
+        }
+    }
+
+    /// <summary>Moves the fill to <paramref name="percent"/>; changes already running go on, so the latest decides.</summary>
+    public void HandleHealthChange(float percent) => StartFill(percent);
+
+    /// <summary>Moves the fill from where it stands to <paramref name="percent"/> over <see cref="updateSpeedInSecs"/>.</summary>
+    public IEnumerator ChangeToPercent(float percent)
+    {
+        float start = ShownFraction;
+        float elapsed = 0f;
+        while (elapsed < updateSpeedInSecs)
+        {
+            elapsed += Host.Clock.DeltaTime;
+            SetFill(MathX.Lerp(start, percent, elapsed / updateSpeedInSecs));
+            yield return null;
+        }
+        SetFill(percent);
+    }
+
+    /// <summary>Keeps the bar above its owner for as long as the bar exists.</summary>
+    public IEnumerator BarTargetFollow()
+    {
+        while (true)
+        {
+            if (actorOwner is { IsDestroyed: false } owner && Cam != null && Canvas != null)
+            {
+                var local = WorldToScreenPos(Canvas, owner.Transform.Position + Vector3.UnitY * positionOffset);
+                if (rect != null)
+                    rect.anchoredPosition = new Vector2(local.X, local.Y);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The local position on <paramref name="canvas"/> (centre origin) of a world point seen by <see cref="Cam"/>.</summary>
+    public Vector3 WorldToScreenPos(RectTransform canvas, Vector3 worldPoint) =>
+        CanvasProjection.WorldToCanvas(Cam ?? throw new InvalidOperationException("The health bar has no camera to project with."), canvas, worldPoint);
+
+    private void StartFill(float percent)
+    {
+        // An inactive bar cannot animate; it shows the value at once instead of dropping it.
+        if (IsActiveAndEnabled)
+            StartRoutine(ChangeToPercent(percent));
+        else
+            SetFill(percent);
+    }
+
+    private void SetFill(float value)
+    {
+        if (foregroundImg != null)
+            foregroundImg.fillAmount = value;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+
+namespace Alembic.Game.Tests.Results;
+
+[Collection("Host")]
+public sealed class HealthBarTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly BattleOverlayRig rig;
+
+    public HealthBarTests()
+    {
+        GameEvents.Dispose();
+        GameEvents.Init();
+        rig = new BattleOverlayRig();
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        GameEvents.Dispose();
+        host.Dispose();
+    }
+
+    // Heroes keep their object when they die, so that they can be revived.
+    private sealed class StayingHero : Hero
+    {
+        public override void DestroyActor(bool destroyObject) => base.DestroyActor(false);
+    }
+
+    private HealthBar BarOf(Actor actor) => rig.Bars.HealthBars[actor];
+
+    private static Vector2 Placed(HealthBar bar) => bar.GetComponent<Alembic.Engine.UI.RectTransform>()!.anchoredPosition;
+
+    [Fact]
+    public void One_bar_per_combatant_however_often_it_asks_and_removal_only_of_what_exists()
+    {
+        var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        var stranger = BattleOverlayRig.Combatant<Enemy>(new Vector3(2, 0, 5));
+
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        var bar = BarOf(enemy);
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        GameEvents.Publish(new GameEvents.RemoveHealthBar(stranger));
+        host.Step();
+
+        Assert.Same(bar, Assert.Single(rig.Bars.HealthBars).Value);
+        Assert.Single(rig.Bars.Transform.Children);
+        Assert.Same(bar, enemy.HealthBar);
+        Assert.Same(enemy, bar.ActorOwner);
+        Assert.Null(stranger.HealthBar);
+
+        GameEvents.Publish(new GameEvents.RemoveHealthBar(enemy));
+        host.Step();
+        Assert.Empty(rig.Bars.HealthBars);
+        Assert.True(bar.IsDestroyed);
+        Assert.Empty(rig.Bars.Transform.Children);
+    }
+
+    [Theory]
+    [InlineData(true, 2.4f)]
+    [InlineData(false, 2.7f)]
+    public void The_hero_bar_is_green_at_the_template_height_and_others_red_and_higher(bool player, float offset)
+    {
+        // Standing the owner that far below the camera's axis puts its bar at the canvas centre.
+        var actor = BattleOverlayRig.Combatant<Hero>(new Vector3(0, -offset, 5), player: player);
+
+        GameEvents.Publish(new GameEvents.AddHealthBar(actor));
+        host.Step();
+        var bar = BarOf(actor);
+
+        Assert.Equal(player ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1), bar.foregroundImg!.color);
+        Assert.Equal(offset, bar.PositionOffset, 4);
+        Assert.Equal(0f, Placed(bar).X, 2);
+        Assert.Equal(0f, Placed(bar).Y, 2);
+
+        actor.Transform.Position = new Vector3(3, 1, 5);
+        host.Step();
+        var expected = rig.Expected(new Vector3(3, 1 + offset, 5));
+        Assert.Equal(expected.X, Placed(bar).X, 1);
+        Assert.Equal(expected.Y, Placed(bar).Y, 1);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 0.4f)]
+    [InlineData(6, -1, 0.4f)]
+    public void Quick_hits_each_drain_and_the_later_one_decides_the_final_fill(int first, int second, float final)
+    {
+        var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        var bar = BarOf(enemy);
+        host.RunSeconds(0.6f);
+        Assert.Equal(1f, bar.ShownFraction);
+
+        enemy.ReceiveDamage(first);
+        var shown = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            shown.Add(bar.ShownFraction);
+        }
+        enemy.ReceiveDamage(second);
+        host.RunSeconds(0.6f);
+
+        Assert.True(shown[0] < 1f && shown[^1] > (10 - first) / 10f, $"the drain should be gradual, saw {string.Join(", ", shown)}");
+        Assert.Equal(shown.OrderByDescending(v => v), shown);
+        Assert.Equal(final, bar.ShownFraction);
+    }
+
+    [Fact]
+    public void A_refill_started_after_a_hit_ends_full()
+    {
+        var hero = BattleOverlayRig.Combatant<Hero>(new Vector3(0, 0, 5), player: true);
+        GameEvents.Publish(new GameEvents.AddHealthBar(hero));
+        var bar = BarOf(hero);
+        hero.ReceiveDamage(5);
+        host.Step();
+
+        hero.Health = hero.MaxHealth;
+        bar.StartRoutine(bar.ChangeToPercent(1f));
+        host.RunSeconds(0.6f);
+
+        Assert.Equal(1f, bar.ShownFraction);
+    }
+
+    [Fact]
+    public void An_invulnerable_hit_leaves_the_bar_alone_and_a_harmless_one_redraws_it()
+    {
+        var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        var bar = BarOf(enemy);
+        host.RunSeconds(0.6f);
+        bar.foregroundImg!.fillAmount = 0.5f;
+
+        enemy.invulnerable = true;
+        enemy.ReceiveDamage(4);
+        host.RunSeconds(0.6f);
+        Assert.Equal(0.5f, bar.ShownFraction);
+
+        enemy.invulnerable = false;
+        enemy.ReceiveDamage(0);
+        host.RunSeconds(0.6f);
+        Assert.Equal(1f, bar.ShownFraction);
+    }
+
+    [Fact]
+    public void Death_takes_the_bar_away_and_a_revived_hero_gets_a_fresh_full_one()
+    {
+        var hero = BattleOverlayRig.Combatant<StayingHero>(new Vector3(0, 0, 5), player: true);
+        GameEvents.Publish(new GameEvents.AddHealthBar(hero));
+        var first = BarOf(hero);
+        Assert.Equal(2.4f, first.PositionOffset, 4);
+
+        hero.ReceiveDamage(10);
+        host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Empty(rig.Bars.HealthBars);
+        Assert.Null(hero.HealthBar);
+        // Hits on the dead hero must not reach the destroyed bar.
+        hero.ReceiveDamage(1);
+        host.Step();
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level == Alembic.Engine.Diagnostics.LogLevel.Error);
+
+        hero.IsAlive = true;
+        hero.Health = hero.MaxHealth;
+        GameEvents.Publish(new GameEvents.AddHealthBar(hero));
+        host.RunSeconds(0.6f);
+        var second = BarOf(hero);
+        Assert.NotSame(first, second);
+        Assert.Same(second, hero.HealthBar);
+        Assert.Equal(1f, second.ShownFraction);
+        Assert.Equal(2.4f, second.PositionOffset, 4);
+    }
+
+    [Fact]
+    public void A_destroyed_controller_makes_no_more_bars()
+    {
+        var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        rig.Bars.SceneObject.Destroy();
+        host.Step();
+
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        host.Step();
+
+        Assert.Null(enemy.HealthBar);
+    }
+}
