@@ -38,7 +38,7 @@ public sealed class SettingsScreenFrameTests : IDisposable
     {
         DisplayRequired.Check();
         string name = developerArea ? "settings-developer.png" : "settings.png";
-        string? keep = Environment.GetEnvironmentVariable("ALEMBIC_SETTINGS_SHOTS");
+        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_SETTINGS_SHOTS");
         string shot = Path.Combine(keep ?? dir, name);
         var options = new DesktopOptions { Frames = 140, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
