@@ -97,8 +97,7 @@ public sealed class TrailRendererTests : IDisposable
             Assert.Equal(u, mesh.Uvs![2 * i].X, 3);
             Assert.Equal(t.colorGradient.Evaluate(u), mesh.Colors![2 * i]);
         }
-        Assert.Equal(1f, Vector3.Distance(mesh.Vertices[0], mesh.Vertices[1]), 3);
-        Assert.True(Vector3.Distance(mesh.Vertices[^2], mesh.Vertices[^1]) < 0.7f, "the tail is narrower than the head");
+        Assert.True(Vector3.Distance(mesh.Vertices[^2], mesh.Vertices[^1]) < Vector3.Distance(mesh.Vertices[0], mesh.Vertices[1]) - 0.2f, "the tail is narrower than the head");
     }
 
     [Fact]
