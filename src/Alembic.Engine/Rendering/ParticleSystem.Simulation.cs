@@ -96,19 +96,23 @@ public sealed partial class ParticleSystem
         while (remaining > 0f)
         {
             float from = cycleTime;
-            float to = MathF.Min(length, from + remaining);
-            EmitSpan(from, to, to >= length && !looping);
-            remaining -= to - from;
-            cycleTime = to;
-            if (cycleTime >= length)
+            if (from + remaining < length)
             {
-                if (!looping)
-                {
-                    emitting = false;
-                    return;
-                }
-                cycleTime = 0f;
+                // Finishing inside the cycle ends the step; subtracting instead could leave a rounding
+                // crumb too small to move the cycle time on, and the loop would never end.
+                cycleTime = from + remaining;
+                EmitSpan(from, cycleTime, lastSpan: false);
+                return;
             }
+            EmitSpan(from, length, lastSpan: !looping);
+            remaining -= length - from;
+            if (!looping)
+            {
+                cycleTime = length;
+                emitting = false;
+                return;
+            }
+            cycleTime = 0f;
         }
     }
 

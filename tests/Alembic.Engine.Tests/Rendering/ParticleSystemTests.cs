@@ -59,6 +59,19 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(expected, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0.9f, 1e-9f)]
+    [InlineData(0.3f, 2.5f)]
+    [InlineData(0f, 1f)]
+    public void A_step_of_any_length_finishes_and_keeps_the_cycle_inside_its_duration(float at, float step)
+    {
+        var ps = Make(p => { p.duration = 1f; p.rateOverTime = 10f; });
+        ps.Simulate(at);
+        ps.Simulate(step);
+        Assert.InRange(ps.CycleTime, 0f, 1f);
+        Assert.True(ps.IsEmitting);
+    }
+
     [Fact]
     public void Particles_expire_after_their_lifetime_and_a_finished_system_runs_its_stop_action()
     {
