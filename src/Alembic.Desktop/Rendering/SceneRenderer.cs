@@ -9,9 +9,10 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of a host into the bound render target: every enabled camera in depth order,
-/// each clearing as its flags say, then its renderers (opaque, then transparent back to front).
+/// each clearing as its flags say, then its renderers (opaque, then transparent back to front), then its
+/// particles and trails.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
     private readonly List<DrawItem> opaque = new();
@@ -35,8 +36,9 @@ public sealed class SceneRenderer : IDisposable
 
         SetLights(host);
         var renderers = host.Tracked<MeshRenderer>();
+        var skinned = host.Tracked<SkinnedMeshRenderer>();
         foreach (var camera in ordered)
-            DrawCamera(camera, renderers, width, height);
+            DrawCamera(host, camera, renderers, skinned, width, height);
 
         Rlgl.Viewport(0, 0, width, height);
         if (frame % 60 == 0)
@@ -60,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
         shader.SetLights(lights.AsSpan(0, n), new Vector3(a.R, a.G, a.B));
     }
 
-    private void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers, int width, int height)
+    private void DrawCamera(GameHost host, Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<SkinnedMeshRenderer> skinned, int width, int height)
     {
         var v = camera.viewport;
         int vx = (int)MathF.Round(v.X * width), vy = (int)MathF.Round(v.Y * height);
@@ -83,9 +85,12 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var item in opaque)
             DrawItem(item.Renderer);
+        DrawSkinned(camera, skinned, transparentPass: false);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
             DrawItem(item.Renderer);
+        DrawSkinned(camera, skinned, transparentPass: true);
+        effects.Draw(host, camera, Textures, frame);
         Rlgl.EnableDepthMask();
 
         Rlgl.EnableBackfaceCulling();
@@ -117,9 +122,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawItem(MeshRenderer r)
+    private void DrawItem(MeshRenderer r) => DrawSurface(r.mesh!, r.material!, r.Transform.LocalToWorld);
+
+    private void DrawSurface(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
     {
-        var mat = r.material!;
         var texture = mat.MainTexture is { } t ? Textures.Get(t, frame) : shader.White;
         var c = mat.Color;
         var e = mat.Emission;
@@ -128,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         else
             Rlgl.EnableBackfaceCulling();
-        DrawMesh(Meshes.Get(r.mesh!, frame), shader.Material, GlSpace.Model(r.Transform.LocalToWorld));
+        DrawMesh(Meshes.Get(mesh, frame), shader.Material, GlSpace.Model(localToWorld));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);

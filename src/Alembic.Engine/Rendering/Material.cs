@@ -38,6 +38,9 @@ public sealed class Material
     /// <summary>Alpha-blended, drawn after the opaque meshes.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>Effects (particles, trails) add their light to what is behind them instead of covering it.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Draw both faces (thin cards, leaves, wings).</summary>
     public bool DoubleSided { get; set; }
 
@@ -95,7 +98,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color, Shading) { Transparent = Transparent, DoubleSided = DoubleSided };
+        var m = new Material(name ?? Name, Color, Shading) { Transparent = Transparent, Additive = Additive, DoubleSided = DoubleSided };
         foreach (var (k, v) in floats)
             m.floats[k] = v;
         foreach (var (k, v) in colors)
