@@ -20,6 +20,25 @@ int Arg(string name, int fallback)
 
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
 var times = new List<double>(frames);
+if (args.Contains("--engine-only"))
+{
+    // The engine's share of a frame: updates, physics, routines, UI layout and draw list, no drawing.
+    using var headless = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h });
+    BenchScene.Build(headless, enemies, times);
+    var ui = headless.GetOrAddSystem<Alembic.Engine.UI.UiSystem>();
+    var list = new List<UiDrawCommand>();
+    var engineTimes = new List<double>(frames);
+    for (int f = 0; f < frames; f++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        headless.Step();
+        ui.BuildDrawList(list);
+        engineTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+    var e = engineTimes.Skip(30).Order().ToArray();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine only enemies={enemies}: median {e[e.Length / 2]:F3} ms, p90 {e[(int)(e.Length * 0.9)]:F3} ms"));
+    return 0;
+}
 var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
