@@ -11,7 +11,8 @@ using Alembic.Engine.UI;
 // platforms, a health bar per character, a score and the joystick) through the game's own engine,
 // window and renderer, with the frame-rate cap off, and prints the median and 90th-percentile frame.
 //
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 > frame.txt
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] > frame.txt
+//   add --engine-only to time the engine's share without a window.
 int Arg(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);
@@ -19,12 +20,14 @@ int Arg(string name, int fallback)
 }
 
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
+// Quality 2 ("Medium") draws without supersampling, like the baseline; 4 is what a desktop usually gets.
+int quality = Arg("--quality", 2);
 var times = new List<double>(frames);
 if (args.Contains("--engine-only"))
 {
     // The engine's share of a frame: updates, physics, routines, UI layout and draw list, no drawing.
     using var headless = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h });
-    BenchScene.Build(headless, enemies, times);
+    BenchScene.Build(headless, enemies, times, quality);
     var ui = headless.GetOrAddSystem<Alembic.Engine.UI.UiSystem>();
     var list = new List<UiDrawCommand>();
     var engineTimes = new List<double>(frames);
@@ -43,7 +46,7 @@ var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
     var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir };
-    int code = WindowApp.Run(options, dir, host => BenchScene.Build(host, enemies, times), TextWriter.Null);
+    int code = WindowApp.Run(options, dir, host => BenchScene.Build(host, enemies, times, quality), TextWriter.Null);
     if (code != 0)
         return code;
 }
@@ -59,15 +62,16 @@ if (sorted.Length == 0)
     return 1;
 }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"alembic enemies={enemies} {w}x{h}: median {sorted[sorted.Length / 2]:F2} ms, p90 {sorted[(int)(sorted.Length * 0.9)]:F2} ms"));
+    $"alembic enemies={enemies} quality={quality} {w}x{h}: median {sorted[sorted.Length / 2]:F2} ms, p90 {sorted[(int)(sorted.Length * 0.9)]:F2} ms"));
 return 0;
 
 /// <summary>The measured scene and the component that records each frame's real duration.</summary>
 internal static class BenchScene
 {
-    public static void Build(GameHost host, int enemies, List<double> times)
+    public static void Build(GameHost host, int enemies, List<double> times, int quality)
     {
         host.Screen.TargetFrameRate = 0;
+        host.GetOrAddSystem<QualitySettings>().SetQualityLevel(quality);
         var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 40f;
