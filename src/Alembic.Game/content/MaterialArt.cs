@@ -162,13 +162,15 @@ public static partial class MaterialArt
             .Rotation(BaseName, shakeKeys.ToArray())
             .Scale(BaseName, (0f, one), (0.16f, new Vector3(1.1f)), (0.48f, new Vector3(0.95f)), (0.64f, one))
             .Build();
-        // Idle has no clip, so at rest nothing writes the base's scale and the lab's shrink is left alone.
+        // Idle has no clip, so at rest nothing writes the base's scale and the lab's shrink is left alone. The
+        // clips are left a little after their end: a state that ends and is left in the same step never
+        // writes its last key, so the rest pose has to be on screen for a few frames first.
         return new AnimationControllerBuilder("Lab Material")
             .State(IdleState, null)
             .State(BounceState, bounce)
             .State(ShakeState, shake)
-            .Transition(BounceState, IdleState, t => t.ExitTime(1f))
-            .Transition(ShakeState, IdleState, t => t.ExitTime(1f))
+            .Transition(BounceState, IdleState, t => t.ExitTime(1.25f))
+            .Transition(ShakeState, IdleState, t => t.ExitTime(1.25f))
             .Build();
     }
 
