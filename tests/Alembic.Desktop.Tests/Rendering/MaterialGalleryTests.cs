@@ -23,6 +23,7 @@ public sealed class MaterialGalleryTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    // Filled by the start action, which runs inside the window app.
     private static List<string> names = new();
 
     private static void BuildGallery(GameHost host)
@@ -110,6 +111,7 @@ public sealed class MaterialGalleryTests : IDisposable
         var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = Width, WindowHeight = Height };
         Assert.Equal(0, WindowApp.Run(options, dir, BuildGallery, TextWriter.Null));
         var img = Screenshot.Load(shot);
+        // Set ALEMBIC_KEEP_SHOTS to a folder to keep the picture for a look by eye.
         var keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
         if (!string.IsNullOrEmpty(keep))
             File.Copy(shot, Path.Combine(keep, "materials.png"), overwrite: true);
