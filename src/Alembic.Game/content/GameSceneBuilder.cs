@@ -20,6 +20,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerable<float> Prepare(GameHost host)
     {
         data = DesignData.LoadDefault();
+        MaterialArt.Install(data);
         yield return 0.5f;
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
@@ -35,7 +36,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public void Build(GameHost host, Scene scene)
     {
-        data ??= DesignData.LoadDefault();
+        if (data == null)
+        {
+            data = DesignData.LoadDefault();
+            MaterialArt.Install(data);
+        }
 
         var systems = new SceneObject("Systems");
         systems.AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
