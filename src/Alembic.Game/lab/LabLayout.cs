@@ -6,14 +6,15 @@ using TarnLibrary;
 /// Which materials the lab lays out on which spot. During the onboarding the table is fixed; after it two
 /// body parts are drawn (never-shown ones first) with elements from their unlocked partners. A draw whose
 /// partners give fewer different elements than the table has element places is drawn again, a bounded
-/// number of times, and only then is what there is laid out.
+/// number of times; then the pairs of available body parts are tried, never-shown ones first; and only when
+/// none fills the table is what there is laid out.
 /// </summary>
 public sealed class LabLayout
 {
     public const int BodyPartPlaces = 2;
     public const int ElementPlaces = 3;
 
-    /// <summary>How many draws the layout tries before it settles for the best one it found.</summary>
+    /// <summary>How many random draws the layout tries before it looks for a passing pair itself.</summary>
     public const int MaxDraws = 32;
 
     private LabLayout(Template<BodyPart>?[] bodyParts, Template<Element>?[] elements, bool complete, int draws)
@@ -30,7 +31,7 @@ public sealed class LabLayout
     /// <summary>The element for each element spot, in spot order; null leaves the spot empty.</summary>
     public IReadOnlyList<Template<Element>?> Elements { get; }
 
-    /// <summary>False when no draw within <see cref="MaxDraws"/> filled the element places.</summary>
+    /// <summary>False when no pair of available body parts could fill the element places.</summary>
     public bool Complete { get; }
 
     /// <summary>How many draws were made; 0 for the fixed onboarding tables.</summary>
@@ -66,32 +67,55 @@ public sealed class LabLayout
         int wanted = Math.Min(ElementPlaces, elementSpots);
         Draw? best = null;
         int draws = 0;
+        bool Passes(Draw d) => d.PartnerCount >= 3 && d.Elements.Count >= wanted;
         while (draws < MaxDraws)
         {
             draws++;
-            var draw = DrawOnce(combinations);
+            var draw = Evaluate(combinations, new List<Template<BodyPart>>(combinations.GetRandomAvailableBodyParts(BodyPartPlaces)));
             if (best == null || draw.Elements.Count >= best.Elements.Count)
                 best = draw;
-            if (draw.PartnerCount >= 3 && draw.Elements.Count >= wanted)
+            if (Passes(draw))
                 break;
         }
+        // Two never-shown body parts fix every draw; when they cannot fill the table together, keep as many
+        // new ones as a passing pair allows rather than lay out too few elements.
+        if (!Passes(best!))
+        {
+            foreach (var pair in PairsNewFirst(combinations.AvailableParts))
+            {
+                var draw = Evaluate(combinations, pair);
+                if (Passes(draw))
+                {
+                    best = draw;
+                    break;
+                }
+            }
+        }
 
-        bool complete = best!.PartnerCount >= 3 && best.Elements.Count >= wanted;
+        var chosenDraw = best!;
+        bool complete = Passes(chosenDraw);
         if (!complete)
-            Log.Error($"Lab layout: no draw of body parts in {MaxDraws} gave {wanted} different elements; laying out {best.Elements.Count}.");
-        for (int i = 0; i < BodyPartPlaces && i < best.Parts.Count; i++)
-            parts[i] = best.Parts[i];
-        for (int i = 0; i < elements.Length && i < best.Elements.Count; i++)
-            elements[i] = best.Elements[i];
+            Log.Error($"Lab layout: no pair of body parts gives {wanted} different elements; laying out {chosenDraw.Elements.Count}.");
+        for (int i = 0; i < BodyPartPlaces && i < chosenDraw.Parts.Count; i++)
+            parts[i] = chosenDraw.Parts[i];
+        for (int i = 0; i < elements.Length && i < chosenDraw.Elements.Count; i++)
+            elements[i] = chosenDraw.Elements[i];
         return new LabLayout(parts, elements, complete, draws);
     }
 
     private sealed record Draw(List<Template<BodyPart>> Parts, int PartnerCount, List<Template<Element>> Elements);
 
-    private static Draw DrawOnce(CombinationConfig combinations)
+    // Every ordered pair of available body parts, those with more never-shown parts first, then in design order.
+    private static IEnumerable<List<Template<BodyPart>>> PairsNewFirst(List<Template<BodyPart>> available) =>
+        (from a in available
+         from b in available
+         where a != b
+         select new List<Template<BodyPart>> { a, b })
+        .OrderByDescending(p => p.Count(t => !Proto(t).WasShown));
+
+    // The drawn list is a copy: with too few available the draw is the config's own list, which must keep its design order.
+    private static Draw Evaluate(CombinationConfig combinations, List<Template<BodyPart>> drawn)
     {
-        // A copy: with too few available the draw is the config's own list, which must keep its design order.
-        var drawn = new List<Template<BodyPart>>(combinations.GetRandomAvailableBodyParts(BodyPartPlaces));
         var first = Partners(drawn, 0);
         var second = Partners(drawn, 1);
         int count = first.Count + second.Count;

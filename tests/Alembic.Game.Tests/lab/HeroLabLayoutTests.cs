@@ -73,13 +73,26 @@ public sealed class HeroLabLayoutTests : IDisposable
     }
 
     [Fact]
-    public void When_no_draw_can_pass_the_layout_stops_after_its_bound_and_lays_out_what_there_is()
+    public void When_the_never_shown_pair_cannot_fill_the_table_a_pair_keeping_one_of_them_is_laid_out()
     {
-        // Both never shown, so every draw is the same failing pair.
-        var layout = rig.Build(keys: new[] { "EyesShown", "Torso", "Wasp", "ToxicWaste", "Rock" }).Layout!;
+        // Both never shown, so every draw is torso + wasp, which share their only different partners.
+        var layout = rig.Build(keys: new[] { "EyesShown", "FireGemShown", "Torso", "Wasp", "ToxicWaste", "Rock" }).Layout!;
+
+        Assert.True(layout.Complete);
+        Assert.Equal(LabLayout.MaxDraws, layout.Draws);
+        Assert.Equal("Eyes,Torso", Names(layout.BodyParts));
+        Assert.Equal("FireGem,ToxicWaste,Rock", Names(layout.Elements));
+        Assert.False(rig.Host.LogBook.Contains(LogLevel.Error, "Lab layout"));
+    }
+
+    [Fact]
+    public void When_no_pair_can_fill_the_table_what_there_is_is_laid_out_and_reported()
+    {
+        var store = rig.Host.Preferences;
+        store.SetInt("Eyes", 0);
+        var layout = rig.Build(keys: new[] { "Torso", "Wasp", "ToxicWaste", "Rock" }).Layout!;
 
         Assert.False(layout.Complete);
-        Assert.Equal(LabLayout.MaxDraws, layout.Draws);
         Assert.Equal("Torso,Wasp", Names(layout.BodyParts));
         Assert.Equal("ToxicWaste,Rock,-", Names(layout.Elements));
         Assert.Equal(4, rig.Laid.Count());
