@@ -2,25 +2,29 @@ using System.Collections.Generic;
 using Alembic.Engine;
 
 /// <summary>A body part on the lab table. <see cref="mixers"/> lists the elements it fuses with.</summary>
-public class BodyPart : Component
+public class BodyPart : LabMaterial
 {
     public BodyPartType type;
     public List<ElementType> mixers = new();
-    public bool isSpecial;
 
     public BodyPartType Type => type;
 
     public List<ElementType> Mixers => mixers;
 
-    public bool IsSpecial => isSpecial;
+    public override string TypeName => type.ToString();
 
-    /// <summary>The preference key that records the material's new-material banner as shown, for example "ArmsShown".</summary>
-    public string ShownKey => type + "Shown";
+    protected override bool IsStartingMaterial => type == CombinationConfig.StartingBodyPart;
 
-    /// <summary>
-    /// The banner has been shown once. Read through the current host rather than this component's own, so
-    /// that a template's prototype (which is in no scene) answers too.
-    /// </summary>
-    public bool WasShown =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences.GetInt(ShownKey) == 1;
+    protected override bool HasWhiteBody => true;
+
+    /// <summary>A new list of the partners whose unlock key holds 1, in the order of <see cref="mixers"/>.</summary>
+    public List<ElementType> GetAvailableMixers()
+    {
+        var store = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
+        return mixers.Where(e => store.GetInt(e.ToString()) == 1).ToList();
+    }
+
+    protected override bool StaysFor(GameEvents.ElementSelected pick) => pick.Mixers.Contains(type);
+
+    protected override bool StaysFor(GameEvents.BodyPartSelected pick) => ReferenceEquals(pick.part, this);
 }

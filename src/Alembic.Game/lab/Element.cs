@@ -1,26 +1,21 @@
 using System.Collections.Generic;
-using Alembic.Engine;
 
 /// <summary>An element on the lab table. <see cref="mixers"/> lists the body parts it fuses with.</summary>
-public class Element : Component
+public class Element : LabMaterial
 {
     public ElementType type;
     public List<BodyPartType> mixers = new();
-    public bool isSpecial;
 
     public ElementType Type => type;
 
     public List<BodyPartType> Mixers => mixers;
 
-    public bool IsSpecial => isSpecial;
+    public override string TypeName => type.ToString();
 
-    /// <summary>The preference key that records the material's new-material banner as shown, for example "IceCubeShown".</summary>
-    public string ShownKey => type + "Shown";
+    protected override bool IsStartingMaterial => type == CombinationConfig.StartingElement;
 
-    /// <summary>
-    /// The banner has been shown once. Read through the current host rather than this component's own, so
-    /// that a template's prototype (which is in no scene) answers too.
-    /// </summary>
-    public bool WasShown =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences.GetInt(ShownKey) == 1;
+    // Another element of the picked type stays too: the pick is by type, not by object.
+    protected override bool StaysFor(GameEvents.ElementSelected pick) => pick.Type == type;
+
+    protected override bool StaysFor(GameEvents.BodyPartSelected pick) => pick.Mixers.Contains(type);
 }
