@@ -190,4 +190,20 @@ public sealed partial class EnemyTests
         host.RunSeconds(0.3f);
         Assert.True(enemy.Attacking);
     }
+
+    [Fact]
+    public void An_enemy_that_arrived_where_the_hero_stood_follows_when_the_hero_walks_on()
+    {
+        EnemyTestsStage.Floor();
+        var hero = Hero(new Vector3(0f, 0f, 5f));
+        // A reach shorter than the agent's stop: it arrives next to the hero without engaging.
+        var enemy = EnemyTestsStage.Build(Vector3.Zero, e => e.enemyAttackRange = 0.5f);
+        Assert.True(host.RunUntil(() => enemy.IsOnMoveTarget() && enemy.Agent!.HasPath, 300));
+        host.RunFrames(20);
+        Assert.False(enemy.Attacking);
+
+        hero.Transform.Position = new Vector3(0f, 0f, 12f);
+        host.RunSeconds(3f);
+        Assert.InRange(Vector3.Distance(enemy.Transform.Position, hero.Transform.Position), 0f, 1f);
+    }
 }

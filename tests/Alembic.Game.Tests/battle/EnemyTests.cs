@@ -110,6 +110,33 @@ public sealed partial class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void The_collision_blow_lands_once_even_when_a_push_holds_the_death_and_the_hero_touches_with_two_bodies()
+    {
+        EnemyTestsStage.Floor();
+        var hero = HeroRig.Build(at: new Vector3(0f, 0f, 10f), withPlayer: true, setup: h =>
+        {
+            var box = new SceneObject("Hitbox", h.Transform) { Tag = "Player" };
+            box.AddComponent<Alembic.Engine.Physics.SphereCollider>(s =>
+            {
+                s.radius = 0.5f;
+                s.isTrigger = true;
+            });
+        });
+        var enemy = EnemyTestsStage.Build(Vector3.Zero, e => e.enemyCollisionDamage = 15);
+        host.Step();
+        enemy.ForcePush(Vector3.Zero, 0.5f, lethal: true);
+        hero.Transform.Position = new Vector3(0.3f, 0f, 0f);
+
+        host.RunFrames(5);
+        Assert.True(enemy.IsAlive);
+        Assert.Equal(hero.MaxHealth - 15, hero.Health);
+        host.RunSeconds(0.6f);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Equal(new[] { enemy }, deaths);
+        Assert.Equal(hero.MaxHealth - 15, hero.Health);
+    }
+
+    [Fact]
     public void A_player_tagged_body_without_a_player_controller_still_kills_the_enemy_but_hurts_nobody()
     {
         EnemyTestsStage.Floor();
