@@ -8,7 +8,7 @@ namespace Alembic.Game.Tests.Battle;
 public static class ShotRig
 {
     /// <summary>The layer hitboxes sit on, so area damage can be aimed at them and not at the controllers.</summary>
-    public const int HitboxLayer = 8;
+    public const int HitboxLayer = ProjectileTemplates.HitboxLayer;
 
     public static Projectile Shot(Vector3 at, Action<Projectile>? setup = null, bool body = true, float radius = 0.3f, Quaternion? rotation = null)
     {

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Physics;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.Resources;
+
+/// <summary>
+/// One procedural projectile per hero, named by the hero's design record. Melee blows are short-lived
+/// translucent flashes just in front of the hero; ranged shots are glowing low-poly gems that fly. Every
+/// hero projectile is player-owned with no damage of its own, so the blow deals exactly the hero's
+/// designed attack damage. Templates are registered under "Projectiles/&lt;name&gt;".
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const string Folder = "Projectiles/";
+
+    /// <summary>
+    /// Combatants' trigger hitboxes sit on this layer, and explosions search only it: an explosion hurts once
+    /// per collider it finds, so searching every layer would count an enemy's body as well as its hitbox.
+    /// </summary>
+    public const int HitboxLayer = 8;
+
+    public const string HitboxLayerName = "Hitbox";
+
+    /// <summary>How one hero's blow behaves and looks.</summary>
+    public readonly record struct Style(float Speed, float KillTime, float Knockback, bool Piercing, float AreaRadius, float Size, float PropForce);
+
+    private static readonly Style RangedShot = new(16f, 0.8f, 0f, false, 0f, 0.35f, 2f);
+    private static readonly Style MeleeBlow = new(6f, 0.25f, 4f, false, 0f, 0.7f, 4f);
+
+    private static readonly Dictionary<HeroType, Style> styles = new()
+    {
+        [HeroType.Optico] = RangedShot with { Speed = 20f, Size = 0.3f },
+        [HeroType.FrostSight] = RangedShot with { Speed = 18f },
+        [HeroType.GlassCannon] = RangedShot with { Speed = 22f, Size = 0.4f, Knockback = 2f },
+        [HeroType.Embird] = RangedShot with { Speed = 15f },
+        [HeroType.Noxious] = RangedShot with { Speed = 11f, KillTime = 1f, AreaRadius = 2f, Size = 0.5f },
+        [HeroType.Shatter] = RangedShot with { Speed = 17f, Piercing = true },
+        [HeroType.Cosmos] = RangedShot with { Speed = 12f, KillTime = 1f, AreaRadius = 2.5f, Size = 0.55f, Knockback = 3f },
+        [HeroType.Magman] = MeleeBlow,
+        [HeroType.Cooler] = MeleeBlow,
+        [HeroType.IronPunch] = MeleeBlow with { Knockback = 12f, PropForce = 8f },
+        [HeroType.Skywing] = MeleeBlow with { Piercing = true, Size = 0.9f },
+        [HeroType.Crumble] = MeleeBlow with { Speed = 4f, Knockback = 8f, Size = 0.9f },
+        [HeroType.Kickstar] = MeleeBlow with { Knockback = 18f, PropForce = 10f },
+        [HeroType.Fiesta] = MeleeBlow with { AreaRadius = 1.8f, Knockback = 5f },
+        [HeroType.Stinger] = MeleeBlow with { Speed = 9f, Piercing = true, Size = 0.5f },
+    };
+
+    private static readonly Dictionary<ElementType, Color> elementColors = new()
+    {
+        [ElementType.FireGem] = Color.FromHex("#FF5A1F"),
+        [ElementType.IceCube] = Color.FromHex("#9FF3FF"),
+        [ElementType.Glass] = Color.FromHex("#DDF4FF"),
+        [ElementType.ToxicWaste] = Color.FromHex("#8DFF2E"),
+        [ElementType.Obsidian] = Color.FromHex("#7B3FB8"),
+        [ElementType.Rock] = Color.FromHex("#A08A70"),
+        [ElementType.Piñata] = Color.FromHex("#FF6FB5"),
+        [ElementType.DarkMatter] = Color.FromHex("#8A4DFF"),
+        [ElementType.StealBeam] = Color.FromHex("#9FB4CF"),
+    };
+
+    public static string PathOf(string projectileName) => Folder + projectileName;
+
+    /// <summary>The style of <paramref name="info"/>'s blow: its own, or the plain ranged or melee one.</summary>
+    public static Style StyleOf(HeroInfoConfig info) =>
+        styles.TryGetValue(info.hero, out var style) ? style : info.isRange ? RangedShot : MeleeBlow;
+
+    public static Color ColorOf(ElementType element) => elementColors.TryGetValue(element, out var c) ? c : Palette.Cream;
+
+    /// <summary>Registers the projectile of every hero in <paramref name="heroes"/>; heroes sharing a name share the first one's template.</summary>
+    public static void Register(ResourceStore store, IEnumerable<HeroInfoConfig> heroes)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(heroes);
+        Layers.Define(HitboxLayer, HitboxLayerName);
+        foreach (var info in heroes)
+        {
+            if (string.IsNullOrEmpty(info.projectileName) || store.Exists(PathOf(info.projectileName)))
+                continue;
+            store.Register(PathOf(info.projectileName), For(info));
+        }
+    }
+
+    /// <summary>The projectile template of one hero, with a prototype holding its designer fields.</summary>
+    public static Template<Projectile> For(HeroInfoConfig info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var style = StyleOf(info);
+        var color = ColorOf(info.requiredElement);
+        string name = string.IsNullOrEmpty(info.projectileName) ? info.hero + " Projectile" : info.projectileName;
+        var prototype = new Projectile();
+        Configure(prototype, style, info.isRange);
+        return new Template<Projectile>(name, parent =>
+        {
+            var obj = new SceneObject(name, parent);
+            obj.AddComponent<RigidBody>(b =>
+            {
+                b.isKinematic = true;
+                b.useGravity = false;
+            });
+            obj.AddComponent<SphereCollider>(s =>
+            {
+                s.radius = style.Size * 0.5f;
+                s.isTrigger = true;
+            });
+            Dress(obj.Transform, style, color, info.isRange);
+            return obj.AddComponent<Projectile>(p => Configure(p, style, info.isRange));
+        }, prototype);
+    }
+
+    private static void Configure(Projectile p, Style style, bool ranged)
+    {
+        p.forcePlayerOwn = true;
+        p.damage = 0;
+        p.speed = style.Speed;
+        p.killTime = style.KillTime;
+        p.knockback = style.Knockback;
+        p.physicsForce = style.PropForce;
+        p.isPiercing = style.Piercing;
+        p.ignorePlayer = true;
+        p.destroyOnActorContact = true;
+        // A punch that clips a wall still lands on whoever stands behind it; a shot stops at the wall.
+        p.destroyOnMiscContact = ranged;
+        p.areaOfEffect = style.AreaRadius > 0f;
+        p.areaOfEfectRadius = style.AreaRadius;
+        p.whatCanHit = LayerMask.Of(HitboxLayer);
+    }
+
+    private static void Dress(Transform root, Style style, Color color, bool ranged)
+    {
+        if (ranged)
+        {
+            var glow = new Material("shot", color, Shading.Unlit) { Emission = color };
+            Art.Piece(root, "Shot", Art.Gem, glow, Vector3.Zero, new Vector3(style.Size * 0.7f, style.Size * 0.7f, style.Size * 1.6f));
+            var halo = Art.Clear(color.WithAlpha(0.35f), "shot halo");
+            Art.Piece(root, "Halo", Art.Ball, halo, Vector3.Zero, new Vector3(style.Size * 1.3f));
+        }
+        else
+        {
+            var flash = new Material("blow flash", color.WithAlpha(0.45f), Shading.Unlit) { Transparent = true, Emission = color };
+            Art.Piece(root, "Flash", Art.Gem, flash, Vector3.Zero, new Vector3(style.Size, style.Size * 0.6f, style.Size * 0.5f));
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+
+namespace Alembic.Game.Tests.Battle;
+
+/// <summary>The heroes' procedural projectiles, from the real design data.</summary>
+[Collection("Host")]
+public sealed class ProjectileTemplatesTests : IDisposable
+{
+    private static readonly DesignData data = DesignData.LoadDefault();
+    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+
+    public ProjectileTemplatesTests()
+    {
+        GameEvents.Dispose();
+        GameEvents.Init();
+    }
+
+    public void Dispose()
+    {
+        GameEvents.Dispose();
+        host.Dispose();
+    }
+
+    private static IEnumerable<HeroInfoConfig> AllHeroes => data.Heroes.heroes.Concat(data.Heroes.specialHeroes);
+
+    public static TheoryData<HeroType> Heroes => new(AllHeroes.Select(h => h.hero).Distinct());
+
+    [Fact]
+    public void Every_hero_s_projectile_is_registered_under_its_design_name()
+    {
+        ProjectileTemplates.Register(host.Resources, AllHeroes);
+
+        foreach (var info in AllHeroes)
+        {
+            var template = host.Resources.Load<Template<Projectile>>("Projectiles/" + info.projectileName);
+            Assert.NotNull(template);
+            Assert.Equal(info.projectileName, template!.Name);
+        }
+        Assert.Equal(AllHeroes.Select(h => h.projectileName).Distinct().Count(), host.Resources.Paths.Count(p => p.StartsWith("Projectiles/")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Heroes))]
+    public void A_hero_s_blow_deals_exactly_its_designed_damage_to_the_enemy_in_front(HeroType type)
+    {
+        var info = AllHeroes.First(h => h.hero == type);
+        info.projectile = ProjectileTemplates.For(info);
+        var hero = HeroRig.Build(info, withPlayer: true, shootPoints: new[] { new Vector3(0, 1, 0.8f) });
+        var enemy = ShotRig.Target<Enemy>(new Vector3(0, 1, 1.4f), health: 1000, mass: 1000f);
+
+        hero.ShootProjectiles();
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(1000 - info.attackDamage, enemy.Health);
+        Assert.Empty(host.Tracked<Projectile>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Heroes))]
+    public void Ranged_shots_glow_in_the_element_colour_and_outrange_the_short_lived_melee_blows(HeroType type)
+    {
+        var info = AllHeroes.First(h => h.hero == type);
+        var shot = ProjectileTemplates.For(info).Instantiate(Vector3.Zero, Quaternion.Identity);
+        var looks = shot.GetComponentsInChildren<MeshRenderer>();
+        float reach = shot.speed * shot.killTime;
+
+        Assert.NotEmpty(looks);
+        Assert.All(looks, r => Assert.Equal(ProjectileTemplates.ColorOf(info.requiredElement).WithAlpha(r.Material!.Color.A), r.Material.Color));
+        Assert.True(shot.forcePlayerOwn);
+        Assert.Equal(0, shot.Damage);
+        if (info.isRange)
+            Assert.InRange(reach, info.attackRangeRadius, info.attackRangeRadius * 3f);
+        else
+            Assert.InRange(reach, 0.5f, info.attackRangeRadius);
+        Assert.Equal(info.isRange, shot.destroyOnMiscContact);
+    }
+}
