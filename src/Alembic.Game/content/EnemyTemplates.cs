@@ -80,6 +80,7 @@ public static partial class EnemyTemplates
     public static void Register(ResourceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        Layers.Define(ProjectileTemplates.HitboxLayer, ProjectileTemplates.HitboxLayerName);
         foreach (var design in Designs)
         {
             string name = design.Name;
@@ -104,14 +105,24 @@ public static partial class EnemyTemplates
             b.useGravity = false;
             b.drag = 4f;
         });
-        // The hitbox: the hero's blows and the collision blow find the enemy through this trigger.
-        root.AddComponent<SphereCollider>(c =>
+        // The hitbox the hero's blows find, on the layer explosions search (and the only collider there, so an
+        // explosion hurts the enemy once).
+        var hitbox = new SceneObject("Hitbox", root.Transform) { Tag = Projectile.EnemyTag, Layer = ProjectileTemplates.HitboxLayer };
+        hitbox.AddComponent<SphereCollider>(c =>
         {
             c.isTrigger = true;
-            // Rammers reach a little wider, so the agent's stop short of the hero still lands the blow.
-            c.radius = d.CollisionDamage > 0 ? MathF.Max(0.55f * s, 0.6f) : 0.55f * s;
+            c.radius = 0.55f * s;
             c.center = new Vector3(0f, 0.75f * s, 0f);
         });
+        // The collision blow is felt by the enemy's own object, so rammers carry their contact trigger there,
+        // a little wider than the body so that the agent's stop just short of the hero still lands it.
+        if (d.CollisionDamage > 0)
+            root.AddComponent<SphereCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.radius = MathF.Max(0.55f * s, 0.6f);
+                c.center = new Vector3(0f, 0.75f * s, 0f);
+            });
         var hull = new SceneObject("Physics Hull", root.Transform);
         var hullCollider = hull.AddComponent<SphereCollider>(c =>
         {

@@ -61,6 +61,34 @@ public sealed partial class EnemyTests
         Assert.DoesNotContain(host.LogBook.Lines, l => l.Level != Alembic.Engine.Diagnostics.LogLevel.Info);
     }
 
+    [Theory]
+    [MemberData(nameof(EnemyNames))]
+    public void A_hero_explosion_hurts_an_enemy_once_and_a_hero_shot_hits_it(string name)
+    {
+        var enemy = Spawn(name, Vector3.Zero);
+        host.Step();
+        var blast = ShotRig.Shot(new Vector3(0f, 0.8f, 0f), p =>
+        {
+            p.damage = 7;
+            p.areaOfEffect = true;
+            p.areaOfEfectRadius = 3f;
+            p.whatCanHit = LayerMask.Of(ProjectileTemplates.HitboxLayer);
+        });
+        blast.DestroyProjectile();
+        Assert.Equal(enemy.MaxHealth - 7, enemy.Health);
+
+        var hero = HeroRig.Build(at: new Vector3(0f, 0f, -10f), withPlayer: true);
+        ShotRig.Shot(new Vector3(0f, 0.8f, -3f), p =>
+        {
+            p.owner = hero;
+            p.damage = 5;
+            p.speed = 20f;
+            p.destroyOnActorContact = true;
+        });
+        host.RunSeconds(0.5f);
+        Assert.Equal(enemy.MaxHealth - 12, enemy.Health);
+    }
+
     [Fact]
     public void The_kinds_climb_a_size_ladder_from_bomber_to_boss()
     {
