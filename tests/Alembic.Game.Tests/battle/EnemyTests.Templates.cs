@@ -114,6 +114,8 @@ public sealed partial class EnemyTests
         Assert.True(lost >= 2 * perHit, $"the {name} should have hit the hero at least twice, it took {lost}");
         Assert.Equal(0, lost % perHit);
         Assert.True(enemy.IsAlive);
+        // Every parameter, state and event target the clips and the enemy use exists.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level != Alembic.Engine.Diagnostics.LogLevel.Info);
     }
 
     [Theory]
