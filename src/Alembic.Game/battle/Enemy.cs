@@ -1,5 +1,16 @@
-/// <summary>A hostile combatant that registers itself with the battle and chases the hero.</summary>
-public class Enemy : Actor
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Animation;
+using Alembic.Engine.Navigation;
+using Alembic.Engine.Physics;
+
+/// <summary>
+/// A combatant of the opposing side. It announces itself on the bus before its first frame, chases the
+/// player's hero on the navigation mesh, stands or circles while the hero is within its attack range, attacks
+/// when its cooldown allows and the hero is straight ahead, and reports its death once. Its blows are
+/// projectiles launched by its attack clips, or a one-time collision blow in which it destroys itself.
+/// </summary>
+public partial class Enemy : Actor
 {
     public enum EnemyType
     {
@@ -8,8 +19,186 @@ public class Enemy : Actor
         Boss = 2,
     }
 
+    public const string PlayerTag = "Player";
+
+    /// <summary>How close to its destination the agent stops, and so when the enemy counts as arrived.</summary>
+    public const float AgentStoppingDistance = 0.75f;
+
+    // Looked up once for every enemy: the chase writes some of them every frame.
+    public static readonly int StopAttackId = AnimationStateMachine.ParameterId("StopAttack");
+    public static readonly int PrepareAttackHash = AnimationStateMachine.ParameterId("Prepare");
+    public static readonly int AttackId = AnimationStateMachine.ParameterId("Attack");
+    public static readonly int AttackingId = AnimationStateMachine.ParameterId("Attacking");
+    public static readonly int WalkingId = AnimationStateMachine.ParameterId("Walking");
+    public static readonly int VariationId = AnimationStateMachine.ParameterId("Variation");
+    public static readonly int MovingId = AnimationStateMachine.ParameterId("Moving");
+    public static readonly int IdleId = AnimationStateMachine.ParameterId("Idle");
+
+    public const string HitState = "EnemyHit";
+
+    public EnemyType typeOfEnemy;
+    public NavAgent? agent;
+    public AnimationStateMachine? enemyAnimator;
+    public int enemyMaxHealth;
+    public float enemyAttackRange;
+    public float enemyAttackPeriod;
+    public int enemyAttackDamage;
+    public int enemyCollisionDamage;
+    public bool attackWhileMoving = true;
+    public bool moveWhileEngage = true;
+    public float positionShiftInterval = 0.75f;
+    public Transform[] projectileSpawnPoints = Array.Empty<Transform>();
+    public Template<Projectile>? projectile;
+    public CallbackList? OnEnemyDeath;
+
+    /// <summary>Set when the enemy starts and whenever a chase ends on a disengage; the chase steers the agent here.</summary>
+    protected Vector3 moveTarget = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+
+    protected Actor? targetActor;
+
     /// <summary>The navigation agent's designed speed, kept when the enemy starts; 0 for an enemy without an agent.</summary>
     protected float agentSpeed;
 
+    protected AnimationStateMachine? stateMachine;
+    protected float positionIntervalCount;
+    protected bool attacking;
+
+    public bool CanMove;
+    public bool CanAttack;
+
+    /// <summary>The spawner that made this enemy, when one did.</summary>
+    public Spawner? FromSpawner;
+
+    private bool modelHasWalking;
+    private bool ownHasIdle;
+    private bool ownHasMoving;
+    private bool collisionBlowDealt;
+
+    public EnemyType TypeOfEnemy => typeOfEnemy;
+
     public float AgentSpeed => agentSpeed;
+
+    public NavAgent? Agent => agent;
+
+    public AnimationStateMachine? StateMachine => stateMachine;
+
+    public IReadOnlyList<Transform> ProjectileSpawnPoints => projectileSpawnPoints;
+
+    public Template<Projectile>? ProjectileTemplate => projectile;
+
+    public Vector3 MoveTarget => moveTarget;
+
+    public float PositionIntervalCount => positionIntervalCount;
+
+    public Actor? TargetActor
+    {
+        get => targetActor;
+        set => targetActor = value;
+    }
+
+    /// <summary>The engaged state; the model's "Attacking" flag follows it.</summary>
+    public bool Attacking
+    {
+        get => attacking;
+        set
+        {
+            attacking = value;
+            animator?.SetBool(AttackingId, value);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        Init();
+        stateMachine = GetComponent<AnimationStateMachine>();
+        // The agent moves the enemy; the controller would fight it for the position.
+        if (characterController != null)
+            characterController.Enabled = false;
+        GameEvents.Publish(new GameEvents.RegisterEnemy(this));
+        GameEvents.Publish(new GameEvents.AddHealthBar(this));
+        MaxHealth = enemyMaxHealth;
+        Health = enemyMaxHealth;
+        targetRange = enemyAttackRange;
+        attackPeriod = enemyAttackPeriod;
+        attackDamage = enemyAttackDamage;
+        animator = enemyAnimator;
+        if (agent != null)
+        {
+            agentSpeed = agent.speed;
+            agent.stoppingDistance = AgentStoppingDistance;
+        }
+        CanMove = true;
+        modelHasWalking = animator != null && animator.HasParameter("Walking");
+        ownHasIdle = stateMachine != null && stateMachine.HasParameter("Idle");
+        ownHasMoving = stateMachine != null && stateMachine.HasParameter("Moving");
+        if (modelHasWalking)
+            animator!.SetBool(WalkingId, true);
+        CanAttack = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (PlayerHero() is Hero hero)
+        {
+            targetActor = hero;
+            moveTarget = hero.Transform.Position;
+        }
+    }
+
+    /// <summary>The collision blow: the enemy dies on touching the hero and, unless it is a dummy, hurts it.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (enemyCollisionDamage <= 0 || !other.CompareTag(PlayerTag))
+            return;
+        // A body with several colliders, or an enemy whose death a push holds back, may touch again: one blow only.
+        if (collisionBlowDealt || !alive)
+            return;
+        collisionBlowDealt = true;
+        var player = other.GetComponentInParent<Player>();
+        Health = 0;
+        if (typeOfEnemy != EnemyType.TargetDummy && player != null && player.GetComponent<Hero>() is Hero hero)
+            hero.ReceiveDamage(enemyCollisionDamage);
+    }
+
+    public override void ReceiveDamage(int amt)
+    {
+        base.ReceiveDamage(amt);
+        if (animator != null && animator.IsActiveAndEnabled)
+            animator.Play(HitState);
+    }
+
+    /// <summary>While pushed the enemy cannot engage and its agent lets go; the controller stays off either way.</summary>
+    public override void SetPhysicsFlag(bool state)
+    {
+        base.SetPhysicsFlag(state);
+        CanAttack = !state;
+        if (agent != null)
+            agent.Enabled = !state;
+        if (characterController != null)
+            characterController.Enabled = false;
+    }
+
+    /// <summary>Reports the death once, then always removes the enemy's object.</summary>
+    public override void DestroyActor(bool destroyObject)
+    {
+        if (!alive)
+            return;
+        GameEvents.Publish(new GameEvents.EnemyDeath(this, null));
+        OnEnemyDeath?.Invoke();
+        Vibrations.MediumVibration();
+        base.DestroyActor(true);
+    }
+
+    /// <summary>The hero of the current player controller, which sits on the hero's own object.</summary>
+    private static Hero? PlayerHero()
+    {
+        var host = GameHost.Current;
+        if (host == null)
+            return null;
+        foreach (var player in host.Tracked<Player>())
+            if (player.GetComponent<Hero>() is Hero hero)
+                return hero;
+        return null;
+    }
 }

@@ -14,6 +14,7 @@ public static class AlembicGame
         host.MakeCurrent();
         var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
         host.AddSystem(desktopKit);
+        EnemyTemplates.Register(host.Resources);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
         if (desktopKit is DesktopKit dk)

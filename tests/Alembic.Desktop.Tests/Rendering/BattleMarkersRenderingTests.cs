@@ -67,6 +67,9 @@ public sealed class BattleMarkersRenderingTests : IDisposable
         var obj = new SceneObject(name);
         obj.Transform.Position = at;
         var actor = obj.AddComponent<T>();
+        // An enemy takes its health from its own field when it starts.
+        if (actor is Enemy enemy)
+            enemy.enemyMaxHealth = 10;
         actor.Init();
         actor.MaxHealth = 10;
         actor.Health = 10;

@@ -24,7 +24,7 @@ public sealed class EnvironmentTests : IDisposable
         protected override void OnStart() => SubscribeToEnemyEvents();
     }
 
-    private static Enemy NewEnemy(string name) => new SceneObject(name).AddComponent<Enemy>();
+    private static Enemy NewEnemy(string name) => new SceneObject(name).AddComponent<Enemy>(e => e.enemyMaxHealth = 1);
 
     [Fact]
     public void The_registry_follows_announcements_and_deaths_in_order_without_copies()

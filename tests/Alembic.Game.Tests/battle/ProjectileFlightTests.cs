@@ -61,6 +61,8 @@ public sealed class ProjectileFlightTests : IDisposable
     public void Removal_goes_off_once_and_never_on_an_inactive_projectile()
     {
         var enemy = ShotRig.Target<Enemy>(new Vector3(5, 0, 0), health: 100);
+        // An enemy takes its numbers when it starts: hit it only after that.
+        host.Step();
         var shot = ShotRig.Shot(new Vector3(5, 0, 0), p =>
         {
             p.damage = 10;

@@ -57,6 +57,9 @@ public static class ShotRig
                 });
             }
             actor = obj.AddComponent<T>();
+            // An enemy takes its health from its own field when it starts.
+            if (actor is Enemy enemy)
+                enemy.enemyMaxHealth = health;
         }
         actor.Init();
         actor.MaxHealth = health;

@@ -40,6 +40,9 @@ public sealed class BattleOverlayRig
         if (player)
             obj.AddComponent<Player>();
         var actor = obj.AddComponent<T>();
+        // An enemy takes its health from its own field when it starts.
+        if (actor is Enemy enemy)
+            enemy.enemyMaxHealth = health;
         actor.Init();
         actor.MaxHealth = health;
         actor.IsAlive = true;

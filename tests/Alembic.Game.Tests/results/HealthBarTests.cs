@@ -38,7 +38,8 @@ public sealed class HealthBarTests : IDisposable
     public void One_bar_per_combatant_however_often_it_asks_and_removal_only_of_what_exists()
     {
         var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
-        var stranger = BattleOverlayRig.Combatant<Enemy>(new Vector3(2, 0, 5));
+        // Not an enemy: enemies ask for their bar when they start, and this one must have none.
+        var stranger = BattleOverlayRig.Combatant<Actor>(new Vector3(2, 0, 5));
 
         GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
         var bar = BarOf(enemy);

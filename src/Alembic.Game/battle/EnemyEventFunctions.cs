@@ -1,0 +1,13 @@
+using Alembic.Engine;
+
+/// <summary>Sits on an enemy's model so that the model's animation events reach the enemy.</summary>
+public class EnemyEventFunctions : Component
+{
+    public Enemy? enemy;
+
+    public Enemy? Enemy => enemy;
+
+    public void ShootEnemyProjectiles() => enemy?.ShootFromSpawnPoints();
+
+    public void ExecuteAnimEvent(int ind) => enemy?.ExecuteAnimationEvent(ind);
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Animation;
+using Alembic.Engine.Navigation;
+using Alembic.Engine.Physics;
+using Alembic.Engine.Resources;
+
+/// <summary>
+/// The enemies' scene templates, registered as resources under "Enemies/&lt;name&gt;": a melee grunt, a
+/// ranged shooter, a charging bomber, a target dummy and a boss. All share one body plan in muddy red and
+/// charcoal with glowing eyes, scaled along a size ladder; the design numbers of each kind live in its row.
+/// </summary>
+public static partial class EnemyTemplates
+{
+    public const string ResourceFolder = "Enemies/";
+
+    public const string Grunt = "Grunt";
+    public const string Shooter = "Shooter";
+    public const string Bomber = "Bomber";
+    public const string TargetDummy = "TargetDummy";
+    public const string Boss = "Boss";
+
+    /// <summary>One kind of enemy: what the designer sets on its template.</summary>
+    public sealed record Design(
+        string Name,
+        Enemy.EnemyType Type,
+        float Size,
+        int Health,
+        float Range,
+        float Period,
+        int Damage,
+        int CollisionDamage,
+        bool MoveWhileEngage,
+        bool AttackWhileMoving,
+        float AgentSpeed,
+        Attack Blow);
+
+    /// <summary>How an enemy's attack clip delivers its blow.</summary>
+    public enum Attack
+    {
+        None,
+        /// <summary>A short-lived strike in front, launched by the model's relay with the enemy's damage.</summary>
+        MeleeStrike,
+        /// <summary>A bolt from the model's spawn point, launched by the model's relay with the enemy's damage.</summary>
+        Bolt,
+        /// <summary>A fan of three heavy bolts from the enemy's own shoot points: bolt damage plus the enemy's.</summary>
+        BoltFan,
+    }
+
+    // The size ladder runs bomber < shooter < grunt < dummy < boss.
+    public static readonly IReadOnlyList<Design> Designs = new Design[]
+    {
+        new(Grunt, Enemy.EnemyType.Regular, 1f, 60, 1.8f, 1.2f, 8, 0, MoveWhileEngage: false, AttackWhileMoving: true, 3.2f, Attack.MeleeStrike),
+        new(Shooter, Enemy.EnemyType.Regular, 0.9f, 40, 9f, 1.6f, 6, 0, MoveWhileEngage: true, AttackWhileMoving: false, 3.6f, Attack.Bolt),
+        new(Bomber, Enemy.EnemyType.Regular, 0.7f, 20, 0.5f, 1f, 0, 18, MoveWhileEngage: false, AttackWhileMoving: true, 5f, Attack.None),
+        new(TargetDummy, Enemy.EnemyType.TargetDummy, 1.1f, 30, 0f, 1f, 0, 1, MoveWhileEngage: false, AttackWhileMoving: false, 0f, Attack.None),
+        new(Boss, Enemy.EnemyType.Boss, 1.9f, 400, 7f, 2.2f, 10, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.4f, Attack.BoltFan),
+    };
+
+    private static readonly Dictionary<string, Template<Enemy>> templates = new();
+
+    public static Design DesignOf(string name) =>
+        Designs.FirstOrDefault(d => d.Name == name) ?? throw new ArgumentException($"There is no enemy named '{name}'.", nameof(name));
+
+    /// <summary>The template of the enemy <paramref name="name"/>, made once.</summary>
+    public static Template<Enemy> Get(string name)
+    {
+        lock (templates)
+        {
+            if (!templates.TryGetValue(name, out var template))
+            {
+                var design = DesignOf(name);
+                templates[name] = template = new Template<Enemy>("Enemy " + name, parent => Build(design, parent));
+            }
+            return template;
+        }
+    }
+
+    /// <summary>Registers every enemy template with <paramref name="store"/> under "Enemies/&lt;name&gt;".</summary>
+    public static void Register(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Layers.Define(ProjectileTemplates.HitboxLayer, ProjectileTemplates.HitboxLayerName);
+        foreach (var design in Designs)
+        {
+            string name = design.Name;
+            store.Register(ResourceFolder + name, () => Get(name));
+        }
+    }
+
+    private static Enemy Build(Design d, Transform? parent)
+    {
+        float s = d.Size;
+        var root = new SceneObject("Enemy " + d.Name, parent) { Tag = Projectile.EnemyTag };
+        root.AddComponent<CharacterController>(c =>
+        {
+            c.radius = 0.4f * s;
+            c.height = 1.6f * s;
+            c.center = new Vector3(0f, 0.8f * s, 0f);
+        });
+        root.AddComponent<RigidBody>(b =>
+        {
+            b.mass = 2f * s * s * s;
+            b.isKinematic = true;
+            b.useGravity = false;
+            b.drag = 4f;
+        });
+        // The hitbox the hero's blows find, on the layer explosions search (and the only collider there, so an
+        // explosion hurts the enemy once).
+        var hitbox = new SceneObject("Hitbox", root.Transform) { Tag = Projectile.EnemyTag, Layer = ProjectileTemplates.HitboxLayer };
+        hitbox.AddComponent<SphereCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.radius = 0.55f * s;
+            c.center = new Vector3(0f, 0.75f * s, 0f);
+        });
+        // The collision blow is felt by the enemy's own object, so rammers carry their contact trigger there,
+        // a little wider than the body so that the agent's stop just short of the hero still lands it.
+        if (d.CollisionDamage > 0)
+            root.AddComponent<SphereCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.radius = MathF.Max(0.55f * s, 0.6f);
+                c.center = new Vector3(0f, 0.75f * s, 0f);
+            });
+        var hull = new SceneObject("Physics Hull", root.Transform);
+        var hullCollider = hull.AddComponent<SphereCollider>(c =>
+        {
+            c.radius = 0.45f * s;
+            c.center = new Vector3(0f, 0.5f * s, 0f);
+        });
+        NavAgent? agent = d.AgentSpeed > 0f
+            ? root.AddComponent<NavAgent>(a =>
+            {
+                a.speed = d.AgentSpeed;
+                a.acceleration = 12f;
+                a.angularSpeed = 360f;
+                a.radius = 0.45f * s;
+            })
+            : null;
+        root.AddComponent<AnimationStateMachine>(a => a.controller = BodyController);
+
+        var model = BuildModel(root.Transform, d);
+        var modelAnimator = model.AddComponent<AnimationStateMachine>(a => a.controller = ModelController(d));
+        var relay = model.AddComponent<EnemyEventFunctions>();
+        var sparks = HitSparks(model.Transform, s);
+
+        var spawnPoints = d.Blow switch
+        {
+            Attack.MeleeStrike => new[] { Point(root.Transform, "Strike Point", new Vector3(0f, 0.8f * s, 1f * s), 0f) },
+            Attack.Bolt => new[] { Point(root.Transform, "Muzzle", new Vector3(0.35f * s, 0.9f * s, 0.6f * s), 0f) },
+            _ => Array.Empty<Transform>(),
+        };
+        var shootPoints = d.Blow == Attack.BoltFan
+            ? new[] { -20f, 0f, 20f }.Select(yaw => Point(root.Transform, "Fan Point", new Vector3(0f, 0.55f * s, 0.7f * s), yaw)).ToArray()
+            : Array.Empty<Transform>();
+
+        var enemy = root.AddComponent<Enemy>(e =>
+        {
+            e.model = model;
+            e.physicsCollider = hullCollider;
+            e.agent = agent;
+            e.enemyAnimator = modelAnimator;
+            e.typeOfEnemy = d.Type;
+            e.enemyMaxHealth = d.Health;
+            e.enemyAttackRange = d.Range;
+            e.enemyAttackPeriod = d.Period;
+            e.enemyAttackDamage = d.Damage;
+            e.enemyCollisionDamage = d.CollisionDamage;
+            e.moveWhileEngage = d.MoveWhileEngage;
+            e.attackWhileMoving = d.AttackWhileMoving;
+            e.projectileSpawnPoints = spawnPoints;
+            e.projectileShootPositions = shootPoints;
+            e.projectile = ProjectileFor(d.Blow);
+            e.vfxOnDestroy = DeathBurst;
+            e.rotationSpeed = 6f;
+        });
+        relay.enemy = enemy;
+
+        // The model's clips reach the enemy by index: 0 launches the enemy's own fan, 1 flashes the hit sparks.
+        var launch = new CallbackList();
+        launch.Add(enemy.ShootEnemyProjectiles);
+        var flash = new CallbackList();
+        flash.Add(() => sparks.Play());
+        enemy.animationEvents = new CallbackList?[] { launch, flash };
+        return enemy;
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 local, float yaw)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = local;
+        obj.Transform.LocalRotation = MathX.Euler(0f, yaw, 0f);
+        return obj.Transform;
+    }
+}
