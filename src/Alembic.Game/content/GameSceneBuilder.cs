@@ -46,7 +46,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         systems.AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
         systems.AddComponent<Wallet>();
 
-        LabBackdrop.Build();
+        var lab = LabScene.Build(data);
         BattleCameraRig.Build();
 
         BuildDevice();
@@ -61,7 +61,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         BuildSettings(ui);
-        new SceneObject("Game Manager").AddComponent<GameManager>(g => g.ui = ui);
+        new SceneObject("Game Manager").AddComponent<GameManager>(g =>
+        {
+            g.ui = ui;
+            g.heroLab = lab;
+        });
     }
 
     // The settings screen, and the keys that reach it until the lab screen has its settings button.
