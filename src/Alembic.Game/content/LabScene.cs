@@ -3,10 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
 /// <summary>
-/// The lab of the game scene: its cameras and lights, and under the moving "Lab" root the room, the fusion
+/// The lab of the game scene: its camera and lights, and under the moving "Lab" root the room, the fusion
 /// table with three element spots in front, two body-part spots behind, the two mixing slots between them,
 /// the fusing effects, the ray cannons and the hero presenter; the captions and the vignette on their own
-/// canvases. Everything the lab takes along when it leaves sits under the root; the cameras and the exit
+/// canvases. Everything the lab takes along when it leaves sits under the root; the camera and the exit
 /// point stay where they are.
 /// </summary>
 public static class LabScene
@@ -36,7 +36,7 @@ public static class LabScene
     public static HeroLab Build(DesignData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var (labCamera, bgCamera) = BuildCameras();
+        var labCamera = BuildCamera();
         BuildLights();
 
         var root = new SceneObject(RootName);
@@ -46,19 +46,19 @@ public static class LabScene
         var bodySpots = BodyPartSpots.Select((p, i) => Spot(table, $"Body Part Spot {i + 1}", p)).ToList();
         var slots = LabSceneEffects.BuildMixingSlots(root.Transform, SlotCentre);
         var electricity = LabSceneEffects.BuildElectricity(slots.Holder.Transform);
-        var left = LabSceneEffects.BuildRayCannon(root.Transform, "Ray Cannon L", new Vector3(-5.3f, 0f, 0.3f), SlotCentre + new Vector3(0f, 0.6f, 0f));
-        var right = LabSceneEffects.BuildRayCannon(root.Transform, "Ray Cannon R", new Vector3(5.3f, 0f, 0.3f), SlotCentre + new Vector3(0f, 0.6f, 0f));
+        var left = LabSceneEffects.BuildRayCannon(root.Transform, "Ray Cannon L", new Vector3(-3.9f, 0f, 3.1f), SlotCentre + new Vector3(0f, 0.6f, 0f));
+        var right = LabSceneEffects.BuildRayCannon(root.Transform, "Ray Cannon R", new Vector3(3.9f, 0f, 3.1f), SlotCentre + new Vector3(0f, 0.6f, 0f));
 
         var background = LabSceneCanvas.BuildBackground();
         var captions = LabSceneCanvas.BuildCaptions();
-        var presenter = LabScenePresenter.Build(root.Transform, new Vector3(2.55f, 0f, 4.3f), captions.NameTag, data);
+        var presenter = LabScenePresenter.Build(root.Transform, new Vector3(2.55f, 0f, 4.3f), captions.NameTag, captions.Name, data);
         var exit = new SceneObject("Lab Exit Point");
         exit.Transform.Position = ExitPoint;
 
         var lab = root.AddComponent<HeroLab>(l =>
         {
             l.labCamera = labCamera;
-            l.bgCamera = bgCamera;
+            l.bgCamera = labCamera;
             l.bgCanvas = background.Canvas;
             l.bgAnim = background.Animator;
             l.heroesConfigInfo = data.Heroes;
@@ -79,28 +79,20 @@ public static class LabScene
         return lab;
     }
 
-    // The lab camera draws the scene over the background camera's gradient, which the lab hides with it.
-    private static (Camera Lab, Camera Background) BuildCameras()
+    // One camera clears to the lab's gradient and draws the room and the table, so it is the background
+    // camera too: the window's renderer loses the 3D scene of a camera drawn after another one.
+    private static Camera BuildCamera()
     {
-        var bgObj = new SceneObject("Lab Background Camera");
-        var background = bgObj.AddComponent<Camera>(c =>
+        var cameraObj = new SceneObject(CameraName) { Tag = Camera.MainCameraTag };
+        cameraObj.Transform.Position = new Vector3(0f, 11.5f, -13.5f);
+        cameraObj.Transform.LookAt(new Vector3(0f, 1.2f, 1.4f));
+        return cameraObj.AddComponent<Camera>(c =>
         {
-            c.depth = -1f;
-            c.cullingMask = 0;
+            c.fieldOfView = 45f;
             c.clearFlags = CameraClear.Gradient;
             c.backgroundColor = Palette.LabTop;
             c.backgroundBottom = Palette.LabBottom;
         });
-
-        var cameraObj = new SceneObject(CameraName) { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 10.5f, -11.5f);
-        cameraObj.Transform.LookAt(new Vector3(0f, 1.2f, 1.4f));
-        var lab = cameraObj.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 44f;
-            c.clearFlags = CameraClear.DepthOnly;
-        });
-        return (lab, background);
     }
 
     private static void BuildLights()

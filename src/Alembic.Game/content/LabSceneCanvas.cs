@@ -22,7 +22,7 @@ public static class LabSceneCanvas
 
     public readonly record struct Background(SceneObject Canvas, AnimationStateMachine Animator);
 
-    public readonly record struct Captions(Text Small, Text Big, Text NameTag);
+    public readonly record struct Captions(Text Small, Text Big, SceneObject NameTag, Text Name);
 
     private static Sprite? vignette;
 
@@ -43,17 +43,20 @@ public static class LabSceneCanvas
     {
         var canvas = UiFactory.Canvas("Lab Captions Canvas", -10);
         var small = UiFactory.Box(canvas.Transform, "Small Caption", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 70f));
-        var smallText = UiFactory.ShadowedLabel(small.Transform, "Text", "", 52f, Palette.Gold, shadow: 4f);
+        var smallText = UiFactory.Label(small, "", 54f, Palette.Gold);
         var big = UiFactory.Box(canvas.Transform, "Big Caption", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(1000f, 130f));
-        var bigText = UiFactory.ShadowedLabel(big.Transform, "Text", HeroLab.FuseCaption, 96f, Palette.Cream, shadow: 7f);
+        // Single labels: the lab rewrites them, and a drop-shadow copy would keep the old words.
+        var bigText = UiFactory.Label(big, HeroLab.FuseCaption, 100f, Palette.Cream);
         // The big caption breathes while it asks for a pick; the lab settles it ("Idle") once the pair fuses.
         bigText.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = CaptionController());
 
-        var tag = UiFactory.Box(canvas.Transform, "Hero Name Tag", new Vector2(0.5f, 1f), new Vector2(250f, -600f), new Vector2(460f, 80f));
-        UiFactory.Panel(tag, Palette.PanelDark.WithAlpha(0.85f), rim: 6f);
+        // At the presenter's feet, where the body part it was made of stood before it went into a slot.
+        var tag = UiFactory.Box(canvas.Transform, "Hero Name Tag", new Vector2(0.5f, 1f), new Vector2(340f, -870f), new Vector2(340f, 72f));
+        UiFactory.Panel(tag, Palette.PanelDark.WithAlpha(0.9f), rim: 6f);
         var name = UiFactory.Fill(tag.Transform, "Name", 16f, 0f, 16f, 0f);
         var nameText = UiFactory.Label(name, "", 46f, Palette.Gold);
-        return new Captions(smallText, bigText, nameText);
+        tag.SceneObject.SetActive(false);
+        return new Captions(smallText, bigText, tag.SceneObject, nameText);
     }
 
     private static AnimationController VignetteController()

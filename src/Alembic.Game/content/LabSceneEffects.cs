@@ -14,7 +14,7 @@ public static class LabSceneEffects
     public const string IdleState = "Idle";
     public const string SocketName = "Socket";
     public const float SlotSpread = 1.4f;
-    public const float MixedSpread = 0.6f;
+    public const float MixedSpread = 0.8f;
 
     private static readonly Vector3 Tiny = new(0.01f);
 
@@ -83,8 +83,8 @@ public static class LabSceneEffects
         {
             p.startLifetime = new ParticleRange(0.15f, 0.25f);
             p.startSpeed = 0f;
-            p.startSize = new ParticleRange(1.6f, 2.4f);
-            p.startColor = new ParticleColorRange(Color.FromHex("#9FE8FF").WithAlpha(0.7f), Color.FromHex("#FFFFFF").WithAlpha(0.9f));
+            p.startSize = new ParticleRange(0.9f, 1.4f);
+            p.startColor = new ParticleColorRange(Color.FromHex("#7FDFFF").WithAlpha(0.45f), Color.FromHex("#CFF8FF").WithAlpha(0.7f));
             p.rateOverTime = 30f;
             p.maxParticles = 12;
             p.shape = new ParticleShape { kind = ParticleShapeKind.Sphere, radius = 0.1f };
@@ -124,19 +124,23 @@ public static class LabSceneEffects
         return root.AddComponent<AnimationStateMachine>(a => a.controller = CannonController());
     }
 
-    // The beam shoots out, flickers in width for the half second of the show and snaps back into the muzzle.
+    // The beam shoots out, flickers in width for the half second of the show and is back in the muzzle as the hero is named.
     private static AnimationController CannonController()
     {
-        var shock = new AnimationClipBuilder(ShockState, 0.6f)
-            .Scale("Head/Beam", (0f, Tiny), (0.06f, Vector3.One), (0.15f, new Vector3(0.55f, 0.55f, 1f)), (0.25f, new Vector3(1.3f, 1.3f, 1f)),
-                (0.35f, new Vector3(0.7f, 0.7f, 1f)), (0.45f, new Vector3(1.15f, 1.15f, 1f)), (0.55f, Vector3.One), (0.6f, Tiny))
-            .Scale("Head", (0f, Vector3.One), (0.06f, new Vector3(1.15f)), (0.2f, Vector3.One))
+        var shock = new AnimationClipBuilder(ShockState, HeroLab.ShowSeconds)
+            .Scale("Head/Beam", (0f, Tiny), (0.05f, Vector3.One), (0.12f, new Vector3(0.55f, 0.55f, 1f)), (0.2f, new Vector3(1.3f, 1.3f, 1f)),
+                (0.28f, new Vector3(0.7f, 0.7f, 1f)), (0.36f, new Vector3(1.15f, 1.15f, 1f)), (0.44f, Vector3.One), (0.5f, Tiny))
+            .Scale("Head", (0f, Vector3.One), (0.05f, new Vector3(1.15f)), (0.2f, Vector3.One))
             .Build();
-        // Left a little after the end, so the beam's last, tiny key is written before the cannon rests.
+        // At rest the beam is held inside the muzzle, so no blend out of "Shock" can leave a stub of it showing.
+        var idle = new AnimationClipBuilder(IdleState, 0.1f)
+            .Scale("Head/Beam", (0f, Tiny), (0.1f, Tiny))
+            .Scale("Head", (0f, Vector3.One), (0.1f, Vector3.One))
+            .Build();
         return new AnimationControllerBuilder("Ray Cannon")
-            .State(IdleState, null)
+            .State(IdleState, idle)
             .State(ShockState, shock)
-            .Transition(ShockState, IdleState, t => t.ExitTime(1.25f))
+            .Transition(ShockState, IdleState, t => t.ExitTime(1f).Duration(0f))
             .Build();
     }
 }

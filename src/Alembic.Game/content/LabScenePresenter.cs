@@ -19,7 +19,7 @@ public static class LabScenePresenter
     private static readonly Color Clay = Color.FromHex("#CFC6EE");
     private static readonly Color ClayTrim = Color.FromHex("#A99DDB");
 
-    public static PlayerLabController Build(Transform parent, Vector3 at, Text nameTag, DesignData data)
+    public static PlayerLabController Build(Transform parent, Vector3 at, SceneObject nameTag, Text name, DesignData data)
     {
         var root = new SceneObject("Hero Presenter", parent);
         root.Transform.LocalPosition = at;
@@ -44,6 +44,7 @@ public static class LabScenePresenter
             p.bodyRenderers = new List<MeshRenderer> { torso, hips };
             p.trimRenderers = new List<MeshRenderer> { head, armL, armR };
             p.nameTag = nameTag;
+            p.nameText = name;
             foreach (var e in data.ElementInfos)
                 if (Enum.TryParse<ElementType>(e.Key, out var type))
                     p.elementColors[type] = e.Color;

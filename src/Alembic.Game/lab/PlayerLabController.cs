@@ -29,8 +29,9 @@ public sealed class PlayerLabController : Component, ILabPresenter
     /// <summary>The figure's trim (head, hands), painted in the body part's colour.</summary>
     public List<MeshRenderer> trimRenderers = new();
 
-    /// <summary>The caption under the figure that names the shown hero; hidden until then.</summary>
-    public Text? nameTag;
+    /// <summary>The tag that names the shown hero, hidden until then, and its text.</summary>
+    public SceneObject? nameTag;
+    public Text? nameText;
 
     public Dictionary<ElementType, Color> elementColors = new();
     public Dictionary<BodyPartType, Color> bodyPartColors = new();
@@ -48,8 +49,8 @@ public sealed class PlayerLabController : Component, ILabPresenter
     {
         if (anim is { Controller: not null } machine && machine.HasParameter(StartLabTrigger))
             machine.SetTrigger(StartLab);
-        if (nameTag != null && Shown == null)
-            nameTag.SceneObject.SetActive(false);
+        if (Shown == null)
+            nameTag?.SetActive(false);
     }
 
     /// <summary>Half a second of fusing on the figure, then it wears the hero's colours and name.</summary>
@@ -67,11 +68,9 @@ public sealed class PlayerLabController : Component, ILabPresenter
         SetFusing(false);
         Paint(bodyRenderers, elementColors.TryGetValue(info.requiredElement, out var body) ? body : (Color?)null);
         Paint(trimRenderers, bodyPartColors.TryGetValue(info.requiredBodyType, out var trim) ? trim : (Color?)null);
-        if (nameTag != null)
-        {
-            nameTag.text = string.IsNullOrEmpty(info.displayName) ? info.hero.ToString() : info.displayName;
-            nameTag.SceneObject.SetActive(true);
-        }
+        if (nameText != null)
+            nameText.text = string.IsNullOrEmpty(info.displayName) ? info.hero.ToString() : info.displayName;
+        nameTag?.SetActive(true);
     }
 
     private void SetFusing(bool fusing)

@@ -55,6 +55,7 @@ public sealed class LabSceneTests : IDisposable
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(r => transitions.Add(r.invasion));
 
         Assert.Equal(HeroLab.FuseCaption, lab.bigTxt!.text);
+        Assert.False(((PlayerLabController)lab.player!).nameTag!.ActiveInHierarchy);
         var eyes = Assert.Single(lab.BodyPartSpots.Keys);
         var gem = Assert.Single(lab.ElementSpots.Keys);
         Assert.Equal((BodyPartType.Eyes, ElementType.FireGem), (eyes.type, gem.type));
@@ -83,13 +84,16 @@ public sealed class LabSceneTests : IDisposable
         Assert.False(lab.electricity.ActiveInHierarchy);
         Assert.Equal((HeroLab.CreatedCaption, "Optico"), (lab.smallTxt!.text, lab.bigTxt.text));
         Assert.Equal(HeroType.Optico, presenter.Type);
-        Assert.True(presenter.nameTag!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(hero.displayName, presenter.nameTag.text);
+        Assert.True(presenter.nameTag!.ActiveInHierarchy);
+        Assert.Equal(hero.displayName, presenter.nameText!.text);
         Assert.Contains(host.LogBook.Lines, l => l.Message == PlayerLabController.IntroFolder + hero.introAnimController);
         Assert.Empty(transitions);
 
         Assert.True(host.RunUntil(() => transitions.Count > 0, (int)((HeroLab.CaptionSeconds + HeroLab.ExitSeconds + 0.5f) * 60)));
         Assert.Equal(new[] { false }, transitions);
+        // The beams went back into the cannons after their shot.
+        foreach (var cannon in new[] { lab.rayCannonL, lab.rayCannonR })
+            Assert.True(cannon.Transform.Find("Head/Beam")!.LocalScale.Z < 0.05f, $"{cannon.Name} still shows its beam");
         Assert.False(lab.SceneObject.ActiveSelf);
         Assert.Equal(LabScene.ExitPoint, lab.Transform.Position);
         Assert.False(lab.labCamera!.SceneObject.ActiveSelf);
