@@ -20,7 +20,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerable<float> Prepare(GameHost host)
     {
         data = DesignData.LoadDefault();
-        MaterialArt.Install(data);
+        LabScene.DressMaterials(data);
         yield return 0.5f;
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
@@ -39,7 +39,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         if (data == null)
         {
             data = DesignData.LoadDefault();
-            MaterialArt.Install(data);
+            LabScene.DressMaterials(data);
         }
 
         var systems = new SceneObject("Systems");

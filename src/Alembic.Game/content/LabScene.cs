@@ -21,9 +21,9 @@ public static class LabScene
     // Elements across the front edge, body parts at the back corners, slots in the middle: each pick travels inwards.
     public static readonly Vector3[] ElementSpots =
     {
-        new(-2.7f, TableHeight, -1.15f),
+        new(-2.55f, TableHeight, -1.15f),
         new(0f, TableHeight, -1.25f),
-        new(2.7f, TableHeight, -1.15f),
+        new(2.55f, TableHeight, -1.15f),
     };
 
     public static readonly Vector3[] BodyPartSpots =
@@ -31,6 +31,32 @@ public static class LabScene
         new(-2.9f, TableHeight, 1.55f),
         new(2.9f, TableHeight, 1.55f),
     };
+
+    /// <summary>
+    /// Makes the materials of <paramref name="data"/> build their art and hand its parts to the lab's own
+    /// fields: what shrinks, what is tapped, what plays, what goes dark and the new-material badge.
+    /// </summary>
+    public static void DressMaterials(DesignData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        data.DressMaterial = (material, info) =>
+        {
+            MaterialArt.Dress(material, info);
+            if (material is LabMaterial lab && material.GetComponent<MaterialLook>() is { } look)
+                WireLabFields(lab, look);
+        };
+    }
+
+    private static void WireLabFields(LabMaterial material, MaterialLook look)
+    {
+        material.baseObj = look.baseObj;
+        material.col = look.col;
+        material.animator = look.animator;
+        material.mesh = look.mesh;
+        material.whiteMesh = look.whiteMesh?.GetComponent<MeshRenderer>();
+        material.newBanner = look.newBanner;
+        material.blackoutMat = look.mesh?.material is { } normal ? MaterialLook.DarkOf(normal) : null;
+    }
 
     /// <summary>Builds the lab into the current scene; <paramref name="data"/> gives the hero definitions and the materials' colours.</summary>
     public static HeroLab Build(DesignData data)

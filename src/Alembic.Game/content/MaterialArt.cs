@@ -84,20 +84,6 @@ public static partial class MaterialArt
             l.newBanner = banner;
             l.renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         });
-        WireLabFields((LabMaterial)material, baseObj.Transform, col, animator, main, white, banner);
-    }
-
-    // The lab works through the material's own fields: what shrinks, what is tapped, what plays and what goes dark.
-    private static void WireLabFields(LabMaterial material, Transform baseObj, BoxCollider col, AnimationStateMachine animator,
-        MeshRenderer main, SceneObject? white, SceneObject banner)
-    {
-        material.baseObj = baseObj;
-        material.col = col;
-        material.animator = animator;
-        material.mesh = main;
-        material.whiteMesh = white?.GetComponent<MeshRenderer>();
-        material.newBanner = banner;
-        material.blackoutMat = main.material is { } normal ? MaterialLook.DarkOf(normal) : null;
     }
 
     // A material without its own art still has to be seen and tapped: a ball in its colour.

@@ -17,7 +17,7 @@ public sealed class LabSceneFrameTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    public enum Moment { LaidOut, OnePick, Fusing, Created }
+    public enum Moment { LaidOut, OnePick, Fusing, Created, Returning }
 
     // Picks through the lab as a tap would once the table has been on screen a moment, then stops time.
     private sealed class Picker : Component
@@ -54,6 +54,7 @@ public sealed class LabSceneFrameTests : IDisposable
     [InlineData(Moment.OnePick)]
     [InlineData(Moment.Fusing)]
     [InlineData(Moment.Created)]
+    [InlineData(Moment.Returning)]
     public void The_first_lab_is_drawn_with_its_materials_on_the_table_and_readable_captions(Moment moment)
     {
         DisplayRequired.Check();
@@ -63,6 +64,13 @@ public sealed class LabSceneFrameTests : IDisposable
         var options = new DesktopOptions { Frames = 320, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
         {
+            if (moment == Moment.Returning)
+            {
+                // A player past the first labs with everything unlocked and nothing seen yet.
+                host.Preferences.SetInt(HeroLab.ObDoneKey, 1);
+                foreach (var key in Enum.GetNames<ElementType>().Concat(Enum.GetNames<BodyPartType>()).Where(n => n != "None"))
+                    host.Preferences.SetInt(key, 1);
+            }
             AlembicGame.Start(host, adverts: AdvertMode.Ready);
             picker = new SceneObject("lab picker").AddComponent<Picker>(p => p.moment = moment);
             host.KeepAcrossScenes(picker.SceneObject);
@@ -81,6 +89,14 @@ public sealed class LabSceneFrameTests : IDisposable
         var caption = Region(img, Cream, 0f, 0.19f, 1f, 0.27f);
         Assert.True(caption.Count > 1200, $"the big caption is drawn ({caption})");
         Assert.True(MathF.Abs(caption.X - w / 2f) < w * 0.08f, $"the big caption is centred ({caption})");
+
+        if (moment == Moment.Returning)
+        {
+            // Five new materials, each with its gold badge, over the table.
+            var badges = Region(img, Gold, 0f, 0.4f, 1f, 0.72f);
+            Assert.True(badges.Count > 300, $"the new materials' badges are drawn on the table ({badges})");
+            return;
+        }
 
         // The fire gem lies on the table top, which spans the middle of the view.
         var gem = Region(img, Orange, 0f, 0.4f, 1f, 0.72f);

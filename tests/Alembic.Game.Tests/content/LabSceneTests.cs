@@ -137,10 +137,25 @@ public sealed class LabSceneTests : IDisposable
             Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.AllLayers));
             Assert.Same(material.SceneObject, hit.SceneObject);
         }
+        foreach (var (material, _) in laid)
+        {
+            Assert.True(material is { baseObj: not null, animator: not null, mesh: not null, blackoutMat: not null, newBanner: not null },
+                $"{material.SceneObject.Name} has its art wired into the lab's fields");
+            // Nothing has been shown yet: every material but the two a player starts with wears the badge.
+            bool starting = material is Element { type: CombinationConfig.StartingElement } or BodyPart { type: CombinationConfig.StartingBodyPart };
+            Assert.Equal(!starting, material.newBanner!.ActiveSelf);
+        }
         // Laid-out places are far enough apart that no two models' colliders overlap.
         var boxes = laid.Select(l => l.Item1.col!.WorldBounds).ToList();
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
                 Assert.False(boxes[i].Intersects(boxes[j]), $"{laid[i].Item1.SceneObject.Name} and {laid[j].Item1.SceneObject.Name} overlap");
+
+        // A tapped body part darkens, through the wired art, every element it cannot fuse with.
+        var part = lab.BodyPartSpots.Keys.First();
+        Tap(part);
+        Assert.Same(part, lab.ActiveBodyPart);
+        foreach (var element in lab.ElementSpots.Keys)
+            Assert.Equal(!part.mixers.Contains(element.type), element.mesh!.material == element.blackoutMat);
     }
 }
