@@ -86,6 +86,10 @@ public sealed class LabSceneTests : IDisposable
         Assert.Equal(HeroType.Optico, presenter.Type);
         Assert.True(presenter.nameTag!.ActiveInHierarchy);
         Assert.Equal(hero.displayName, presenter.nameText!.text);
+        // The placeholder wears the recipe's colours: the element's on its body, the body part's on its trim.
+        var data = DesignData.LoadDefault();
+        Assert.All(presenter.bodyRenderers, r => Assert.Equal(data.GetInfo(ElementType.FireGem).Color, r.material!.Color));
+        Assert.All(presenter.trimRenderers, r => Assert.Equal(data.GetInfo(BodyPartType.Eyes).Color, r.material!.Color));
         Assert.Contains(host.LogBook.Lines, l => l.Message == PlayerLabController.IntroFolder + hero.introAnimController);
         Assert.Empty(transitions);
 
