@@ -20,7 +20,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerable<float> Prepare(GameHost host)
     {
         data = DesignData.LoadDefault();
-        MaterialArt.Install(data);
+        LabScene.DressMaterials(data);
         yield return 0.5f;
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
@@ -39,14 +39,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
         if (data == null)
         {
             data = DesignData.LoadDefault();
-            MaterialArt.Install(data);
+            LabScene.DressMaterials(data);
         }
 
         var systems = new SceneObject("Systems");
         systems.AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
         systems.AddComponent<Wallet>();
 
-        LabBackdrop.Build();
+        var lab = LabScene.Build(data);
         BattleCameraRig.Build();
 
         BuildDevice();
@@ -61,7 +61,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         BuildSettings(ui);
-        new SceneObject("Game Manager").AddComponent<GameManager>(g => g.ui = ui);
+        new SceneObject("Game Manager").AddComponent<GameManager>(g =>
+        {
+            g.ui = ui;
+            g.heroLab = lab;
+        });
     }
 
     // The settings screen, and the keys that reach it until the lab screen has its settings button.

@@ -1,66 +1,18 @@
 using System.Numerics;
 using Alembic.Engine;
-using Alembic.Engine.Rendering;
 
-/// <summary>The laboratory the player looks into: camera, light, the floor, the fusion table and the alembic itself.</summary>
+/// <summary>The laboratory around the fusion table: the floor, the back wall, the alembic and the shelves.</summary>
 public static class LabBackdrop
 {
-    public static Camera Build(Transform? parent = null)
+    public static void Build(Transform parent)
     {
-        var root = new SceneObject("Lab", parent);
-
-        var cameraObj = new SceneObject("Lab Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 9.5f, -12f);
-        cameraObj.Transform.LookAt(new Vector3(0f, 1.4f, 2.2f));
-        var camera = cameraObj.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 42f;
-            c.clearFlags = CameraClear.Gradient;
-            c.backgroundColor = Palette.LabTop;
-            c.backgroundBottom = Palette.LabBottom;
-        });
-
-        var sun = new SceneObject("Key Light", root.Transform);
-        sun.Transform.Rotation = MathX.Euler(52f, -28f, 0f);
-        sun.AddComponent<Light>(l =>
-        {
-            l.color = new Color(1f, 0.96f, 0.9f);
-            l.intensity = 0.72f;
-        });
-        var fill = new SceneObject("Fill Light", root.Transform);
-        fill.Transform.Rotation = MathX.Euler(20f, 150f, 0f);
-        fill.AddComponent<Light>(l =>
-        {
-            l.color = new Color(0.75f, 0.7f, 1f);
-            l.intensity = 0.22f;
-        });
-
-        var t = root.Transform;
+        var t = new SceneObject("Lab Room", parent).Transform;
         Art.Piece(t, "Floor", Art.Cube, Art.Lit(Palette.Floor, "floor"), new Vector3(0, -0.1f, 0f), new Vector3(40f, 0.2f, 24f));
         Art.Piece(t, "Back Wall", Art.Cube, Art.Lit(Palette.PanelLight, "wall"), new Vector3(0, 7f, 8.5f), new Vector3(40f, 14f, 0.4f));
         Art.Piece(t, "Skirting", Art.Cube, Art.Lit(Palette.Panel, "skirting"), new Vector3(0, 0.3f, 8.2f), new Vector3(40f, 0.6f, 0.3f));
-        BuildTable(t);
         BuildAlembic(t, new Vector3(0f, 1.1f, 4.2f));
         BuildShelf(t, new Vector3(-4.6f, 0f, 6.5f));
         BuildShelf(t, new Vector3(4.6f, 0f, 6.5f));
-        return camera;
-    }
-
-    private static void BuildTable(Transform parent)
-    {
-        var table = new SceneObject("Fusion Table", parent).Transform;
-        Art.BlobShadow(table, 10.5f).Transform.LocalPosition = new Vector3(0f, 0.02f, 0.5f);
-        Art.Piece(table, "Top", Art.Cube, Art.Lit(Palette.TableTop, "table top"), new Vector3(0, 0.95f, 0.5f), new Vector3(8.4f, 0.3f, 4.6f));
-        Art.Piece(table, "Edge", Art.Cube, Art.Lit(Palette.TableSide, "table side"), new Vector3(0, 0.7f, 0.5f), new Vector3(8.0f, 0.25f, 4.2f));
-        foreach (float x in new[] { -3.6f, 3.6f })
-            foreach (float z in new[] { -1.3f, 2.3f })
-                Art.Piece(table, "Leg", Art.Column, Art.Lit(Palette.TableSide, "table side"), new Vector3(x, 0.3f, z), new Vector3(0.45f, 0.7f, 0.45f));
-        // Two mixing slots where the picked element and body part land.
-        foreach (float x in new[] { -1.4f, 1.4f })
-        {
-            Art.Piece(table, "Slot Ring", Art.Disc, Art.Lit(Palette.Gold, "gold"), new Vector3(x, 1.11f, 0.1f), new Vector3(1.5f, 0.04f, 1.5f));
-            Art.Piece(table, "Slot", Art.Disc, Art.Lit(Palette.PanelDark, "slot"), new Vector3(x, 1.13f, 0.1f), new Vector3(1.2f, 0.04f, 1.2f));
-        }
     }
 
     private static void BuildAlembic(Transform parent, Vector3 at)
