@@ -77,8 +77,9 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.Projection(camera, (float)vw / vh));
+        // The view goes straight into the model-view matrix, as raylib's own 3D mode does: pushing it
+        // would move rlgl onto its separate transform matrix, which leaks into later draws.
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
@@ -98,7 +99,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
     }
 
     // Viewport y counts from the bottom (GL); 2D drawing counts from the top.

@@ -104,7 +104,11 @@ public sealed class LabSceneFrameTests : IDisposable
         if (moment is Moment.LaidOut or Moment.OnePick)
             Assert.True(gem.X < w * 0.35f, $"the fire gem waits on the first element spot at the left ({gem})");
         else
-            Assert.True(MathF.Abs(gem.X - w / 2f) < w * 0.15f, $"the fire gem sits in a mixing slot in the middle ({gem})");
+        {
+            // Left of the presenter, whose figure takes the created hero's colours.
+            var inSlot = Region(img, Orange, 0.2f, 0.4f, 0.68f, 0.72f);
+            Assert.True(inSlot.Count > 800 && MathF.Abs(inSlot.X - w / 2f) < w * 0.15f, $"the fire gem sits in a mixing slot in the middle ({inSlot})");
+        }
 
         if (moment == Moment.Fusing)
         {
