@@ -8,40 +8,16 @@ namespace Alembic.Kit;
 // The few interface pieces the kit's screens are made of, in units of the 1080 x 1920 canvas.
 internal static class KitUi
 {
-    public static Canvas Canvas(string name, int sortOrder)
-    {
-        var obj = new SceneObject(name) { Layer = Layers.UI };
-        return obj.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
-    }
+    public static Canvas Canvas(string name, int sortOrder) => UiBuild.Canvas(name, sortOrder);
 
-    public static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SceneObject.Layer = Layers.UI;
-        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiBuild.Box(parent, name, anchor, position, size);
 
-    public static RectTransform Fill(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SceneObject.Layer = Layers.UI;
-        rt.SetInsets(left, top, right, bottom);
-        return rt;
-    }
+    public static RectTransform Fill(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0) =>
+        UiBuild.Fill(parent, name, left, top, right, bottom);
 
-    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = false)
-    {
-        return rect.SceneObject.AddComponent<Image>(i =>
-        {
-            i.color = color;
-            i.sprite = sprite;
-            i.type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-            i.raycastTarget = raycastTarget;
-        });
-    }
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = false) =>
+        UiBuild.Image(rect, color, sprite, raycastTarget);
 
     /// <summary>A rounded panel over a darker rim, the shape of every card the kit shows.</summary>
     public static Image Panel(RectTransform rect, KitStyle style, Color color, float rim = 10f)
@@ -51,18 +27,8 @@ internal static class KitUi
         return Image(Fill(rect.Transform, "face"), color, style.RoundedPanel);
     }
 
-    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
-    {
-        return rect.SceneObject.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.color = color;
-            t.alignment = alignment;
-            t.wrap = wrap;
-            t.raycastTarget = false;
-        });
-    }
+    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false) =>
+        UiBuild.Label(rect, text, size, color, alignment, wrap);
 
     public static Button Button(RectTransform rect, KitStyle style, string label, Color color, Color labelColor, Action onClick, float fontSize = 52f)
     {

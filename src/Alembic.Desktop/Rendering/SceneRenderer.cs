@@ -30,14 +30,20 @@ public sealed partial class SceneRenderer : IDisposable
     {
         frame++;
         cameras.Clear();
-        cameras.AddRange(host.Tracked<Camera>());
-        // Stable: cameras of equal depth keep the order they were enabled in.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // Insertion by depth, stable: cameras of equal depth keep the order they were enabled in. No
+        // allocation per frame, and there are only ever a few cameras.
+        foreach (var camera in host.Tracked<Camera>())
+        {
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > camera.depth)
+                at--;
+            cameras.Insert(at, camera);
+        }
 
         SetLights(host);
         var renderers = host.Tracked<MeshRenderer>();
         var skinned = host.Tracked<SkinnedMeshRenderer>();
-        foreach (var camera in ordered)
+        foreach (var camera in cameras)
             DrawCamera(host, camera, renderers, skinned, width, height);
 
         Rlgl.Viewport(0, 0, width, height);

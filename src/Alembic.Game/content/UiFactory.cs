@@ -9,43 +9,18 @@ using Alembic.Engine.UI;
 /// </summary>
 public static class UiFactory
 {
-    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null)
-    {
-        var obj = new SceneObject(name, parent) { Layer = Layers.UI };
-        return obj.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
-    }
+    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null) => UiBuild.Canvas(name, sortOrder, parent);
 
     /// <summary>A box anchored to one point of its parent (anchor and pivot the same point unless given).</summary>
-    public static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SceneObject.Layer = Layers.UI;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        UiBuild.Box(parent, name, anchor, position, size, pivot);
 
     /// <summary>A box filling its parent, inset by the given margins.</summary>
-    public static RectTransform Fill(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SceneObject.Layer = Layers.UI;
-        rt.SetInsets(left, top, right, bottom);
-        return rt;
-    }
+    public static RectTransform Fill(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0) =>
+        UiBuild.Fill(parent, name, left, top, right, bottom);
 
-    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = false)
-    {
-        return rect.SceneObject.AddComponent<Image>(i =>
-        {
-            i.color = color;
-            i.sprite = sprite;
-            i.type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-            i.raycastTarget = raycastTarget;
-        });
-    }
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = false) =>
+        UiBuild.Image(rect, color, sprite, raycastTarget);
 
     /// <summary>A rounded panel with a darker rim below it, the game's basic card shape.</summary>
     public static Image Panel(RectTransform rect, Color color, float rim = 10f)
@@ -59,18 +34,8 @@ public static class UiFactory
         return Image(face, color, UiArt.RoundedPanel);
     }
 
-    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
-    {
-        return rect.SceneObject.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.color = color;
-            t.alignment = alignment;
-            t.wrap = wrap;
-            t.raycastTarget = false;
-        });
-    }
+    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false) =>
+        UiBuild.Label(rect, text, size, color, alignment, wrap);
 
     /// <summary>A label over a dark copy of itself shifted down, which keeps light text readable on any background.</summary>
     public static Text ShadowedLabel(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float shadow = 6f)
