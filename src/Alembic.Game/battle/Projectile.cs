@@ -133,14 +133,5 @@ public partial class Projectile : Component
     }
 
     /// <summary>The hero of the current player controller, which sits on the hero's own object.</summary>
-    private static Hero? PlayerHero()
-    {
-        var host = GameHost.Current;
-        if (host == null)
-            return null;
-        foreach (var player in host.Tracked<Player>())
-            if (player.GetComponent<Hero>() is Hero hero)
-                return hero;
-        return null;
-    }
+    private static Hero? PlayerHero() => Player.Instance is { IsDestroyed: false } player ? player.ActorHero : null;
 }

@@ -3,4 +3,8 @@ using Alembic.Engine;
 /// <summary>A point of the hero's route through a stage; the last one ends the level.</summary>
 public class Waypoint : Component
 {
+    /// <summary>What the hero looks at while heading here with no enemy in range.</summary>
+    public Transform? focusPoint;
+
+    public Transform? FocusPoint => focusPoint;
 }
