@@ -74,6 +74,9 @@ public partial class GameHost : IDisposable
     /// <summary>The engine's shared random generator (seeded by <see cref="HostOptions.Seed"/>).</summary>
     public Random Random { get; }
 
+    /// <summary>Per-phase frame timings, for benchmarks and the statistics overlay; off until enabled.</summary>
+    public FrameProfile Profile { get; } = new();
+
     internal RoutineScheduler Routines { get; }
 
     /// <summary>The scene new root objects go to.</summary>
@@ -130,12 +133,18 @@ public partial class GameHost : IDisposable
         LogBook.Frame = Clock.FrameCount;
         Input.BeginFrame();
 
+        var profile = Profile;
+        long t = profile.Begin();
         // By index: a hook may add a system (the first collider made by a click creates the physics world).
         for (int si = 0; si < systems.Count; si++)
             systems[si].EarlyUpdate();
+        profile.End(FrameProfile.Phase.Early, t);
 
+        t = profile.Begin();
         RunPendingStarts();
+        profile.End(FrameProfile.Phase.Starts, t);
 
+        t = profile.Begin();
         int steps = Clock.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -144,16 +153,28 @@ public partial class GameHost : IDisposable
             for (int si = 0; si < systems.Count; si++)
                 systems[si].PhysicsStep();
         }
+        profile.End(FrameProfile.Phase.Physics, t);
 
+        t = profile.Begin();
         ForEachUpdating(static c => c.CallUpdate());
+        profile.End(FrameProfile.Phase.Update, t);
+        t = profile.Begin();
         Routines.Tick();
+        profile.End(FrameProfile.Phase.Routines, t);
+        t = profile.Begin();
         for (int si = 0; si < systems.Count; si++)
             systems[si].AfterUpdate();
+        profile.End(FrameProfile.Phase.AfterUpdate, t);
+        t = profile.Begin();
         ForEachUpdating(static c => c.CallLateUpdate());
         for (int si = 0; si < systems.Count; si++)
             systems[si].LateUpdate();
+        profile.End(FrameProfile.Phase.LateUpdate, t);
 
+        t = profile.Begin();
         EndFrame();
+        profile.End(FrameProfile.Phase.EndOfFrame, t);
+        profile.CountFrame();
     }
 
     private void EndFrame()

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Alembic.Engine;
+
+/// <summary>
+/// Where a host's frames spend their time, phase by phase, summed since the last <see cref="Reset"/>. Off by
+/// default; when on it costs two timestamp reads per phase. Benchmarks and the statistics overlay read it.
+/// </summary>
+public sealed class FrameProfile
+{
+    /// <summary>The phases of a frame, in the order the host runs them.</summary>
+    public enum Phase
+    {
+        Early,
+        Starts,
+        Physics,
+        Update,
+        Routines,
+        AfterUpdate,
+        LateUpdate,
+        EndOfFrame,
+    }
+
+    private static readonly int PhaseCount = Enum.GetValues<Phase>().Length;
+    private readonly long[] ticks = new long[PhaseCount];
+
+    public bool Enabled { get; set; }
+
+    /// <summary>Frames measured since the last reset.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Total milliseconds spent in <paramref name="phase"/> since the last reset.</summary>
+    public double Milliseconds(Phase phase) => ticks[(int)phase] * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Average milliseconds per frame in <paramref name="phase"/>.</summary>
+    public double PerFrame(Phase phase) => Frames == 0 ? 0 : Milliseconds(phase) / Frames;
+
+    public void Reset()
+    {
+        Array.Clear(ticks);
+        Frames = 0;
+    }
+
+    internal long Begin() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    internal void End(Phase phase, long started)
+    {
+        if (Enabled)
+            ticks[(int)phase] += Stopwatch.GetTimestamp() - started;
+    }
+
+    internal void CountFrame()
+    {
+        if (Enabled)
+            Frames++;
+    }
+}
