@@ -99,6 +99,13 @@ public abstract class Component
     /// <summary>Destroys a scene object at the end of the frame.</summary>
     public static void Destroy(SceneObject? target) => target?.Destroy();
 
+    /// <summary>Destroys a scene object at the end of the frame <paramref name="seconds"/> of game time from now, whoever asked.</summary>
+    public static void Destroy(SceneObject? target, float seconds)
+    {
+        if (target != null && !target.IsDestroyed)
+            target.Host.QueueDestroy(target, seconds);
+    }
+
     /// <summary>Removes a component from its object at the end of the frame.</summary>
     public static void Destroy(Component? target)
     {

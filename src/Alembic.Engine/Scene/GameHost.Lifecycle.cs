@@ -191,6 +191,8 @@ public partial class GameHost
     /// <summary>Tests set this so a failing callback fails the test instead of only logging.</summary>
     public bool RethrowComponentErrors { get; set; }
 
+    private readonly List<(SceneObject Obj, float Due)> delayedDestroys = new();
+
     internal void QueueDestroy(SceneObject obj)
     {
         obj.destroyQueued = true;
@@ -205,8 +207,31 @@ public partial class GameHost
         destroyComponents.Add(c);
     }
 
+    /// <summary>Destroys <paramref name="obj"/> at the end of the first frame at least <paramref name="seconds"/> of game time from now.</summary>
+    internal void QueueDestroy(SceneObject obj, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            QueueDestroy(obj);
+            return;
+        }
+        delayedDestroys.Add((obj, Clock.Time + seconds));
+    }
+
     private void ProcessDestroyQueue()
     {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (obj.IsDestroyed)
+                delayedDestroys.RemoveAt(i);
+            else if (Clock.Time >= due - 1e-5f)
+            {
+                delayedDestroys.RemoveAt(i);
+                if (!obj.destroyQueued)
+                    QueueDestroy(obj);
+            }
+        }
         for (int i = 0; i < destroyComponents.Count; i++)
             DestroyComponentNow(destroyComponents[i]);
         destroyComponents.Clear();

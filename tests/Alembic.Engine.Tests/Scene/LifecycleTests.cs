@@ -172,4 +172,23 @@ public sealed class LifecycleTests : IDisposable
         var q = new SceneObject("q").AddComponent<Probe>();
         Assert.Equal(new[] { p, q }, tracked);
     }
+
+    [Fact]
+    public void A_delayed_destroy_waits_its_game_time_even_when_the_asker_is_gone_and_pauses_with_the_clock()
+    {
+        var asker = new SceneObject("asker").AddComponent<Probe>();
+        var shown = new SceneObject("shown").AddComponent<Probe>();
+        Component.Destroy(shown.SceneObject, 0.5f);
+        asker.SceneObject.Destroy();
+        host.RunSeconds(0.45f);
+        Assert.False(shown.IsDestroyed);
+
+        host.Clock.TimeScale = 0f;
+        host.RunSeconds(1f);
+        Assert.False(shown.IsDestroyed);
+        host.Clock.TimeScale = 1f;
+        host.RunSeconds(0.1f);
+        Assert.True(shown.IsDestroyed);
+        Assert.Equal("destroy", shown.Calls[^1]);
+    }
 }
