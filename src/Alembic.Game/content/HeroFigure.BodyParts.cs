@@ -31,17 +31,17 @@ public static partial class HeroFigure
     /// <paramref name="paintIndex"/> picks the candy colour of a striped look.
     /// </summary>
     private static void Chunk(BodyPartLayers l, HeroLooks.Look look, string bone, Vector3 at, Vector3 size, Color color,
-        Vector3? euler = null, Vector3? swell = null, int paintIndex = -1)
+        Vector3? euler = null, int paintIndex = -1)
     {
         if (look.Finish == HeroLooks.Finish.Striped && paintIndex >= 0)
             color = look.Stripe(paintIndex);
         if (look.Finish == HeroLooks.Finish.Shelled)
         {
-            l.Solid.Add(bone, look.Chunk, at, size * 0.74f, Color.Lerp(color, Color.White, 0.25f), euler, swell);
-            l.Shell.Add(bone, look.Chunk, at, size, look.Shell ?? color, euler, swell);
+            l.Solid.Add(bone, look.Chunk, at, size * 0.74f, Color.Lerp(color, Color.White, 0.25f), euler);
+            l.Shell.Add(bone, look.Chunk, at, size, look.Shell ?? color, euler);
             return;
         }
-        l.Solid.Add(bone, look.Chunk, at, size, color, euler, swell);
+        l.Solid.Add(bone, look.Chunk, at, size, color, euler);
         if (look.Finish == HeroLooks.Finish.Glossy)
             l.Glow.Add(bone, Block, at + new Vector3(-size.X * 0.22f, size.Y * 0.12f, size.Z * 0.5f), new Vector3(size.X * 0.08f, size.Y * 0.5f, 0.012f),
                 look.Glow, new Vector3(0f, 0f, -25f));
@@ -70,32 +70,31 @@ public static partial class HeroFigure
 
     private static void Fists(BodyPartLayers l, HeroLooks.Look look, bool ranged)
     {
-        var muscle = new Vector3(0.25f);
         foreach (var (side, x) in new[] { (".L", -1f), (".R", 1f) })
         {
-            Chunk(l, look, "Elbow" + side, new Vector3(0.01f * x, -0.15f, 0f), new Vector3(0.32f, 0.3f, 0.32f), look.Part, swell: muscle, paintIndex: 1);
-            l.Solid.Add("Elbow" + side, MaterialMeshes.Torus(0.12f), new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.7f, 0.34f), look.PartDark);
-            Chunk(l, look, "Hand" + side, new Vector3(0f, -0.15f, 0.04f), new Vector3(0.5f, 0.44f, 0.46f), look.Part, swell: muscle, paintIndex: 0);
+            Chunk(l, look, "Elbow" + side, new Vector3(0.02f * x, -0.15f, 0f), new Vector3(0.42f, 0.36f, 0.42f), look.Part, paintIndex: 1);
+            l.Solid.Add("Elbow" + side, MaterialMeshes.Torus(0.12f), new Vector3(0f, -0.01f, 0f), new Vector3(0.42f, 0.7f, 0.42f), look.PartDark);
+            // Oversized: a fist as big as the head, knuckles forward.
+            Chunk(l, look, "Hand" + side, new Vector3(0.03f * x, -0.22f, 0.06f), new Vector3(0.68f, 0.6f, 0.62f), look.Part, paintIndex: 0);
             for (int k = 0; k < 4; k++)
-                l.Solid.Add("Hand" + side, Ball, new Vector3(-0.16f + k * 0.105f, -0.26f, 0.2f), new Vector3(0.12f, 0.11f, 0.1f), look.PartDark);
+                l.Solid.Add("Hand" + side, Ball, new Vector3(0.03f * x - 0.22f + k * 0.147f, -0.38f, 0.3f), new Vector3(0.16f, 0.15f, 0.13f), look.PartDark);
             if (ranged)
                 // A thrower's gauntlet bristles with the shards it throws.
-                foreach (var (dx, tilt) in new[] { (-0.1f, -20f), (0.02f, 5f), (0.13f, 25f) })
-                    l.Shell.Add("Hand" + side, MaterialMeshes.Shard(4), new Vector3(dx, 0.05f, -0.02f), new Vector3(0.12f, 0.3f, 0.12f), Color.White,
+                foreach (var (dx, tilt) in new[] { (-0.15f, -22f), (0.03f, 5f), (0.19f, 28f) })
+                    l.Shell.Add("Hand" + side, MaterialMeshes.Shard(4), new Vector3(dx, 0.06f, -0.02f), new Vector3(0.16f, 0.42f, 0.16f), Color.White,
                         new Vector3(-15f, 0f, tilt));
             else
-                l.Glow.Add("Hand" + side, Block, new Vector3(0f, -0.3f, 0.24f), new Vector3(0.36f, 0.05f, 0.02f), look.Glow);
+                l.Glow.Add("Hand" + side, Block, new Vector3(0.03f * x, -0.45f, 0.34f), new Vector3(0.5f, 0.06f, 0.02f), look.Glow);
         }
     }
 
     private static void ArmouredChest(BodyPartLayers l, HeroLooks.Look look)
     {
-        var swell = new Vector3(0.2f, 0.1f, 0.2f);
-        Chunk(l, look, "Chest", new Vector3(0f, 0.13f, 0.02f), new Vector3(1.0f, 0.62f, 0.64f), look.Part, swell: swell, paintIndex: 0);
+        Chunk(l, look, "Chest", new Vector3(0f, 0.13f, 0.02f), new Vector3(1.0f, 0.62f, 0.64f), look.Part, paintIndex: 0);
         Chunk(l, look, "Spine", new Vector3(0f, 0.06f, 0.02f), new Vector3(0.66f, 0.26f, 0.46f), look.PartDark, paintIndex: 2);
         foreach (var side in new[] { "Shoulder.L", "Shoulder.R" })
         {
-            Chunk(l, look, side, new Vector3(0f, 0.08f, 0f), new Vector3(0.5f, 0.38f, 0.52f), look.Part, swell: swell, paintIndex: 1);
+            Chunk(l, look, side, new Vector3(0f, 0.08f, 0f), new Vector3(0.5f, 0.38f, 0.52f), look.Part, paintIndex: 1);
             l.Solid.Add(side, MaterialMeshes.Torus(0.1f), new Vector3(0f, -0.02f, 0f), new Vector3(0.46f, 0.5f, 0.5f), look.PartDark);
         }
         l.Solid.Add("Neck", MaterialMeshes.Torus(0.14f), new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.6f, 0.36f), look.PartDark);
@@ -192,13 +191,15 @@ public static partial class HeroFigure
         l.Solid.Add("Tail", Art.Tip, centre + axis * 0.5f, new Vector3(0.13f, 0.28f, 0.13f), HeroLooks.Ink, new Vector3(-123f, 0f, 0f));
         l.Glow.Add("Tail", Ball, centre + axis * 0.62f, new Vector3(0.06f), look.Glow);
         l.Solid.Add("Tail", Ball, new Vector3(0f, 0.02f, -0.04f), new Vector3(0.22f), HeroLooks.Ink);
-        l.Shell.Pair("Wing.L", Ball, new Vector3(-0.28f, 0.16f, -0.04f), new Vector3(0.56f, 0.24f, 0.03f), Color.FromHex("#E4F8FF"), new Vector3(0f, 20f, 35f));
-        l.Shell.Pair("Wing.L", Ball, new Vector3(-0.22f, -0.02f, -0.06f), new Vector3(0.42f, 0.18f, 0.03f), Color.FromHex("#E4F8FF"), new Vector3(0f, 20f, 10f));
+        l.Shell.Pair("Wing.L", Ball, new Vector3(-0.36f, 0.22f, -0.04f), new Vector3(0.74f, 0.3f, 0.03f), Color.FromHex("#E4F8FF"), new Vector3(0f, 20f, 35f));
+        l.Shell.Pair("Wing.L", Ball, new Vector3(-0.28f, 0.0f, -0.06f), new Vector3(0.54f, 0.22f, 0.03f), Color.FromHex("#E4F8FF"), new Vector3(0f, 20f, 10f));
         foreach (float x in new[] { -1f, 1f })
         {
             l.Solid.Add("Head", Limb, new Vector3(0.1f * x, 0.66f, 0.08f), new Vector3(0.04f, 0.3f, 0.04f), HeroLooks.Ink, new Vector3(20f, 0f, -25f * x));
             l.Glow.Add("Head", Ball, new Vector3(0.17f * x, 0.8f, 0.13f), new Vector3(0.09f), look.Glow);
         }
-        l.Solid.Add("Chest", MaterialMeshes.Torus(0.1f), new Vector3(0f, 0.0f, 0f), new Vector3(0.8f, 0.5f, 0.5f), HeroLooks.Ink);
+        // The wasp's bands run round the body too, so it reads as a wasp from the front where the tail is hidden.
+        foreach (var (bone, y) in new[] { ("Chest", 0.02f), ("Chest", 0.2f), ("Spine", 0.06f) })
+            l.Solid.Add(bone, Block, new Vector3(0f, y, 0f), new Vector3(bone == "Chest" ? 0.76f : 0.56f, 0.08f, bone == "Chest" ? 0.48f : 0.38f), HeroLooks.Ink);
     }
 }

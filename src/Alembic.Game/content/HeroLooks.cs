@@ -68,7 +68,8 @@ public static class HeroLooks
 
     private static Mesh Crystal => MaterialMeshes.Shared("hero chunk crystal", () => Primitives.Sphere(0.5f, 5, 3).Faceted("Hero Crystal"));
 
-    private static Mesh Plate => MaterialMeshes.Shared("hero chunk plate", () => Primitives.Box(1f));
+    // Machined metal: square, with only a slight round on its edges.
+    private static Mesh Plate => MaterialMeshes.Shared("hero chunk plate", () => MaterialMeshes.RoundedBox(Vector3.One, 0.07f, "Hero Plate"));
 
     private static Mesh Smooth => MaterialMeshes.Shared("hero chunk smooth", () => Primitives.Sphere(0.5f, 14, 9));
 
@@ -94,8 +95,8 @@ public static class HeroLooks
                 Shell: Color.FromHex("#DDF4FF").WithAlpha(0.42f)),
             [ElementType.ToxicWaste] = new(ElementType.ToxicWaste, Color.FromHex("#7CE82A"), Color.FromHex("#2F5A1A"), Color.FromHex("#E9FFC8"),
                 Color.FromHex("#C6FF4D"), Color.FromHex("#8DFF2E"), Color.FromHex("#3E8A1E"), Finish.Glowing, Barrel, Emission: 0.25f),
-            [ElementType.Obsidian] = new(ElementType.Obsidian, Color.FromHex("#2C2140"), Color.FromHex("#171124"), Color.FromHex("#CFC3E8"),
-                Color.FromHex("#C39BFF"), Color.FromHex("#3A2A5C"), Color.FromHex("#1C142C"), Finish.Glossy, Shardy),
+            [ElementType.Obsidian] = new(ElementType.Obsidian, Color.FromHex("#35264F"), Color.FromHex("#1A1229"), Color.FromHex("#CFC3E8"),
+                Color.FromHex("#D2B2FF"), Color.FromHex("#4A3475"), Color.FromHex("#211733"), Finish.Glossy, Shardy),
             [ElementType.Rock] = new(ElementType.Rock, Color.FromHex("#A08A70"), Color.FromHex("#6B5A48"), Color.FromHex("#E6D8C4"),
                 Color.FromHex("#FFD27A"), Color.FromHex("#A89378"), Color.FromHex("#75634F"), Finish.Plain, MaterialMeshes.Boulder(7)),
             [ElementType.Piñata] = new(ElementType.Piñata, pink, teal, Color.FromHex("#FFF1F8"),

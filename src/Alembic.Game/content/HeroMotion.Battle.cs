@@ -87,7 +87,8 @@ public static partial class HeroMotion
         if (ranged)
             p.Both("Shoulder.L", -35f, 0f, -18f).Both("Elbow.L", -60f);
         else
-            p.Both("Shoulder.L", -55f, 0f, -20f).Both("Elbow.L", -95f).Both("Hand.L", -10f);
+            // Fists up but apart, so the face still shows between them.
+            p.Both("Shoulder.L", -35f, 0f, -30f).Both("Elbow.L", -70f).Both("Hand.L", -10f);
         if (part == BodyPartType.Brain)
             p.Both("Shoulder.L", -120f, 0f, -55f).Both("Elbow.L", -105f);
         Flavour(part, p, 0.5f);

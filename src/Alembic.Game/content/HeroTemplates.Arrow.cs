@@ -22,11 +22,11 @@ public static partial class HeroTemplates
     /// <summary>A head and a shaft pointing along +Z, each a flat slab; <paramref name="grow"/> widens every edge outward (for the rim).</summary>
     private static Mesh Arrow(float grow, string name)
     {
-        var head = new[] { new Vector2(0f, 1.8f + grow * 1.8f), new Vector2(0.45f + grow * 1.4f, 1.2f - grow), new Vector2(-0.45f - grow * 1.4f, 1.2f - grow) };
+        var head = new[] { new Vector2(0f, 2.05f + grow * 1.8f), new Vector2(0.45f + grow * 1.4f, 1.45f - grow), new Vector2(-0.45f - grow * 1.4f, 1.45f - grow) };
         var shaft = new[]
         {
-            new Vector2(-0.17f - grow, 0.78f - grow), new Vector2(0.17f + grow, 0.78f - grow),
-            new Vector2(0.17f + grow, 1.25f), new Vector2(-0.17f - grow, 1.25f),
+            new Vector2(-0.17f - grow, 1.0f - grow), new Vector2(0.17f + grow, 1.0f - grow),
+            new Vector2(0.17f + grow, 1.5f), new Vector2(-0.17f - grow, 1.5f),
         };
         var parts = new[] { Slab(head, 0.05f), Slab(shaft, 0.05f) }
             .Select(m => new MaterialMeshes.Part(m, Matrix4x4.Identity));
