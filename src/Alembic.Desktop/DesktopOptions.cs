@@ -28,6 +28,12 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
+    public bool Arena { get; init; }
+
+    /// <summary>The arena's hero; null leaves the arena's default.</summary>
+    public HeroType? Hero { get; init; }
+
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }
 }

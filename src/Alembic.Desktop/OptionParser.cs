@@ -17,6 +17,8 @@ public static class OptionParser
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
+          --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
+          --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
           --help               show this text
         """;
 
@@ -71,6 +73,24 @@ public static class OptionParser
                         return Fail("--adverts needs ready, none or fail.");
                     o = o with { Adverts = mode };
                     break;
+                case "--scene":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "lab":
+                            o = o with { Arena = false };
+                            break;
+                        case "arena":
+                            o = o with { Arena = true };
+                            break;
+                        default:
+                            return Fail("--scene needs lab or arena.");
+                    }
+                    break;
+                case "--hero":
+                    if (!TryHero(Value(), out var hero))
+                        return Fail("--hero needs one of: " + string.Join(", ", Heroes()) + ".");
+                    o = o with { Hero = hero, Arena = true };
+                    break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
                         return Fail("--window needs a size such as 540x960 (each side 64 to 16384).");
@@ -81,6 +101,23 @@ public static class OptionParser
             }
         }
         return new OptionParseResult(o, null);
+    }
+
+    private static IEnumerable<HeroType> Heroes() => Enum.GetValues<HeroType>().Where(h => h != HeroType.None);
+
+    // Names only: a number would also parse as an enum value, and one that names no hero must not pass.
+    private static bool TryHero(string? s, out HeroType hero)
+    {
+        hero = HeroType.None;
+        if (string.IsNullOrWhiteSpace(s))
+            return false;
+        foreach (var h in Heroes())
+            if (string.Equals(h.ToString(), s, StringComparison.OrdinalIgnoreCase))
+            {
+                hero = h;
+                return true;
+            }
+        return false;
     }
 
     private static OptionParseResult Fail(string message) => new(null, message);

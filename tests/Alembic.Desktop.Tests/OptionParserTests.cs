@@ -23,6 +23,17 @@ public sealed class OptionParserTests
     }
 
     [Theory]
+    [InlineData("--scene|arena", true, null)]
+    [InlineData("--scene|LAB", false, null)]
+    [InlineData("--hero|ironpunch", true, HeroType.IronPunch)]
+    [InlineData("--hero|Stinger|--scene|lab", false, HeroType.Stinger)]
+    public void The_scene_and_the_arena_hero_are_read(string line, bool arena, HeroType? hero)
+    {
+        var o = OptionParser.Parse(line.Split('|')).Options!;
+        Assert.Equal((arena, hero), (o.Arena, o.Hero));
+    }
+
+    [Theory]
     [InlineData("ready", AdvertMode.Ready)]
     [InlineData("none", AdvertMode.None)]
     [InlineData("FAIL", AdvertMode.Fail)]
@@ -47,6 +58,11 @@ public sealed class OptionParserTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--adverts", "--adverts")]
     [InlineData("--adverts|sometimes", "--adverts")]
+    [InlineData("--scene|battle", "--scene")]
+    [InlineData("--hero", "--hero")]
+    [InlineData("--hero|Batman", "Optico")]
+    [InlineData("--hero|3", "--hero")]
+    [InlineData("--hero|None", "--hero")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string fragment)
     {
         var args = line.Split('|');

@@ -2,14 +2,17 @@ using Alembic.Engine;
 using Alembic.Kit;
 
 /// <summary>
-/// Puts the game on a host: the publisher's kit, the banner, the two scenes of the build list (the
-/// loading scene at index 0, then "Game"), and loads the first one. Backends call this once.
+/// Puts the game on a host: the publisher's kit, the banner, the scenes of the build list (the loading
+/// scene at index 0, then "Game" and "Arena"), and loads the first one. Backends call this once.
 /// </summary>
 public static class AlembicGame
 {
     /// <param name="adverts">How the desktop kit serves adverts (the --adverts option); null follows its settings file.</param>
     /// <param name="showStatistics">Opens the developer statistics overlay from the first frame (F3 toggles it).</param>
-    public static void Start(GameHost host, PublisherKit? kit = null, AdvertMode? adverts = null, bool showStatistics = false)
+    /// <param name="arena">The loading screen leads to the arena instead of the lab.</param>
+    /// <param name="arenaHero">The arena's hero; null keeps its default.</param>
+    public static void Start(GameHost host, PublisherKit? kit = null, AdvertMode? adverts = null, bool showStatistics = false,
+        bool arena = false, HeroType? arenaHero = null)
     {
         host.MakeCurrent();
         var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
@@ -25,8 +28,12 @@ public static class AlembicGame
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);
 
-        host.Scenes.AddToBuild(new LoadingSceneBuilder());
+        host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
         host.Scenes.AddToBuild(new GameSceneBuilder());
+        var arenaScene = new ArenaSceneBuilder();
+        if (arenaHero is HeroType hero)
+            arenaScene.HeroToSpawn = hero;
+        host.Scenes.AddToBuild(arenaScene);
         host.Scenes.Load(0);
     }
 }

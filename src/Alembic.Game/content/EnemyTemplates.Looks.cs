@@ -116,7 +116,8 @@ public static partial class EnemyTemplates
         });
     }
 
-    private static ParticleSystem Burst(Transform? parent, string name, int count, ParticleColorRange colors, Material material,
+    /// <summary>A one-shot spray of particles that removes itself when spent.</summary>
+    public static ParticleSystem Burst(Transform? parent, string name, int count, ParticleColorRange colors, Material material,
         float minSize, float maxSize, float speed, float gravity)
     {
         var obj = new SceneObject(name, parent);

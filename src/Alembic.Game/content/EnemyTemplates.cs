@@ -57,6 +57,9 @@ public static partial class EnemyTemplates
         new(Boss, Enemy.EnemyType.Boss, 1.9f, 400, 7f, 2.2f, 10, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.4f, Attack.BoltFan),
     };
 
+    /// <summary>The least height of an enemy's hitbox: above the highest hero shoot point.</summary>
+    public const float HitboxMinHeight = 2.8f;
+
     private static readonly Dictionary<string, Template<Enemy>> templates = new();
 
     public static Design DesignOf(string name) =>
@@ -106,13 +109,16 @@ public static partial class EnemyTemplates
             b.drag = 4f;
         });
         // The hitbox the hero's blows find, on the layer explosions search (and the only collider there, so an
-        // explosion hurts the enemy once).
+        // explosion hurts the enemy once). It stands as a column taller than the enemy: heroes shoot level from
+        // their eyes, fists or brain, and seen from the battle camera a shot over a small enemy's head is a hit.
         var hitbox = new SceneObject("Hitbox", root.Transform) { Tag = Projectile.EnemyTag, Layer = ProjectileTemplates.HitboxLayer };
-        hitbox.AddComponent<SphereCollider>(c =>
+        float hitHeight = MathF.Max(HitboxMinHeight, 1.6f * s);
+        hitbox.AddComponent<CapsuleCollider>(c =>
         {
             c.isTrigger = true;
             c.radius = 0.55f * s;
-            c.center = new Vector3(0f, 0.75f * s, 0f);
+            c.height = hitHeight;
+            c.center = new Vector3(0f, hitHeight * 0.5f, 0f);
         });
         // The collision blow is felt by the enemy's own object, so rammers carry their contact trigger there,
         // a little wider than the body so that the agent's stop just short of the hero still lands it.

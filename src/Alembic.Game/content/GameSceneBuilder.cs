@@ -21,6 +21,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         data = DesignData.LoadDefault();
         LabScene.DressMaterials(data);
+        yield return 0.4f;
+        // The lab shows the fused hero's own model and intro.
+        BattleTemplates.RegisterAndBind(host.Resources, data);
         yield return 0.5f;
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
@@ -40,6 +43,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         {
             data = DesignData.LoadDefault();
             LabScene.DressMaterials(data);
+            BattleTemplates.RegisterAndBind(host.Resources, data);
         }
 
         var systems = new SceneObject("Systems");

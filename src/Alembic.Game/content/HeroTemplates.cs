@@ -21,6 +21,7 @@ public static partial class HeroTemplates
     public const string HullName = "Physics Hull";
     public const string ShoulderCamName = "Shoulder Cam";
     public const string TopCamName = "Top Cam";
+    public const string CameraRigName = "Camera Rig";
     public const string ArrowName = "Waypoint Arrow";
     public const string GroundCheckName = "Ground Check";
 
@@ -119,7 +120,6 @@ public static partial class HeroTemplates
         var shootPoint = Point(aim, "Shoot Point " + ShootPointName(info.requiredBodyType), ShootPointPosition(info.requiredBodyType, info.isRange), 0f);
 
         var shoulderCam = Point(root.Transform, ShoulderCamName, ShoulderCamPosition, 8f);
-        var topCam = Point(root.Transform, TopCamName, TopCamPosition, TopCamPitch);
         var arrow = HeroArrow(root.Transform);
 
         var hero = root.AddComponent<Hero>(h =>
@@ -137,12 +137,20 @@ public static partial class HeroTemplates
             h.muscleShape = new CallbackList<float>();
             h.muscleShape.Add(weight => body.SetBlendShapeWeight(0, weight));
         });
-        root.AddComponent<Player>(p =>
+        var player = root.AddComponent<Player>(p =>
         {
             p.shoulderCamPos = shoulderCam;
-            p.topCamPos = topCam;
             p.waypointArrow = arrow;
         });
+        // The battle view keeps its heading while the hero turns to its targets: the top camera point sits on
+        // a rig held to the world's axes. Made after the controller, so it is held after the hero has turned.
+        var rig = new SceneObject(CameraRigName, root.Transform);
+        rig.AddComponent<TarnLibrary.FixedTransform>(f => f.fixedRotation = new TarnLibrary.FixedTransform.FixedData
+        {
+            updateType = TarnLibrary.FixedTransform.UpdateType.Update,
+            value = Vector3.Zero,
+        });
+        player.topCamPos = Point(rig.Transform, TopCamName, TopCamPosition, TopCamPitch);
         return hero;
     }
 

@@ -6,8 +6,8 @@ using Alembic.Engine.UI;
 
 /// <summary>
 /// The hero presenter's placeholder: a plain mannequin on a pedestal behind the table. It bobs once the lab
-/// has started ("StartLab"), shivers while a pair fuses ("Fusing"), and wears the fused hero's colours.
-/// Its node layout keeps an empty holder as the first child, where a hero model would be put.
+/// has started ("StartLab") and shivers while a pair fuses ("Fusing"), until the fused hero takes its place.
+/// Its node layout keeps an empty holder as the first child, where the hero model is put.
 /// </summary>
 public static class LabScenePresenter
 {
@@ -30,27 +30,19 @@ public static class LabScenePresenter
         Art.Piece(figure.Transform, "Pedestal", Art.Disc, Art.Lit(Palette.Panel, "pedestal"), new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 1.5f));
         var clay = Art.Lit(Clay, "figure clay");
         var trim = Art.Lit(ClayTrim, "figure trim");
-        var torso = Art.Piece(body, "Torso", Art.Ball, clay, new Vector3(0f, 1.75f, 0f), new Vector3(1.1f, 1.5f, 0.8f));
-        var hips = Art.Piece(body, "Hips", Art.Column, clay, new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.9f, 0.55f));
-        var head = Art.Piece(body, "Head", Art.Ball, trim, new Vector3(0f, 2.95f, 0f), new Vector3(0.85f));
-        var armL = Art.Piece(body, "Arm L", Art.Column, trim, new Vector3(-0.72f, 1.7f, 0f), new Vector3(0.26f, 1.1f, 0.26f), new Vector3(0f, 0f, -14f));
-        var armR = Art.Piece(body, "Arm R", Art.Column, trim, new Vector3(0.72f, 1.7f, 0f), new Vector3(0.26f, 1.1f, 0.26f), new Vector3(0f, 0f, 14f));
+        Art.Piece(body, "Torso", Art.Ball, clay, new Vector3(0f, 1.75f, 0f), new Vector3(1.1f, 1.5f, 0.8f));
+        Art.Piece(body, "Hips", Art.Column, clay, new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.9f, 0.55f));
+        Art.Piece(body, "Head", Art.Ball, trim, new Vector3(0f, 2.95f, 0f), new Vector3(0.85f));
+        Art.Piece(body, "Arm L", Art.Column, trim, new Vector3(-0.72f, 1.7f, 0f), new Vector3(0.26f, 1.1f, 0.26f), new Vector3(0f, 0f, -14f));
+        Art.Piece(body, "Arm R", Art.Column, trim, new Vector3(0.72f, 1.7f, 0f), new Vector3(0.26f, 1.1f, 0.26f), new Vector3(0f, 0f, 14f));
         Art.BlobShadow(root.Transform, 1.8f);
 
         var anim = figure.AddComponent<AnimationStateMachine>(a => a.controller = Controller());
         return root.AddComponent<PlayerLabController>(p =>
         {
             p.anim = anim;
-            p.bodyRenderers = new List<MeshRenderer> { torso, hips };
-            p.trimRenderers = new List<MeshRenderer> { head, armL, armR };
             p.nameTag = nameTag;
             p.nameText = name;
-            foreach (var e in data.ElementInfos)
-                if (Enum.TryParse<ElementType>(e.Key, out var type))
-                    p.elementColors[type] = e.Color;
-            foreach (var b in data.BodyPartInfos)
-                if (Enum.TryParse<BodyPartType>(b.Key, out var type))
-                    p.bodyPartColors[type] = b.Color;
         });
     }
 

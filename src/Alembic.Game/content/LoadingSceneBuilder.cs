@@ -10,6 +10,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The scene the loading screen leads to.</summary>
+    public string NextScene { get; init; } = GameSceneBuilder.SceneName;
+
     public IEnumerable<float> Prepare(GameHost host)
     {
         yield return 1f;
@@ -62,6 +65,10 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
             s.interactable = false;
             s.fillImage = fill;
         });
-        new SceneObject("Loader").AddComponent<LoadingScreen>(l => l.progressSlider = slider);
+        new SceneObject("Loader").AddComponent<LoadingScreen>(l =>
+        {
+            l.progressSlider = slider;
+            l.sceneName = NextScene;
+        });
     }
 }

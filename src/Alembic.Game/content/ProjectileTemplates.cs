@@ -90,7 +90,9 @@ public static class ProjectileTemplates
         var color = ColorOf(info.requiredElement);
         string name = string.IsNullOrEmpty(info.projectileName) ? info.hero + " Projectile" : info.projectileName;
         var prototype = new Projectile();
+        var hit = HitBurst(info.requiredElement, color, info.isRange);
         Configure(prototype, style, info.isRange);
+        prototype.hitVFX = hit;
         return new Template<Projectile>(name, parent =>
         {
             var obj = new SceneObject(name, parent);
@@ -105,8 +107,33 @@ public static class ProjectileTemplates
                 s.isTrigger = true;
             });
             Dress(obj.Transform, style, color, info.isRange);
-            return obj.AddComponent<Projectile>(p => Configure(p, style, info.isRange));
+            return obj.AddComponent<Projectile>(p =>
+            {
+                Configure(p, style, info.isRange);
+                p.hitVFX = hit;
+            });
         }, prototype);
+    }
+
+    private static readonly Dictionary<(ElementType, bool), Template<Component>> hitBursts = new();
+
+    /// <summary>Sparks in the element's colour where a hero's blow lands: a short flash for shots, a heavier spray for punches.</summary>
+    public static Template<Component> HitBurst(ElementType element, Color color, bool ranged)
+    {
+        lock (hitBursts)
+        {
+            if (!hitBursts.TryGetValue((element, ranged), out var template))
+            {
+                var sparks = new Material("hit sparks " + element, color, Shading.Unlit) { Additive = true, Transparent = true, Emission = color };
+                string name = "Hit " + element;
+                hitBursts[(element, ranged)] = template = new Template<Component>(name, parent =>
+                {
+                    return EnemyTemplates.Burst(parent, name, ranged ? 12 : 18, new ParticleColorRange(color, Color.White), sparks,
+                        0.08f, ranged ? 0.2f : 0.28f, ranged ? 4f : 5.5f, 0.4f);
+                });
+            }
+            return template;
+        }
     }
 
     private static void Configure(Projectile p, Style style, bool ranged)

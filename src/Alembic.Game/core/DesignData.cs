@@ -115,21 +115,7 @@ public sealed class DesignData
         var problems = new List<string>();
         var bindings = new List<Action>();
 
-        foreach (var (list, listName) in new[] { (Heroes.heroes, "hero"), (Heroes.specialHeroes, "special hero") })
-        {
-            foreach (var hero in list)
-            {
-                var where = $"{HeroesFile}: {listName} {hero.hero}";
-                var heroTemplate = Resolve<Hero>(resolve, hero.heroTemplateName, $"{where}, field \"heroTemplate\"", problems);
-                var projectile = Resolve<Projectile>(resolve, hero.projectileName, $"{where}, field \"projectile\"", problems);
-                bindings.Add(() =>
-                {
-                    hero.heroTemplate = heroTemplate;
-                    hero.projectile = projectile;
-                });
-            }
-        }
-
+        CollectHeroBindings(resolve, problems, bindings);
         for (int level = 0; level < Levels.battleLabLevels.Count; level++)
         {
             var entry = Levels.battleLabLevels[level];
@@ -155,6 +141,40 @@ public sealed class DesignData
             foreach (var bind in bindings)
                 bind();
         return problems;
+    }
+
+    /// <summary>
+    /// Binds only the heroes' combatant and projectile templates, for scenes that fight without stages (the
+    /// arena). Same contract as <see cref="BindTemplates"/>: on any problem nothing is bound.
+    /// </summary>
+    public IReadOnlyList<string> BindHeroTemplates(Func<string, object?> resolve)
+    {
+        ArgumentNullException.ThrowIfNull(resolve);
+        var problems = new List<string>();
+        var bindings = new List<Action>();
+        CollectHeroBindings(resolve, problems, bindings);
+        if (problems.Count == 0)
+            foreach (var bind in bindings)
+                bind();
+        return problems;
+    }
+
+    private void CollectHeroBindings(Func<string, object?> resolve, List<string> problems, List<Action> bindings)
+    {
+        foreach (var (list, listName) in new[] { (Heroes.heroes, "hero"), (Heroes.specialHeroes, "special hero") })
+        {
+            foreach (var hero in list)
+            {
+                var where = $"{HeroesFile}: {listName} {hero.hero}";
+                var heroTemplate = Resolve<Hero>(resolve, hero.heroTemplateName, $"{where}, field \"heroTemplate\"", problems);
+                var projectile = Resolve<Projectile>(resolve, hero.projectileName, $"{where}, field \"projectile\"", problems);
+                bindings.Add(() =>
+                {
+                    hero.heroTemplate = heroTemplate;
+                    hero.projectile = projectile;
+                });
+            }
+        }
     }
 
     private static Template<T>? Resolve<T>(Func<string, object?> resolve, string name, string where, List<string> problems)

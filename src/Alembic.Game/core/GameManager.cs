@@ -28,6 +28,8 @@ public sealed class GameManager : Component
 
     public PlayerConfig? playerConfig;
 
+    private HeroInfoConfig? createdHero;
+
     public PlayerConfig? PlayerConfig => playerConfig;
 
     protected override void OnWake()
@@ -53,6 +55,7 @@ public sealed class GameManager : Component
             kit.RegisterInitialized(OnKitInitialized);
         else
             Log.Error("No publisher kit is running; the remote configuration and the battle controller wait for one.");
+        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
     }
 
@@ -95,6 +98,20 @@ public sealed class GameManager : Component
 
     public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
     {
-        battleController?.SceneObject.SetActive(true);
+        if (battleController != null)
+        {
+            battleController.SceneObject.SetActive(true);
+            return;
+        }
+        // Without a battle controller in this scene the created hero fights in the arena.
+        var arena = Host.Scenes.BuildList.OfType<ArenaSceneBuilder>().FirstOrDefault();
+        if (arena == null)
+        {
+            Log.Error("There is no battle controller and no arena to fight in.");
+            return;
+        }
+        if (createdHero != null)
+            arena.HeroToSpawn = createdHero.hero;
+        Host.Scenes.Load(ArenaSceneBuilder.SceneName);
     }
 }

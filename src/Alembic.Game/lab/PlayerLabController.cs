@@ -8,7 +8,7 @@ using Alembic.Engine.UI;
 
 /// <summary>
 /// The lab's hero presenter: a placeholder figure that waits beside the table and, once a hero is fused,
-/// takes on the colours of the hero's element and body part and shows the hero's name. The lab runs
+/// gives way to the real hero playing its intro, with the hero's name on a tag. The lab runs
 /// <see cref="SetHero"/> on its own component, so hiding this object does not cut the reveal short.
 /// </summary>
 public sealed class PlayerLabController : Component, ILabPresenter
@@ -17,24 +17,17 @@ public sealed class PlayerLabController : Component, ILabPresenter
     public const string StartLabTrigger = "StartLab";
     public const string IntroFolder = "IntroAnimations/";
     public const float RevealDelay = 0.5f;
+    /// <summary>How long the shown hero stays before it is destroyed (the lab has left by then).</summary>
+    public const float ShowSeconds = 3f;
 
     public static readonly int Fusing = AnimationStateMachine.ParameterId(FusingParameter);
     public static readonly int StartLab = AnimationStateMachine.ParameterId(StartLabTrigger);
 
     public AnimationStateMachine? anim;
 
-    /// <summary>The figure's main pieces, painted in the element's colour once a hero is shown.</summary>
-    public List<MeshRenderer> bodyRenderers = new();
-
-    /// <summary>The figure's trim (head, hands), painted in the body part's colour.</summary>
-    public List<MeshRenderer> trimRenderers = new();
-
     /// <summary>The tag that names the shown hero, hidden until then, and its text.</summary>
     public SceneObject? nameTag;
     public Text? nameText;
-
-    public Dictionary<ElementType, Color> elementColors = new();
-    public Dictionary<BodyPartType, Color> bodyPartColors = new();
 
     public HeroType type = HeroType.None;
 
@@ -42,8 +35,11 @@ public sealed class PlayerLabController : Component, ILabPresenter
 
     public HeroType Type => type;
 
-    /// <summary>The hero the figure stands for, or null while it still waits for a fusion.</summary>
+    /// <summary>The hero the presenter stands for, or null while it still waits for a fusion.</summary>
     public HeroInfoConfig? Shown { get; private set; }
+
+    /// <summary>The hero model on show, until it is destroyed.</summary>
+    public Hero? ShownHero { get; private set; }
 
     protected override void OnStart()
     {
@@ -53,7 +49,7 @@ public sealed class PlayerLabController : Component, ILabPresenter
             nameTag?.SetActive(false);
     }
 
-    /// <summary>Half a second of fusing on the figure, then it wears the hero's colours and name.</summary>
+    /// <summary>Half a second of fusing on the figure, then the hero itself takes its place and plays its intro.</summary>
     public IEnumerator SetHero(HeroInfoConfig info)
     {
         ArgumentNullException.ThrowIfNull(info);
@@ -61,37 +57,45 @@ public sealed class PlayerLabController : Component, ILabPresenter
         SetFusing(true);
         yield return Wait.Seconds(RevealDelay);
 
-        // Where the hero's own intro would be found; logged so a missing one can be traced.
-        string path = IntroFolder + info.introAnimController;
-        Log.Info(path);
         Shown = info;
-        SetFusing(false);
-        Paint(bodyRenderers, elementColors.TryGetValue(info.requiredElement, out var body) ? body : (Color?)null);
-        Paint(trimRenderers, bodyPartColors.TryGetValue(info.requiredBodyType, out var trim) ? trim : (Color?)null);
+        if (anim == null || anim.IsDestroyed)
+            yield break;
+        var figure = anim.Transform;
+        var position = figure.Position;
+        var rotation = figure.Rotation;
+        var holder = figure.Parent is { ChildCount: > 0 } parent ? parent.GetChild(0) : null;
+        anim.SceneObject.SetActive(false);
+
         if (nameText != null)
             nameText.text = string.IsNullOrEmpty(info.displayName) ? info.hero.ToString() : info.displayName;
         nameTag?.SetActive(true);
+
+        if (info.heroTemplate == null)
+        {
+            Log.Error($"{info.hero} has no hero template to show.", this);
+            yield break;
+        }
+        var hero = info.heroTemplate.Instantiate(position, rotation);
+        ShownHero = hero;
+        hero.GetComponent<Player>()?.WaypointArrow?.SetActive(false);
+        if (holder != null)
+            hero.Transform.SetParent(holder, keepWorldPlacement: true);
+
+        // Where the hero's own intro is found; logged so a missing one can be traced.
+        string path = IntroFolder + info.introAnimController;
+        Log.Info(path);
+        var intro = Host.Resources.Load<AnimationController>(path);
+        if (hero.Animator is { } machine)
+        {
+            machine.Controller = intro;
+            machine.Rebind();
+        }
+        Destroy(hero.SceneObject, ShowSeconds);
     }
 
     private void SetFusing(bool fusing)
     {
         if (anim is { IsDestroyed: false, Controller: not null } machine && machine.HasParameter(FusingParameter))
             machine.SetBool(Fusing, fusing);
-    }
-
-    // Each renderer gets its own copy: the figure's materials are shared with nothing else once painted.
-    private static void Paint(List<MeshRenderer> renderers, Color? color)
-    {
-        if (color is not Color c)
-            return;
-        foreach (var r in renderers)
-        {
-            if (r.IsDestroyed || r.material == null)
-                continue;
-            var painted = r.material.Clone(r.material.Name + " (hero)");
-            painted.Color = c;
-            painted.Emission = c * 0.15f;
-            r.material = painted;
-        }
     }
 }

@@ -86,10 +86,14 @@ public sealed class LabSceneTests : IDisposable
         Assert.Equal(HeroType.Optico, presenter.Type);
         Assert.True(presenter.nameTag!.ActiveInHierarchy);
         Assert.Equal(hero.displayName, presenter.nameText!.text);
-        // The placeholder wears the recipe's colours: the element's on its body, the body part's on its trim.
-        var data = DesignData.LoadDefault();
-        Assert.All(presenter.bodyRenderers, r => Assert.Equal(data.GetInfo(ElementType.FireGem).Color, r.material!.Color));
-        Assert.All(presenter.trimRenderers, r => Assert.Equal(data.GetInfo(BodyPartType.Eyes).Color, r.material!.Color));
+        // The real hero stands in the placeholder's place, in the holder, playing its intro without its arrow.
+        Assert.False(presenter.anim.SceneObject.ActiveSelf);
+        var shown = presenter.ShownHero!;
+        Assert.Equal(HeroType.Optico, shown.HeroType);
+        Assert.Same(presenter.Transform.GetChild(0), shown.Transform.Parent);
+        Assert.False(shown.GetComponent<Player>()!.WaypointArrow!.ActiveSelf);
+        Assert.Same(host.Resources.Load<Alembic.Engine.Animation.AnimationController>(PlayerLabController.IntroFolder + hero.introAnimController),
+            shown.Animator!.Controller);
         Assert.Contains(host.LogBook.Lines, l => l.Message == PlayerLabController.IntroFolder + hero.introAnimController);
         Assert.Empty(transitions);
 
@@ -105,6 +109,8 @@ public sealed class LabSceneTests : IDisposable
         // The pair and the table went along with the lab rather than staying in front of the battle.
         Assert.True(eyes.Transform.IsChildOf(lab.Transform));
         Assert.False(eyes.SceneObject.ActiveInHierarchy);
+        // The shown hero goes three seconds after it appeared, shortly after the lab has left.
+        Assert.True(host.RunUntil(() => shown.IsDestroyed, 60 * 2));
     }
 
     public static TheoryData<bool, int, int, int> Tables => new()

@@ -123,4 +123,24 @@ public sealed class GameManagerTests : IDisposable
         GameEvents.Publish(new GameEvents.HeroHit());
         Assert.Equal(0, heard);
     }
+
+    [Fact]
+    public void Without_a_battle_controller_the_created_hero_goes_to_fight_in_the_arena()
+    {
+        var boot = Boot(null);
+        boot.battleController = null;
+        EnemyTemplates.Register(host.Resources);
+        host.Scenes.AddToBuild(new ArenaSceneBuilder { Roster = Array.Empty<string>() });
+        host.Step();
+        var data = DesignData.LoadDefault();
+        var created = data.Heroes.GetHero(HeroType.Magman)!;
+
+        GameEvents.Publish(new GameEvents.HeroCreated(created));
+        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        Assert.True(host.RunUntil(() => Player.Instance?.ActorHero != null, 10));
+
+        Assert.Equal(ArenaSceneBuilder.SceneName, host.ActiveScene.Name);
+        Assert.Equal(HeroType.Magman, Player.Instance!.ActorHero!.HeroType);
+        Assert.True(GameEvents.IsInitialized);
+    }
 }

@@ -1,0 +1,23 @@
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Resources;
+
+/// <summary>
+/// Registers the templates a fight needs (every hero's combatant and projectile, the heroes' intro
+/// controllers) and binds them to the design records by name. Safe to call for every scene load: a store
+/// keeps what it already has, and binding the same names again changes nothing.
+/// </summary>
+public static class BattleTemplates
+{
+    public static void RegisterAndBind(ResourceStore store, DesignData data)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(data);
+        var heroes = data.Heroes.heroes.Concat(data.Heroes.specialHeroes).ToList();
+        ProjectileTemplates.Register(store, heroes);
+        HeroTemplates.Register(store, heroes);
+        var problems = data.BindHeroTemplates(name =>
+            store.Load<object>(HeroTemplates.PathOf(name)) ?? store.Load<object>(ProjectileTemplates.PathOf(name)));
+        foreach (var problem in problems)
+            Log.Error(problem);
+    }
+}
