@@ -17,9 +17,12 @@ public sealed class ArenaDirector : Component
     public List<string> roster = new();
     public float respawnDelay = 3f;
     public Text? defeatedLabel;
+    /// <summary>A fallen hero gets up again after this long: the arena never ends.</summary>
+    public float reviveDelay = 2f;
 
     private readonly Dictionary<Enemy, string> kinds = new();
     private IDisposable? deaths;
+    private IDisposable? losses;
     private int defeated;
 
     public int Defeated => defeated;
@@ -30,13 +33,28 @@ public sealed class ArenaDirector : Component
     protected override void OnStart()
     {
         deaths = GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(e => OnEnemyDeath(e.enemy));
+        losses = GameEvents.Receive<GameEvents.GameEnd>().Where(e => !e.isWin).Subscribe(_ =>
+        {
+            if (!IsDestroyed)
+                StartRoutine(Revive());
+        });
         for (int i = 0; i < roster.Count; i++)
             Bring(roster[i], entryPoints.Count > 0 ? entryPoints[i % entryPoints.Count] : Vector3.Zero);
         ShowDefeated();
         StartRoutine(FrameTheHero());
     }
 
-    protected override void OnDestroy() => deaths?.Dispose();
+    protected override void OnDestroy()
+    {
+        deaths?.Dispose();
+        losses?.Dispose();
+    }
+
+    private IEnumerator Revive()
+    {
+        yield return Wait.Seconds(reviveDelay);
+        GameEvents.Publish(new GameEvents.RevivePlayer());
+    }
 
     private IEnumerator FrameTheHero()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Kit;
+using R3;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Content;
@@ -227,5 +228,23 @@ public sealed class ArenaScenarioTests : IDisposable
         Assert.Equal(1, Director.Defeated);
 
         Assert.True(host.RunUntil(() => player.Environment.ActiveEnemies.Count == 1, 60 * 5), "no enemy came back");
+    }
+
+    [Fact]
+    public void A_fallen_hero_loses_the_round_and_gets_up_again_two_seconds_later()
+    {
+        var player = Open(HeroType.Optico);
+        var hero = player.ActorHero!;
+        int losses = 0;
+        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(e => losses += e.isWin ? 0 : 1);
+        hero.ReceiveDamage(hero.MaxHealth);
+        Assert.Equal(1, losses);
+        Assert.False(hero.IsAlive);
+        host.RunSeconds(1.9f);
+        Assert.False(hero.IsAlive);
+        host.RunSeconds(0.2f);
+        Assert.True(hero.IsAlive);
+        Assert.Equal(hero.MaxHealth, hero.Health);
+        Assert.True(player.CanControlHero);
     }
 }
