@@ -64,16 +64,18 @@ public sealed partial class AnimationStateMachine
             return true;
         if (!clip.Loop)
         {
-            foreach (var e in clip.Events)
-                if (p.Reached(e.NormalizedTime) && !Fire(e, version))
+            var events = clip.Events;
+            for (int i = 0; i < events.Count; i++)
+                if (p.Reached(events[i].NormalizedTime) && !Fire(events[i], version))
                     return false;
             return true;
         }
         double first = Math.Max(0.0, Math.Floor(p.Previous));
         double last = Math.Min(Math.Floor(p.Time), first + MaxLoopsPerStep);
+        var all = clip.Events;
         for (double loop = first; loop <= last; loop++)
-            foreach (var e in clip.Events)
-                if (p.Reached(loop + e.NormalizedTime) && !Fire(e, version))
+            for (int i = 0; i < all.Count; i++)
+                if (p.Reached(loop + all[i].NormalizedTime) && !Fire(all[i], version))
                     return false;
         return true;
     }
@@ -107,9 +109,12 @@ public sealed partial class AnimationStateMachine
 
     private void TryTransitions()
     {
+        // Index loops: these run for every machine every frame and must not allocate enumerators.
         var p = current!;
-        foreach (var t in bound!.AnyStateTransitions)
+        var any = bound!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.Target == p.State.Name)
                 continue;
             if (CanFire(t, p))
@@ -118,8 +123,10 @@ public sealed partial class AnimationStateMachine
                 return;
             }
         }
-        foreach (var t in p.State.Transitions)
+        var own = p.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (CanFire(t, p))
             {
                 Begin(t);
@@ -138,8 +145,10 @@ public sealed partial class AnimationStateMachine
             if (!ready)
                 return false;
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int ci = 0; ci < conditions.Count; ci++)
         {
+            var c = conditions[ci];
             double v = values[bound!.IndexOfParameter(c.Parameter)];
             bool holds = c.Mode switch
             {
@@ -159,8 +168,10 @@ public sealed partial class AnimationStateMachine
 
     private void Begin(AnimationTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int ci = 0; ci < conditions.Count; ci++)
         {
+            var c = conditions[ci];
             int i = bound!.IndexOfParameter(c.Parameter);
             if (bound.Parameters[i].Kind == AnimationParameterKind.Trigger)
                 values[i] = 0;

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Alembic.Engine.Physics;
 
-/// <summary>Two colliders that overlap or touch, kept from the step they met until the step they part.</summary>
+/// <summary>
+/// Two colliders that overlap or touch, kept from the step they met until the step they part. Ended pairs
+/// go back to their set's pool once nothing refers to them, so a crowd jostling costs no garbage.
+/// </summary>
 internal sealed class ContactPair
 {
     public ContactPair(Collider a, Collider b)
@@ -12,9 +15,21 @@ internal sealed class ContactPair
     }
 
     /// <summary>The collider with the lower id.</summary>
-    public Collider A { get; }
+    public Collider A { get; private set; }
 
-    public Collider B { get; }
+    public Collider B { get; private set; }
+
+    /// <summary>Makes a pooled pair new again for two other colliders.</summary>
+    public void Reuse(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        Announced = false;
+        Ended = false;
+        LastStep = 0;
+        DataStep = -1;
+        Point = Normal = RelativeVelocity = Vector3.Zero;
+    }
 
     /// <summary>Set once the enter callback went out, so only announced pairs are told they ended.</summary>
     public bool Announced { get; set; }

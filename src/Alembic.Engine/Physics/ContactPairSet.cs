@@ -8,6 +8,9 @@ internal sealed class ContactPairSet
 {
     private readonly Dictionary<(int, int), ContactPair> byIds = new();
     private readonly List<ContactPair> items = new();
+    private readonly Stack<ContactPair> free = new();
+    // Ended without ever being announced: nobody is told, but the step's lists may still hold them.
+    private readonly List<ContactPair> retiring = new();
     private int step;
 
     /// <summary>Live pairs in the order they first met.</summary>
@@ -16,7 +19,20 @@ internal sealed class ContactPairSet
     /// <summary>Counts the steps; a pair touched in the current one has <see cref="ContactPair.LastStep"/> equal to it.</summary>
     public int Step => step;
 
-    public void BeginStep() => step++;
+    public void BeginStep()
+    {
+        step++;
+        for (int i = 0; i < retiring.Count; i++)
+            free.Push(retiring[i]);
+        retiring.Clear();
+    }
+
+    /// <summary>Takes back an ended pair once its exit has been delivered.</summary>
+    public void Recycle(ContactPair pair)
+    {
+        if (pair.Ended)
+            free.Push(pair);
+    }
 
     /// <summary>Marks the pair as found this step, creating it when the two colliders just met.</summary>
     public ContactPair Touch(Collider x, Collider y)
@@ -24,7 +40,15 @@ internal sealed class ContactPairSet
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         if (!byIds.TryGetValue((a.Id, b.Id), out var pair))
         {
-            pair = new ContactPair(a, b);
+            if (free.TryPop(out var reused))
+            {
+                reused.Reuse(a, b);
+                pair = reused;
+            }
+            else
+            {
+                pair = new ContactPair(a, b);
+            }
             byIds.Add((a.Id, b.Id), pair);
             items.Add(pair);
         }
@@ -33,23 +57,26 @@ internal sealed class ContactPairSet
     }
 
     /// <summary>Ends every pair not touched this step; the announced ones are appended to <paramref name="ended"/>.</summary>
-    public void EndUntouched(List<ContactPair> ended) => RemoveWhere(p => p.LastStep != step, ended);
+    public void EndUntouched(List<ContactPair> ended) => RemoveWhere(static (p, step) => p.LastStep != step, step, ended);
 
     /// <summary>Ends every pair of <paramref name="collider"/> at once (it was disabled or destroyed).</summary>
-    public void EndPairsOf(Collider collider, List<ContactPair> ended) => RemoveWhere(p => p.Involves(collider), ended);
+    public void EndPairsOf(Collider collider, List<ContactPair> ended) => RemoveWhere(static (p, c) => p.Involves(c), collider, ended);
 
-    private void RemoveWhere(Func<ContactPair, bool> condition, List<ContactPair> ended)
+    // The state goes in beside a static condition: a capturing lambda would allocate on every physics step.
+    private void RemoveWhere<TState>(Func<ContactPair, TState, bool> condition, TState state, List<ContactPair> ended)
     {
         int w = 0;
         for (int r = 0; r < items.Count; r++)
         {
             var p = items[r];
-            if (condition(p))
+            if (condition(p, state))
             {
                 p.Ended = true;
                 byIds.Remove((p.A.Id, p.B.Id));
                 if (p.Announced)
                     ended.Add(p);
+                else
+                    retiring.Add(p);
                 continue;
             }
             items[w++] = p;

@@ -65,9 +65,13 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < exiting.Count; i++)
             DeliverPair(exiting[i], Phase.Exit, collision: false);
+        for (int i = 0; i < exiting.Count; i++)
+            triggerPairs.Recycle(exiting[i]);
         exiting.Clear();
         for (int i = 0; i < collisionExiting.Count; i++)
             DeliverPair(collisionExiting[i], Phase.Exit, collision: true);
+        for (int i = 0; i < collisionExiting.Count; i++)
+            collisionPairs.Recycle(collisionExiting[i]);
         collisionExiting.Clear();
 
         DeliverCurrent(current, collision: false);

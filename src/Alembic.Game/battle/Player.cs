@@ -224,8 +224,11 @@ public partial class Player : Component
         if (environment == null || environment.IsDestroyed)
             return;
         float r2 = radius * radius;
-        foreach (var enemy in environment.ActiveEnemies)
+        // An index loop: the registry is read several times a frame and must not allocate an enumerator.
+        var enemies = environment.ActiveEnemies;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             if (enemy.IsDestroyed || !enemy.IsAlive)
                 continue;
             if (Vector3.DistanceSquared(enemy.Transform.Position, origin) <= r2)
