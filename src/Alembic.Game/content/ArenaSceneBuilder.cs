@@ -90,22 +90,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
     private static string DisplayName(HeroInfoConfig info) => string.IsNullOrEmpty(info.displayName) ? info.hero.ToString() : info.displayName;
 
-    private static void BuildLights()
-    {
-        var lights = new SceneObject("Arena Lights").Transform;
-        var sun = new SceneObject("Sun", lights);
-        sun.Transform.Rotation = MathX.Euler(55f, -30f, 0f);
-        sun.AddComponent<Light>(l =>
-        {
-            l.color = new Color(1f, 0.96f, 0.88f);
-            l.intensity = 0.8f;
-        });
-        var fill = new SceneObject("Sky Fill", lights);
-        fill.Transform.Rotation = MathX.Euler(25f, 150f, 0f);
-        fill.AddComponent<Light>(l =>
-        {
-            l.color = new Color(0.7f, 0.8f, 1f);
-            l.intensity = 0.25f;
-        });
-    }
+    private static void BuildLights() => Art.KeyAndFill("Arena Lights",
+        new Art.LightSpec(new Vector3(55f, -30f, 0f), new Color(1f, 0.96f, 0.88f), 0.8f),
+        new Art.LightSpec(new Vector3(25f, 150f, 0f), new Color(0.7f, 0.8f, 1f), 0.25f));
 }

@@ -63,4 +63,24 @@ public static class Art
         return Piece(parent, "Blob Shadow", Shared("ground quad", () => Primitives.Plane(1f, 1f)), material,
             new Vector3(0, 0.02f, 0), new Vector3(diameter, 1f, diameter));
     }
+
+    /// <summary>One light of a scene's rig: where it comes from (Euler angles), its colour and strength.</summary>
+    public readonly record struct LightSpec(Vector3 Euler, Color Color, float Intensity);
+
+    /// <summary>A warm key light from above-front and a cool fill from behind, under one object named <paramref name="name"/>.</summary>
+    public static Transform KeyAndFill(string name, LightSpec key, LightSpec fill)
+    {
+        var lights = new SceneObject(name).Transform;
+        foreach (var (label, spec) in new[] { ("Key Light", key), ("Fill Light", fill) })
+        {
+            var obj = new SceneObject(label, lights);
+            obj.Transform.Rotation = MathX.Euler(spec.Euler);
+            obj.AddComponent<Light>(l =>
+            {
+                l.color = spec.Color;
+                l.intensity = spec.Intensity;
+            });
+        }
+        return lights;
+    }
 }

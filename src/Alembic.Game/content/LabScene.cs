@@ -121,24 +121,9 @@ public static class LabScene
         });
     }
 
-    private static void BuildLights()
-    {
-        var lights = new SceneObject("Lab Lights").Transform;
-        var sun = new SceneObject("Key Light", lights);
-        sun.Transform.Rotation = MathX.Euler(52f, -28f, 0f);
-        sun.AddComponent<Light>(l =>
-        {
-            l.color = new Color(1f, 0.96f, 0.9f);
-            l.intensity = 0.72f;
-        });
-        var fill = new SceneObject("Fill Light", lights);
-        fill.Transform.Rotation = MathX.Euler(20f, 150f, 0f);
-        fill.AddComponent<Light>(l =>
-        {
-            l.color = new Color(0.75f, 0.7f, 1f);
-            l.intensity = 0.22f;
-        });
-    }
+    private static void BuildLights() => Art.KeyAndFill("Lab Lights",
+        new Art.LightSpec(new Vector3(52f, -28f, 0f), new Color(1f, 0.96f, 0.9f), 0.72f),
+        new Art.LightSpec(new Vector3(20f, 150f, 0f), new Color(0.75f, 0.7f, 1f), 0.22f));
 
     private static Transform BuildTable(Transform parent)
     {
