@@ -15,6 +15,7 @@ public static class LabScenePresenter
     public const string IdleState = "Idle";
     public const string FusingState = "Fusing";
     public const string BodyName = "Body";
+    public const float HeroScale = 1.6f;
 
     private static readonly Color Clay = Color.FromHex("#CFC6EE");
     private static readonly Color ClayTrim = Color.FromHex("#A99DDB");
@@ -23,7 +24,8 @@ public static class LabScenePresenter
     {
         var root = new SceneObject("Hero Presenter", parent);
         root.Transform.LocalPosition = at;
-        new SceneObject("Hero Holder", root.Transform);
+        // A fused hero is shown larger than in battle, about the figure's height.
+        new SceneObject("Hero Holder", root.Transform).Transform.LocalScale = new Vector3(HeroScale);
         var figure = new SceneObject("Figure", root.Transform);
         var body = new SceneObject(BodyName, figure.Transform).Transform;
 

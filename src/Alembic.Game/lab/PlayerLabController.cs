@@ -79,7 +79,11 @@ public sealed class PlayerLabController : Component, ILabPresenter
         ShownHero = hero;
         hero.GetComponent<Player>()?.WaypointArrow?.SetActive(false);
         if (holder != null)
-            hero.Transform.SetParent(holder, keepWorldPlacement: true);
+        {
+            // Into the holder at the figure's place; it takes the holder's scale, which sizes it for the lab.
+            hero.Transform.SetParent(holder, keepWorldPlacement: false);
+            hero.Transform.SetPositionAndRotation(position, rotation);
+        }
 
         // Where the hero's own intro is found; logged so a missing one can be traced.
         string path = IntroFolder + info.introAnimController;
