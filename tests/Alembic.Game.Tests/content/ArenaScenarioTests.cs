@@ -247,4 +247,14 @@ public sealed class ArenaScenarioTests : IDisposable
         Assert.Equal(hero.MaxHealth, hero.Health);
         Assert.True(player.CanControlHero);
     }
+
+    [Fact]
+    public void The_default_arena_plays_half_a_minute_of_fighting_without_an_error()
+    {
+        host.Scenes.AddToBuild(new ArenaSceneBuilder { HeroToSpawn = HeroType.Kickstar });
+        host.Scenes.Load(0);
+        host.RunSeconds(30f);
+        Assert.True(Director.Defeated > 0, "nobody fell in half a minute");
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level >= Alembic.Engine.Diagnostics.LogLevel.Warning);
+    }
 }
