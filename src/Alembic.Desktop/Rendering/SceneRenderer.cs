@@ -34,6 +34,9 @@ public sealed partial class SceneRenderer : IDisposable
         // allocation per frame, and there are only ever a few cameras.
         foreach (var camera in host.Tracked<Camera>())
         {
+            // Cameras drawing into textures are not part of the screen's picture.
+            if (camera.targetTexture != null)
+                continue;
             int at = cameras.Count;
             while (at > 0 && cameras[at - 1].depth > camera.depth)
                 at--;

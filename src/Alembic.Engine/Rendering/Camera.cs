@@ -31,6 +31,12 @@ public sealed class Camera : Component
     /// <summary>Normalised part of the screen the camera draws into (x, y from the bottom left, width, height).</summary>
     public Vector4 viewport = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// When set, the backend draws this camera into the texture (its pixels are the backend's) instead of
+    /// onto the screen, every frame the camera is enabled; the texture can then be shown as a sprite.
+    /// </summary>
+    public Texture? targetTexture;
+
     public float FieldOfView { get => fieldOfView; set => fieldOfView = value; }
 
     public float Depth { get => depth; set => depth = value; }
@@ -39,7 +45,7 @@ public sealed class Camera : Component
 
     public float FarClipPlane => farClipPlane;
 
-    /// <summary>The enabled camera tagged "MainCamera" (the first one enabled), or null.</summary>
+    /// <summary>The enabled camera tagged "MainCamera" (the first one enabled) that draws to the screen, or null.</summary>
     public static Camera? Main
     {
         get
@@ -48,15 +54,15 @@ public sealed class Camera : Component
             if (host == null)
                 return null;
             foreach (var c in host.Tracked<Camera>())
-                if (c.CompareTag(MainCameraTag))
+                if (c.targetTexture == null && c.CompareTag(MainCameraTag))
                     return c;
             return null;
         }
     }
 
-    public int PixelWidth => Math.Max(1, (int)(Host.Screen.Width * viewport.Z));
+    public int PixelWidth => Math.Max(1, (int)((targetTexture?.Width ?? Host.Screen.Width) * viewport.Z));
 
-    public int PixelHeight => Math.Max(1, (int)(Host.Screen.Height * viewport.W));
+    public int PixelHeight => Math.Max(1, (int)((targetTexture?.Height ?? Host.Screen.Height) * viewport.W));
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 

@@ -51,6 +51,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         systems.AddComponent<Wallet>();
 
         var lab = LabScene.Build(data);
+        // Hero cards, cut-outs, transition and reward pictures, drawn from the models in the first frames.
+        new SceneObject("Picture Studio").AddComponent<PictureStudio>(p => p.data = data);
         BattleCameraRig.Build();
 
         BuildDevice();

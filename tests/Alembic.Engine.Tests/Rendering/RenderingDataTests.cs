@@ -83,4 +83,15 @@ public sealed class RenderingDataTests : IDisposable
         Assert.Equal(new Vector3(10, 0, 0), b.Center);
         Assert.Equal(new Vector3(1, 3, 1), b.Extents);
     }
+
+    [Fact]
+    public void A_camera_drawing_into_a_texture_takes_its_size_and_is_never_the_main_camera()
+    {
+        var picture = new SceneObject("picture") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.targetTexture = new Texture(320, 200));
+        Assert.Equal((320, 200), (picture.PixelWidth, picture.PixelHeight));
+        Assert.Equal(1.6f, picture.Aspect, 3);
+        Assert.Null(Camera.Main);
+        var screen = new SceneObject("screen") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(screen, Camera.Main);
+    }
 }
