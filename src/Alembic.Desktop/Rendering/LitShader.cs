@@ -5,126 +5,139 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh draws with: base colour times vertex colour times texture, up to two
-/// directional lights with a soft wrap (so shadowed sides keep some shape), ambient light, emission, alpha.
-/// Lighting is worked out in GL world space.
+/// The one shader every mesh draws with, instanced: each instance brings its model matrix, base colour,
+/// emission and whether it is lit (<see cref="InstanceData"/>). Base colour times vertex colour times
+/// texture, up to two directional lights with a soft wrap (so shadowed sides keep some shape), ambient
+/// light, emission, alpha. Lighting is worked out per vertex in GL world space, for the front and the
+/// back face, and each pixel picks the side it shows: the meshes are low-poly and flat-shaded, so this
+/// matches per-pixel lighting at a fraction of the fill cost.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 2;
 
+    /// <summary>First attribute location of the per-instance data (the model matrix takes four).</summary>
+    public const int InstanceLocation = 9;
+
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 9) in mat4 instanceModel;
+        layout(location = 13) in vec4 instanceColor;
+        layout(location = 14) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec3 lightDir[2];
+        uniform vec3 lightColor[2];
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
+        flat out vec3 fragEmission;
         void main()
         {
-            fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor * instanceColor;
+            fragEmission = instanceEmission.rgb;
+            if (instanceEmission.a > 0.5)
+            {
+                // The inverse transpose up to scale: the cofactors. The sign of the determinant keeps
+                // normals pointing out under mirroring scales.
+                mat3 m = mat3(instanceModel);
+                mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                vec3 n = cofactor * vertexNormal;
+                float len = length(n);
+                n = len > 1e-12 ? n / len * sign(dot(m[0], cofactor[0])) : vec3(0.0);
+                vec3 front = ambient;
+                vec3 back = ambient;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    float d = dot(n, -lightDir[i]);
+                    front += lightColor[i] * clamp((d + 0.25) / 1.25, 0.0, 1.0);
+                    back += lightColor[i] * clamp((0.25 - d) / 1.25, 0.0, 1.0);
+                }
+                fragLightFront = front;
+                fragLightBack = back;
+            }
+            else
+            {
+                fragLightFront = vec3(1.0);
+                fragLightBack = vec3(1.0);
+            }
+            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
+        flat in vec3 fragEmission;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform vec3 ambient;
-        uniform int lit;
-        uniform int lightCount;
-        uniform vec3 lightDir[2];
-        uniform vec3 lightColor[2];
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * baseColor * fragColor;
-            vec3 rgb = c.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    float d = dot(n, -lightDir[i]);
-                    light += lightColor[i] * clamp((d + 0.25) / 1.25, 0.0, 1.0);
-                }
-                rgb *= light;
-            }
-            finalColor = vec4(rgb + emission, c.a);
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+            finalColor = vec4(c.rgb * light + fragEmission, c.a);
         }
         """;
 
-    private readonly int baseColorLoc, emissionLoc, ambientLoc, litLoc, lightCountLoc, lightDirLoc, lightColorLoc;
+    private readonly int viewProjectionLoc, ambientLoc, lightCountLoc, lightDirLoc, lightColorLoc, textureLoc;
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
+    private Vector3 ambient;
+    private int lightCount;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader))
             throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
-        baseColorLoc = GetShaderLocation(Shader, "baseColor");
-        emissionLoc = GetShaderLocation(Shader, "emission");
+        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
         ambientLoc = GetShaderLocation(Shader, "ambient");
-        litLoc = GetShaderLocation(Shader, "lit");
         lightCountLoc = GetShaderLocation(Shader, "lightCount");
         lightDirLoc = GetShaderLocation(Shader, "lightDir");
         lightColorLoc = GetShaderLocation(Shader, "lightColor");
-        Material = LoadMaterialDefault();
-        Material.Shader = Shader;
-        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        textureLoc = GetShaderLocation(Shader, "texture0");
     }
-
-    /// <summary>Raylib's built-in white pixel, for meshes without a texture.</summary>
-    public Texture2D White { get; }
 
     public Shader Shader { get; }
 
-    /// <summary>Raylib material that carries the shader and the texture of the current draw.</summary>
-    public Material Material;
-
-    /// <summary>Lights in GL space: direction the light travels and colour times intensity.</summary>
-    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambient)
+    /// <summary>Lights in GL space: direction the light travels and colour times intensity. Sent on the next <see cref="Bind"/>.</summary>
+    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambientLight)
     {
-        int n = Math.Min(lights.Length, MaxLights);
+        lightCount = Math.Min(lights.Length, MaxLights);
         for (int i = 0; i < MaxLights; i++)
         {
-            dirs[i] = i < n ? lights[i].Direction : Vector3.UnitY;
-            colors[i] = i < n ? lights[i].Color : Vector3.Zero;
+            dirs[i] = i < lightCount ? lights[i].Direction : Vector3.UnitY;
+            colors[i] = i < lightCount ? lights[i].Color : Vector3.Zero;
         }
-        SetShaderValue(Shader, lightCountLoc, n, ShaderUniformDataType.Int);
-        SetShaderValueV(Shader, lightDirLoc, dirs, ShaderUniformDataType.Vec3, MaxLights);
-        SetShaderValueV(Shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, MaxLights);
-        SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        ambient = ambientLight;
     }
 
-    public void SetSurface(Vector4 baseColor, Vector3 emission, bool lit, Texture2D texture)
+    /// <summary>Makes the shader current with the lights and a camera's view-projection (Raylib layout, column vectors).</summary>
+    public void Bind(Matrix4x4 viewProjection)
     {
-        SetShaderValue(Shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, litLoc, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
+        int n = lightCount;
+        Rlgl.SetUniform(lightCountLoc, &n, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector3* d = dirs)
+            Rlgl.SetUniform(lightDirLoc, d, (int)ShaderUniformDataType.Vec3, MaxLights);
+        fixed (Vector3* c = colors)
+            Rlgl.SetUniform(lightColorLoc, c, (int)ShaderUniformDataType.Vec3, MaxLights);
+        var a = ambient;
+        Rlgl.SetUniform(ambientLoc, &a, (int)ShaderUniformDataType.Vec3, 1);
+        int unit = 0;
+        Rlgl.SetUniform(textureLoc, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
-    public void Dispose()
-    {
-        // The material would free the shader and the last texture it drew; both belong to others.
-        Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = White;
-        UnloadMaterial(Material);
-        UnloadShader(Shader);
-    }
+    public void Dispose() => UnloadShader(Shader);
 }

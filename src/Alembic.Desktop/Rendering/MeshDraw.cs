@@ -1,0 +1,11 @@
+namespace Alembic.Desktop.Rendering;
+
+/// <summary>
+/// One queued mesh draw: the GPU mesh, texture and face culling it shares with others of its batch, the
+/// instance's own data, and its place in the queue (which keeps batching stable from frame to frame).
+/// </summary>
+public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, InstanceData Instance, int Order)
+{
+    /// <summary>Whether two draws can go out as instances of one call.</summary>
+    public bool SharesBatch(in MeshDraw other) => Mesh.Vao == other.Mesh.Vao && Texture == other.Texture && DoubleSided == other.DoubleSided;
+}
