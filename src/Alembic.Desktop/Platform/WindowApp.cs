@@ -67,8 +67,11 @@ public static class WindowApp
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
                 BeginDrawing();
-                ClearBackground(BarColor);
-                renderer.Draw(host, drawList, box, GetScreenWidth(), GetScreenHeight());
+                int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
+                // The frame covers its box; only bars need painting.
+                if (box.Width < windowWidth || box.Height < windowHeight)
+                    ClearBackground(BarColor);
+                renderer.Draw(host, drawList, box, windowWidth, windowHeight);
                 // The window's picture is gone once it is shown, so the frame a screenshot needs is kept
                 // as it is drawn: the last one when the run has a length, every one when it ends by closing.
                 if (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last))

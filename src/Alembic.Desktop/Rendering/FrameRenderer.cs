@@ -38,6 +38,10 @@ public sealed class FrameRenderer : IDisposable
     private bool hasShot;
     private Letterbox lastBox;
     private bool lastDirect, drawn;
+    private GlProcs? gl;
+    private MultisampleTarget? multisample;
+    private int maxSamples;
+    private bool noMultisample;
 
     public FrameRenderer(GameFont font)
     {
@@ -85,9 +89,23 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         int glY = windowHeight - box.Y - box.Height;
-        if (sw == vw && sh == vh)
+        bool cleared = SceneRenderer.FirstCameraClearsAll(host);
+        int samples = MultisampleCount(host, sw);
+        if (samples > 0 && EnsureMultisample(vw, vh, samples) is { } ms)
         {
-            ClearArea(box.X, glY, vw, vh);
+            ms.Begin();
+            BeginBlendMode(BlendMode.CustomSeparate);
+            if (!cleared)
+                ClearBackground(Raylib_cs.Color.Black);
+            scene.Draw(host, vw, vh);
+            EndBlendMode();
+            ms.End();
+            ms.ResolveToWindow(box.X, glY);
+        }
+        else if (sw == vw && sh == vh)
+        {
+            if (!cleared)
+                ClearArea(box.X, glY, vw, vh);
             BeginBlendMode(BlendMode.CustomSeparate);
             scene.Draw(host, new RenderArea(box.X, glY, vw, vh, windowWidth, windowHeight));
             EndBlendMode();
@@ -95,7 +113,7 @@ public sealed class FrameRenderer : IDisposable
         }
         else
         {
-            DrawSceneTarget(host, sw, sh);
+            DrawSceneTarget(host, sw, sh, cleared);
             CopyScene(sw, sh, new Rectangle(box.X, box.Y, box.Width, box.Height));
         }
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -137,10 +155,47 @@ public sealed class FrameRenderer : IDisposable
             throw new IOException($"Could not write the screenshot to '{path}'.");
     }
 
+    /// <summary>
+    /// Samples per pixel that stand in for the quality level's supersampling when the scene is drawn at
+    /// the view's full size: as many as the supersampled pixels would have been, within what the driver
+    /// offers. Zero when the scene is not supersampled or multisampling is unavailable.
+    /// </summary>
+    private int MultisampleCount(GameHost host, int sceneWidth)
+    {
+        int factor = host.GetSystem<QualitySettings>()?.Current.Supersample ?? Supersample;
+        if (factor < 2 || sceneWidth != host.Screen.Width * factor || noMultisample)
+            return 0;
+        if (gl == null)
+        {
+            gl = GlProcs.Load();
+            maxSamples = gl != null ? MultisampleTarget.MaxSamples(gl) : 0;
+            if (maxSamples < 2)
+            {
+                noMultisample = true;
+                return 0;
+            }
+        }
+        int samples = 2;
+        while (samples * 2 <= Math.Min(factor * factor, maxSamples))
+            samples *= 2;
+        return samples;
+    }
+
+    private MultisampleTarget? EnsureMultisample(int w, int h, int samples)
+    {
+        if (multisample is { } m && m.Width == w && m.Height == h && m.Samples == samples)
+            return m;
+        multisample?.Dispose();
+        multisample = MultisampleTarget.TryCreate(gl!, w, h, samples);
+        // A driver that cannot make one now will not later; supersampling carries on instead.
+        noMultisample = multisample == null;
+        return multisample;
+    }
+
     private void DrawThroughView(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int vw, int vh, int sw, int sh)
     {
         Ensure(ref view, ref hasView, vw, vh);
-        DrawSceneTarget(host, sw, sh);
+        DrawSceneTarget(host, sw, sh, SceneRenderer.FirstCameraClearsAll(host));
         BeginTextureMode(view);
         ClearBackground(Raylib_cs.Color.Black);
         CopyScene(sw, sh, new Rectangle(0, 0, vw, vh));
@@ -152,12 +207,13 @@ public sealed class FrameRenderer : IDisposable
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    private void DrawSceneTarget(GameHost host, int sw, int sh)
+    private void DrawSceneTarget(GameHost host, int sw, int sh, bool cleared)
     {
         Ensure(ref scene3D, ref hasScene, sw, sh);
         BeginTextureMode(scene3D);
         BeginBlendMode(BlendMode.CustomSeparate);
-        ClearBackground(Raylib_cs.Color.Black);
+        if (!cleared)
+            ClearBackground(Raylib_cs.Color.Black);
         scene.Draw(host, sw, sh);
         EndBlendMode();
         EndTextureMode();
@@ -204,6 +260,8 @@ public sealed class FrameRenderer : IDisposable
             UnloadRenderTexture(scene3D);
         if (hasShot)
             UnloadImage(shot);
+        multisample?.Dispose();
+        multisample = null;
         hasView = hasScene = hasShot = false;
         scene.Dispose();
     }

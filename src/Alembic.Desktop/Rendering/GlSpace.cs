@@ -19,10 +19,7 @@ public static class GlSpace
     /// <summary>Model matrix for a renderer's local-to-world placement.</summary>
     public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * mirror);
 
-    /// <summary>
-    /// Model matrix for the instanced mesh shader: the same placement in System.Numerics' own layout, whose
-    /// memory order is the column-major order GL reads a matrix attribute in.
-    /// </summary>
+    /// <summary>The GL-space placement in System.Numerics' own layout (row vectors), for per-instance data.</summary>
     public static Matrix4x4 InstanceModel(Matrix4x4 localToWorld) => localToWorld * mirror;
 
     /// <summary>Projection times view for the camera at the given aspect (Raylib layout).</summary>

@@ -4,16 +4,34 @@ using System.Runtime.InteropServices;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// What one drawn object gives the instanced mesh shader: its model matrix in GL space (System.Numerics
-/// row-vector layout, which in memory is the column-major matrix GL reads), its base colour, and its
-/// emission with 1 in the last component when it is lit.
+/// What one drawn object gives the instanced mesh shader: the three rows of its GL-space placement
+/// (an affine matrix for column vectors), its base colour, and its emission with, last, 0 when it is
+/// unlit or the sign of the placement's determinant when it is lit (so mirrored objects light right).
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct InstanceData
 {
-    public const int Stride = 96;
+    public const int Stride = 80;
 
-    public Matrix4x4 Model;
+    public Vector4 Row0;
+    public Vector4 Row1;
+    public Vector4 Row2;
     public Vector4 Color;
     public Vector4 EmissionLit;
+
+    /// <summary>An instance placed by an engine local-to-world matrix.</summary>
+    public static InstanceData Create(Matrix4x4 localToWorld, Vector4 color, Vector3 emission, bool lit)
+    {
+        var m = GlSpace.InstanceModel(localToWorld);
+        float sign = m.GetDeterminant() < 0f ? -1f : 1f;
+        return new InstanceData
+        {
+            // System.Numerics keeps row vectors, so GL's rows are its columns.
+            Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41),
+            Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42),
+            Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43),
+            Color = color,
+            EmissionLit = new Vector4(emission, lit ? sign : 0f),
+        };
+    }
 }

@@ -5,112 +5,145 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh draws with, instanced: each instance brings its model matrix, base colour,
+/// The one shader every mesh draws with, instanced: each instance brings its placement, base colour,
 /// emission and whether it is lit (<see cref="InstanceData"/>). Base colour times vertex colour times
 /// texture, up to two directional lights with a soft wrap (so shadowed sides keep some shape), ambient
-/// light, emission, alpha. Lighting is worked out per vertex in GL world space, for the front and the
-/// back face, and each pixel picks the side it shows: the meshes are low-poly and flat-shaded, so this
-/// matches per-pixel lighting at a fraction of the fill cost.
+/// light, emission, alpha. Lighting is worked out per pixel in GL world space.
 /// </summary>
+/// <remarks>
+/// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
+/// vertex attributes it uses: on a software GL vertices are processed on the drawing thread, while
+/// pixels spread over all cores, so every per-vertex input and instruction counts and per-pixel work
+/// hardly does.
+/// </remarks>
 public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 2;
 
-    /// <summary>First attribute location of the per-instance data (the model matrix takes four).</summary>
+    /// <summary>First attribute location of the per-instance data (five vectors, see <see cref="InstanceData"/>).</summary>
     public const int InstanceLocation = 9;
 
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-        layout(location = 9) in mat4 instanceModel;
-        layout(location = 13) in vec4 instanceColor;
-        layout(location = 14) in vec4 instanceEmission;
-        uniform mat4 viewProjection;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform vec3 lightDir[2];
-        uniform vec3 lightColor[2];
+        #ifdef TEXTURED
+        layout(location = 1) in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
+        #endif
+        #ifdef VERTEX_COLORS
+        layout(location = 3) in vec4 vertexColor;
+        #endif
+        layout(location = 9) in vec4 instanceRow0;
+        layout(location = 10) in vec4 instanceRow1;
+        layout(location = 11) in vec4 instanceRow2;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
         out vec4 fragColor;
-        out vec3 fragLightFront;
-        out vec3 fragLightBack;
-        flat out vec3 fragEmission;
+        out vec3 fragNormal;
+        flat out vec4 fragEmission;
         void main()
         {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            // The inverse transpose up to a positive scale: the cofactors, with the determinant's sign
+            // (mirroring scales) carried by the lit flag.
+            mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef VERTEX_COLORS
             fragColor = vertexColor * instanceColor;
-            fragEmission = instanceEmission.rgb;
-            if (instanceEmission.a > 0.5)
-            {
-                // The inverse transpose up to scale: the cofactors. The sign of the determinant keeps
-                // normals pointing out under mirroring scales.
-                mat3 m = mat3(instanceModel);
-                mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-                vec3 n = cofactor * vertexNormal;
-                float len = length(n);
-                n = len > 1e-12 ? n / len * sign(dot(m[0], cofactor[0])) : vec3(0.0);
-                vec3 front = ambient;
-                vec3 back = ambient;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    float d = dot(n, -lightDir[i]);
-                    front += lightColor[i] * clamp((d + 0.25) / 1.25, 0.0, 1.0);
-                    back += lightColor[i] * clamp((0.25 - d) / 1.25, 0.0, 1.0);
-                }
-                fragLightFront = front;
-                fragLightBack = back;
-            }
-            else
-            {
-                fragLightFront = vec3(1.0);
-                fragLightBack = vec3(1.0);
-            }
-            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+        #else
+            fragColor = instanceColor;
+        #endif
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLightFront;
-        in vec3 fragLightBack;
-        flat in vec3 fragEmission;
         uniform sampler2D texture0;
+        #endif
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        flat in vec4 fragEmission;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec3 lightDir[2];
+        uniform vec3 lightColor[2];
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
-            finalColor = vec4(c.rgb * light + fragEmission, c.a);
+        #else
+            vec4 c = fragColor;
+        #endif
+            vec3 rgb = c.rgb;
+            if (fragEmission.a != 0.0)
+            {
+                vec3 n = normalize(fragNormal) * fragEmission.a;
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = ambient;
+                for (int i = 0; i < lightCount; i++)
+                    light += lightColor[i] * clamp((dot(n, -lightDir[i]) + 0.25) / 1.25, 0.0, 1.0);
+                rgb *= light;
+            }
+            finalColor = vec4(rgb + fragEmission.rgb, c.a);
         }
         """;
 
-    private readonly int viewProjectionLoc, ambientLoc, lightCountLoc, lightDirLoc, lightColorLoc, textureLoc;
+    private readonly Program[] programs = new Program[4];
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
+    private Matrix4x4 viewProjection;
     private Vector3 ambient;
-    private int lightCount;
+    private int lightCount, epoch = 1;
+
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int ViewProjection, Ambient, LightCount, LightDir, LightColor, Texture;
+        public int Epoch;
+    }
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader))
-            throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
-        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
-        ambientLoc = GetShaderLocation(Shader, "ambient");
-        lightCountLoc = GetShaderLocation(Shader, "lightCount");
-        lightDirLoc = GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = GetShaderLocation(Shader, "lightColor");
-        textureLoc = GetShaderLocation(Shader, "texture0");
+        try
+        {
+            for (int i = 0; i < programs.Length; i++)
+                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    public Shader Shader { get; }
+    private static Program Compile(bool textured, bool vertexColors)
+    {
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "");
+        var shader = LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
+        return new Program
+        {
+            Shader = shader,
+            ViewProjection = GetShaderLocation(shader, "viewProjection"),
+            Ambient = GetShaderLocation(shader, "ambient"),
+            LightCount = GetShaderLocation(shader, "lightCount"),
+            LightDir = GetShaderLocation(shader, "lightDir"),
+            LightColor = GetShaderLocation(shader, "lightColor"),
+            Texture = GetShaderLocation(shader, "texture0"),
+        };
+    }
 
-    /// <summary>Lights in GL space: direction the light travels and colour times intensity. Sent on the next <see cref="Bind"/>.</summary>
+    /// <summary>Lights in GL space: direction the light travels and colour times intensity.</summary>
     public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambientLight)
     {
         lightCount = Math.Min(lights.Length, MaxLights);
@@ -120,24 +153,44 @@ public sealed unsafe class LitShader : IDisposable
             colors[i] = i < lightCount ? lights[i].Color : Vector3.Zero;
         }
         ambient = ambientLight;
+        epoch++;
     }
 
-    /// <summary>Makes the shader current with the lights and a camera's view-projection (Raylib layout, column vectors).</summary>
-    public void Bind(Matrix4x4 viewProjection)
+    /// <summary>The camera's view-projection (Raylib layout, column vectors) for the draws that follow.</summary>
+    public void SetViewProjection(Matrix4x4 matrix)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
-        int n = lightCount;
-        Rlgl.SetUniform(lightCountLoc, &n, (int)ShaderUniformDataType.Int, 1);
-        fixed (Vector3* d = dirs)
-            Rlgl.SetUniform(lightDirLoc, d, (int)ShaderUniformDataType.Vec3, MaxLights);
-        fixed (Vector3* c = colors)
-            Rlgl.SetUniform(lightColorLoc, c, (int)ShaderUniformDataType.Vec3, MaxLights);
-        var a = ambient;
-        Rlgl.SetUniform(ambientLoc, &a, (int)ShaderUniformDataType.Vec3, 1);
-        int unit = 0;
-        Rlgl.SetUniform(textureLoc, &unit, (int)ShaderUniformDataType.Int, 1);
+        viewProjection = matrix;
+        epoch++;
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    /// <summary>Makes the variant for a draw current; each variant gets the lights and camera once per change.</summary>
+    public void Use(bool textured, bool vertexColors)
+    {
+        var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0)];
+        Rlgl.EnableShader(p.Shader.Id);
+        if (p.Epoch == epoch)
+            return;
+        p.Epoch = epoch;
+        Rlgl.SetUniformMatrix(p.ViewProjection, viewProjection);
+        int n = lightCount;
+        Rlgl.SetUniform(p.LightCount, &n, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector3* d = dirs)
+            Rlgl.SetUniform(p.LightDir, d, (int)ShaderUniformDataType.Vec3, MaxLights);
+        fixed (Vector3* c = colors)
+            Rlgl.SetUniform(p.LightColor, c, (int)ShaderUniformDataType.Vec3, MaxLights);
+        var a = ambient;
+        Rlgl.SetUniform(p.Ambient, &a, (int)ShaderUniformDataType.Vec3, 1);
+        if (p.Texture >= 0)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs)
+            if (p != null && p.Shader.Id != 0)
+                UnloadShader(p.Shader);
+    }
 }

@@ -4,30 +4,42 @@ using Raylib_cs;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// Sends queued mesh draws to the GPU as few instanced calls as it can: draws that share a mesh, texture
-/// and face culling go out as one call, their per-object data in one vertex buffer uploaded once per pass.
-/// Opaque passes may be regrouped freely (the depth test decides what shows); transparent passes keep
-/// their order and only merge neighbours, since GL draws instances in order.
+/// Sends queued mesh draws to the GPU in as few calls as it can: draws that share a mesh, texture and
+/// face culling go out as instances of one call, their per-object data in one buffer uploaded once per
+/// pass, and uniforms are set once per shader variant rather than per object. Opaque passes may be
+/// regrouped freely (the depth test decides what shows); transparent passes keep their order and only
+/// join neighbours, since GL draws instances in order.
 /// </summary>
 public sealed unsafe class MeshBatcher : IDisposable
 {
+    /// <summary>Frames whose buffers are kept apart, so an upload never waits for the GPU to finish an earlier frame.</summary>
+    public const int FramesInFlight = 3;
+
     private const int GlFloat = 0x1406;
 
     private static readonly IComparer<MeshDraw> byBatch = Comparer<MeshDraw>.Create(CompareBatch);
 
-    private readonly List<(uint Id, int Bytes)> buffers = new();
+    private readonly List<(uint Id, int Bytes)>[] instanceBuffers = { new(), new(), new() };
+    private readonly List<Call> calls = new();
     private MeshDraw[] draws = new MeshDraw[256];
     private InstanceData[] instances = new InstanceData[256];
     private int count, pass;
+    private long frames;
+
+    private readonly record struct Call(int Draw, int First, int Count);
 
     /// <summary>Draws waiting for the next <see cref="Flush"/>.</summary>
     public int Count => count;
 
-    /// <summary>Instanced calls the last <see cref="Flush"/> issued.</summary>
+    /// <summary>Draw calls the last <see cref="Flush"/> issued.</summary>
     public int LastCalls { get; private set; }
 
-    /// <summary>Starts a frame: its passes reuse the instance buffers from the start.</summary>
-    public void BeginFrame() => pass = 0;
+    /// <summary>Starts a frame: its passes take the buffers last used <see cref="FramesInFlight"/> frames ago.</summary>
+    public void BeginFrame()
+    {
+        pass = 0;
+        frames++;
+    }
 
     public void Add(in MeshDraw draw)
     {
@@ -47,22 +59,17 @@ public sealed unsafe class MeshBatcher : IDisposable
             return;
         if (regroup)
             Array.Sort(draws, 0, count, byBatch);
-        if (instances.Length < count)
-            instances = new InstanceData[Math.Max(count, instances.Length * 2)];
-        for (int i = 0; i < count; i++)
-            instances[i] = draws[i].Instance;
-        uint buffer = Upload(count);
+        Plan();
+        uint instanceBuffer = UploadInstances(count);
+        pass++;
 
-        shader.Bind(viewProjection);
+        shader.SetViewProjection(viewProjection);
         Rlgl.ActiveTextureSlot(0);
-        int start = 0;
+        uint untextured = Rlgl.GetTextureIdDefault();
         bool? culling = null;
-        while (start < count)
+        foreach (var call in calls)
         {
-            ref readonly var first = ref draws[start];
-            int end = start + 1;
-            while (end < count && draws[end].SharesBatch(first))
-                end++;
+            ref readonly var first = ref draws[call.Draw];
             bool cull = !first.DoubleSided;
             if (culling != cull)
             {
@@ -72,10 +79,12 @@ public sealed unsafe class MeshBatcher : IDisposable
                     Rlgl.DisableBackfaceCulling();
                 culling = cull;
             }
-            Rlgl.EnableTexture(first.Texture);
-            DrawInstances(first.Mesh, buffer, start, end - start);
+            bool textured = first.Texture != untextured;
+            shader.Use(textured, first.Mesh.HasColors);
+            if (textured)
+                Rlgl.EnableTexture(first.Texture);
+            DrawInstances(first.Mesh, instanceBuffer, call.First, call.Count);
             LastCalls++;
-            start = end;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -85,50 +94,64 @@ public sealed unsafe class MeshBatcher : IDisposable
         count = 0;
     }
 
+    // Splits the queue into calls, runs of draws that share a batch, with their instances in queue order.
+    private void Plan()
+    {
+        calls.Clear();
+        if (instances.Length < count)
+            instances = new InstanceData[Math.Max(count, instances.Length * 2)];
+        int start = 0;
+        while (start < count)
+        {
+            int end = start + 1;
+            while (end < count && draws[end].SharesBatch(draws[start]))
+                end++;
+            calls.Add(new Call(start, start, end - start));
+            start = end;
+        }
+        for (int i = 0; i < count; i++)
+            instances[i] = draws[i].Instance;
+    }
+
     private static void DrawInstances(GpuMesh mesh, uint buffer, int first, int instanceCount)
     {
         Rlgl.EnableVertexArray(mesh.Vao);
         Rlgl.EnableVertexBuffer(buffer);
         int offset = first * InstanceData.Stride;
-        const uint model = LitShader.InstanceLocation;
-        for (uint column = 0; column < 4; column++)
-            Attribute(model + column, offset + (int)column * 16);
-        Attribute(model + 4, offset + 64);
-        Attribute(model + 5, offset + 80);
+        const uint at = LitShader.InstanceLocation;
+        for (uint v = 0; v < 5; v++)
+        {
+            Rlgl.SetVertexAttribute(at + v, 4, GlFloat, false, InstanceData.Stride, offset + (int)v * 16);
+            Rlgl.EnableVertexAttribute(at + v);
+            Rlgl.SetVertexAttributeDivisor(at + v, 1);
+        }
         if (mesh.Indexed)
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, instanceCount);
         else
             Rlgl.DrawVertexArrayInstanced(0, mesh.Count, instanceCount);
         // The mesh's vertex array outlives this pass; leave it as it was uploaded.
-        for (uint a = model; a < model + 6; a++)
-            Rlgl.DisableVertexAttribute(a);
-    }
-
-    private static void Attribute(uint location, int offset)
-    {
-        Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceData.Stride, offset);
-        Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttributeDivisor(location, 1);
+        for (uint v = 0; v < 5; v++)
+            Rlgl.DisableVertexAttribute(at + v);
     }
 
     // One buffer per pass of the frame, so a pass never rewrites data an earlier one still draws from.
-    private uint Upload(int n)
+    private uint UploadInstances(int n)
     {
         int bytes = n * InstanceData.Stride;
-        if (pass == buffers.Count)
-            buffers.Add((0, 0));
-        var (id, capacity) = buffers[pass];
+        var set = instanceBuffers[frames % FramesInFlight];
+        while (set.Count <= pass)
+            set.Add((0, 0));
+        var (id, capacity) = set[pass];
         if (capacity < bytes)
         {
             if (id != 0)
                 Rlgl.UnloadVertexBuffer(id);
             capacity = Math.Max(bytes, capacity * 2);
             id = Rlgl.LoadVertexBuffer(null, capacity, true);
-            buffers[pass] = (id, capacity);
+            set[pass] = (id, capacity);
         }
         fixed (InstanceData* data = instances)
             Rlgl.UpdateVertexBuffer(id, data, bytes, 0);
-        pass++;
         return id;
     }
 
@@ -144,9 +167,12 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var (id, _) in buffers)
-            if (id != 0)
-                Rlgl.UnloadVertexBuffer(id);
-        buffers.Clear();
+        foreach (var set in instanceBuffers)
+        {
+            foreach (var (id, _) in set)
+                if (id != 0)
+                    Rlgl.UnloadVertexBuffer(id);
+            set.Clear();
+        }
     }
 }

@@ -47,7 +47,10 @@ public sealed unsafe class MeshCache : IDisposable
     public GpuMesh GetGpu(EngineMesh mesh, long frame)
     {
         var gpu = Get(mesh, frame);
-        return gpu.Indices != null ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3) : new GpuMesh(gpu.VaoId, false, gpu.VertexCount);
+        bool colored = mesh.Colors != null;
+        return gpu.Indices != null
+            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored)
+            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored);
     }
 
     public void Evict(long frame)

@@ -1,8 +1,8 @@
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// One queued mesh draw: the GPU mesh, texture and face culling it shares with others of its batch, the
-/// instance's own data, and its place in the queue (which keeps batching stable from frame to frame).
+/// One queued mesh draw: the GPU mesh, texture and face culling it shares with the others of its batch,
+/// the object's own data, and its place in the queue (which keeps batching stable from frame to frame).
 /// </summary>
 public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, InstanceData Instance, int Order)
 {

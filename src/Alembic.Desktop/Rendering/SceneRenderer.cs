@@ -59,6 +59,22 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the first camera drawn clears the whole area itself, so whoever binds the target need not
+    /// clear it first: on a software GL every clear of a full target costs real time.
+    /// </summary>
+    public static bool FirstCameraClearsAll(GameHost host)
+    {
+        Camera? first = null;
+        foreach (var camera in host.Tracked<Camera>())
+            if (first == null || camera.depth < first.depth)
+                first = camera;
+        if (first == null || first.clearFlags is not (CameraClear.SolidColor or CameraClear.Gradient))
+            return false;
+        var v = first.viewport;
+        return v.X <= 0f && v.Y <= 0f && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
+    }
+
     private void SetLights(GameHost host)
     {
         int n = 0;
@@ -81,10 +97,11 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Clear(camera, vx, vy, vw, vh, area);
 
-        RenderQueue.Collect(renderers, camera, opaque, transparent);
+        float aspect = (float)vw / vh;
+        var viewProjection = GlSpace.ViewProjection(camera, aspect);
+        RenderQueue.Collect(renderers, camera, opaque, transparent, Frustum.FromGlViewProjection(viewProjection));
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
-        float aspect = (float)vw / vh;
         // Effects draw through rlgl's own matrices. The view goes straight into the model-view matrix, as
         // raylib's own 3D mode does: pushing it would move rlgl onto its separate transform matrix, which
         // leaks into later draws.
@@ -97,7 +114,6 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
 
-        var viewProjection = GlSpace.ViewProjection(camera, aspect);
         foreach (var item in opaque)
             Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
         QueueSkinned(camera, skinned, transparentPass: false);
@@ -146,12 +162,7 @@ public sealed partial class SceneRenderer : IDisposable
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         var c = mat.Color;
         var e = mat.Emission;
-        var instance = new InstanceData
-        {
-            Model = GlSpace.InstanceModel(localToWorld),
-            Color = new Vector4(c.R, c.G, c.B, c.A),
-            EmissionLit = new Vector4(e.R, e.G, e.B, mat.Shading == Shading.Lit ? 1f : 0f),
-        };
+        var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, instance, batcher.Count));
     }
 
