@@ -6,7 +6,9 @@ namespace Alembic.Desktop.Rendering;
 /// <summary>
 /// What one drawn object gives the instanced mesh shader: the three rows of its GL-space placement
 /// (an affine matrix for column vectors), its base colour, and its emission with, last, 0 when it is
-/// unlit or the sign of the placement's determinant when it is lit (so mirrored objects light right).
+/// unlit and -1 when it is lit: the shader's normals are the placement's cofactors, which GL space's
+/// mirror turns inward. Objects that mirror themselves turn them out again, but are drawn with front and
+/// back faces swapped (<see cref="MeshDraw.Mirrored"/>), which turns them in once more.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct InstanceData
@@ -23,7 +25,6 @@ public struct InstanceData
     public static InstanceData Create(Matrix4x4 localToWorld, Vector4 color, Vector3 emission, bool lit)
     {
         var m = GlSpace.InstanceModel(localToWorld);
-        float sign = m.GetDeterminant() < 0f ? -1f : 1f;
         return new InstanceData
         {
             // System.Numerics keeps row vectors, so GL's rows are its columns.
@@ -31,7 +32,10 @@ public struct InstanceData
             Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42),
             Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43),
             Color = color,
-            EmissionLit = new Vector4(emission, lit ? sign : 0f),
+            EmissionLit = new Vector4(emission, lit ? -1f : 0f),
         };
     }
+
+    /// <summary>Whether a placement mirrors (turns its faces' winding around).</summary>
+    public static bool IsMirrored(Matrix4x4 localToWorld) => localToWorld.GetDeterminant() < 0f;
 }

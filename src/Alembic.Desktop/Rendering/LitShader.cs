@@ -46,8 +46,7 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
-            // The inverse transpose up to a positive scale: the cofactors, with the determinant's sign
-            // (mirroring scales) carried by the lit flag.
+            // The inverse transpose up to scale: the cofactors; the lit flag carries their sign.
             mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
         #ifdef TEXTURED

@@ -17,6 +17,9 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     private const int GlFloat = 0x1406;
 
+    // rlgl's cull face modes, and a stand-in for none.
+    private const int CullFront = 0, CullBack = 1, NoCulling = -1;
+
     private static readonly IComparer<MeshDraw> byBatch = Comparer<MeshDraw>.Create(CompareBatch);
 
     private readonly List<(uint Id, int Bytes)>[] instanceBuffers = { new(), new(), new() };
@@ -66,17 +69,22 @@ public sealed unsafe class MeshBatcher : IDisposable
         shader.SetViewProjection(viewProjection);
         Rlgl.ActiveTextureSlot(0);
         uint untextured = Rlgl.GetTextureIdDefault();
-        bool? culling = null;
+        int culling = -1;
         foreach (var call in calls)
         {
             ref readonly var first = ref draws[call.Draw];
-            bool cull = !first.DoubleSided;
+            int cull = first.DoubleSided ? NoCulling : first.Mirrored ? CullFront : CullBack;
             if (culling != cull)
             {
-                if (cull)
-                    Rlgl.EnableBackfaceCulling();
-                else
+                if (cull == NoCulling)
+                {
                     Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(cull);
+                }
                 culling = cull;
             }
             bool textured = first.Texture != untextured;
@@ -91,6 +99,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         count = 0;
     }
 
@@ -162,6 +171,8 @@ public sealed unsafe class MeshBatcher : IDisposable
             c = a.Texture.CompareTo(b.Texture);
         if (c == 0)
             c = a.DoubleSided.CompareTo(b.DoubleSided);
+        if (c == 0)
+            c = a.Mirrored.CompareTo(b.Mirrored);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 

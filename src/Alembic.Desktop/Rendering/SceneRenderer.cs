@@ -163,7 +163,8 @@ public sealed partial class SceneRenderer : IDisposable
         var c = mat.Color;
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, instance, batcher.Count));
+        bool mirrored = InstanceData.IsMirrored(localToWorld);
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
