@@ -20,7 +20,7 @@ int Arg(string name, int fallback)
 }
 
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
-// Quality 2 ("Medium") draws without supersampling, like the baseline; 4 is what a desktop usually gets.
+// Quality 2 ("Medium") draws without smoothing, like the baseline; 4, the default, smooths the 3D edges.
 int quality = Arg("--quality", 2);
 string? shot = Array.IndexOf(args, "--shot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var times = new List<double>(frames);

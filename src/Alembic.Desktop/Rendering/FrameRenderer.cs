@@ -12,12 +12,14 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a host into the window: the 3D scene (at the host's render scale, capped by the
-/// quality level, and supersampled by the level's factor for smooth edges, since Raylib's render targets
-/// have no multisampling), then the UI on top at full view resolution, inside the letterbox. When the view
-/// fills its box pixel for pixel, which is the usual case, everything goes straight to the window, and the
-/// 3D scene too when it needs no target of its own: each extra full-view pass costs about a millisecond on
-/// a software GL. A view of fewer pixels than its box (a lowered resolution) is drawn into a view target
-/// first and stretched over the box.
+/// quality level, with smooth edges when the level asks for them), then the UI on top at full view
+/// resolution, inside the letterbox. When the view fills its box pixel for pixel, which is the usual case,
+/// everything goes straight to the window, and the 3D scene too when it needs no target of its own: each
+/// extra full-view pass costs about a millisecond on a software GL. The level's supersampling factor is
+/// met by as many samples per pixel of a multisampled target where the driver has one (4 for a factor of
+/// 2: as smooth, at a fraction of the pixels shaded), and by drawing that many more pixels and filtering
+/// them down otherwise, or when the render scale is lowered. A view of fewer pixels than its box (a
+/// lowered resolution) is drawn into a view target first and stretched over the box.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
