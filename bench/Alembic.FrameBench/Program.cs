@@ -11,7 +11,7 @@ using Alembic.Engine.UI;
 // platforms, a health bar per character, a score and the joystick) through the game's own engine,
 // window and renderer, with the frame-rate cap off, and prints the median and 90th-percentile frame.
 //
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] > frame.txt
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] [--shot out.png] > frame.txt
 //   add --engine-only to time the engine's share without a window.
 int Arg(string name, int fallback)
 {
@@ -20,8 +20,9 @@ int Arg(string name, int fallback)
 }
 
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
-// Quality 2 ("Medium") draws without supersampling, like the baseline; 4 is what a desktop usually gets.
+// Quality 2 ("Medium") draws without smoothing, like the baseline; 4, the default, smooths the 3D edges.
 int quality = Arg("--quality", 2);
+string? shot = Array.IndexOf(args, "--shot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var times = new List<double>(frames);
 if (args.Contains("--engine-only"))
 {
@@ -45,7 +46,7 @@ if (args.Contains("--engine-only"))
 var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
-    var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir };
+    var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir, ScreenshotPath = shot };
     int code = WindowApp.Run(options, dir, host => BenchScene.Build(host, enemies, times, quality), TextWriter.Null);
     if (code != 0)
         return code;

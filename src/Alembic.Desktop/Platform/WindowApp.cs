@@ -66,17 +66,27 @@ public static class WindowApp
                 host.RunFrame(GetFrameTime());
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
-                renderer.Render(host, drawList);
                 BeginDrawing();
-                ClearBackground(BarColor);
-                renderer.Present(box);
+                int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
+                // The frame covers its box; only bars need painting.
+                if (box.Width < windowWidth || box.Height < windowHeight)
+                    ClearBackground(BarColor);
+                renderer.Draw(host, drawList, box, windowWidth, windowHeight);
+                // The window's picture is gone once it is shown, so the frame a screenshot needs is kept
+                // as it is drawn: the last one when the run has a length, every one when it ends by closing.
+                if (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last))
+                    renderer.CaptureScreenshot();
                 EndDrawing();
                 frames++;
             }
-            if (options.ScreenshotPath is { } shot)
+            if (options.ScreenshotPath != null && frames == 0)
             {
-                renderer.SaveScreenshot(shot);
-                output.WriteLine($"Screenshot saved to {Path.GetFullPath(shot)}");
+                output.WriteLine("No frame was drawn, so no screenshot was saved.");
+            }
+            else if (options.ScreenshotPath is { } path)
+            {
+                renderer.SaveScreenshot(path);
+                output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
             }
             return 0;
         }

@@ -11,11 +11,15 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a host off screen: the 3D scene into its own target (at the host's render scale,
-/// capped by the quality level, and supersampled by the level's factor for smooth edges, since Raylib's
-/// render targets have no multisampling), scaled into the
-/// view target, the UI on top at full view resolution. The view target is then shown letterboxed in the
-/// window and is what screenshots save.
+/// Draws one frame of a host into the window: the 3D scene (at the host's render scale, capped by the
+/// quality level, with smooth edges when the level asks for them), then the UI on top at full view
+/// resolution, inside the letterbox. When the view fills its box pixel for pixel, which is the usual case,
+/// everything goes straight to the window, and the 3D scene too when it needs no target of its own: each
+/// extra full-view pass costs about a millisecond on a software GL. The level's supersampling factor is
+/// met by as many samples per pixel of a multisampled target where the driver has one (4 for a factor of
+/// 2: as smooth, at a fraction of the pixels shaded), and by drawing that many more pixels and filtering
+/// them down otherwise, or when the render scale is lowered. A view of fewer pixels than its box (a
+/// lowered resolution) is drawn into a view target first and stretched over the box.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -32,6 +36,14 @@ public sealed class FrameRenderer : IDisposable
     private RenderTexture2D view, scene3D;
     private bool hasView, hasScene;
     private long frame;
+    private Raylib_cs.Image shot;
+    private bool hasShot;
+    private Letterbox lastBox;
+    private bool lastDirect, drawn;
+    private GlProcs? gl;
+    private MultisampleTarget? multisample;
+    private int maxSamples;
+    private bool noMultisample;
 
     public FrameRenderer(GameFont font)
     {
@@ -39,10 +51,6 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public ITextMeasurer TextMeasurer => painter.Measurer;
-
-    public int ViewWidth => hasView ? view.Texture.Width : 0;
-
-    public int ViewHeight => hasView ? view.Texture.Height : 0;
 
     /// <summary>Pixel size of the 3D target for a view size and render scale.</summary>
     public static (int Width, int Height) SceneTargetSize(int viewWidth, int viewHeight, float renderScale, int supersample = Supersample)
@@ -62,67 +70,177 @@ public sealed class FrameRenderer : IDisposable
         return SceneTargetSize(viewWidth, viewHeight, scale, quality?.Supersample ?? Supersample);
     }
 
-    public void Render(GameHost host, IReadOnlyList<UiDrawCommand> ui)
+    /// <summary>
+    /// Draws the frame inside <paramref name="box"/> of a <paramref name="windowWidth"/> x
+    /// <paramref name="windowHeight"/> window; call between BeginDrawing and EndDrawing, after clearing.
+    /// </summary>
+    public void Draw(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int windowWidth, int windowHeight)
     {
         frame++;
         int vw = host.Screen.Width, vh = host.Screen.Height;
         var (sw, sh) = SceneTargetSize(vw, vh, host.Screen.RenderScale, host.GetSystem<QualitySettings>()?.Current);
-        Ensure(ref view, ref hasView, vw, vh);
-        Ensure(ref scene3D, ref hasScene, sw, sh);
-
         // Alpha accumulates as coverage (one minus the product of transparencies), so the finished
         // view stays opaque and screenshots do not come out see-through where effects overlap.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-
-        BeginTextureMode(scene3D);
+        lastBox = box;
+        lastDirect = vw == box.Width && vh == box.Height;
+        drawn = true;
+        if (!lastDirect)
+        {
+            DrawThroughView(host, ui, box, vw, vh, sw, sh);
+            return;
+        }
+        int glY = windowHeight - box.Y - box.Height;
+        bool cleared = SceneRenderer.FirstCameraClearsAll(host);
+        int samples = MultisampleCount(host, sw);
+        if (samples > 0 && EnsureMultisample(vw, vh, samples) is { } ms)
+        {
+            ms.Begin();
+            BeginBlendMode(BlendMode.CustomSeparate);
+            if (!cleared)
+                ClearBackground(Raylib_cs.Color.Black);
+            scene.Draw(host, vw, vh);
+            EndBlendMode();
+            ms.End();
+            ms.ResolveToWindow(box.X, glY);
+        }
+        else if (sw == vw && sh == vh)
+        {
+            if (!cleared)
+                ClearArea(box.X, glY, vw, vh);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            scene.Draw(host, new RenderArea(box.X, glY, vw, vh, windowWidth, windowHeight));
+            EndBlendMode();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        }
+        else
+        {
+            DrawSceneTarget(host, sw, sh, cleared);
+            CopyScene(sw, sh, new Rectangle(box.X, box.Y, box.Width, box.Height));
+        }
         BeginBlendMode(BlendMode.CustomSeparate);
-        ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(host, sw, sh);
+        painter.Paint(ui, scene.Textures, frame, vw, vh, box.X, box.Y);
         EndBlendMode();
-        EndTextureMode();
+    }
 
+    /// <summary>Keeps a copy of the frame just drawn for <see cref="SaveScreenshot"/>; call after <see cref="Draw"/>, before EndDrawing.</summary>
+    public void CaptureScreenshot()
+    {
+        if (!drawn)
+            return;
+        if (hasShot)
+            UnloadImage(shot);
+        Rlgl.DrawRenderBatchActive();
+        if (lastDirect)
+        {
+            shot = LoadImageFromScreen();
+            ImageCrop(ref shot, new Rectangle(lastBox.X, lastBox.Y, lastBox.Width, lastBox.Height));
+        }
+        else
+        {
+            shot = LoadImageFromTexture(view.Texture);
+            // GL keeps the bottom row first.
+            ImageFlipVertical(ref shot);
+        }
+        hasShot = true;
+    }
+
+    /// <summary>Writes the last captured frame (without the letterbox bars) as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!hasShot)
+            throw new InvalidOperationException("No frame was captured, so there is nothing to save.");
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        if (!ExportImage(shot, path))
+            throw new IOException($"Could not write the screenshot to '{path}'.");
+    }
+
+    /// <summary>
+    /// Samples per pixel that stand in for the quality level's supersampling when the scene is drawn at
+    /// the view's full size: as many as the supersampled pixels would have been, within what the driver
+    /// offers. Zero when the scene is not supersampled or multisampling is unavailable.
+    /// </summary>
+    private int MultisampleCount(GameHost host, int sceneWidth)
+    {
+        int factor = host.GetSystem<QualitySettings>()?.Current.Supersample ?? Supersample;
+        if (factor < 2 || sceneWidth != host.Screen.Width * factor || noMultisample)
+            return 0;
+        if (gl == null)
+        {
+            gl = GlProcs.Load();
+            maxSamples = gl != null ? MultisampleTarget.MaxSamples(gl) : 0;
+            if (maxSamples < 2)
+            {
+                noMultisample = true;
+                return 0;
+            }
+        }
+        int samples = 2;
+        while (samples * 2 <= Math.Min(factor * factor, maxSamples))
+            samples *= 2;
+        return samples;
+    }
+
+    private MultisampleTarget? EnsureMultisample(int w, int h, int samples)
+    {
+        if (multisample is { } m && m.Width == w && m.Height == h && m.Samples == samples)
+            return m;
+        multisample?.Dispose();
+        multisample = MultisampleTarget.TryCreate(gl!, w, h, samples);
+        // A driver that cannot make one now will not later; supersampling carries on instead.
+        noMultisample = multisample == null;
+        return multisample;
+    }
+
+    private void DrawThroughView(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int vw, int vh, int sw, int sh)
+    {
+        Ensure(ref view, ref hasView, vw, vh);
+        DrawSceneTarget(host, sw, sh, SceneRenderer.FirstCameraClearsAll(host));
         BeginTextureMode(view);
         ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(scene3D.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, vw, vh), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        CopyScene(sw, sh, new Rectangle(0, 0, vw, vh));
         BeginBlendMode(BlendMode.CustomSeparate);
         painter.Paint(ui, scene.Textures, frame, vw, vh);
         EndBlendMode();
         EndTextureMode();
-    }
-
-    /// <summary>Shows the last rendered view in the window, inside <paramref name="box"/>; call between BeginDrawing and EndDrawing.</summary>
-    public void Present(Letterbox box)
-    {
-        if (!hasView)
-            return;
-        DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
+        DrawTexturePro(view.Texture, new Rectangle(0, 0, vw, -vh),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Writes the last rendered view (without the letterbox bars) as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    private void DrawSceneTarget(GameHost host, int sw, int sh, bool cleared)
     {
-        if (!hasView)
-            throw new InvalidOperationException("No frame was drawn, so there is nothing to save.");
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        var image = LoadImageFromTexture(view.Texture);
-        try
-        {
-            // GL keeps the bottom row first.
-            ImageFlipVertical(ref image);
-            if (!ExportImage(image, path))
-                throw new IOException($"Could not write the screenshot to '{path}'.");
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        Ensure(ref scene3D, ref hasScene, sw, sh);
+        BeginTextureMode(scene3D);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        if (!cleared)
+            ClearBackground(Raylib_cs.Color.Black);
+        scene.Draw(host, sw, sh);
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    // The scene target replaces what is under it, alpha included; bilinear filtering averages the
+    // supersampled pixels down.
+    private void CopyScene(int sw, int sh, Rectangle to)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(scene3D.Texture, new Rectangle(0, 0, sw, -sh), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // What no camera covers stays black, as it does in a target of its own.
+    private static void ClearArea(int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private static void Ensure(ref RenderTexture2D target, ref bool has, int w, int h)
@@ -142,7 +260,11 @@ public sealed class FrameRenderer : IDisposable
             UnloadRenderTexture(view);
         if (hasScene)
             UnloadRenderTexture(scene3D);
-        hasView = hasScene = false;
+        if (hasShot)
+            UnloadImage(shot);
+        multisample?.Dispose();
+        multisample = null;
+        hasView = hasScene = hasShot = false;
         scene.Dispose();
     }
 }

@@ -19,6 +19,12 @@ public static class GlSpace
     /// <summary>Model matrix for a renderer's local-to-world placement.</summary>
     public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * mirror);
 
+    /// <summary>The GL-space placement in System.Numerics' own layout (row vectors), for per-instance data.</summary>
+    public static Matrix4x4 InstanceModel(Matrix4x4 localToWorld) => localToWorld * mirror;
+
+    /// <summary>Projection times view for the camera at the given aspect (Raylib layout).</summary>
+    public static Matrix4x4 ViewProjection(Camera camera, float aspect) => Projection(camera, aspect) * View(camera);
+
     public static Matrix4x4 View(Camera camera)
     {
         var t = camera.Transform;

@@ -5,126 +5,191 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh draws with: base colour times vertex colour times texture, up to two
-/// directional lights with a soft wrap (so shadowed sides keep some shape), ambient light, emission, alpha.
-/// Lighting is worked out in GL world space.
+/// The one shader every mesh draws with, instanced: each instance brings its placement, base colour,
+/// emission and whether it is lit (<see cref="InstanceData"/>). Base colour times vertex colour times
+/// texture, up to two directional lights with a soft wrap (so shadowed sides keep some shape), ambient
+/// light, emission, alpha. Lighting is worked out per pixel in GL world space.
 /// </summary>
+/// <remarks>
+/// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
+/// vertex attributes it uses: on a software GL vertices are processed on the drawing thread, while
+/// pixels spread over all cores, so every per-vertex input and instruction counts and per-pixel work
+/// hardly does.
+/// </remarks>
 public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 2;
 
+    /// <summary>First attribute location of the per-instance data (five vectors, see <see cref="InstanceData"/>).</summary>
+    public const int InstanceLocation = 9;
+
     private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        #ifdef TEXTURED
+        layout(location = 1) in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
+        #endif
+        #ifdef VERTEX_COLORS
+        layout(location = 3) in vec4 vertexColor;
+        #endif
+        layout(location = 9) in vec4 instanceRow0;
+        layout(location = 10) in vec4 instanceRow1;
+        layout(location = 11) in vec4 instanceRow2;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
         out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out vec4 fragEmission;
         void main()
         {
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            // The inverse transpose up to scale: the cofactors; the lit flag carries their sign.
+            mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef VERTEX_COLORS
+            fragColor = vertexColor * instanceColor;
+        #else
+            fragColor = instanceColor;
+        #endif
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
+        #endif
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        flat in vec4 fragEmission;
         uniform vec3 ambient;
-        uniform int lit;
         uniform int lightCount;
         uniform vec3 lightDir[2];
         uniform vec3 lightColor[2];
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * baseColor * fragColor;
+        #ifdef TEXTURED
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 c = fragColor;
+        #endif
             vec3 rgb = c.rgb;
-            if (lit == 1)
+            if (fragEmission.a != 0.0)
             {
-                vec3 n = normalize(fragNormal);
+                vec3 n = normalize(fragNormal) * fragEmission.a;
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient;
                 for (int i = 0; i < lightCount; i++)
-                {
-                    float d = dot(n, -lightDir[i]);
-                    light += lightColor[i] * clamp((d + 0.25) / 1.25, 0.0, 1.0);
-                }
+                    light += lightColor[i] * clamp((dot(n, -lightDir[i]) + 0.25) / 1.25, 0.0, 1.0);
                 rgb *= light;
             }
-            finalColor = vec4(rgb + emission, c.a);
+            finalColor = vec4(rgb + fragEmission.rgb, c.a);
         }
         """;
 
-    private readonly int baseColorLoc, emissionLoc, ambientLoc, litLoc, lightCountLoc, lightDirLoc, lightColorLoc;
+    private readonly Program[] programs = new Program[4];
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
+    private Matrix4x4 viewProjection;
+    private Vector3 ambient;
+    private int lightCount, epoch = 1;
+
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int ViewProjection, Ambient, LightCount, LightDir, LightColor, Texture;
+        public int Epoch;
+    }
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader))
-            throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
-        baseColorLoc = GetShaderLocation(Shader, "baseColor");
-        emissionLoc = GetShaderLocation(Shader, "emission");
-        ambientLoc = GetShaderLocation(Shader, "ambient");
-        litLoc = GetShaderLocation(Shader, "lit");
-        lightCountLoc = GetShaderLocation(Shader, "lightCount");
-        lightDirLoc = GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = GetShaderLocation(Shader, "lightColor");
-        Material = LoadMaterialDefault();
-        Material.Shader = Shader;
-        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        try
+        {
+            for (int i = 0; i < programs.Length; i++)
+                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    /// <summary>Raylib's built-in white pixel, for meshes without a texture.</summary>
-    public Texture2D White { get; }
-
-    public Shader Shader { get; }
-
-    /// <summary>Raylib material that carries the shader and the texture of the current draw.</summary>
-    public Material Material;
+    private static Program Compile(bool textured, bool vertexColors)
+    {
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "");
+        var shader = LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
+        return new Program
+        {
+            Shader = shader,
+            ViewProjection = GetShaderLocation(shader, "viewProjection"),
+            Ambient = GetShaderLocation(shader, "ambient"),
+            LightCount = GetShaderLocation(shader, "lightCount"),
+            LightDir = GetShaderLocation(shader, "lightDir"),
+            LightColor = GetShaderLocation(shader, "lightColor"),
+            Texture = GetShaderLocation(shader, "texture0"),
+        };
+    }
 
     /// <summary>Lights in GL space: direction the light travels and colour times intensity.</summary>
-    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambient)
+    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambientLight)
     {
-        int n = Math.Min(lights.Length, MaxLights);
+        lightCount = Math.Min(lights.Length, MaxLights);
         for (int i = 0; i < MaxLights; i++)
         {
-            dirs[i] = i < n ? lights[i].Direction : Vector3.UnitY;
-            colors[i] = i < n ? lights[i].Color : Vector3.Zero;
+            dirs[i] = i < lightCount ? lights[i].Direction : Vector3.UnitY;
+            colors[i] = i < lightCount ? lights[i].Color : Vector3.Zero;
         }
-        SetShaderValue(Shader, lightCountLoc, n, ShaderUniformDataType.Int);
-        SetShaderValueV(Shader, lightDirLoc, dirs, ShaderUniformDataType.Vec3, MaxLights);
-        SetShaderValueV(Shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, MaxLights);
-        SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        ambient = ambientLight;
+        epoch++;
     }
 
-    public void SetSurface(Vector4 baseColor, Vector3 emission, bool lit, Texture2D texture)
+    /// <summary>The camera's view-projection (Raylib layout, column vectors) for the draws that follow.</summary>
+    public void SetViewProjection(Matrix4x4 matrix)
     {
-        SetShaderValue(Shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, litLoc, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        viewProjection = matrix;
+        epoch++;
+    }
+
+    /// <summary>Makes the variant for a draw current; each variant gets the lights and camera once per change.</summary>
+    public void Use(bool textured, bool vertexColors)
+    {
+        var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0)];
+        Rlgl.EnableShader(p.Shader.Id);
+        if (p.Epoch == epoch)
+            return;
+        p.Epoch = epoch;
+        Rlgl.SetUniformMatrix(p.ViewProjection, viewProjection);
+        int n = lightCount;
+        Rlgl.SetUniform(p.LightCount, &n, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector3* d = dirs)
+            Rlgl.SetUniform(p.LightDir, d, (int)ShaderUniformDataType.Vec3, MaxLights);
+        fixed (Vector3* c = colors)
+            Rlgl.SetUniform(p.LightColor, c, (int)ShaderUniformDataType.Vec3, MaxLights);
+        var a = ambient;
+        Rlgl.SetUniform(p.Ambient, &a, (int)ShaderUniformDataType.Vec3, 1);
+        if (p.Texture >= 0)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
     public void Dispose()
     {
-        // The material would free the shader and the last texture it drew; both belong to others.
-        Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = White;
-        UnloadMaterial(Material);
-        UnloadShader(Shader);
+        foreach (var p in programs)
+            if (p != null && p.Shader.Id != 0)
+                UnloadShader(p.Shader);
     }
 }

@@ -43,6 +43,16 @@ public sealed unsafe class MeshCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>What a draw of <paramref name="mesh"/> needs, uploading it first when it is new or changed.</summary>
+    public GpuMesh GetGpu(EngineMesh mesh, long frame)
+    {
+        var gpu = Get(mesh, frame);
+        bool colored = mesh.Colors != null;
+        return gpu.Indices != null
+            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored)
+            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored);
+    }
+
     public void Evict(long frame)
     {
         stale.Clear();

@@ -5,11 +5,12 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// What one camera draws and in which order: the visible renderers with a mesh and material on a layer
-/// in its culling mask, opaque ones first, then transparent ones by sorting order and back to front.
+/// in its culling mask and, when a frustum is given, not wholly outside it; opaque ones first, then
+/// transparent ones by sorting order and back to front.
 /// </summary>
 public static class RenderQueue
 {
-    public static void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera, List<DrawItem> opaque, List<DrawItem> transparent)
+    public static void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera, List<DrawItem> opaque, List<DrawItem> transparent, Frustum? frustum = null)
     {
         opaque.Clear();
         transparent.Clear();
@@ -23,9 +24,13 @@ public static class RenderQueue
             int layer = r.SceneObject.Layer;
             if ((camera.cullingMask & (1 << layer)) == 0)
                 continue;
-            var center = r.WorldBounds.Center;
-            float distance = Vector3.Dot(center - eye, forward);
-            (r.material.Transparent ? transparent : opaque).Add(new DrawItem(r, distance, i));
+            var bounds = r.WorldBounds;
+            if (frustum is { } f && !f.Intersects(bounds))
+                continue;
+            if (r.material.Transparent)
+                transparent.Add(new DrawItem(r, Vector3.Dot(bounds.Center - eye, forward), i));
+            else
+                opaque.Add(new DrawItem(r, 0f, i));
         }
         transparent.Sort(BackToFront);
     }

@@ -8,7 +8,7 @@ public sealed partial class SceneRenderer
     private readonly EffectsRenderer effects = new();
 
     // Skinned meshes draw after the plain meshes of their pass; transparent ones keep scene order among themselves.
-    private void DrawSkinned(Camera camera, IReadOnlyList<SkinnedMeshRenderer> skinned, bool transparentPass)
+    private void QueueSkinned(Camera camera, IReadOnlyList<SkinnedMeshRenderer> skinned, bool transparentPass)
     {
         for (int i = 0; i < skinned.Count; i++)
         {
@@ -20,7 +20,7 @@ public sealed partial class SceneRenderer
             var mesh = r.SkinnedMesh;
             if (mesh == null || mesh.TriangleCount == 0)
                 continue;
-            DrawSurface(mesh, r.material, r.Transform.LocalToWorld);
+            Queue(mesh, r.material, r.Transform.LocalToWorld);
         }
     }
 }

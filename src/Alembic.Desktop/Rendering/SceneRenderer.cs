@@ -10,11 +10,12 @@ namespace Alembic.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene of a host into the bound render target: every enabled camera in depth order,
 /// each clearing as its flags say, then its renderers (opaque, then transparent back to front), then its
-/// particles and trails.
+/// particles and trails. Meshes go out instanced, many objects to a call (<see cref="MeshBatcher"/>).
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
+    private readonly MeshBatcher batcher = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<Camera> cameras = new();
@@ -26,7 +27,10 @@ public sealed partial class SceneRenderer : IDisposable
     public TextureCache Textures { get; } = new();
 
     /// <summary>Draws into the current target, which is <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(GameHost host, int width, int height)
+    public void Draw(GameHost host, int width, int height) => Draw(host, new RenderArea(0, 0, width, height, width, height));
+
+    /// <summary>Draws into <paramref name="area"/> of the bound surface.</summary>
+    public void Draw(GameHost host, RenderArea area)
     {
         frame++;
         cameras.Clear();
@@ -44,17 +48,34 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         SetLights(host);
+        batcher.BeginFrame();
         var renderers = host.Tracked<MeshRenderer>();
         var skinned = host.Tracked<SkinnedMeshRenderer>();
         foreach (var camera in cameras)
-            DrawCamera(host, camera, renderers, skinned, width, height);
+            DrawCamera(host, camera, renderers, skinned, area);
 
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         if (frame % 60 == 0)
         {
             Meshes.Evict(frame);
             Textures.Evict(frame);
         }
+    }
+
+    /// <summary>
+    /// Whether the first camera drawn clears the whole area itself, so whoever binds the target need not
+    /// clear it first: on a software GL every clear of a full target costs real time.
+    /// </summary>
+    public static bool FirstCameraClearsAll(GameHost host)
+    {
+        Camera? first = null;
+        foreach (var camera in host.Tracked<Camera>())
+            if (first == null || camera.depth < first.depth)
+                first = camera;
+        if (first == null || first.clearFlags is not (CameraClear.SolidColor or CameraClear.Gradient))
+            return false;
+        var v = first.viewport;
+        return v.X <= 0f && v.Y <= 0f && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
     }
 
     private void SetLights(GameHost host)
@@ -71,35 +92,40 @@ public sealed partial class SceneRenderer : IDisposable
         shader.SetLights(lights.AsSpan(0, n), new Vector3(a.R, a.G, a.B));
     }
 
-    private void DrawCamera(GameHost host, Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<SkinnedMeshRenderer> skinned, int width, int height)
+    private void DrawCamera(GameHost host, Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<SkinnedMeshRenderer> skinned, RenderArea area)
     {
         var v = camera.viewport;
-        int vx = (int)MathF.Round(v.X * width), vy = (int)MathF.Round(v.Y * height);
-        int vw = Math.Max(1, (int)MathF.Round(v.Z * width)), vh = Math.Max(1, (int)MathF.Round(v.W * height));
+        int vx = area.X + (int)MathF.Round(v.X * area.Width), vy = area.Y + (int)MathF.Round(v.Y * area.Height);
+        int vw = Math.Max(1, (int)MathF.Round(v.Z * area.Width)), vh = Math.Max(1, (int)MathF.Round(v.W * area.Height));
         Rlgl.DrawRenderBatchActive();
-        Clear(camera, vx, vy, vw, vh, height);
+        Clear(camera, vx, vy, vw, vh, area);
 
-        RenderQueue.Collect(renderers, camera, opaque, transparent);
+        float aspect = (float)vw / vh;
+        var viewProjection = GlSpace.ViewProjection(camera, aspect);
+        RenderQueue.Collect(renderers, camera, opaque, transparent, Frustum.FromGlViewProjection(viewProjection));
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
+        // Effects draw through rlgl's own matrices. The view goes straight into the model-view matrix, as
+        // raylib's own 3D mode does: pushing it would move rlgl onto its separate transform matrix, which
+        // leaks into later draws.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlSpace.Projection(camera, (float)vw / vh));
-        // The view goes straight into the model-view matrix, as raylib's own 3D mode does: pushing it
-        // would move rlgl onto its separate transform matrix, which leaks into later draws.
+        Rlgl.MultMatrixf(GlSpace.Projection(camera, aspect));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
 
         foreach (var item in opaque)
-            DrawItem(item.Renderer);
-        DrawSkinned(camera, skinned, transparentPass: false);
+            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+        QueueSkinned(camera, skinned, transparentPass: false);
+        batcher.Flush(shader, viewProjection, regroup: true);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
-            DrawItem(item.Renderer);
-        DrawSkinned(camera, skinned, transparentPass: true);
+            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+        QueueSkinned(camera, skinned, transparentPass: true);
+        batcher.Flush(shader, viewProjection, regroup: false);
         effects.Draw(host, camera, Textures, frame);
         Rlgl.EnableDepthMask();
 
@@ -112,7 +138,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     // Viewport y counts from the bottom (GL); 2D drawing counts from the top.
-    private static void Clear(Camera camera, int vx, int vy, int vw, int vh, int height)
+    private static void Clear(Camera camera, int vx, int vy, int vw, int vh, RenderArea area)
     {
         if (camera.clearFlags == CameraClear.Nothing)
             return;
@@ -127,30 +153,28 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
         if (camera.clearFlags == CameraClear.Gradient)
         {
-            DrawRectangleGradientV(vx, height - vy - vh, vw, vh, ToRaylib(camera.backgroundColor), ToRaylib(camera.backgroundBottom));
+            // 2D drawing maps onto the whole surface, not the viewport an earlier camera left behind.
+            Rlgl.Viewport(0, 0, area.SurfaceWidth, area.SurfaceHeight);
+            DrawRectangleGradientV(vx, area.SurfaceHeight - vy - vh, vw, vh, ToRaylib(camera.backgroundColor), ToRaylib(camera.backgroundBottom));
             Rlgl.DrawRenderBatchActive();
         }
     }
 
-    private void DrawItem(MeshRenderer r) => DrawSurface(r.mesh!, r.material!, r.Transform.LocalToWorld);
-
-    private void DrawSurface(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
     {
-        var texture = mat.MainTexture is { } t ? Textures.Get(t, frame) : shader.White;
+        uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         var c = mat.Color;
         var e = mat.Emission;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit, texture);
-        if (mat.DoubleSided)
-            Rlgl.DisableBackfaceCulling();
-        else
-            Rlgl.EnableBackfaceCulling();
-        DrawMesh(Meshes.Get(mesh, frame), shader.Material, GlSpace.Model(localToWorld));
+        var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
+        bool mirrored = InstanceData.IsMirrored(localToWorld);
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
+        batcher.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         shader.Dispose();

@@ -16,6 +16,7 @@ public sealed class UiPainter
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiVertex> vertices = new();
     private UiRect? activeClip;
+    private int originX, originY;
 
     public UiPainter(GameFont font)
     {
@@ -25,9 +26,21 @@ public sealed class UiPainter
 
     public ITextMeasurer Measurer => measurer;
 
-    public void Paint(IReadOnlyList<UiDrawCommand> commands, TextureCache textures, long frame, int width, int height)
+    /// <summary>
+    /// Draws the list into a <paramref name="width"/> x <paramref name="height"/> view whose top left corner
+    /// sits at (<paramref name="x"/>, <paramref name="y"/>) of the bound surface (2D pixels, y down).
+    /// </summary>
+    public void Paint(IReadOnlyList<UiDrawCommand> commands, TextureCache textures, long frame, int width, int height, int x = 0, int y = 0)
     {
         Rlgl.DrawRenderBatchActive();
+        originX = x;
+        originY = y;
+        bool moved = x != 0 || y != 0;
+        if (moved)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x, y, 0f);
+        }
         // Fans and mirrored quads wind either way; the UI is flat, so nothing is culled.
         Rlgl.DisableBackfaceCulling();
         activeClip = null;
@@ -46,6 +59,8 @@ public sealed class UiPainter
         if (activeClip != null)
             EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        if (moved)
+            Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -65,7 +80,8 @@ public sealed class UiPainter
         activeClip = new UiRect(x0, y0, x1 - x0, y1 - y0);
         if (x1 <= x0 || y1 <= y0)
             return false;
-        BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        // Scissor boxes are in surface pixels and ignore the translation the vertices get.
+        BeginScissorMode(originX + x0, originY + y0, x1 - x0, y1 - y0);
         return true;
     }
 

@@ -87,4 +87,28 @@ public sealed class GlSpaceTests : IDisposable
 
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, -1f)] // mirrored along X
+    public void An_instance_placement_and_the_view_projection_put_points_where_the_engine_camera_does(bool orthographic, float mirrorX)
+    {
+        var cam = MakeCamera(new Vector3(1, 5, -9), new Vector3(0, 0, 4), orthographic);
+        var model = Matrix4x4.CreateScale(0.7f * mirrorX, 1.3f, 0.4f) * Matrix4x4.CreateFromYawPitchRoll(0.6f, -0.2f, 0.3f) * Matrix4x4.CreateTranslation(1.5f, 0.5f, 6f);
+        var instance = InstanceData.Create(model, Vector4.One, Vector3.Zero, lit: true);
+        // Column-vector matrices multiply on the left; System.Numerics multiplies row vectors on the right.
+        var viewProjection = Matrix4x4.Transpose(GlSpace.ViewProjection(cam, cam.Aspect));
+        foreach (var local in new[] { Vector3.Zero, new Vector3(0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.2f) })
+        {
+            var p = new Vector4(local, 1f);
+            var gl = new Vector4(Vector4.Dot(instance.Row0, p), Vector4.Dot(instance.Row1, p), Vector4.Dot(instance.Row2, p), 1f);
+            var clip = Vector4.Transform(gl, viewProjection);
+            var expected = cam.WorldToViewportPoint(Vector3.Transform(local, model));
+            Assert.Equal(expected.X, (clip.X / clip.W + 1f) * 0.5f, 3);
+            Assert.Equal(expected.Y, (clip.Y / clip.W + 1f) * 0.5f, 3);
+        }
+        Assert.Equal(mirrorX < 0, InstanceData.IsMirrored(model));
+        Assert.Equal(0f, InstanceData.Create(model, Vector4.One, Vector3.Zero, lit: false).EmissionLit.W);
+    }
 }

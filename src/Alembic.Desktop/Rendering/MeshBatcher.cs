@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Alembic.Desktop.Rendering;
+
+/// <summary>
+/// Sends queued mesh draws to the GPU in as few calls as it can: draws that share a mesh, texture and
+/// face culling go out as instances of one call, their per-object data in one buffer uploaded once per
+/// pass, and uniforms are set once per shader variant rather than per object. Opaque passes may be
+/// regrouped freely (the depth test decides what shows); transparent passes keep their order and only
+/// join neighbours, since GL draws instances in order.
+/// </summary>
+public sealed unsafe class MeshBatcher : IDisposable
+{
+    /// <summary>Frames whose buffers are kept apart, so an upload never waits for the GPU to finish an earlier frame.</summary>
+    public const int FramesInFlight = 3;
+
+    private const int GlFloat = 0x1406;
+
+    // rlgl's cull face modes, and a stand-in for none.
+    private const int CullFront = 0, CullBack = 1, NoCulling = -1;
+
+    private static readonly IComparer<MeshDraw> byBatch = Comparer<MeshDraw>.Create(CompareBatch);
+
+    private readonly List<(uint Id, int Bytes)>[] instanceBuffers = { new(), new(), new() };
+    private readonly List<Call> calls = new();
+    private MeshDraw[] draws = new MeshDraw[256];
+    private InstanceData[] instances = new InstanceData[256];
+    private int count, pass;
+    private long frames;
+
+    private readonly record struct Call(int Draw, int First, int Count);
+
+    /// <summary>Draws waiting for the next <see cref="Flush"/>.</summary>
+    public int Count => count;
+
+    /// <summary>Draw calls the last <see cref="Flush"/> issued.</summary>
+    public int LastCalls { get; private set; }
+
+    /// <summary>Starts a frame: its passes take the buffers last used <see cref="FramesInFlight"/> frames ago.</summary>
+    public void BeginFrame()
+    {
+        pass = 0;
+        frames++;
+    }
+
+    public void Add(in MeshDraw draw)
+    {
+        if (count == draws.Length)
+            Array.Resize(ref draws, count * 2);
+        draws[count++] = draw;
+    }
+
+    /// <summary>
+    /// Draws everything queued with <paramref name="shader"/> under the current GL state and empties the
+    /// queue. <paramref name="regroup"/> lets draws that share a batch anywhere in the queue go out together.
+    /// </summary>
+    public void Flush(LitShader shader, Matrix4x4 viewProjection, bool regroup)
+    {
+        LastCalls = 0;
+        if (count == 0)
+            return;
+        if (regroup)
+            Array.Sort(draws, 0, count, byBatch);
+        Plan();
+        uint instanceBuffer = UploadInstances(count);
+        pass++;
+
+        shader.SetViewProjection(viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        uint untextured = Rlgl.GetTextureIdDefault();
+        int culling = -1;
+        foreach (var call in calls)
+        {
+            ref readonly var first = ref draws[call.Draw];
+            int cull = first.DoubleSided ? NoCulling : first.Mirrored ? CullFront : CullBack;
+            if (culling != cull)
+            {
+                if (cull == NoCulling)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(cull);
+                }
+                culling = cull;
+            }
+            bool textured = first.Texture != untextured;
+            shader.Use(textured, first.Mesh.HasColors);
+            if (textured)
+                Rlgl.EnableTexture(first.Texture);
+            DrawInstances(first.Mesh, instanceBuffer, call.First, call.Count);
+            LastCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        count = 0;
+    }
+
+    // Splits the queue into calls, runs of draws that share a batch, with their instances in queue order.
+    private void Plan()
+    {
+        calls.Clear();
+        if (instances.Length < count)
+            instances = new InstanceData[Math.Max(count, instances.Length * 2)];
+        int start = 0;
+        while (start < count)
+        {
+            int end = start + 1;
+            while (end < count && draws[end].SharesBatch(draws[start]))
+                end++;
+            calls.Add(new Call(start, start, end - start));
+            start = end;
+        }
+        for (int i = 0; i < count; i++)
+            instances[i] = draws[i].Instance;
+    }
+
+    private static void DrawInstances(GpuMesh mesh, uint buffer, int first, int instanceCount)
+    {
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(buffer);
+        int offset = first * InstanceData.Stride;
+        const uint at = LitShader.InstanceLocation;
+        for (uint v = 0; v < 5; v++)
+        {
+            Rlgl.SetVertexAttribute(at + v, 4, GlFloat, false, InstanceData.Stride, offset + (int)v * 16);
+            Rlgl.EnableVertexAttribute(at + v);
+            Rlgl.SetVertexAttributeDivisor(at + v, 1);
+        }
+        if (mesh.Indexed)
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, instanceCount);
+        else
+            Rlgl.DrawVertexArrayInstanced(0, mesh.Count, instanceCount);
+        // The mesh's vertex array outlives this pass; leave it as it was uploaded.
+        for (uint v = 0; v < 5; v++)
+            Rlgl.DisableVertexAttribute(at + v);
+    }
+
+    // One buffer per pass of the frame, so a pass never rewrites data an earlier one still draws from.
+    private uint UploadInstances(int n)
+    {
+        int bytes = n * InstanceData.Stride;
+        var set = instanceBuffers[frames % FramesInFlight];
+        while (set.Count <= pass)
+            set.Add((0, 0));
+        var (id, capacity) = set[pass];
+        if (capacity < bytes)
+        {
+            if (id != 0)
+                Rlgl.UnloadVertexBuffer(id);
+            capacity = Math.Max(bytes, capacity * 2);
+            id = Rlgl.LoadVertexBuffer(null, capacity, true);
+            set[pass] = (id, capacity);
+        }
+        fixed (InstanceData* data = instances)
+            Rlgl.UpdateVertexBuffer(id, data, bytes, 0);
+        return id;
+    }
+
+    private static int CompareBatch(MeshDraw a, MeshDraw b)
+    {
+        int c = a.Mesh.Vao.CompareTo(b.Mesh.Vao);
+        if (c == 0)
+            c = a.Texture.CompareTo(b.Texture);
+        if (c == 0)
+            c = a.DoubleSided.CompareTo(b.DoubleSided);
+        if (c == 0)
+            c = a.Mirrored.CompareTo(b.Mirrored);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    }
+
+    public void Dispose()
+    {
+        foreach (var set in instanceBuffers)
+        {
+            foreach (var (id, _) in set)
+                if (id != 0)
+                    Rlgl.UnloadVertexBuffer(id);
+            set.Clear();
+        }
+    }
+}
