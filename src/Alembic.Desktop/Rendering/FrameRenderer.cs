@@ -82,6 +82,9 @@ public sealed class FrameRenderer : IDisposable
         // Alpha accumulates as coverage (one minus the product of transparencies), so the finished
         // view stays opaque and screenshots do not come out see-through where effects overlap.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        // Pictures first: the screen may show them this very frame.
+        scene.DrawPictures(host);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         lastBox = box;
         lastDirect = vw == box.Width && vh == box.Height;
         drawn = true;

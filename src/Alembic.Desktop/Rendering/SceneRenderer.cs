@@ -26,6 +26,37 @@ public sealed partial class SceneRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
+    public PictureTargets Pictures { get; } = new();
+
+    /// <summary>
+    /// Draws every enabled camera that has a target texture into that texture, on its own, and reads the
+    /// picture back into the texture's pixels. Call before the screen's cameras, outside any target.
+    /// </summary>
+    public void DrawPictures(GameHost host)
+    {
+        bool any = false;
+        foreach (var camera in host.Tracked<Camera>())
+        {
+            if (camera.targetTexture is not { } texture)
+                continue;
+            if (!any)
+            {
+                frame++;
+                SetLights(host);
+                batcher.BeginFrame();
+                any = true;
+            }
+            var target = Pictures.Get(texture, frame);
+            BeginTextureMode(target);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            DrawCamera(host, camera, host.Tracked<MeshRenderer>(), host.Tracked<SkinnedMeshRenderer>(),
+                new RenderArea(0, 0, texture.Width, texture.Height, texture.Width, texture.Height));
+            EndBlendMode();
+            EndTextureMode();
+            PictureTargets.ReadBack(target, texture);
+        }
+    }
+
     /// <summary>Draws into the current target, which is <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(GameHost host, int width, int height) => Draw(host, new RenderArea(0, 0, width, height, width, height));
 
@@ -59,6 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             Meshes.Evict(frame);
             Textures.Evict(frame);
+            Pictures.Evict(frame);
         }
     }
 
@@ -177,6 +209,7 @@ public sealed partial class SceneRenderer : IDisposable
         batcher.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
+        Pictures.Dispose();
         shader.Dispose();
     }
 }

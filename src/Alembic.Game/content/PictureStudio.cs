@@ -21,6 +21,7 @@ public sealed class PictureStudio : Component
 
     public static readonly Vector3 Origin = new(4000f, -400f, 4000f);
     public const float Spacing = 12f;
+    public const float PictureFieldOfView = 30f;
 
     public static readonly (int Width, int Height) CardSize = (320, 400);
     public static readonly (int Width, int Height) CutoutSize = (256, 256);
@@ -150,7 +151,32 @@ public sealed class PictureStudio : Component
             c.Enabled = false;
         OnStudioLayer(material.SceneObject);
         set.Add(material.SceneObject);
-        return Shoot(shot.Key + " reward", RewardSize, at + new Vector3(0f, 0.35f, 0f), new Vector3(25f, 200f, 0f), 2.4f);
+        // Materials differ a lot in size: frame what is visible of each.
+        var (centre, radius) = VisibleSphere(material.SceneObject, at);
+        float distance = radius / MathF.Sin(PictureFieldOfView * 0.5f * MathF.PI / 180f) * 0.85f;
+        return Shoot(shot.Key + " reward", RewardSize, centre, new Vector3(25f, 200f, 0f), distance);
+    }
+
+    // The sphere around the active renderers of a model (the "new" badge and hidden parts left out).
+    private static (Vector3 Centre, float Radius) VisibleSphere(SceneObject root, Vector3 fallback)
+    {
+        Bounds? all = null;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null)
+                continue;
+            var b = r.WorldBounds;
+            if (all is Bounds a)
+            {
+                a.Encapsulate(b);
+                all = a;
+            }
+            else
+            {
+                all = b;
+            }
+        }
+        return all is Bounds found ? (found.Center, MathF.Max(0.3f, found.Extents.Length())) : (fallback, 1f);
     }
 
     // A camera that frames a point from a distance, drawing into a new transparent texture.
@@ -163,7 +189,7 @@ public sealed class PictureStudio : Component
         obj.AddComponent<Camera>(c =>
         {
             c.targetTexture = texture;
-            c.fieldOfView = 30f;
+            c.fieldOfView = PictureFieldOfView;
             c.nearClipPlane = 0.1f;
             c.farClipPlane = distance + 10f;
             c.cullingMask = 1 << StudioLayer;
