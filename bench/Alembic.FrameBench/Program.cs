@@ -13,6 +13,8 @@ using Alembic.Engine.UI;
 //
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] [--shot out.png] > frame.txt
 //   add --engine-only to time the engine's share without a window.
+//   add --arena to draw the game's own arena instead: the real hero, N real enemies engaging it (the hero
+//   holds its attacks and cannot fall, so the crowd stays), the battle camera, bars, reticle and joystick.
 int Arg(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);
@@ -22,13 +24,21 @@ int Arg(string name, int fallback)
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
 // Quality 2 ("Medium") draws without smoothing, like the baseline; 4, the default, smooths the 3D edges.
 int quality = Arg("--quality", 2);
-string? shot = Array.IndexOf(args, "--shot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var times = new List<double>(frames);
+bool arena = args.Contains("--arena");
+Action<GameHost> build = host =>
+{
+    if (arena)
+        BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null);
+    else
+        BenchScene.Build(host, enemies, times, quality);
+};
+string? shot = Array.IndexOf(args, "--shot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 if (args.Contains("--engine-only"))
 {
     // The engine's share of a frame: updates, physics, routines, UI layout and draw list, no drawing.
     using var headless = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h });
-    BenchScene.Build(headless, enemies, times, quality);
+    build(headless);
     var ui = headless.GetOrAddSystem<Alembic.Engine.UI.UiSystem>();
     var list = new List<UiDrawCommand>();
     var engineTimes = new List<double>(frames);
@@ -47,7 +57,7 @@ var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
     var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir, ScreenshotPath = shot };
-    int code = WindowApp.Run(options, dir, host => BenchScene.Build(host, enemies, times, quality), TextWriter.Null);
+    int code = WindowApp.Run(options, dir, build, TextWriter.Null);
     if (code != 0)
         return code;
 }
@@ -63,12 +73,66 @@ if (sorted.Length == 0)
     return 1;
 }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"alembic enemies={enemies} quality={quality} {w}x{h}: median {sorted[sorted.Length / 2]:F2} ms, p90 {sorted[(int)(sorted.Length * 0.9)]:F2} ms"));
+    $"alembic{(arena ? " arena" : "")} enemies={enemies} quality={(arena && !args.Contains("--quality") ? "default" : quality.ToString(CultureInfo.InvariantCulture))} {w}x{h}: median {sorted[sorted.Length / 2]:F2} ms, p90 {sorted[(int)(sorted.Length * 0.9)]:F2} ms"));
+if (args.Contains("--spread"))
+    Console.WriteLine(string.Join(" ", new[] { 0.1, 0.25, 0.5, 0.75, 0.9, 0.99 }.Select(q =>
+        string.Create(CultureInfo.InvariantCulture, $"p{q * 100:0}={sorted[(int)(sorted.Length * q)]:F1}"))));
 return 0;
 
 /// <summary>The measured scene and the component that records each frame's real duration.</summary>
 internal static class BenchScene
 {
+    public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality)
+    {
+        host.Screen.TargetFrameRate = 0;
+        if (quality is int q)
+            host.GetOrAddSystem<QualitySettings>().SetQualityLevel(q);
+        EnemyTemplates.Register(host.Resources);
+        var entries = new List<Vector3>();
+        for (int z = 0; z < 12; z++)
+            for (int x = 0; x < 13; x++)
+                entries.Add(new Vector3(-6f + x, 0f, -1f + z));
+        host.Scenes.AddToBuild(new ArenaSceneBuilder
+        {
+            Roster = Enumerable.Range(0, enemies).Select(i => i % 4 == 3 ? EnemyTemplates.Shooter : EnemyTemplates.Grunt).ToList(),
+            EntryPoints = entries,
+        });
+        var timer = new SceneObject("Timer").AddComponent<FrameTimer>(f => f.times = times);
+        host.KeepAcrossScenes(timer.SceneObject);
+        var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>();
+        host.KeepAcrossScenes(calm.SceneObject);
+        host.Scenes.Load(0);
+    }
+
+    // Keeps the hero standing and its attacks held, so the measured crowd neither shrinks nor wins, and
+    // every frame drawn uncapped at full scale: the game's frame cap and dynamic resolution would otherwise
+    // measure themselves.
+    private sealed class SteadyCrowd : Component
+    {
+        protected override void OnUpdate()
+        {
+            Host.Screen.TargetFrameRate = 0;
+            foreach (var dynamic in Host.Tracked<DynamicResolutionFPS>().ToArray())
+                dynamic.Enabled = false;
+            Host.Screen.RenderScale = 1f;
+            var off = System.Environment.GetEnvironmentVariable("ALEMBIC_BENCH_OFF") ?? "";
+            if (off.Contains("ui"))
+                foreach (var c in Host.Tracked<Alembic.Engine.UI.Canvas>().ToArray()) c.Enabled = false;
+            if (off.Contains("particles"))
+                foreach (var c in Host.Tracked<ParticleSystem>().ToArray()) c.Enabled = false;
+            if (off.Contains("skinned"))
+                foreach (var c in Host.Tracked<SkinnedMeshRenderer>().ToArray()) c.Enabled = false;
+            if (off.Contains("transparent"))
+                foreach (var c in Host.Tracked<MeshRenderer>().ToArray()) if (c.material?.Transparent == true) c.Enabled = false;
+            if (off.Contains("enemies"))
+                foreach (var c in Host.Tracked<MeshRenderer>().ToArray()) if (c.GetComponentInParent<Enemy>() != null) c.Enabled = false;
+            if (Player.Instance?.ActorHero is not { } hero)
+                return;
+            hero.invulnerable = true;
+            hero.CanAttack = false;
+        }
+    }
+
     public static void Build(GameHost host, int enemies, List<double> times, int quality)
     {
         host.Screen.TargetFrameRate = 0;

@@ -52,6 +52,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         var systems = new SceneObject("Systems");
         systems.AddComponent<EventBusScope>();
         systems.AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
+        GameSceneBuilder.BuildDevice();
         BuildLights();
         var spawn = ArenaStage.Build();
         var cameraManager = BattleCameraRig.Build();

@@ -83,7 +83,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
     }
 
     // Frame-rate target, quality and the render scale that keeps the frame rate up.
-    private static void BuildDevice()
+    /// <summary>The frame-rate target, quality level and dynamic render scale every playing scene runs with.</summary>
+    public static void BuildDevice()
     {
         var device = new SceneObject("Device");
         device.AddComponent<TarnLibrary.DeviceManager>(d => d.targetFPS = 60);
