@@ -31,6 +31,13 @@ public static partial class EnemyTemplates
     /// <summary>Debris in the enemies' colours, spawned where an enemy dies; it removes itself when spent.</summary>
     public static Template<Component> DeathBurst => deathBurst.Value;
 
+    // Enemies come in crowds, so their shapes are cut coarser than the lab's props: on a software renderer
+    // the vertex work of a crowd is what a frame waits for, and the chunky look takes the facets well.
+    private static Mesh BodyMesh => Art.Shared("enemy body", () => Primitives.Sphere(0.5f, 10, 7));
+    private static Mesh EyeMesh => Art.Shared("enemy eye", () => Primitives.Sphere(0.5f, 6, 4));
+    private static Mesh LimbMesh => Art.Shared("enemy limb", () => Primitives.Cylinder(0.5f, 1f, 8));
+    private static Mesh HornMesh => Art.Shared("enemy horn", () => Primitives.Cone(0.5f, 1f, 6));
+
     public static Template<Component> BlowImpact => impact.Value;
 
     private static SceneObject BuildModel(Transform root, Design d)
@@ -45,7 +52,7 @@ public static partial class EnemyTemplates
 
         if (d.Type == Enemy.EnemyType.TargetDummy)
         {
-            Art.Piece(t, "Post", Art.Column, coal, new Vector3(0f, 0.5f * s, 0f), new Vector3(0.18f, 1f, 0.18f) * s);
+            Art.Piece(t, "Post", LimbMesh, coal, new Vector3(0f, 0.5f * s, 0f), new Vector3(0.18f, 1f, 0.18f) * s);
             Art.Piece(t, "Base", Art.Disc, ash, new Vector3(0f, 0.05f * s, 0f), new Vector3(0.9f, 0.1f, 0.9f) * s);
         }
         else
@@ -53,13 +60,13 @@ public static partial class EnemyTemplates
             Art.Piece(t, "Foot L", Art.Cube, coal, new Vector3(-0.22f, 0.08f, 0.05f) * s, new Vector3(0.24f, 0.16f, 0.34f) * s);
             Art.Piece(t, "Foot R", Art.Cube, coal, new Vector3(0.22f, 0.08f, 0.05f) * s, new Vector3(0.24f, 0.16f, 0.34f) * s);
         }
-        var body = Art.Piece(t, "Body", Art.Ball, red, new Vector3(0f, 0.8f, 0f) * s, new Vector3(0.95f, 1.05f, 0.85f) * s).Transform;
+        var body = Art.Piece(t, "Body", BodyMesh, red, new Vector3(0f, 0.8f, 0f) * s, new Vector3(0.95f, 1.05f, 0.85f) * s).Transform;
         Art.Piece(body, "Belly Plate", Art.Cube, coal, new Vector3(0f, -0.12f, 0.38f), new Vector3(0.55f, 0.4f, 0.12f));
         Art.Piece(body, "Brow", Art.Cube, deep, new Vector3(0f, 0.22f, 0.36f), new Vector3(0.6f, 0.09f, 0.14f), new Vector3(-12f, 0f, 0f));
-        Art.Piece(body, "Eye L", Art.Ball, eyes.Value, new Vector3(-0.14f, 0.13f, 0.4f), new Vector3(0.13f, 0.1f, 0.06f));
-        Art.Piece(body, "Eye R", Art.Ball, eyes.Value, new Vector3(0.14f, 0.13f, 0.4f), new Vector3(0.13f, 0.1f, 0.06f));
-        Art.Piece(body, "Horn L", Art.Tip, coal, new Vector3(-0.26f, 0.45f, 0f), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0f, 0f, 20f));
-        Art.Piece(body, "Horn R", Art.Tip, coal, new Vector3(0.26f, 0.45f, 0f), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0f, 0f, -20f));
+        Art.Piece(body, "Eye L", EyeMesh, eyes.Value, new Vector3(-0.14f, 0.13f, 0.4f), new Vector3(0.13f, 0.1f, 0.06f));
+        Art.Piece(body, "Eye R", EyeMesh, eyes.Value, new Vector3(0.14f, 0.13f, 0.4f), new Vector3(0.13f, 0.1f, 0.06f));
+        Art.Piece(body, "Horn L", HornMesh, coal, new Vector3(-0.26f, 0.45f, 0f), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0f, 0f, 20f));
+        Art.Piece(body, "Horn R", HornMesh, coal, new Vector3(0.26f, 0.45f, 0f), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0f, 0f, -20f));
 
         // The arms hang from the shoulders, so the clips swing them about their pivots.
         var armL = new SceneObject("Arm L", t).Transform;
@@ -68,24 +75,24 @@ public static partial class EnemyTemplates
         armR.LocalPosition = new Vector3(0.52f, 1.0f, 0f) * s;
         foreach (var arm in new[] { armL, armR })
         {
-            Art.Piece(arm, "Upper", Art.Column, ash, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.16f, 0.44f, 0.16f) * s);
-            Art.Piece(arm, "Fist", Art.Ball, coal, new Vector3(0f, -0.48f, 0.02f) * s, new Vector3(0.24f, 0.24f, 0.24f) * s);
+            Art.Piece(arm, "Upper", LimbMesh, ash, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.16f, 0.44f, 0.16f) * s);
+            Art.Piece(arm, "Fist", BodyMesh, coal, new Vector3(0f, -0.48f, 0.02f) * s, new Vector3(0.24f, 0.24f, 0.24f) * s);
         }
 
         switch (d.Blow)
         {
             case Attack.Bolt:
-                Art.Piece(armR, "Cannon", Art.Column, coal, new Vector3(0f, -0.5f, 0.18f) * s, new Vector3(0.16f, 0.4f, 0.16f) * s, new Vector3(90f, 0f, 0f));
+                Art.Piece(armR, "Cannon", LimbMesh, coal, new Vector3(0f, -0.5f, 0.18f) * s, new Vector3(0.16f, 0.4f, 0.16f) * s, new Vector3(90f, 0f, 0f));
                 break;
             case Attack.BoltFan:
                 Art.Piece(body, "Crown", Art.Gem, eyes.Value, new Vector3(0f, 0.56f, 0f), new Vector3(0.16f, 0.2f, 0.16f));
-                Art.Piece(armL, "Pauldron", Art.Ball, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
-                Art.Piece(armR, "Pauldron", Art.Ball, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
+                Art.Piece(armL, "Pauldron", BodyMesh, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
+                Art.Piece(armR, "Pauldron", BodyMesh, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
                 break;
         }
         if (d.CollisionDamage > 0 && d.Type != Enemy.EnemyType.TargetDummy)
         {
-            Art.Piece(body, "Fuse", Art.Column, ash, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.06f, 0.2f, 0.06f));
+            Art.Piece(body, "Fuse", LimbMesh, ash, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.06f, 0.2f, 0.06f));
             Art.Piece(body, "Spark", Art.Gem, eyes.Value, new Vector3(0f, 0.7f, -0.05f), new Vector3(0.1f, 0.1f, 0.1f));
         }
         Art.BlobShadow(t, 1.1f * s);
@@ -170,7 +177,7 @@ public static partial class EnemyTemplates
             c.radius = radius;
         });
         if (!strike)
-            Art.Piece(obj.Transform, "Glow", Art.Ball, bolt.Value, Vector3.Zero, new Vector3(radius * 2f));
+            Art.Piece(obj.Transform, "Glow", BodyMesh, bolt.Value, Vector3.Zero, new Vector3(radius * 2f));
         return obj.AddComponent<Projectile>(p =>
         {
             // The relay gives strikes and bolts the enemy's damage; the fan adds the enemy's to its own.
