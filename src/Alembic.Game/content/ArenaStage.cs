@@ -42,19 +42,44 @@ public static class ArenaStage
         Art.Piece(look, "Turf", Art.Cube, Art.Lit(Turf, "arena turf"), new Vector3(0f, -0.25f, 0f), new Vector3(Width, 0.5f, Length));
         Art.Piece(look, "Plinth", Art.Cube, Art.Lit(Plinth, "arena plinth"), new Vector3(0f, -0.9f, 0f), new Vector3(Width + 0.8f, 0.8f, Length + 0.8f));
         Art.Piece(look, "Foot", Art.Cube, Art.Lit(PlinthDark, "arena foot"), new Vector3(0f, -1.6f, 0f), new Vector3(Width + 0.3f, 0.6f, Length + 0.3f));
-        const float tile = 2f;
-        var dark = Art.Lit(TurfDark, "arena turf dark");
-        for (int x = 0; x < (int)(Width / tile); x++)
-            for (int z = 0; z < (int)(Length / tile); z++)
-                if ((x + z) % 2 == 0)
-                    Art.Piece(look, "Tile", Art.Cube, dark,
-                        new Vector3(-Width / 2 + tile * (x + 0.5f), 0.005f, -Length / 2 + tile * (z + 0.5f)), new Vector3(tile, 0.01f, tile));
+        // The chequer is one mesh coloured per tile, laid just over the turf: one draw, each pixel shaded once.
+        var chequer = new SceneObject("Chequer", look);
+        chequer.Transform.LocalPosition = new Vector3(0f, 0.005f, 0f);
+        chequer.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = Art.Shared("arena chequer", () => Chequer(Width, Length, 2f, Turf, TurfDark));
+            r.material = Art.Lit(Color.White, "arena chequer");
+        });
         Dress(look);
 
         stage.AddComponent<NavMeshSurface>(s => s.layerMask = LayerMask.Everything);
         var spawn = new SceneObject("Hero Spawn", stage.Transform);
         spawn.Transform.Position = SpawnPoint;
         return spawn.Transform;
+    }
+
+    /// <summary>A flat grid of <paramref name="tile"/>-sized squares facing up, alternating two colours.</summary>
+    public static Mesh Chequer(float width, float length, float tile, Color light, Color dark)
+    {
+        int nx = Math.Max(1, (int)(width / tile)), nz = Math.Max(1, (int)(length / tile));
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        for (int x = 0; x < nx; x++)
+            for (int z = 0; z < nz; z++)
+            {
+                float x0 = -width / 2 + x * width / nx, x1 = x0 + width / nx;
+                float z0 = -length / 2 + z * length / nz, z1 = z0 + length / nz;
+                int b = vertices.Count;
+                vertices.AddRange(new[] { new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0) });
+                var c = (x + z) % 2 == 0 ? dark : light;
+                colors.AddRange(new[] { c, c, c, c });
+                // Wound to face up, whatever way the engine turns its faces.
+                bool up = Mesh.FaceNormal(vertices[b], vertices[b + 1], vertices[b + 2], normalize: false).Y > 0f;
+                indices.AddRange(up ? new[] { b, b + 1, b + 2, b, b + 2, b + 3 } : new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
+            }
+        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray();
+        return new Mesh("arena chequer", vertices.ToArray(), indices.ToArray(), normals, null, colors.ToArray());
     }
 
     // Standing stones and bushes around the edge, placed from a fixed pattern so every run looks the same.
