@@ -6,7 +6,8 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and refreshed when the texture's version changes;
-/// copies unused for <see cref="MeshCache.EvictAfterFrames"/> frames are freed.
+/// copies unused for <see cref="MeshCache.EvictAfterFrames"/> frames are freed. Small pictures the UI draws
+/// are kept on the shared pages of <see cref="Atlas"/> instead.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     public int Count => entries.Count;
+
+    public UiAtlas Atlas { get; } = new();
 
     public Texture2D Get(EngineTexture texture, long frame)
     {
@@ -49,6 +52,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Evict(long frame)
     {
+        Atlas.Evict(frame);
         stale.Clear();
         foreach (var (t, e) in entries)
             if (frame - e.LastUsed > MeshCache.EvictAfterFrames)
@@ -83,6 +87,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        Atlas.Dispose();
         foreach (var e in entries.Values)
             UnloadTexture(e.Gpu);
         entries.Clear();

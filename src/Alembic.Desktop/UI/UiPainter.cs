@@ -7,7 +7,10 @@ using static Raylib_cs.Raylib;
 
 namespace Alembic.Desktop.UI;
 
-/// <summary>Draws the UI's draw list into the bound target, in order, on top of the 3D scene.</summary>
+/// <summary>
+/// Draws the UI's draw list into the bound target, in order, on top of the 3D scene. Pictures are drawn from
+/// the UI atlas where they fit, so quads in a row share one texture and rlgl sends them as one draw call.
+/// </summary>
 public sealed class UiPainter
 {
     private const int GlQuads = 0x0007;
@@ -17,6 +20,7 @@ public sealed class UiPainter
     private readonly List<UiVertex> vertices = new();
     private UiRect? activeClip;
     private int originX, originY;
+    private uint boundTexture;
 
     public UiPainter(GameFont font)
     {
@@ -25,6 +29,12 @@ public sealed class UiPainter
     }
 
     public ITextMeasurer Measurer => measurer;
+
+    /// <summary>
+    /// How often the last <see cref="Paint"/> moved to another texture: once per run of quads sharing one and
+    /// once per text. Each move costs rlgl a draw call.
+    /// </summary>
+    public int TextureChanges { get; private set; }
 
     /// <summary>
     /// Draws the list into a <paramref name="width"/> x <paramref name="height"/> view whose top left corner
@@ -44,6 +54,8 @@ public sealed class UiPainter
         // Fans and mirrored quads wind either way; the UI is flat, so nothing is culled.
         Rlgl.DisableBackfaceCulling();
         activeClip = null;
+        boundTexture = 0;
+        TextureChanges = 0;
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
@@ -91,7 +103,12 @@ public sealed class UiPainter
         UiGeometry.Build(cmd, vertices);
         if (vertices.Count == 0)
             return;
-        uint texId = cmd.Sprite != null ? textures.Get(cmd.Sprite.Texture, frame).Id : Rlgl.GetTextureIdDefault();
+        uint texId = Resolve(cmd, textures, frame);
+        if (texId != boundTexture)
+        {
+            TextureChanges++;
+            boundTexture = texId;
+        }
         // Text draws quads, and rlgl drops the bound texture whenever the draw mode changes, so the UI
         // draws quads too: each triangle as a quad whose last corner repeats.
         Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
@@ -109,6 +126,40 @@ public sealed class UiPainter
         Rlgl.SetTexture(0);
     }
 
+    // Picks the texture the quad samples and moves its vertices' UVs onto it.
+    private uint Resolve(in UiDrawCommand cmd, TextureCache textures, long frame)
+    {
+        var atlas = textures.Atlas;
+        if (cmd.Sprite == null)
+        {
+            var (page, white) = atlas.White(boundTexture, frame);
+            for (int i = 0; i < vertices.Count; i++)
+                vertices[i] = vertices[i] with { Uv = white };
+            return page;
+        }
+        var texture = cmd.Sprite.Texture;
+        // A sprite reaching past its texture's edge samples what lies beyond, which on a page is a neighbour.
+        if (UvsInside(vertices) && atlas.TryGet(texture, frame, out uint id, out var region))
+        {
+            for (int i = 0; i < vertices.Count; i++)
+            {
+                var uv = vertices[i].Uv;
+                vertices[i] = vertices[i] with { Uv = new Vector2(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height) };
+            }
+            return id;
+        }
+        return textures.Get(texture, frame).Id;
+    }
+
+    private static bool UvsInside(List<UiVertex> list)
+    {
+        const float slack = 1e-4f;
+        foreach (var v in list)
+            if (v.Uv.X < -slack || v.Uv.Y < -slack || v.Uv.X > 1f + slack || v.Uv.Y > 1f + slack)
+                return false;
+        return true;
+    }
+
     private static void Corner(UiVertex v)
     {
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
@@ -119,6 +170,8 @@ public sealed class UiPainter
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f)
             return;
+        TextureChanges++;
+        boundTexture = font.Font.Texture.Id;
         var color = SceneRenderer.ToRaylib(cmd.Color);
         float spacing = font.Spacing(cmd.FontSize);
         foreach (var line in TextLayout.Layout(cmd.Text, cmd.FontSize, cmd.Rect, cmd.Alignment, cmd.Wrap, measurer))

@@ -1,0 +1,66 @@
+using Alembic.Desktop.Rendering;
+using Alembic.Desktop.Text;
+using Alembic.Desktop.UI;
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Alembic.Desktop.Tests.Rendering;
+
+/// <summary>A window that runs draw lists straight through the UI painter and reads the frame back.</summary>
+internal sealed class PainterWindow : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("alembic-painter-").FullName;
+    private readonly GameFont font;
+    private long frame;
+
+    public PainterWindow(int width, int height)
+    {
+        DisplayRequired.Check();
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        InitWindow(width, height, "painter");
+        Assert.True(IsWindowReady(), "no OpenGL 3.3 window");
+        Width = width;
+        Height = height;
+        font = GameFont.Load(GameFont.DefaultPath, new LogBook());
+        Painter = new UiPainter(font);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public UiPainter Painter { get; }
+
+    public TextureCache Textures { get; } = new();
+
+    public Screenshot Paint(IReadOnlyList<UiDrawCommand> commands)
+    {
+        frame++;
+        BeginDrawing();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        Painter.Paint(commands, Textures, frame, Width, Height);
+        EndBlendMode();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+        string path = Path.Combine(dir, $"frame{frame}.png");
+        try
+        {
+            Assert.True(ExportImage(image, path), "could not save the frame");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+        return Screenshot.Load(path);
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        font.Dispose();
+        CloseWindow();
+        Directory.Delete(dir, recursive: true);
+    }
+}
