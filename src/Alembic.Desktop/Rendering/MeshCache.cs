@@ -31,8 +31,13 @@ public sealed unsafe class MeshCache : IDisposable
         {
             if (e.Version != mesh.Version)
             {
-                UnloadMesh(e.Gpu);
-                e.Gpu = Upload(mesh);
+                // A mesh that changes every frame (a skinned body) keeps its buffers: on a software GL
+                // making new ones costs far more than writing into the old.
+                if (!TryRefill(ref e.Gpu, mesh))
+                {
+                    UnloadMesh(e.Gpu);
+                    e.Gpu = Upload(mesh);
+                }
                 e.Version = mesh.Version;
             }
             e.LastUsed = frame;
@@ -66,6 +71,23 @@ public sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    // Same layout as before (vertex and triangle counts, indexed or not): new contents into the old buffers.
+    private static bool TryRefill(ref RlMesh gpu, EngineMesh m)
+    {
+        bool indexed = m.Vertices.Length <= ushort.MaxValue;
+        int count = indexed ? m.Vertices.Length : m.Indices.Length;
+        if (gpu.VertexCount != count || gpu.TriangleCount != m.TriangleCount || (gpu.Indices != null) != indexed || gpu.VaoId == 0)
+            return false;
+        Fill(ref gpu, m, indexed, count);
+        UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(gpu, 1, gpu.TexCoords, count * 2 * sizeof(float), 0);
+        UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(gpu, 3, gpu.Colors, count * 4, 0);
+        if (indexed)
+            UpdateMeshBuffer(gpu, 6, gpu.Indices, m.Indices.Length * sizeof(ushort), 0);
+        return true;
+    }
+
     // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
     private static RlMesh Upload(EngineMesh m)
     {
@@ -76,6 +98,15 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocColors();
+        if (indexed)
+            gpu.AllocIndices();
+        Fill(ref gpu, m, indexed, count);
+        UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static void Fill(ref RlMesh gpu, EngineMesh m, bool indexed, int count)
+    {
         var pos = gpu.VerticesAs<float>();
         var nor = gpu.NormalsAs<float>();
         var uv = gpu.TexCoordsAs<float>();
@@ -106,13 +137,10 @@ public sealed unsafe class MeshCache : IDisposable
         }
         if (indexed)
         {
-            gpu.AllocIndices();
             var idx = gpu.IndicesAs<ushort>();
             for (int k = 0; k < m.Indices.Length; k++)
                 idx[k] = (ushort)m.Indices[k];
         }
-        UploadMesh(ref gpu, false);
-        return gpu;
     }
 
     public void Dispose()

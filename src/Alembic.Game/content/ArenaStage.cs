@@ -39,7 +39,12 @@ public static class ArenaStage
         ground.AddComponent<BoxCollider>(b => b.size = new Vector3(Width, 1f, Length));
 
         var look = new SceneObject("Look", stage.Transform).Transform;
-        Art.Piece(look, "Turf", Art.Cube, Art.Lit(Turf, "arena turf"), new Vector3(0f, -0.25f, 0f), new Vector3(Width, 0.5f, Length));
+        // The turf's sides only: its top is the chequer, and a second full layer under it would be shaded for nothing.
+        var turf = Art.Lit(Turf, "arena turf");
+        Art.Piece(look, "Turf Side", Art.Cube, turf, new Vector3(0f, -0.25f, -Length / 2 + 0.05f), new Vector3(Width, 0.5f, 0.1f));
+        Art.Piece(look, "Turf Side", Art.Cube, turf, new Vector3(0f, -0.25f, Length / 2 - 0.05f), new Vector3(Width, 0.5f, 0.1f));
+        Art.Piece(look, "Turf Side", Art.Cube, turf, new Vector3(-Width / 2 + 0.05f, -0.25f, 0f), new Vector3(0.1f, 0.5f, Length));
+        Art.Piece(look, "Turf Side", Art.Cube, turf, new Vector3(Width / 2 - 0.05f, -0.25f, 0f), new Vector3(0.1f, 0.5f, Length));
         Art.Piece(look, "Plinth", Art.Cube, Art.Lit(Plinth, "arena plinth"), new Vector3(0f, -0.9f, 0f), new Vector3(Width + 0.8f, 0.8f, Length + 0.8f));
         Art.Piece(look, "Foot", Art.Cube, Art.Lit(PlinthDark, "arena foot"), new Vector3(0f, -1.6f, 0f), new Vector3(Width + 0.3f, 0.6f, Length + 0.3f));
         // The chequer is one mesh coloured per tile, laid just over the turf: one draw, each pixel shaded once.

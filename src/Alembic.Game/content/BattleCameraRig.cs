@@ -28,9 +28,10 @@ public static class BattleCameraRig
             c.farClipPlane = 300f;
             // Drawn over the lab's camera should both be on during the hand-over to battle.
             c.depth = 1f;
-            c.clearFlags = CameraClear.Gradient;
-            c.backgroundColor = Palette.SkyTop;
-            c.backgroundBottom = Palette.SkyBottom;
+            // The battle looks down on its stage, which fills most of the view: a plain clear in the sky's
+            // low colour is all that shows round it, and a gradient would cost a full-view pass per frame.
+            c.clearFlags = CameraClear.SolidColor;
+            c.backgroundColor = Palette.SkyBottom;
         });
         return cameraObj.AddComponent<CameraManager>(m =>
         {

@@ -91,4 +91,45 @@ public sealed class EffectsRenderingTests : IDisposable
         var card = img.Centroid(IsMagenta);
         Assert.True(card.Count > 100 && card.Y < cy - 150, $"the skinned card follows its bone to the top, drawn at {card}");
     }
+
+    // Lifts its bone a step every frame, so the skinned mesh changes shape every frame.
+    private sealed class Lift : Component
+    {
+        public Transform? bone;
+
+        protected override void OnUpdate()
+        {
+            if (bone != null)
+                bone.Position += new Vector3(0f, 1.2f, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_skinned_mesh_that_changes_every_frame_is_drawn_as_it_is_in_the_last_frame()
+    {
+        DisplayRequired.Check();
+        string shot = Path.Combine(dir, "moving-skin.png");
+        var options = new DesktopOptions { Frames = 6, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
+        Assert.Equal(0, WindowApp.Run(options, dir, host =>
+        {
+            new SceneObject("camera").AddComponent<Camera>(c => c.backgroundColor = Color.Black);
+            var bone = new SceneObject("bone").Transform;
+            bone.Position = new Vector3(0, -3f, 8f);
+            var card = new Mesh("card", new[] { new Vector3(-0.5f, -3.4f, 8f), new Vector3(0.5f, -3.4f, 8f), new Vector3(0.5f, -2.6f, 8f), new Vector3(-0.5f, -2.6f, 8f) }, new[] { 0, 1, 2, 0, 2, 3 });
+            var skin = new SceneObject("skin").AddComponent<SkinnedMeshRenderer>(s =>
+            {
+                s.mesh = card;
+                s.material = new Material("card", Color.FromBytes(255, 0, 255), Shading.Unlit) { DoubleSided = true };
+                s.bones = new Transform?[] { bone };
+                s.rootBone = bone;
+                s.boneWeights = Enumerable.Repeat(BoneWeight.Single(0), 4).ToArray();
+            });
+            skin.BindToCurrentPose();
+            new SceneObject("lift").AddComponent<Lift>(l => l.bone = bone);
+        }, TextWriter.Null));
+        var img = Screenshot.Load(shot);
+        var card = img.Centroid(IsMagenta);
+        // Six lifts of 1.2 from -3 put the bone at about +4.2: the upper part of the view, drawn once there.
+        Assert.True(card.Count > 100 && card.Y < img.Height / 2f - 150, $"the card is drawn where its bone is now, at {card}");
+    }
 }
