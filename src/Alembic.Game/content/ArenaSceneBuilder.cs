@@ -92,6 +92,6 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     private static string DisplayName(HeroInfoConfig info) => string.IsNullOrEmpty(info.displayName) ? info.hero.ToString() : info.displayName;
 
     private static void BuildLights() => Art.KeyAndFill("Arena Lights",
-        new Art.LightSpec(new Vector3(55f, -30f, 0f), new Color(1f, 0.96f, 0.88f), 0.8f),
-        new Art.LightSpec(new Vector3(25f, 150f, 0f), new Color(0.7f, 0.8f, 1f), 0.25f));
+        new Art.Lamp(new Vector3(55f, -30f, 0f), new Color(1f, 0.96f, 0.88f), 0.8f),
+        new Art.Lamp(new Vector3(25f, 150f, 0f), new Color(0.7f, 0.8f, 1f), 0.25f));
 }

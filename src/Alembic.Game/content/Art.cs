@@ -65,20 +65,20 @@ public static class Art
     }
 
     /// <summary>One light of a scene's rig: where it comes from (Euler angles), its colour and strength.</summary>
-    public readonly record struct LightSpec(Vector3 Euler, Color Color, float Intensity);
+    public readonly record struct Lamp(Vector3 Euler, Color Color, float Intensity);
 
     /// <summary>A warm key light from above-front and a cool fill from behind, under one object named <paramref name="name"/>.</summary>
-    public static Transform KeyAndFill(string name, LightSpec key, LightSpec fill)
+    public static Transform KeyAndFill(string name, Lamp key, Lamp fill)
     {
         var lights = new SceneObject(name).Transform;
-        foreach (var (label, spec) in new[] { ("Key Light", key), ("Fill Light", fill) })
+        foreach (var (label, lamp) in new[] { ("Key Light", key), ("Fill Light", fill) })
         {
             var obj = new SceneObject(label, lights);
-            obj.Transform.Rotation = MathX.Euler(spec.Euler);
+            obj.Transform.Rotation = MathX.Euler(lamp.Euler);
             obj.AddComponent<Light>(l =>
             {
-                l.color = spec.Color;
-                l.intensity = spec.Intensity;
+                l.color = lamp.Color;
+                l.intensity = lamp.Intensity;
             });
         }
         return lights;

@@ -122,8 +122,8 @@ public static class LabScene
     }
 
     private static void BuildLights() => Art.KeyAndFill("Lab Lights",
-        new Art.LightSpec(new Vector3(52f, -28f, 0f), new Color(1f, 0.96f, 0.9f), 0.72f),
-        new Art.LightSpec(new Vector3(20f, 150f, 0f), new Color(0.75f, 0.7f, 1f), 0.22f));
+        new Art.Lamp(new Vector3(52f, -28f, 0f), new Color(1f, 0.96f, 0.9f), 0.72f),
+        new Art.Lamp(new Vector3(20f, 150f, 0f), new Color(0.75f, 0.7f, 1f), 0.22f));
 
     private static Transform BuildTable(Transform parent)
     {

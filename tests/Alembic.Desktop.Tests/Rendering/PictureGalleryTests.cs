@@ -87,8 +87,8 @@ public sealed class PictureGalleryTests : IDisposable
                 c.cullingMask = 1;
             });
             Art.KeyAndFill("Lights",
-                new Art.LightSpec(new Vector3(50f, -30f, 0f), new Color(1f, 0.96f, 0.9f), 0.75f),
-                new Art.LightSpec(new Vector3(20f, 150f, 0f), new Color(0.75f, 0.7f, 1f), 0.25f));
+                new Art.Lamp(new Vector3(50f, -30f, 0f), new Color(1f, 0.96f, 0.9f), 0.75f),
+                new Art.Lamp(new Vector3(20f, 150f, 0f), new Color(0.75f, 0.7f, 1f), 0.25f));
             var data = DesignData.LoadDefault();
             LabScene.DressMaterials(data);
             BattleTemplates.RegisterAndBind(host.Resources, data);
