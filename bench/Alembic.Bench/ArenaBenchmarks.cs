@@ -21,16 +21,7 @@ public class ArenaBenchmarks
     {
         host = new HeadlessHost(new HostOptions { Seed = 7 }, fixedDelta: 1f / 60f);
         EnemyTemplates.Register(host.Resources);
-        var entries = new List<Vector3>();
-        for (int z = 0; z < 12; z++)
-            for (int x = 0; x < 13; x++)
-                entries.Add(new Vector3(-6f + x, 0f, -1f + z));
-        var arena = new ArenaSceneBuilder
-        {
-            Roster = Enumerable.Range(0, Enemies).Select(i => i % 4 == 3 ? EnemyTemplates.Shooter : EnemyTemplates.Grunt).ToList(),
-            EntryPoints = entries,
-        };
-        host.Scenes.AddToBuild(arena);
+        host.Scenes.AddToBuild(ArenaSceneBuilder.Crowd(Enemies));
         host.Scenes.Load(0);
         host.RunUntil(() => Player.Instance?.ActorHero != null, 120);
         var hero = Player.Instance!.ActorHero!;

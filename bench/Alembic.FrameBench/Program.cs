@@ -88,15 +88,7 @@ internal static class BenchScene
         if (quality is int q)
             host.GetOrAddSystem<QualitySettings>().SetQualityLevel(q);
         EnemyTemplates.Register(host.Resources);
-        var entries = new List<Vector3>();
-        for (int z = 0; z < 12; z++)
-            for (int x = 0; x < 13; x++)
-                entries.Add(new Vector3(-6f + x, 0f, -1f + z));
-        host.Scenes.AddToBuild(new ArenaSceneBuilder
-        {
-            Roster = Enumerable.Range(0, enemies).Select(i => i % 4 == 3 ? EnemyTemplates.Shooter : EnemyTemplates.Grunt).ToList(),
-            EntryPoints = entries,
-        });
+        host.Scenes.AddToBuild(ArenaSceneBuilder.Crowd(enemies));
         var timer = new SceneObject("Timer").AddComponent<FrameTimer>(f => f.times = times);
         host.KeepAcrossScenes(timer.SceneObject);
         var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>();
@@ -109,27 +101,38 @@ internal static class BenchScene
     // measure themselves.
     private sealed class SteadyCrowd : Component
     {
+        // Parts to leave out of the picture, to find what a frame spends where: ui, particles, skinned,
+        // transparent, enemies (comma separated). Read once: this runs inside the measured frames.
+        private static readonly string Off = System.Environment.GetEnvironmentVariable("ALEMBIC_BENCH_OFF") ?? "";
+
         protected override void OnUpdate()
         {
             Host.Screen.TargetFrameRate = 0;
-            foreach (var dynamic in Host.Tracked<DynamicResolutionFPS>().ToArray())
-                dynamic.Enabled = false;
             Host.Screen.RenderScale = 1f;
-            var off = System.Environment.GetEnvironmentVariable("ALEMBIC_BENCH_OFF") ?? "";
-            if (off.Contains("ui"))
-                foreach (var c in Host.Tracked<Alembic.Engine.UI.Canvas>().ToArray()) c.Enabled = false;
-            if (off.Contains("particles"))
-                foreach (var c in Host.Tracked<ParticleSystem>().ToArray()) c.Enabled = false;
-            if (off.Contains("skinned"))
-                foreach (var c in Host.Tracked<SkinnedMeshRenderer>().ToArray()) c.Enabled = false;
-            if (off.Contains("transparent"))
-                foreach (var c in Host.Tracked<MeshRenderer>().ToArray()) if (c.material?.Transparent == true) c.Enabled = false;
-            if (off.Contains("enemies"))
-                foreach (var c in Host.Tracked<MeshRenderer>().ToArray()) if (c.GetComponentInParent<Enemy>() != null) c.Enabled = false;
+            DisableAll<DynamicResolutionFPS>(_ => true);
+            if (Off.Contains("ui"))
+                DisableAll<Alembic.Engine.UI.Canvas>(_ => true);
+            if (Off.Contains("particles"))
+                DisableAll<ParticleSystem>(_ => true);
+            if (Off.Contains("skinned"))
+                DisableAll<SkinnedMeshRenderer>(_ => true);
+            if (Off.Contains("transparent"))
+                DisableAll<MeshRenderer>(r => r.material?.Transparent == true);
+            if (Off.Contains("enemies"))
+                DisableAll<MeshRenderer>(r => r.GetComponentInParent<Enemy>() != null);
             if (Player.Instance?.ActorHero is not { } hero)
                 return;
             hero.invulnerable = true;
             hero.CanAttack = false;
+        }
+
+        // From the end: a disabled component leaves the tracked list, and copying the list would allocate.
+        private void DisableAll<T>(Func<T, bool> which) where T : Component
+        {
+            var tracked = Host.Tracked<T>();
+            for (int i = tracked.Count - 1; i >= 0; i--)
+                if (i < tracked.Count && which(tracked[i]))
+                    tracked[i].Enabled = false;
         }
     }
 

@@ -20,6 +20,23 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
     private DesignData? data;
 
+    /// <summary>
+    /// An arena crowded with <paramref name="enemies"/> grunts and shooters (one in four), coming in over a
+    /// grid of 13 x 12 points on the platform: the load the benchmarks measure.
+    /// </summary>
+    public static ArenaSceneBuilder Crowd(int enemies)
+    {
+        var entries = new List<Vector3>();
+        for (int z = 0; z < 12; z++)
+            for (int x = 0; x < 13; x++)
+                entries.Add(new Vector3(-6f + x, 0f, -1f + z));
+        return new ArenaSceneBuilder
+        {
+            Roster = Enumerable.Range(0, enemies).Select(i => i % 4 == 3 ? EnemyTemplates.Shooter : EnemyTemplates.Grunt).ToList(),
+            EntryPoints = entries,
+        };
+    }
+
     public string Name => SceneName;
 
     /// <summary>Which hero the next load of the arena spawns.</summary>

@@ -128,11 +128,7 @@ public sealed class PictureStudio : Component
         }
         if (HeroMotion.Flexes(info.requiredBodyType))
             hero.muscleShape?.Invoke(Hero.MuscleShapeWeight);
-        // Only the pictures' cameras may see the model, and nothing may bump into it.
-        foreach (var c in hero.GetComponentsInChildren<Alembic.Engine.Physics.Collider>())
-            c.Enabled = false;
-        OnStudioLayer(hero.SceneObject);
-        set.Add(hero.SceneObject);
+        PutOnSet(hero.SceneObject);
         string name = info.hero.ToString();
         var card = Shoot(name + " card", CardSize, at + new Vector3(0f, 1.0f, 0f), new Vector3(8f, 180f, 0f), 4.6f);
         var cutout = Shoot(name + " cut-out", CutoutSize, at + new Vector3(0f, 1.75f, 0f), new Vector3(4f, 200f, 0f), 2.6f);
@@ -147,10 +143,7 @@ public sealed class PictureStudio : Component
         // seen in the player's progress), and the picture shows no "new" badge.
         material.Enabled = false;
         material.newBanner?.SetActive(false);
-        foreach (var c in material.GetComponentsInChildren<Alembic.Engine.Physics.Collider>())
-            c.Enabled = false;
-        OnStudioLayer(material.SceneObject);
-        set.Add(material.SceneObject);
+        PutOnSet(material.SceneObject);
         // Materials differ a lot in size: frame what is visible of each.
         var (centre, radius) = VisibleSphere(material.SceneObject, at);
         float distance = radius / MathF.Sin(PictureFieldOfView * 0.5f * MathF.PI / 180f) * 0.85f;
@@ -198,6 +191,15 @@ public sealed class PictureStudio : Component
         });
         set.Add(obj);
         return new Sprite(texture, name);
+    }
+
+    // Only the pictures' cameras may see a model, and nothing may bump into it.
+    private void PutOnSet(SceneObject model)
+    {
+        foreach (var c in model.GetComponentsInChildren<Alembic.Engine.Physics.Collider>())
+            c.Enabled = false;
+        OnStudioLayer(model);
+        set.Add(model);
     }
 
     private static void OnStudioLayer(SceneObject root)
