@@ -27,6 +27,15 @@ public partial class Actor
             characterController.Move(move);
     }
 
+    /// <summary>Puts the actor down at <paramref name="position"/> at rest: no fall or push carried over from before.</summary>
+    public void PlaceAt(Vector3 position)
+    {
+        Transform.Position = position;
+        forceVelocity = Vector3.Zero;
+        if (rb != null)
+            rb.Velocity = Vector3.Zero;
+    }
+
     /// <summary>One frame of turning about the vertical towards <paramref name="target"/>.</summary>
     public void StepRotateTowardsTarget(Transform? target)
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
 using R3;
 
 /// <summary>
@@ -37,5 +39,22 @@ public class Environment : Component
     {
         GameEvents.Receive<GameEvents.RegisterEnemy>().Subscribe(e => AddEnemy(e.enemy));
         GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(e => RemoveEnemy(e.enemy));
+    }
+
+    /// <summary>
+    /// Where a hero that fell off the ground is put back: the environment's own start unless it knows better.
+    /// </summary>
+    protected virtual Vector3 SafePoint(Player player) => Transform.Position;
+
+    /// <summary>Puts a fallen hero back on safe ground, a little above it so it lands on its feet.</summary>
+    public void ReturnToSafety(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var at = SafePoint(player) + new Vector3(0f, 0.5f, 0f);
+        Log.Info($"The hero fell off the stage and is put back at {at}.", this);
+        if (player.ActorHero is { } hero)
+            hero.PlaceAt(at);
+        else
+            player.Transform.Position = at;
     }
 }

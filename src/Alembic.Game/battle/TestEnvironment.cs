@@ -17,6 +17,8 @@ public class TestEnvironment : Environment
 
     protected override void OnWake() => SubscribeToEnemyEvents();
 
+    protected override System.Numerics.Vector3 SafePoint(Player player) => (spawnPos ?? Transform).Position;
+
     protected override void OnStart()
     {
         if (heroToSpawn?.heroTemplate is not { } template)

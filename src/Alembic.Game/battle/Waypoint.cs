@@ -1,6 +1,9 @@
 using Alembic.Engine;
 
-/// <summary>A point of the hero's route through a stage; the last one ends the level.</summary>
+/// <summary>
+/// A point of the hero's route through a stage, on an object with a trigger collider that the battle
+/// controller watches; reaching the last one wins the level.
+/// </summary>
 public class Waypoint : Component
 {
     /// <summary>What the hero looks at while heading here with no enemy in range.</summary>

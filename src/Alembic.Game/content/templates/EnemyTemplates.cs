@@ -19,6 +19,12 @@ public static partial class EnemyTemplates
     public const string Bomber = "Bomber";
     public const string TargetDummy = "TargetDummy";
     public const string Boss = "Boss";
+    public const string Heavy = "Heavy";
+    public const string Golem = "Golem";
+    public const string Warlord = "Warlord";
+
+    /// <summary>How much tougher and harder-hitting enemies are per battle level above the first.</summary>
+    public const float StrengthPerBattleLevel = 0.25f;
 
     /// <summary>One kind of enemy: what the designer sets on its template.</summary>
     public sealed record Design(
@@ -55,6 +61,10 @@ public static partial class EnemyTemplates
         new(Bomber, Enemy.EnemyType.Regular, 0.7f, 20, 0.5f, 1f, 0, 18, MoveWhileEngage: false, AttackWhileMoving: true, 5f, Attack.None),
         new(TargetDummy, Enemy.EnemyType.TargetDummy, 1.1f, 30, 0f, 1f, 0, 1, MoveWhileEngage: false, AttackWhileMoving: false, 0f, Attack.None),
         new(Boss, Enemy.EnemyType.Boss, 1.9f, 400, 7f, 2.2f, 10, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.4f, Attack.BoltFan),
+        new(Heavy, Enemy.EnemyType.Regular, 1.4f, 150, 2.2f, 1.8f, 14, 0, MoveWhileEngage: false, AttackWhileMoving: true, 2.2f, Attack.MeleeStrike),
+        // The invasions' bosses: a hulking brawler that walks the hero down, and a ranged commander.
+        new(Golem, Enemy.EnemyType.Boss, 2.3f, 520, 2.8f, 2f, 18, 0, MoveWhileEngage: false, AttackWhileMoving: true, 2.6f, Attack.MeleeStrike),
+        new(Warlord, Enemy.EnemyType.Boss, 2f, 460, 8f, 2.4f, 12, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.2f, Attack.BoltFan),
     };
 
     /// <summary>The least height of an enemy's hitbox: above the highest hero shoot point.</summary>
@@ -74,6 +84,33 @@ public static partial class EnemyTemplates
             {
                 var design = DesignOf(name);
                 templates[name] = template = new Template<Enemy>("Enemy " + name, parent => Build(design, parent));
+            }
+            return template;
+        }
+    }
+
+    /// <summary>
+    /// The enemy <paramref name="name"/> as it fights at <paramref name="battleLevel"/>: health and damage grow
+    /// by a quarter a level above the first. Made once per name and level.
+    /// </summary>
+    public static Template<Enemy> Get(string name, int battleLevel)
+    {
+        if (battleLevel <= 0)
+            return Get(name);
+        lock (templates)
+        {
+            string key = name + "@" + battleLevel;
+            if (!templates.TryGetValue(key, out var template))
+            {
+                var design = DesignOf(name);
+                float k = 1f + StrengthPerBattleLevel * battleLevel;
+                var strong = design with
+                {
+                    Health = (int)MathF.Round(design.Health * k),
+                    Damage = (int)MathF.Round(design.Damage * k),
+                    CollisionDamage = (int)MathF.Round(design.CollisionDamage * k),
+                };
+                templates[key] = template = new Template<Enemy>($"Enemy {name} (battle level {battleLevel})", parent => Build(strong, parent));
             }
             return template;
         }

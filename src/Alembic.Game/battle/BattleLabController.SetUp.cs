@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Physics;
+using Alembic.Engine.Routines;
+using TarnLibrary;
+
+public sealed partial class BattleLabController
+{
+    public const float BattleFieldOfView = 40f;
+
+    /// <summary>
+    /// Sets the level up one step per frame: stage and hero, the camera on the hero's top point, that point
+    /// freed from the hero's turning, then the joystick and the waypoint triggers; the level starts at the
+    /// first touch.
+    /// </summary>
+    public IEnumerator SetUpGame()
+    {
+        stage = SpawnStage();
+        stage.SceneObject.SetActive(false);
+        var spawn = stage.PlayerSpawnPoint ?? stage.Transform;
+        player = SpawnPlayerHero(spawn);
+        player.Init();
+        if (createdHero != null)
+            player.ActorHero?.SetHeroData(createdHero);
+        var cam = CameraManager.Instance is { IsDestroyed: false } c ? c : null;
+        cam?.SceneObject.SetActive(true);
+        player.SceneObject.SetActive(true);
+        stage.SceneObject.SetActive(true);
+        isCamTopDown = true;
+        var top = player.TopCamPos;
+        if (cam != null)
+        {
+            cam.SetTarget(top);
+            if (cam.Camera is { } camera)
+                camera.fieldOfView = BattleFieldOfView;
+        }
+        yield return null;
+
+        if (cam != null)
+            cam.useRotLerp = false;
+        PositionConstraint? constraint = null;
+        if (top != null)
+        {
+            top.SetParent(null, keepWorldPlacement: true);
+            constraint = top.SceneObject.GetComponent<PositionConstraint>() ?? top.SceneObject.AddComponent<PositionConstraint>();
+            constraint.source = player.Transform;
+        }
+        yield return null;
+
+        if (constraint != null)
+        {
+            constraint.Lock();
+            constraint.constraintActive = true;
+        }
+        yield return null;
+
+        if (top != null)
+        {
+            var euler = top.EulerAngles;
+            top.Rotation = MathX.Euler(euler.X, 0f, euler.Z);
+        }
+        yield return Wait.Seconds(0.5f);
+
+        JoystickGroup()?.SetActive(true);
+        joystick?.Activate();
+        foreach (var waypoint in stage.Waypoints)
+            TriggerRelay.On(waypoint.SceneObject).stay.Add(OnWaypointStay);
+        yield return Wait.Until(() => Host.Input.PointerHeld);
+
+        CurrentWaypoint = NextWaypoint();
+        CurrentPlatform = stage.Platforms.Count > 0 ? stage.Platforms[0] : null;
+        IsPlaying = true;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Physics;
+using Alembic.Kit;
+using TarnLibrary;
+using GameSystem;
+
+public sealed partial class BattleLabController
+{
+    public const string WaypointAdvertLine = "Showing Waypoint AD!";
+    public const float WaveClearedPullBack = 5f;
+
+    /// <summary>Moves on to the next waypoint of the route, points the hero and the green arrow at it.</summary>
+    public Waypoint? NextWaypoint()
+    {
+        PreviousWaypoint = CurrentWaypoint;
+        waypointsPassed++;
+        var route = stage?.Waypoints;
+        var next = route != null && waypointsPassed >= 0 && waypointsPassed < route.Count ? route[waypointsPassed] : null;
+        player?.AssignNextWaypoint(next);
+        if (greenArrow is { IsDestroyed: false } && next != null)
+            greenArrow.Transform.Position = next.Transform.Position + new Vector3(0f, GreenArrowHeight, 0f);
+        return next;
+    }
+
+    // Any observed waypoint reporting the hero counts as reaching the current one: the route is laid out so
+    // only the current waypoint can be reached, and a reached waypoint is switched off at once.
+    private void OnWaypointStay(Collider other)
+    {
+        if (other.GetComponentInParent<Projectile>() != null)
+            return;
+        if (other.GetComponentInParent<Player>() is not { Initialized: true } || CurrentWaypoint == null || stage == null)
+            return;
+        var reached = CurrentWaypoint;
+        GameEvents.Publish(new GameEvents.WaypointReached(reached));
+        player?.ActorHero?.ResetHealth();
+        if (CameraManager.Instance is { IsDestroyed: false } cam)
+            cam.offset = Vector3.Zero;
+
+        int p = waypointsPassed, n = stage.Waypoints.Count;
+        bool last = p == n - 1;
+        if (WantsAdvert(p, n, last))
+        {
+            Log.Info(WaypointAdvertLine, this);
+            Core.ShowInterstitial(
+                () => joystick?.Deactivate(),
+                () =>
+                {
+                    if (last)
+                        joystick?.Deactivate();
+                    else
+                        joystick?.Activate();
+                });
+        }
+        if (p >= 2)
+            interstitialWaypointCount++;
+
+        ToggleWaypoint(reached, false);
+        if (last)
+        {
+            if (greenArrow is { IsDestroyed: false })
+            {
+                greenArrow.SetActive(false);
+                Destroy(greenArrow);
+            }
+            greenArrow = null;
+            CurrentWaypoint = null;
+            IsPlaying = false;
+            GameEvents.Publish(new GameEvents.GameEnd(true, player?.ActorHero?.HeroInfoConfiguration ?? createdHero!));
+            return;
+        }
+
+        if (CurrentPlatform != null && reached == CurrentPlatform.OutWaypoint)
+        {
+            CurrentPlatform.Exit?.SetActive(false);
+            platformNum++;
+            CurrentPlatform = platformNum < stage.Platforms.Count ? stage.Platforms[platformNum] : null;
+            CurrentPlatform?.Entrance?.SetActive(false);
+        }
+        if (CurrentPlatform != null && reached == CurrentPlatform.InWaypoint && CurrentPlatform.Entrance != null)
+            CurrentPlatform.Entrance.SetActive(true);
+
+        PublisherKit.Current?.LogEvent("Waypoint Reached", new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["currentLevel"] = Host.Preferences.GetInt(TotalClearedLevelsKey, 0) + 1,
+            ["Current Waypoint"] = p + 1,
+        });
+        CurrentWaypoint = NextWaypoint();
+    }
+
+    /// <summary>Whether reaching waypoint <paramref name="p"/> of <paramref name="n"/> asks for an interstitial.</summary>
+    public bool WantsAdvert(int p, int n, bool last)
+    {
+        if (isInvasion)
+            return Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) != 1 && last;
+        if (last)
+            return true;
+        return p >= 2 && interstitialWaypointCount % 4 == 0 && p != n - 2;
+    }
+
+    // A cleared wave pulls the camera back a little further, until the next waypoint resets it.
+    private void OnSpawnClear()
+    {
+        if (CameraManager.Instance is { IsDestroyed: false } cam)
+            cam.offset -= new Vector3(0f, 0f, WaveClearedPullBack);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+using Alembic.Kit;
+using TarnLibrary;
+using R3;
+
+/// <summary>
+/// Runs one battle level from the lab's hand-over to its end: chooses the stage from the saved progress and
+/// the design data, spawns the hero with its player controller, frames the camera, waits for the first touch,
+/// then follows the hero from waypoint to waypoint (health refilled, adverts paced, barriers opened and closed)
+/// until the last one wins the level, and plays the ascent. It is also the battle's registry of living enemies.
+/// One battle is played per load of the game scene, so every counter starts afresh with the scene.
+/// </summary>
+public sealed partial class BattleLabController : Environment, IInitializable
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string BattleLevelKey = "BattleLevel";
+    public const string CurrentInvasionLevelKey = "CurrentInvasionLevel";
+    public const string ReviewShownKey = "ReviewShown";
+    public const string TotalClearedLevelsKey = "TotalClearedLevels";
+    public const float GreenArrowHeight = 3f;
+
+    public static BattleLabController? Instance;
+
+    public LevelConfig? levelConfig;
+    public Template<Component>? greenArrowTemplate;
+    public OnscreenJoyStick? joystick;
+    public TestLevel testLevel = new();
+
+    private Stage? stage;
+    private Template<Stage>? invasionStage;
+    private Player? player;
+    private int waypointsPassed = -1;
+    private int platformNum;
+    private bool isInvasion;
+    private SceneObject? greenArrow;
+    private HeroInfoConfig? createdHero;
+    private int currentLvl;
+    private bool isCamTopDown;
+    private int interstitialWaypointCount;
+    private bool initialized;
+
+    public Stage? Stage => stage;
+
+    public Player? Player => player;
+
+    public SceneObject? GreenArrow => greenArrow;
+
+    public bool IsInvasion => isInvasion;
+
+    public bool IsCamTopDown => isCamTopDown;
+
+    public int CurrentLvl => currentLvl;
+
+    public int WaypointsPassed => waypointsPassed;
+
+    public int PlatformNum => platformNum;
+
+    public int InterstitialWaypointCount => interstitialWaypointCount;
+
+    public HeroInfoConfig? CreatedHero => createdHero;
+
+    /// <summary>The invasion stage chosen for this battle, once a stage has been chosen.</summary>
+    public Template<Stage>? InvasionStage => invasionStage;
+
+    public Waypoint? CurrentWaypoint { get; private set; }
+
+    public Waypoint? PreviousWaypoint { get; private set; }
+
+    public Platform? CurrentPlatform { get; private set; }
+
+    /// <summary>True once the first touch has started the level and until it ends.</summary>
+    public bool IsPlaying { get; private set; }
+
+    protected override void OnWake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public void Init()
+    {
+        if (initialized)
+            return;
+        initialized = true;
+        currentLvl = Host.Preferences.GetInt(CurrentLevelKey, 0);
+        JoystickGroup()?.SetActive(false);
+        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
+        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
+        SubscribeToEnemyEvents();
+        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(OnGameEnd);
+        GameEvents.Receive<GameEvents.SpawnEnemiesClear>().Subscribe(_ => OnSpawnClear());
+        GameEvents.Receive<GameEvents.BattleLabUpgraded>().Subscribe(_ =>
+        {
+            currentLvl = 0;
+            Host.Preferences.SetInt(CurrentLevelKey, 0);
+        });
+        if (greenArrowTemplate != null)
+        {
+            greenArrow = greenArrowTemplate.Instantiate().SceneObject;
+            greenArrow.SetActive(false);
+        }
+    }
+
+    public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
+    {
+        isInvasion = transition.invasion;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Log.Error("The battle controller's object is not active; the battle cannot be set up.", this);
+            return;
+        }
+        StartRoutine(SetUpGame());
+    }
+
+    protected override void OnUpdate()
+    {
+        if (greenArrow is { IsDestroyed: false })
+        {
+            bool show = ActiveEnemies.Count == 0 && CurrentWaypoint != null;
+            if (greenArrow.ActiveSelf != show)
+                greenArrow.SetActive(show);
+        }
+    }
+
+    /// <summary>Chooses the battle level and the stage within it from the saved progress, or the test override.</summary>
+    public void SelectLabAndStageLevel(out int battle, out int level)
+    {
+        var levels = levelConfig?.battleLabLevels ?? new List<LevelsPerBattleLevel>();
+        bool forced = testLevel.forceBattleLabLevel > 0;
+        int b = forced ? testLevel.forceBattleLabLevel : Host.Preferences.GetInt(BattleLevelKey, 0);
+        battle = b >= levels.Count ? b - 1 : b;
+        if (forced)
+        {
+            level = testLevel.forceVariation;
+            return;
+        }
+        int stages = battle >= 0 && battle < levels.Count ? levels[battle].stageList.Count : 0;
+        // Once its stages are used up, battle level 0 never repeats its first (the onboarding) stage.
+        level = currentLvl < stages ? currentLvl : EngineRandom.Range(b == 0 ? 1 : 0, stages);
+    }
+
+    /// <summary>Creates this battle's stage (inactive is the caller's business) after removing the previous one.</summary>
+    public Stage SpawnStage()
+    {
+        if (stage is { IsDestroyed: false })
+            Destroy(stage.SceneObject);
+        var levels = levelConfig ?? throw new InvalidOperationException("The battle controller has no level configuration.");
+        var prefs = Host.Preferences;
+        if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1 || prefs.GetInt(HeroLab.ObStepKey, 0) != 0)
+        {
+            SelectLabAndStageLevel(out int battle, out int level);
+            if (levels.invasionStages.Count > 0)
+            {
+                int index = ((prefs.GetInt(CurrentInvasionLevelKey, 0) % levels.invasionStages.Count) + levels.invasionStages.Count) % levels.invasionStages.Count;
+                invasionStage = levels.invasionStages[index];
+            }
+            if (isInvasion && invasionStage != null)
+            {
+                PublisherKit.Current?.LogEvent("Invasion Start", new Dictionary<string, object>(StringComparer.Ordinal)
+                {
+                    ["InvasionStage"] = invasionStage.Name,
+                    ["Chosen Hero"] = createdHero?.hero.ToString() ?? "",
+                });
+                return invasionStage.Instantiate();
+            }
+            return StageAt(levels, battle, level).Instantiate();
+        }
+        return StageAt(levels, 0, 0).Instantiate();
+    }
+
+    private static Template<Stage> StageAt(LevelConfig levels, int battle, int level)
+    {
+        if (battle < 0 || battle >= levels.battleLabLevels.Count || level < 0 || level >= levels.battleLabLevels[battle].stageList.Count)
+            throw new InvalidOperationException($"There is no stage {level} of battle level {battle} in the level configuration.");
+        return levels.battleLabLevels[battle].stageList[level];
+    }
+
+    /// <summary>Creates the created hero's combatant at <paramref name="point"/> and returns its player controller.</summary>
+    public Player SpawnPlayerHero(Transform point)
+    {
+        var template = createdHero?.heroTemplate ?? throw new InvalidOperationException("No hero was created in the lab, or it has no template.");
+        var hero = template.Instantiate(point.Position, point.Rotation);
+        return hero.GetComponent<Player>() ?? throw new InvalidOperationException($"The hero template of {createdHero.hero} has no player controller.");
+    }
+
+    public void ToggleWaypoint(Waypoint waypoint, bool state) => waypoint.SceneObject.SetActive(state);
+
+    protected override Vector3 SafePoint(Player fallen) =>
+        PreviousWaypoint is { IsDestroyed: false } previous ? previous.Transform.Position
+        : stage?.PlayerSpawnPoint?.Position ?? Transform.Position;
+
+    private SceneObject? JoystickGroup() => joystick?.Transform.Parent?.SceneObject ?? joystick?.SceneObject;
+}

@@ -1,0 +1,4 @@
+using Alembic.Engine;
+
+/// <summary>One entry of a wave: <see cref="number"/> copies of one enemy template.</summary>
+public readonly record struct SpawnSet(int number, Template<Enemy>? enemy);
