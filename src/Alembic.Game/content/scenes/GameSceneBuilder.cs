@@ -1,9 +1,10 @@
 using System.Numerics;
+using Alembic.Engine.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
 /// <summary>
-/// The scene named "Game": the bootstrap, the configuration library, the wallet, the lab and the screens.
+/// The scene named "Game": the bootstrap, the configuration library, the wallet, the lab, the battle level and the screens.
 /// Preparing it loads and validates the design data and draws the interface's pictures, a piece per frame.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
@@ -53,7 +54,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var lab = LabScene.Build(data);
         // Hero cards, cut-outs, transition and reward pictures, drawn from the models in the first frames.
         new SceneObject("Picture Studio").AddComponent<PictureStudio>(p => p.data = data);
-        BattleCameraRig.Build();
+        var battleCamera = BattleCameraRig.Build().GetComponent<Camera>()!;
 
         BuildDevice();
 
@@ -65,12 +66,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
         UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         CoinWidget.Build(content.Transform);
 
+        var battle = BattleLevelScreen.Build(data, battleCamera, header.SceneObject);
+
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
         {
             g.ui = ui;
             g.heroLab = lab;
+            g.battleController = battle;
         });
     }
 

@@ -3,7 +3,7 @@ using Alembic.Engine.Resources;
 
 /// <summary>
 /// Registers the templates a fight needs (every hero's combatant and projectile, the heroes' intro
-/// controllers) and binds them to the design records by name. Safe to call for every scene load: a store
+/// controllers, the enemies and the stage layouts) and binds them to the design records by name. Safe to call for every scene load: a store
 /// keeps what it already has, and binding the same names again changes nothing.
 /// </summary>
 public static class BattleTemplates
@@ -15,8 +15,11 @@ public static class BattleTemplates
         var heroes = data.Heroes.heroes.Concat(data.Heroes.specialHeroes).ToList();
         ProjectileTemplates.Register(store, heroes);
         HeroTemplates.Register(store, heroes);
-        var problems = data.BindHeroTemplates(name =>
-            store.Load<object>(HeroTemplates.PathOf(name)) ?? store.Load<object>(ProjectileTemplates.PathOf(name)));
+        EnemyTemplates.Register(store);
+        StageTemplates.Register(store);
+        var problems = data.BindTemplates(name =>
+            store.Load<object>(HeroTemplates.PathOf(name)) ?? store.Load<object>(ProjectileTemplates.PathOf(name))
+            ?? store.Load<object>(StageTemplates.PathOf(name)));
         foreach (var problem in problems)
             Log.Error(problem);
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+
+namespace Alembic.Game.Tests.Battle;
+
+/// <summary>
+/// The real game scene, headless, carried from the lab into a battle level: taps the first lab's materials, holds
+/// the first touch, and can walk the hero onto waypoints. Seeded, so every run plays the same.
+/// </summary>
+public sealed class BattleLevelRig : IDisposable
+{
+    public readonly string Dir = Directory.CreateTempSubdirectory("alembic-battle-").FullName;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public BattleLabController Battle => BattleLabController.Instance!;
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        GameEvents.Dispose();
+        Directory.Delete(Dir, recursive: true);
+    }
+
+    /// <summary>Starts the game with <paramref name="prefs"/> written into the store first, and waits for the lab.</summary>
+    public HeroLab StartGame(Action<HeadlessHost>? prefs = null, int seed = 5)
+    {
+        // Adverts never fill here: a shown advert would hold the game until someone closes it.
+        File.WriteAllText(Path.Combine(Dir, "kit.json"), "{\"adverts\": \"none\"}");
+        Host = new HeadlessHost(new HostOptions { DataDirectory = Dir, Seed = seed }) { RethrowComponentErrors = true };
+        prefs?.Invoke(Host);
+        AlembicGame.Start(Host);
+        Assert.True(Host.RunUntil(() => Host.ActiveScene.Name == GameSceneBuilder.SceneName, 400));
+        Host.Step();
+        Assert.True(Host.RunUntil(() => Host.LogBook.Contains("Got Initialized"), 60));
+        Host.RunSeconds(0.6f);
+        return (HeroLab)GameManager.Instance!.heroLab!;
+    }
+
+    /// <summary>Fuses the first pair the lab offers by tapping both, and waits for the battle's first touch.</summary>
+    public void FuseAndEnterBattle(HeroLab lab)
+    {
+        Assert.True(Host.RunUntil(() => lab.BodyPartSpots.Count > 0 && lab.ElementSpots.Count > 0, 400));
+        Host.RunSeconds(3f);
+        Tap(lab.BodyPartSpots.Keys.First());
+        Tap(lab.ElementSpots.Keys.First());
+        Assert.True(Host.RunUntil(() => BattleLabController.Instance is { Player: not null, Stage: not null }, 600), "the battle never set up");
+        Host.RunSeconds(1f);
+        // The first touch starts the level.
+        Host.PointerDown(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height * 0.8f));
+        Host.RunFrames(2);
+        Host.PointerUp();
+        Assert.True(Host.RunUntil(() => Battle.IsPlaying, 60));
+    }
+
+    private void Tap(LabMaterial material)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(material.col!.WorldBounds.Center);
+        Host.Tap(new Vector2(p.X, p.Y));
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Puts the hero down on <paramref name="waypoint"/> and lets the waypoint see it.</summary>
+    public void StepOnto(Waypoint waypoint)
+    {
+        Battle.Player!.ActorHero!.PlaceAt(waypoint.Transform.Position);
+        Host.RunFrames(4);
+    }
+
+    /// <summary>Kills every living enemy of the battle with its normal death.</summary>
+    public void DefeatAll()
+    {
+        foreach (var enemy in Battle.ActiveEnemies.ToList())
+            enemy.DestroyActor(true);
+        Host.RunFrames(4);
+    }
+}
