@@ -70,6 +70,12 @@ public sealed partial class BattleLabController : Environment, IInitializable
 
     public Platform? CurrentPlatform { get; private set; }
 
+    /// <summary>The battle level of this battle's stage, or -1 for an invasion (known once the stage is spawned).</summary>
+    public int BattleIndex { get; private set; } = -1;
+
+    /// <summary>The stage index within <see cref="BattleIndex"/>, or the invasion stage's index.</summary>
+    public int StageIndex { get; private set; } = -1;
+
     /// <summary>True once the first touch has started the level and until it ends.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -153,13 +159,17 @@ public sealed partial class BattleLabController : Environment, IInitializable
         if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1 || prefs.GetInt(HeroLab.ObStepKey, 0) != 0)
         {
             SelectLabAndStageLevel(out int battle, out int level);
+            int invasionIndex = 0;
             if (levels.invasionStages.Count > 0)
             {
-                int index = ((prefs.GetInt(CurrentInvasionLevelKey, 0) % levels.invasionStages.Count) + levels.invasionStages.Count) % levels.invasionStages.Count;
-                invasionStage = levels.invasionStages[index];
+                int count = levels.invasionStages.Count;
+                invasionIndex = ((prefs.GetInt(CurrentInvasionLevelKey, 0) % count) + count) % count;
+                invasionStage = levels.invasionStages[invasionIndex];
             }
             if (isInvasion && invasionStage != null)
             {
+                BattleIndex = -1;
+                StageIndex = invasionIndex;
                 PublisherKit.Current?.LogEvent("Invasion Start", new Dictionary<string, object>(StringComparer.Ordinal)
                 {
                     ["InvasionStage"] = invasionStage.Name,
@@ -167,8 +177,10 @@ public sealed partial class BattleLabController : Environment, IInitializable
                 });
                 return invasionStage.Instantiate();
             }
+            (BattleIndex, StageIndex) = (battle, level);
             return StageAt(levels, battle, level).Instantiate();
         }
+        (BattleIndex, StageIndex) = (0, 0);
         return StageAt(levels, 0, 0).Instantiate();
     }
 
