@@ -35,6 +35,8 @@ public class PropEvents : Component
     private bool broken;
     private int framesStood;
     private RigidBody? body;
+    private Collider? lastEntered;
+    private int lastEnteredFrame = -1;
 
     public bool PropActive => propActive;
 
@@ -76,8 +78,13 @@ public class PropEvents : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (broken)
+        // The prop's body and its hit zone are both on this object: one blow enters both in the same frame
+        // and must count once.
+        int frame = Host.Clock.FrameCount;
+        if (broken || (other == lastEntered && frame == lastEnteredFrame))
             return;
+        lastEntered = other;
+        lastEnteredFrame = frame;
         if (other.GetComponentInParent<Projectile>() != null)
             hitsBeforeBreak--;
         if (hitsBeforeBreak <= 0)

@@ -46,4 +46,94 @@ public sealed class BattleLevelFlowTests : IDisposable
         Assert.Equal(1, rig.Host.Preferences.GetInt("CurrentLevel"));
         Assert.True(rig.Host.RunUntil(() => rig.Host.ActiveScene.Name != GameSceneBuilder.SceneName, 600), "the result never reloaded the scenes");
     }
+
+    [Theory]
+    [InlineData(3, new[] { 2 })]
+    [InlineData(4, new[] { 3 })]
+    [InlineData(7, new[] { 2, 6 })]
+    [InlineData(14, new[] { 2, 6, 10, 13 })]
+    public void Waypoint_adverts_come_every_fourth_waypoint_from_the_third_skipping_the_second_to_last_and_at_the_last(int waypoints, int[] expected)
+    {
+        var lab = rig.StartGame();
+        rig.PlayNext(BattleLevelRig.StraightRoute(waypoints));
+        rig.FuseAndEnterBattle(lab);
+        var battle = rig.Battle;
+        Assert.Equal(waypoints, battle.Stage!.Waypoints.Count);
+        var adverts = new List<int>();
+        for (int p = 0; p < waypoints; p++)
+        {
+            int before = AdvertLines();
+            rig.StepOnto(battle.Stage.Waypoints[p]);
+            if (AdvertLines() > before)
+                adverts.Add(p);
+        }
+        Assert.Equal(expected, adverts);
+        Assert.Equal(waypoints - 2, battle.InterstitialWaypointCount);
+        Assert.Equal(1, rig.Host.Preferences.GetInt("CurrentLevel"));
+    }
+
+    private int AdvertLines() => rig.Host.LogBook.Lines.Count(l => l.Message == BattleLabController.WaypointAdvertLine);
+
+    [Fact]
+    public void A_loss_leaves_the_stage_counter_and_a_win_raises_it_once()
+    {
+        var lab = rig.StartGame();
+        rig.PlayNext(BattleLevelRig.StraightRoute(2));
+        rig.FuseAndEnterBattle(lab);
+        var ends = new List<bool>();
+        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(e => ends.Add(e.isWin));
+        var hero = rig.Battle.Player!.ActorHero!;
+        hero.ReceiveDamage(hero.MaxHealth * 10);
+        rig.Host.RunFrames(5);
+        Assert.Equal(new[] { false }, ends);
+        Assert.Equal(0, rig.Host.Preferences.GetInt("CurrentLevel"));
+
+        GameEvents.Publish(new GameEvents.RevivePlayer());
+        rig.Host.RunFrames(5);
+        var route = rig.Battle.Stage!.Waypoints;
+        rig.StepOnto(route[0]);
+        rig.StepOnto(route[1]);
+        rig.StepOnto(route[1]);
+        Assert.Equal(new[] { false, true }, ends);
+        Assert.Equal(1, rig.Host.Preferences.GetInt("CurrentLevel"));
+        Assert.Null(rig.Battle.GreenArrow);
+    }
+
+    [Fact]
+    public void The_green_arrow_hovers_over_the_next_waypoint_only_while_no_enemy_lives()
+    {
+        var lab = rig.StartGame();
+        rig.PlayNext(BattleLevelRig.StraightRoute(4));
+        rig.FuseAndEnterBattle(lab);
+        var battle = rig.Battle;
+        rig.Host.Step();
+        var arrow = battle.GreenArrow!;
+        Assert.True(arrow.ActiveSelf);
+        Assert.Equal(battle.CurrentWaypoint!.Transform.Position.Z, arrow.Transform.Position.Z, 3);
+        var enemy = EnemyTemplates.Get(EnemyTemplates.TargetDummy).Instantiate(battle.CurrentWaypoint.Transform.Position + new System.Numerics.Vector3(3f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        rig.Host.RunFrames(3);
+        Assert.False(arrow.ActiveSelf);
+        enemy.DestroyActor(true);
+        rig.Host.RunFrames(3);
+        Assert.True(arrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_falling_off_the_stage_is_put_back_at_the_waypoint_it_reached_last()
+    {
+        var lab = rig.StartGame();
+        rig.PlayNext(BattleLevelRig.StraightRoute(4));
+        rig.FuseAndEnterBattle(lab);
+        var battle = rig.Battle;
+        var route = battle.Stage!.Waypoints;
+        rig.StepOnto(route[0]);
+        rig.StepOnto(route[1]);
+        var hero = battle.Player!.ActorHero!;
+        hero.PlaceAt(route[1].Transform.Position + new System.Numerics.Vector3(30f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => hero.Transform.Position.Y < -1f, 300), "the hero never fell");
+        Assert.True(rig.Host.RunUntil(() => hero.Transform.Position.Y > -1f, 300), "the kill zone never caught the hero");
+        rig.Host.RunFrames(30);
+        Assert.True(System.Numerics.Vector3.Distance(hero.Transform.Position, route[1].Transform.Position) < 1.5f);
+        Assert.True(hero.IsAlive);
+    }
 }

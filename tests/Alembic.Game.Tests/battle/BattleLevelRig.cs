@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Engine.Diagnostics;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -37,6 +38,34 @@ public sealed class BattleLevelRig : IDisposable
         Host.RunSeconds(0.6f);
         return (HeroLab)GameManager.Instance!.heroLab!;
     }
+
+    /// <summary>
+    /// Puts <paramref name="stage"/> in place of the first stage of the first battle level, the one a new player
+    /// is sent to. The design data is loaded afresh with each game scene, so this lasts one visit.
+    /// </summary>
+    public void PlayNext(Template<Stage> stage)
+    {
+        var controller = (BattleLabController)GameManager.Instance!.battleController!;
+        controller.levelConfig!.battleLabLevels[0].stageList[0] = stage;
+    }
+
+    /// <summary>
+    /// A plain stage whose route has <paramref name="waypoints"/> waypoints in a straight line, five units apart,
+    /// on platforms with nothing to beat.
+    /// </summary>
+    public static Template<Stage> StraightRoute(int waypoints) => new($"Route of {waypoints}", _ =>
+    {
+        var kit = new StageKit($"Route of {waypoints}", StageTheme.Meadow, 0);
+        kit.Spawn(new Vector3(0f, 0f, -6f));
+        int platforms = (waypoints + 1) / 2;
+        for (int i = 0; i < platforms; i++)
+        {
+            var p = kit.Platform($"P{i}", new Vector3(0f, 0f, i * 10f), 8f, 10f, new Vector3(0f, 0f, i * 10f - 2.5f), new Vector3(0f, 0f, i * 10f + 2.5f));
+            if (i == 0 && waypoints % 2 == 1)
+                p.In.SceneObject.SetActive(false);
+        }
+        return kit.Finish();
+    });
 
     /// <summary>Fuses the first pair the lab offers by tapping both, and waits for the battle's first touch.</summary>
     public void FuseAndEnterBattle(HeroLab lab)
