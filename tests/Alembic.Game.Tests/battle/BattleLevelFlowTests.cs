@@ -44,7 +44,14 @@ public sealed class BattleLevelFlowTests : IDisposable
 
         Assert.Equal(new[] { true }, ends);
         Assert.Equal(1, rig.Host.Preferences.GetInt("CurrentLevel"));
-        Assert.True(rig.Host.RunUntil(() => rig.Host.ActiveScene.Name != GameSceneBuilder.SceneName, 600), "the result never reloaded the scenes");
+        var screen = rig.Screen;
+        Assert.True(rig.Host.RunUntil(() => screen.noThanksNormalBtn!.SceneObject.ActiveInHierarchy, 400), "the win panel never offered to leave");
+        rig.Press(screen.noThanksNormalBtn!);
+        Assert.True(rig.Host.RunUntil(() => rig.Host.ActiveScene.Name != GameSceneBuilder.SceneName, 60), "leaving never reloaded the scenes");
+        Assert.Equal(1, rig.Host.Preferences.GetInt("ObStep"));
+        Assert.Equal(1, rig.Host.Preferences.GetInt("Arms"));
+        Assert.Equal(1, rig.Host.Preferences.GetInt("IceCube"));
+        Assert.True(rig.Host.Preferences.HasKey("HeroCard_Optico"));
     }
 
     [Theory]

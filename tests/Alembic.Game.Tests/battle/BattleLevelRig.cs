@@ -90,6 +90,17 @@ public sealed class BattleLevelRig : IDisposable
         Host.RunFrames(3);
     }
 
+    public BattleView Screen => ((BattleViewController)GameManager.Instance!.ui!.battleController!).view!;
+
+    /// <summary>Taps <paramref name="button"/> where it shows on the screen, as a player would.</summary>
+    public void Press(Alembic.Engine.UI.Button button)
+    {
+        Assert.True(button.SceneObject.ActiveInHierarchy, $"{button.Name} is not on screen");
+        var rect = button.GetComponent<Alembic.Engine.UI.RectTransform>()!.GetScreenRect();
+        Host.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Host.RunFrames(3);
+    }
+
     /// <summary>Puts the hero down on <paramref name="waypoint"/> and lets the waypoint see it.</summary>
     public void StepOnto(Waypoint waypoint)
     {

@@ -31,6 +31,20 @@ public static class UiArt
     /// <summary>White at the top fading to clear at the bottom: a sheen over buttons and panels.</summary>
     public static Sprite VerticalFade => vertical ??= new Sprite(Draw(4, 64, "fade", (_, y) => 1f - y / 63f));
 
+    private static Sprite? vignette;
+
+    /// <summary>Clear in the middle, thickening to white at the edges: tinted red, the flash of a hit.</summary>
+    public static Sprite Vignette => vignette ??= new Sprite(Draw(128, 128, "vignette", (x, y) =>
+    {
+        float dx = (x - 63.5f) / 64f, dy = (y - 63.5f) / 64f;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+        return a * a;
+    }));
+
+    /// <summary>A white picture of <paramref name="w"/> x <paramref name="h"/> pixels whose opacity <paramref name="alpha"/> gives per pixel.</summary>
+    public static Sprite Drawn(int w, int h, string name, Func<int, int, float> alpha) => new(Draw(w, h, name, alpha), name);
+
     private static Sprite Rounded(int w, int h, int radius, string name)
     {
         var tex = Draw(w, h, name, (x, y) => Coverage(Distance(x, y, w / 2f, h / 2f, w / 2f - radius, h / 2f - radius, radius)));

@@ -6,13 +6,14 @@ using Alembic.Engine.UI;
 /// <summary>
 /// The battle half of the game scene: the battle controller (its object waits switched off until the lab hands
 /// over), the battle's canvas with health bars, reticle and the joystick's own group, the gestures, and the
-/// result line that ends the visit.
+/// battle screen with its result panels.
 /// </summary>
 public static class BattleLevelScreen
 {
     public const string ControllerName = "Battle Lab";
 
-    public static BattleLabController Build(DesignData data, Camera battleCamera, params SceneObject[] labOnly)
+    /// <summary>Builds it all; returns the battle controller and the battle screen, for the bootstrap and the UI manager.</summary>
+    public static (BattleLabController Controller, BattleViewController Screen) Build(DesignData data, Camera battleCamera, RectTransform? coinTarget, params SceneObject[] labOnly)
     {
         ArgumentNullException.ThrowIfNull(data);
         var canvas = UiFactory.Canvas("Battle Canvas", 1);
@@ -27,15 +28,8 @@ public static class BattleLevelScreen
         stickGroup.SceneObject.SetActive(false);
         new SceneObject("Gestures").AddComponent<InputGestureEvents>();
 
-        var panel = UiFactory.Box(content.Transform, "Result Line", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 300f));
-        UiFactory.Panel(panel, Palette.Panel.WithAlpha(0.92f));
-        var text = UiFactory.Label(UiFactory.Fill(panel.Transform, "Text", 30, 20, 30, 20), "", 72f, Palette.Cream);
-        new SceneObject("Level Result").AddComponent<LevelResultLine>(r =>
-        {
-            r.label = text;
-            r.panel = panel.SceneObject;
-            r.labOnly = labOnly.ToList();
-        });
+        new SceneObject("Lab Only").AddComponent<LabOnlyObjects>(l => l.objects = labOnly.ToList());
+        var screen = BattleScreen.Build(joystick, coinTarget);
 
         var obj = new SceneObject(ControllerName);
         var controller = obj.AddComponent<BattleLabController>(c =>
@@ -45,6 +39,6 @@ public static class BattleLevelScreen
             c.joystick = joystick;
         });
         obj.SetActive(false);
-        return controller;
+        return (controller, screen);
     }
 }

@@ -64,11 +64,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
         var header = UiFactory.Box(content.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
         UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
-        CoinWidget.Build(content.Transform);
+        var balance = CoinWidget.Build(content.Transform);
+        var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
 
-        var battle = BattleLevelScreen.Build(data, battleCamera, header.SceneObject);
+        var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
 
-        var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
+        var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
+        {
+            u.battleController = battleScreen;
+            u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>();
+        });
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
         {

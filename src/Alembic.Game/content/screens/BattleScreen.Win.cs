@@ -1,0 +1,175 @@
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Rendering;
+using Alembic.Engine.UI;
+
+// The win panel: the hero's card filling by one, the new materials, the coins and the needle over its dial.
+public static partial class BattleScreen
+{
+    /// <summary>The dial's sections from the edge of the swing inwards: the narrow ends pay the least.</summary>
+    public static readonly TarnLibrary.TimingMiniGame.SectionData[] NeedleSections =
+    {
+        new(0.22f, 2f), new(0.55f, 3f), new(1f, 5f),
+    };
+
+    public const float NeedleSwing = 120f;
+
+    private static readonly Color[] SectionColors = { Color.FromHex("#FF8A5B"), Color.FromHex("#FFC83D"), Color.FromHex("#4BE3A0") };
+
+    private static void BuildWin(Transform parent, BattleView view)
+    {
+        var (backdrop, card) = Panel(parent, "Win Panel", new Vector2(960f, 1500f), Palette.Panel, y: -40f);
+        view.winToast = backdrop.SceneObject;
+        Ribbon(card.Transform, "Victory!", Palette.Gold);
+
+        BuildHeroReward(card.Transform, "Hero Reward", new Vector2(0f, -230f), view.heroReward);
+
+        var rewards = UiFactory.Box(card.Transform, "New Materials", new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(860f, 200f));
+        view.rewardsHolder = rewards.SceneObject;
+        UiFactory.Label(UiFactory.Box(rewards.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f), new Vector2(0f, 0.5f)),
+            "New materials!", 48f, Palette.Mint, TextAnchor.MiddleLeft);
+        view.materialWinImg1 = MaterialSlot(rewards.Transform, "Body Part", 520f);
+        view.materialWinImg2 = MaterialSlot(rewards.Transform, "Element", 720f);
+
+        var coins = UiFactory.Box(card.Transform, "Coins", new Vector2(0.5f, 1f), new Vector2(0f, -760f), new Vector2(600f, 110f));
+        UiFactory.Image(UiFactory.Fill(coins.Transform, "Pill"), Palette.PanelDark.WithAlpha(0.8f), UiArt.Pill);
+        CoinIcon(coins.Transform, new Vector2(70f, 0f), 96f);
+        view.coinRewardTxt = UiFactory.Label(UiFactory.Fill(coins.Transform, "Amount", 140, 0, 40, 0), "0", 72f, Palette.Gold, TextAnchor.MiddleCenter);
+
+        BuildNeedle(card.Transform, view);
+
+        view.coinRvBtn = WideButton(card.Transform, "Claim Bonus", "Claim", Palette.Mint, new Vector2(0f, 200f), new Vector2(760f, 170f), 64f);
+        AdvertBadge(view.coinRvBtn);
+        var claim = UiFactory.Box(view.coinRvBtn.Transform, "Bonus", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 120f), new Vector2(1f, 0.5f));
+        view.coinMultiplierTxt = UiFactory.Label(UiFactory.Box(claim.Transform, "Times", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Vector2(0f, 0.5f)), "x2", 56f, Palette.Ink);
+        view.coinMultipliedTxt = UiFactory.Label(UiFactory.Box(claim.Transform, "Coins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190f, 110f), new Vector2(1f, 0.5f)), "0", 56f, Palette.Cream, TextAnchor.MiddleRight);
+
+        view.winNextBtn = WideButton(card.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 200f), new Vector2(760f, 170f), 64f);
+        view.winNextBtn.SceneObject.SetActive(false);
+        view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 50f), new Vector2(460f, 110f), 46f);
+        view.noThanksNormalBtn.SceneObject.SetActive(false);
+    }
+
+    private static Image MaterialSlot(Transform parent, string name, float x)
+    {
+        var slot = UiFactory.Box(parent, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(180f, 180f));
+        UiFactory.Image(slot, Palette.Glass.WithAlpha(0.25f), UiArt.Disc);
+        var image = UiFactory.Image(UiFactory.Fill(slot.Transform, "Picture", 10, 10, 10, 10), Color.White);
+        image.preserveAspect = true;
+        return image;
+    }
+
+    private static void CoinIcon(Transform parent, Vector2 at, float size)
+    {
+        var coin = UiFactory.Box(parent, "Coin", new Vector2(0f, 0.5f), at, new Vector2(size, size));
+        UiFactory.Image(coin, Palette.GoldDark, UiArt.Disc);
+        UiFactory.Image(UiFactory.Fill(coin.Transform, "Face", size * 0.1f, size * 0.07f, size * 0.1f, size * 0.13f), Palette.Gold, UiArt.Disc);
+    }
+
+    /// <summary>The hero's card with its name, status, level and the bar that fills by the card just earned.</summary>
+    public static void BuildHeroReward(Transform parent, string name, Vector2 at, HeroRewardView reward)
+    {
+        var box = UiFactory.Box(parent, name, new Vector2(0.5f, 1f), at, new Vector2(860f, 400f));
+        UiFactory.Image(box, Palette.PanelDark.WithAlpha(0.55f), UiArt.RoundedPanel);
+        var frame = UiFactory.Box(box.Transform, "Card", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(272f, 340f), new Vector2(0f, 0.5f));
+        UiFactory.Image(frame, Palette.Gold, UiArt.RoundedPanel);
+        reward.heroCard = UiFactory.Image(UiFactory.Fill(frame.Transform, "Picture", 10, 10, 10, 10), Color.White);
+        reward.heroCard.preserveAspect = true;
+        float left = 340f;
+        reward.heroName = UiFactory.Label(UiFactory.Box(box.Transform, "Name", new Vector2(0f, 1f), new Vector2(left, -70f), new Vector2(500f, 90f), new Vector2(0f, 0.5f)),
+            "", 66f, Palette.Cream, TextAnchor.MiddleLeft);
+        var status = UiFactory.Box(box.Transform, "Status", new Vector2(0f, 1f), new Vector2(left, -160f), new Vector2(250f, 70f), new Vector2(0f, 0.5f));
+        UiFactory.Image(status, Palette.Coral, UiArt.Pill);
+        reward.heroProgressStatus = UiFactory.Label(status, "", 44f, Palette.Cream);
+        var level = UiFactory.Box(box.Transform, "Level", new Vector2(0f, 1f), new Vector2(left + 270f, -160f), new Vector2(200f, 70f), new Vector2(0f, 0.5f));
+        UiFactory.Label(UiFactory.Box(level.Transform, "Lv", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 70f), new Vector2(0f, 0.5f)), "Lv", 44f, Palette.Gold, TextAnchor.MiddleLeft);
+        reward.heroLevel = UiFactory.Label(UiFactory.Box(level.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 70f), new Vector2(0f, 0.5f)), "1", 52f, Palette.Gold, TextAnchor.MiddleLeft);
+
+        var bar = UiFactory.Box(box.Transform, "Progress", new Vector2(0f, 0f), new Vector2(left, 90f), new Vector2(480f, 64f), new Vector2(0f, 0.5f));
+        UiFactory.Image(bar, Palette.Ink.WithAlpha(0.7f), UiArt.Pill);
+        var fillArea = UiFactory.Fill(bar.Transform, "Fill Area", 6, 6, 6, 6);
+        var fill = UiFactory.Image(fillArea, Palette.Mint, UiArt.Pill);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        reward.progressSlider = bar.SceneObject.AddComponent<Slider>(s =>
+        {
+            s.fillImage = fill;
+            s.interactable = false;
+        });
+        var counts = UiFactory.Fill(bar.Transform, "Counts");
+        reward.progress = UiFactory.Label(UiFactory.Box(counts.Transform, "Have", new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(100f, 60f), new Vector2(1f, 0.5f)), "0", 42f, Palette.Cream, TextAnchor.MiddleRight);
+        UiFactory.Label(UiFactory.Box(counts.Transform, "Slash", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 60f)), "/", 42f, Palette.Cream);
+        reward.progressTotal = UiFactory.Label(UiFactory.Box(counts.Transform, "Need", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 60f), new Vector2(0f, 0.5f)), "2", 42f, Palette.Cream, TextAnchor.MiddleLeft);
+    }
+
+    // A fan of coloured sections, the needle swinging over it from a hub at its foot.
+    private static void BuildNeedle(Transform card, BattleView view)
+    {
+        var dial = UiFactory.Box(card, "Needle Dial", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 360f), new Vector2(0.5f, 0f));
+        float half = NeedleSwing / 2f;
+        UiFactory.Image(dial, Color.White, DialPicture(half));
+        for (int i = 0; i < NeedleSections.Length; i++)
+        {
+            // Label each section at the middle of its band, on both sides.
+            float inner = half * (1f - NeedleSections[i].weight);
+            float outer = i == 0 ? half : half * (1f - NeedleSections[i - 1].weight);
+            float mid = (inner + outer) / 2f;
+            foreach (float side in mid < 1f ? new[] { 0f } : new[] { -mid, mid })
+            {
+                float rad = side * MathF.PI / 180f;
+                var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 230f;
+                var label = UiFactory.Box(dial.Transform, "Section x" + NeedleSections[i].multiplier, new Vector2(0.5f, 0f), at, new Vector2(120f, 70f));
+                UiFactory.ShadowedLabel(label.Transform, "Text", "x" + NeedleSections[i].multiplier, 50f, Palette.Cream, shadow: 4f);
+            }
+        }
+        var needle = UiFactory.Box(dial.Transform, "Needle", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(30f, 320f), new Vector2(0.5f, 0f));
+        UiFactory.Image(needle, Palette.Ink, UiArt.Pill);
+        UiFactory.Image(UiFactory.Fill(needle.Transform, "Shine", 8, 8, 8, 8), Palette.Cream, UiArt.Pill);
+        var hub = UiFactory.Box(dial.Transform, "Hub", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(80f, 80f));
+        UiFactory.Image(hub, Palette.Ink, UiArt.Disc);
+        view.miniGame = dial.SceneObject.AddComponent<TimingMiniGame>(m =>
+        {
+            m.sections = NeedleSections.ToList();
+            m.needle = needle;
+            m.rotationAngle = NeedleSwing;
+            // Easing in and out at the ends of the swing, quick through the middle.
+            m.moveSpeed = new FloatCurve((0f, 0f), (0.15f, 0.06f), (0.5f, 0.5f), (0.85f, 0.94f), (1f, 1f));
+        });
+        var free = UiFactory.Box(dial.Transform, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(400f, 80f));
+        view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 80f), new Vector2(0f, 0.5f)), "x2", 48f, Palette.Gold);
+        view.coinMultipliedFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Coins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 80f), new Vector2(1f, 0.5f)), "0", 48f, Palette.Gold, TextAnchor.MiddleRight);
+    }
+
+    // Coloured per pixel, so it is drawn here rather than tinted from a white picture.
+    private static Sprite DialPicture(float half)
+    {
+        const int w = 320, h = 180;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // The hub sits at the bottom middle; pictures are stored top row first.
+                float dx = x + 0.5f - w / 2f, dy = h - (y + 0.5f);
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float angle = MathF.Atan2(dx, dy) * 180f / MathF.PI;
+                if (r < 70f || r > 176f || MathF.Abs(angle) > half)
+                    continue;
+                var c = SectionColors[SectionOf(MathF.Abs(angle), half)];
+                float edge = Math.Clamp(MathF.Min(r - 70f, 176f - r) / 2f, 0f, 1f) * Math.Clamp((half - MathF.Abs(angle)) * 2f, 0f, 1f);
+                int i = (y * w + x) * 4;
+                px[i] = (byte)(c.R * 255f);
+                px[i + 1] = (byte)(c.G * 255f);
+                px[i + 2] = (byte)(c.B * 255f);
+                px[i + 3] = (byte)(edge * 255f);
+            }
+        return new Sprite(new Texture(w, h, px, "needle dial"), "needle dial");
+    }
+
+    private static int SectionOf(float angle, float half)
+    {
+        for (int i = 0; i < NeedleSections.Length; i++)
+            if (angle > half * (1f - NeedleSections[i].weight))
+                return i;
+        return NeedleSections.Length - 1;
+    }
+}

@@ -1,0 +1,102 @@
+using Alembic.Engine;
+using Alembic.Engine.UI;
+
+/// <summary>The widgets of the battle screen and its result panels: win, revive and loss, invasion victory.</summary>
+public sealed class BattleView : Component
+{
+    // The screen.
+    public SceneObject? holder;
+    public SceneObject? transitionHolder;
+    public Image? heroImage;
+    public CanvasGroup? hitVignette;
+    public SceneObject? obHolder;
+    public SceneObject? obHand;
+    public Text? killCounter;
+
+    // The win panel.
+    public SceneObject? winToast;
+    public TimingMiniGame? miniGame;
+    public Button? coinRvBtn;
+    public Button? winNextBtn;
+    public Button? noThanksNormalBtn;
+    public SceneObject? rewardsHolder;
+    public Image? materialWinImg1;
+    public Image? materialWinImg2;
+    public Text? coinRewardTxt;
+    public Text? coinMultipliedTxt;
+    public Text? coinMultiplierTxt;
+    public Text? coinMultiplierFreeTxt;
+    public Text? coinMultipliedFreeTxt;
+    public RectTransform? particleTarget;
+    public UiParticleSystem? particleSystem;
+    public HeroRewardView heroReward = new();
+
+    // The invasion victory.
+    public SceneObject? invasionWinToast;
+    public SceneObject? invasionOfferHolder;
+    public Text? victoryTxt;
+    public Button? openBtn;
+    public Button? rvOpenBtn;
+    public Button? noThanksInvasionBtn;
+    public RectTransform? cardHolder;
+    public Template<Image>? heroCardTemplate;
+    public SceneObject? invasionRewardHolder;
+    public SceneObject? specialMaterialHolder;
+    public Image? specialMaterialImg1;
+    public Image? specialMaterialImg2;
+    public HeroRewardView heroInvasionReward = new();
+    public Button? rewardContinueBtn;
+
+    // Revive and loss.
+    public SceneObject? reviveToast;
+    public Text? number;
+    public Image? radial;
+    public Button? btnRevive;
+    public Button? btnReviveNoThanks;
+    public SceneObject? loseToast;
+    public Button? loseNext;
+
+    public SceneObject? Holder => holder;
+    public SceneObject? TransitionHolder => transitionHolder;
+    public Image? HeroImage => heroImage;
+    public CanvasGroup? HitVignette => hitVignette;
+    public SceneObject? ObHolder => obHolder;
+    public SceneObject? ObHand => obHand;
+    public SceneObject? WinToast => winToast;
+    public TimingMiniGame? MiniGame => miniGame;
+    public Button? CoinRvBtn => coinRvBtn;
+    public Button? WinNextBtn => winNextBtn;
+    public Button? NoThanksNormalBtn => noThanksNormalBtn;
+    public SceneObject? RewardsHolder => rewardsHolder;
+    public Image? MaterialWinImg1 => materialWinImg1;
+    public Image? MaterialWinImg2 => materialWinImg2;
+    public Text? CoinRewardTxt => coinRewardTxt;
+    public Text? CoinMultipliedTxt => coinMultipliedTxt;
+    public Text? CoinMultiplierTxt => coinMultiplierTxt;
+    public Text? CoinMultiplierFreeTxt => coinMultiplierFreeTxt;
+    public Text? CoinMultipliedFreeTxt => coinMultipliedFreeTxt;
+    public RectTransform? ParticleTarget => particleTarget;
+    public UiParticleSystem? ParticleSystem => particleSystem;
+    public HeroRewardView HeroReward => heroReward;
+    public SceneObject? InvasionWinToast => invasionWinToast;
+    public SceneObject? InvasionOfferHolder => invasionOfferHolder;
+    public Text? VictoryTxt => victoryTxt;
+    public Button? OpenBtn => openBtn;
+    public Button? RvOpenBtn => rvOpenBtn;
+    public Button? NoThanksInvasionBtn => noThanksInvasionBtn;
+    public RectTransform? CardHolder => cardHolder;
+    public Template<Image>? HeroCardTemplate => heroCardTemplate;
+    public SceneObject? InvasionRewardHolder => invasionRewardHolder;
+    public SceneObject? SpecialMaterialHolder => specialMaterialHolder;
+    public Image? SpecialMaterialImg1 => specialMaterialImg1;
+    public Image? SpecialMaterialImg2 => specialMaterialImg2;
+    public HeroRewardView HeroInvasionReward => heroInvasionReward;
+    public Button? RewardContinueBtn => rewardContinueBtn;
+    public SceneObject? ReviveToast => reviveToast;
+    public Text? Number => number;
+    public Image? Radial => radial;
+    public Button? BtnRevive => btnRevive;
+    public Button? BtnReviveNoThanks => btnReviveNoThanks;
+    public SceneObject? LoseToast => loseToast;
+    public Button? LoseNext => loseNext;
+}

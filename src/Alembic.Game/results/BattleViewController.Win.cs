@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Alembic.Engine;
+using Alembic.Engine.Routines;
+using GameSystem;
+
+// The ordinary win: coins with the needle's multiplier and the advert bonus, new lab materials, the hero's card.
+public sealed partial class BattleViewController
+{
+    public const string BonusPlacement = "Bonus 2X Coins";
+    public const float ParticleSpeed = 5f;
+
+    private int baseCoins;
+
+    /// <summary>The base coins of the win on screen.</summary>
+    public int BaseCoins => baseCoins;
+
+    public void ActivateWin(int coins)
+    {
+        baseCoins = coins;
+        var prefs = Host.Preferences;
+        bool obDone = prefs.GetInt(HeroLab.ObDoneKey, 0) == 1;
+        int obStep = prefs.GetInt(HeroLab.ObStepKey, 0);
+        UnlockMaterials(obDone, obStep);
+
+        if (view?.miniGame is { } needle)
+        {
+            needle.OnValueChanged.Clear();
+            needle.OnValueChanged.Add(m => OnMultiplier(coins, m));
+            needle.StartGame();
+        }
+        SetText(view?.coinRewardTxt, coins);
+        StartRoutine(Core.DelayActionRoutine(() => Show(view?.winToast, true), 0.5f));
+        if (hero != null && view != null)
+            SetUICardProgress(hero, view.heroReward);
+        if (hero != null)
+            GameEvents.Publish(new GameEvents.HeroProgressUpdate(false, false, hero));
+        int battleLevel = prefs.GetInt(BattleLabController.BattleLevelKey, 0);
+        GameEvents.Publish(new GameEvents.AddBattleExp(battleLevel + 1));
+        Show(view?.noThanksNormalBtn, false);
+
+        int total = TotalClearedLevels + 1;
+        Kit?.LogLevelComplete(total, Fields(("TotalLevels", total), ("UsedHero", hero?.displayName ?? "")));
+        prefs.SetInt(BattleLabController.TotalClearedLevelsKey, total);
+        Vibrations.SuccessVibration();
+
+        SetClick(view?.noThanksNormalBtn, () => NoThanksCoinRV(coins));
+        Show(view?.coinRvBtn, true);
+        Show(view?.winNextBtn, false);
+        SetClick(view?.coinRvBtn, () => MultipliedCoins(coins));
+        ActivateNoThanks(view?.noThanksNormalBtn);
+    }
+
+    // New lab materials: the onboarding's fixed two per step, afterwards one missing body part and an element it mixes with.
+    private void UnlockMaterials(bool obDone, int obStep)
+    {
+        var combos = combinations;
+        if (combos == null)
+            return;
+        var prefs = Host.Preferences;
+        if (!obDone)
+        {
+            (BodyPartType part, ElementType element)? pair = obStep switch
+            {
+                0 => (BodyPartType.Arms, ElementType.IceCube),
+                1 => (BodyPartType.Wing, ElementType.StealBeam),
+                _ => null,
+            };
+            if (pair is not { } unlock)
+                return;
+            prefs.SetInt(unlock.part.ToString(), 1);
+            prefs.SetInt(unlock.element.ToString(), 1);
+            combos.CheckMaterialAvailability();
+            SetPicture(view?.materialWinImg1, combos.GetAvailableBodyPart(unlock.part)?.Prototype?.rewardSpr);
+            SetPicture(view?.materialWinImg2, combos.GetAvailableElement(unlock.element)?.Prototype?.rewardSpr);
+            Show(view?.rewardsHolder, true);
+            return;
+        }
+
+        combos.CheckMaterialAvailability();
+        var missingParts = combos.GetMissingBodyParts();
+        BodyPart? unlockedPart = null;
+        if (missingParts.Count == 0)
+        {
+            Show(view?.materialWinImg1, false);
+        }
+        else
+        {
+            unlockedPart = RandomPick.Item(missingParts).Prototype;
+            if (unlockedPart != null)
+            {
+                prefs.SetInt(unlockedPart.type.ToString(), 1);
+                combos.CheckMaterialAvailability();
+                SetPicture(view?.materialWinImg1, unlockedPart.rewardSpr);
+            }
+        }
+        var missingElements = combos.GetMissingElements();
+        if (missingElements.Count == 0)
+        {
+            Show(view?.materialWinImg2, false);
+        }
+        else
+        {
+            Element? element = null;
+            if (unlockedPart != null)
+                foreach (var mixer in unlockedPart.mixers)
+                {
+                    element = missingElements.Select(t => t.Prototype).FirstOrDefault(e => e != null && e.type == mixer);
+                    if (element != null)
+                        break;
+                }
+            element ??= RandomPick.Item(missingElements).Prototype;
+            if (element != null)
+            {
+                prefs.SetInt(element.type.ToString(), 1);
+                combos.CheckMaterialAvailability();
+                SetPicture(view?.materialWinImg2, element.rewardSpr);
+            }
+        }
+        Show(view?.rewardsHolder, missingParts.Count > 0 || missingElements.Count > 0);
+    }
+
+    private void OnMultiplier(int coins, float m)
+    {
+        if (Joystick() is { IsDestroyed: false } stick && stick.SceneObject.ActiveInHierarchy)
+        {
+            stick.Deactivate();
+            InputGestureEvents.Instance?.Deactivate();
+        }
+        rewardCoins = (int)(coins * m);
+        SetText(view?.coinMultipliedTxt, rewardCoins);
+        SetText(view?.coinMultipliedFreeTxt, rewardCoins);
+        string times = "x" + ((int)m).ToString(CultureInfo.InvariantCulture);
+        if (view?.coinMultiplierTxt != null)
+            view.coinMultiplierTxt.text = times;
+        if (view?.coinMultiplierFreeTxt != null)
+            view.coinMultiplierFreeTxt.text = times;
+    }
+
+    /// <summary>Takes the base coins and leaves; the onboarding moves one step on.</summary>
+    public void NoThanksCoinRV(int coins)
+    {
+        Vibrations.LightVibration();
+        if (Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) != 1)
+            Host.Preferences.SetInt(HeroLab.ObStepKey, Host.Preferences.GetInt(HeroLab.ObStepKey, 0) + 1);
+        Wallet.instance?.Earn(coins);
+        Leave();
+    }
+
+    private void MultipliedCoins(int coins)
+    {
+        Vibrations.LightVibration();
+        SetText(view?.coinRewardTxt, rewardCoins);
+        view?.miniGame?.StopGame();
+        var start = Fields(("RV Start", BonusPlacement), ("Current Level", TotalClearedLevels));
+        Core.ShowRewardedAd(null, GiveCoinReward, () => NoThanksCoinRV(coins), start, BonusPlacement, "CoinsRewarded", rewardCoins);
+    }
+
+    public void GiveCoinReward()
+    {
+        MultiplyCoins();
+        Show(view?.noThanksNormalBtn, false);
+        Show(view?.coinRvBtn, false);
+        Show(view?.winNextBtn, true);
+        if (view?.particleSystem is { } particles)
+        {
+            particles.SceneObject.SetActive(true);
+            particles.Play();
+            StartRoutine(MoveParticles());
+        }
+        bool obDone = Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) == 1;
+        SetClick(view?.winNextBtn, () =>
+        {
+            Vibrations.LightVibration();
+            if (!obDone)
+                Host.Preferences.SetInt(HeroLab.ObStepKey, Host.Preferences.GetInt(HeroLab.ObStepKey, 0) + 1);
+            Leave();
+        });
+        Kit?.LogRewardedVideoEnded(Fields(("RV End", BonusPlacement), ("CurrentLevel", TotalClearedLevels)));
+    }
+
+    public void MultiplyCoins() => Wallet.instance?.Earn(rewardCoins);
+
+    /// <summary>Steers the coin particles to the balance: each reaches it once a fifth of its life has passed.</summary>
+    public IEnumerator MoveParticles()
+    {
+        var particles = view?.particleSystem;
+        var target = view?.particleTarget;
+        if (particles == null || target == null)
+            yield break;
+        // Both are on screen-filling canvases, which share canvas units whatever their order.
+        var own = particles.GetComponent<Alembic.Engine.UI.RectTransform>();
+        var goal = own == null ? Vector2.Zero : target.GetCanvasRect().Center - own.GetCanvasRect().Center;
+        while (!particles.IsAlive)
+            yield return null;
+        var buffer = new UiParticle[1000];
+        while (true)
+        {
+            var live = particles.LiveParticles;
+            if (live.Length == 0)
+                yield break;
+            int n = Math.Min(live.Length, buffer.Length);
+            live[..n].CopyTo(buffer);
+            for (int i = 0; i < n; i++)
+            {
+                ref var p = ref buffer[i];
+                float age = (p.startLifetime - p.remainingLifetime) / p.startLifetime;
+                p.position = Vector2.Lerp(p.position, goal, Math.Min(1f, ParticleSpeed * age));
+                p.velocity = Vector2.Zero;
+            }
+            particles.SetParticles(buffer.AsSpan(0, n));
+            yield return null;
+        }
+    }
+
+    private static void SetText(Alembic.Engine.UI.Text? text, int value)
+    {
+        if (text != null)
+            text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void SetPicture(Alembic.Engine.UI.Image? image, Alembic.Engine.Rendering.Sprite? picture)
+    {
+        if (image == null)
+            return;
+        image.sprite = picture;
+        image.SceneObject.SetActive(true);
+    }
+}

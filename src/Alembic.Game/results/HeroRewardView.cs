@@ -1,0 +1,21 @@
+using Alembic.Engine.UI;
+
+/// <summary>The widgets of a hero card's progress on a result panel: picture, name, level and the bar filling by one card.</summary>
+public sealed class HeroRewardView
+{
+    public Image? heroCard;
+    public Text? heroName;
+    public Slider? progressSlider;
+    public Text? progress;
+    public Text? progressTotal;
+    public Text? heroLevel;
+    public Text? heroProgressStatus;
+
+    public Image? HeroCard => heroCard;
+    public Text? HeroName => heroName;
+    public Slider? ProgressSlider => progressSlider;
+    public Text? Progress => progress;
+    public Text? ProgressTotal => progressTotal;
+    public Text? HeroLevel => heroLevel;
+    public Text? HeroProgressStatus => heroProgressStatus;
+}
