@@ -119,7 +119,7 @@ public sealed record KitSettings
     {
         if (float.IsFinite(value) && value >= 0f && value <= max)
             return null;
-        // A number past float's range arrives as infinity; say so rather than print "∞".
+        // A number past float's range arrives as infinity, which the message puts in words.
         string was = float.IsFinite(value) ? value.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : "too large to read";
         return string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0} must be a number of seconds from 0 to {1} (it was {2}).", name, max, was);

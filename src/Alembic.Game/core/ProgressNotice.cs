@@ -14,11 +14,15 @@ public sealed class ProgressNotice : Component
 
     public const string NotSavingText = "Progress is not being saved";
 
+    /// <summary>A scene (the loading screen) during which the card shows without counting down, so a slow start does not use up its time.</summary>
+    public string? holdDuringScene;
+
     public SceneObject? card;
     public Text? cardText;
     public SceneObject? notSaving;
 
-    private float cardUntil = -1f;
+    private bool cardDue;
+    private float cardUntil = float.PositiveInfinity;
 
     public SceneObject? Card => card;
 
@@ -30,7 +34,7 @@ public sealed class ProgressNotice : Component
         if (message != null && cardText != null)
         {
             cardText.text = message;
-            cardUntil = Host.Clock.RealTime + CardSeconds;
+            cardDue = true;
         }
         Refresh();
     }
@@ -39,7 +43,9 @@ public sealed class ProgressNotice : Component
 
     private void Refresh()
     {
-        card?.SetActive(cardUntil >= 0f && Host.Clock.RealTime < cardUntil);
+        if (cardDue && float.IsPositiveInfinity(cardUntil) && Host.ActiveScene.Name != holdDuringScene)
+            cardUntil = Host.Clock.RealTime + CardSeconds;
+        card?.SetActive(cardDue && Host.Clock.RealTime < cardUntil);
         notSaving?.SetActive(Host.Preferences.IsNotSaving);
     }
 

@@ -20,6 +20,7 @@ public static class ProgressNoticeWidget
 
         var notice = canvas.SceneObject.AddComponent<ProgressNotice>(n =>
         {
+            n.holdDuringScene = LoadingSceneBuilder.SceneName;
             n.card = card.SceneObject;
             n.cardText = text;
             n.notSaving = pill.SceneObject;
