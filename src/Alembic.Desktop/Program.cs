@@ -40,9 +40,9 @@ public static class Program
             errors.WriteLine(OptionParser.Usage);
             return ExitBadOptions;
         }
-        if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayProbe.XServerAnswers))
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            errors.WriteLine(DisplayProbe.Explain(System.Environment.GetEnvironmentVariable));
             return ExitNoDisplay;
         }
         string dataDir = options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());

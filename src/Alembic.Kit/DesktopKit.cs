@@ -98,7 +98,8 @@ public sealed partial class DesktopKit : PublisherKit
         if (dataDirectory == null)
             return null;
         string path = Path.Combine(dataDirectory, RemoteConfigFileName);
-        if (!File.Exists(path))
+        // A folder by that name is a mistake worth a line, not an absent file.
+        if (!File.Exists(path) && !Directory.Exists(path))
             return null;
         try
         {
@@ -109,7 +110,7 @@ public sealed partial class DesktopKit : PublisherKit
                 AllowTrailingCommas = true,
             });
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Remote player data in {path} could not be read: {e.Message}");
             return null;

@@ -7,11 +7,19 @@ namespace Alembic.Kit;
 /// <summary>
 /// The desktop kit's behaviour, read from <see cref="FileName"/> in the data folder when it exists:
 /// which adverts are served, how long they run, the advert unit ids, the interstitial pacing, the consent
-/// status and the remote variables of the mediation stand-in. Anything missing keeps its default.
+/// status and the remote variables of the mediation stand-in. Anything missing keeps its default. Keys are
+/// read whatever their case (<c>Adverts</c> and <c>adverts</c> alike); keys it does not know are named in
+/// one warning and otherwise ignored.
 /// </summary>
 public sealed record KitSettings
 {
     public const string FileName = "kit.json";
+
+    /// <summary>Longest advert countdown accepted, in seconds: an hour is already far beyond a real advert.</summary>
+    public const float MaxAdvertSeconds = 3600f;
+
+    /// <summary>Longest pause between interstitials accepted, in seconds (a day).</summary>
+    public const float MaxIntervalSeconds = 86400f;
 
     public AdvertMode Adverts { get; init; } = AdvertMode.Ready;
 
@@ -39,6 +47,7 @@ public sealed record KitSettings
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
@@ -50,11 +59,14 @@ public sealed record KitSettings
         if (dataDirectory == null)
             return new KitSettings();
         string path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(path))
+        // A folder by that name is a mistake worth a line, not an absent file.
+        if (!File.Exists(path) && !Directory.Exists(path))
             return new KitSettings();
         try
         {
-            var read = JsonSerializer.Deserialize<KitSettings>(File.ReadAllText(path), Json) ?? new KitSettings();
+            string text = File.ReadAllText(path);
+            WarnAboutUnknownKeys(path, text);
+            var read = JsonSerializer.Deserialize<KitSettings>(text, Json) ?? new KitSettings();
             string? problem = read.Problem();
             if (problem == null)
                 return read;
@@ -67,15 +79,54 @@ public sealed record KitSettings
         return new KitSettings();
     }
 
-    /// <summary>What is wrong with these settings, or null when they can be used.</summary>
-    public string? Problem()
+    /// <summary>The keys the file may hold, as the README spells them.</summary>
+    public static IReadOnlyList<string> Keys { get; } = typeof(KitSettings)
+        .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Where(p => p.CanWrite)
+        .Select(p => p.Name)
+        .ToArray();
+
+    private static void WarnAboutUnknownKeys(string path, string text)
     {
-        if (!float.IsFinite(RewardedSeconds) || RewardedSeconds < 0f)
-            return "rewardedSeconds must be zero or more.";
-        if (!float.IsFinite(InterstitialSeconds) || InterstitialSeconds < 0f)
-            return "interstitialSeconds must be zero or more.";
-        if (!float.IsFinite(InterstitialIntervalSeconds) || InterstitialIntervalSeconds < 0f)
-            return "interstitialIntervalSeconds must be zero or more.";
+        List<string> unknown;
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return;
+            unknown = document.RootElement.EnumerateObject()
+                .Select(p => p.Name)
+                .Where(name => !Keys.Contains(name, StringComparer.OrdinalIgnoreCase))
+                .ToList();
+        }
+        catch (JsonException)
+        {
+            // Reading the settings proper reports the broken file.
+            return;
+        }
+        if (unknown.Count > 0)
+            Log.Warning($"Kit settings in {path}: unknown {(unknown.Count == 1 ? "key" : "keys")} {string.Join(", ", unknown.Select(k => $"'{k}'"))} ignored; the keys are {string.Join(", ", Keys)}.");
+    }
+
+    /// <summary>What is wrong with these settings, or null when they can be used.</summary>
+    public string? Problem() =>
+        OutOfRange("rewardedSeconds", RewardedSeconds, MaxAdvertSeconds)
+        ?? OutOfRange("interstitialSeconds", InterstitialSeconds, MaxAdvertSeconds)
+        ?? OutOfRange("interstitialIntervalSeconds", InterstitialIntervalSeconds, MaxIntervalSeconds)
+        ?? OtherProblem();
+
+    private static string? OutOfRange(string name, float value, float max)
+    {
+        if (float.IsFinite(value) && value >= 0f && value <= max)
+            return null;
+        // A number past float's range arrives as infinity, which the message puts in words.
+        string was = float.IsFinite(value) ? value.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : "too large to read";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{0} must be a number of seconds from 0 to {1} (it was {2}).", name, max, was);
+    }
+
+    private string? OtherProblem()
+    {
         if (string.IsNullOrWhiteSpace(RewardedUnitId) || string.IsNullOrWhiteSpace(InterstitialUnitId))
             return "advert unit ids must not be empty.";
         if (RewardLabel == null || RewardAmount < 0)

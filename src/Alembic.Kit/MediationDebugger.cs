@@ -7,8 +7,9 @@ using Alembic.Engine.UI;
 namespace Alembic.Kit;
 
 /// <summary>
-/// The mediation stand-in's debugger screen: a card above the game listing what the service knows (its
-/// start, SDK key, advert mode, unit readiness, load requests, banner and remote variables), refreshed
+/// The mediation stand-in's debugger screen: a card above the game listing what the kit and the service
+/// know (the kit's start, the service's start, SDK key, advert mode, unit readiness, load requests, the
+/// banner and remote variables), refreshed
 /// every frame while it is open, and a close button.
 /// </summary>
 public sealed class MediationDebugger : Component
@@ -64,15 +65,21 @@ public sealed class MediationDebugger : Component
         var s = kit.Settings;
         var c = CultureInfo.InvariantCulture;
         static string YesNo(bool v) => v ? "yes" : "no";
+        // The game's start-up and banner go through the kit, not the mediation service (which only a scene
+        // with the SDK bootstrap starts), so the kit's state comes first and the service's beside it.
+        string banner = kit.IsBannerShown ? "shown" : "hidden";
+        if (m.BannerUnitId != null)
+            banner += $" (mediation unit {m.BannerUnitId}, {m.BannerPosition})";
         var text = new StringBuilder()
-            .Append("Initialised: ").AppendLine(YesNo(m.IsInitialized))
+            .Append("Initialised: ").AppendLine(YesNo(kit.IsInitialized))
+            .Append("Mediation service: ").AppendLine(m.IsInitialized ? "started" : "not started (adverts go through the kit)")
             .Append("SDK key: ").AppendLine(string.IsNullOrEmpty(m.SdkKey) ? "not set" : "set")
             .Append("Adverts: ").AppendLine(kit.AdvertMode.ToString())
             .Append("Rewarded ").Append(s.RewardedUnitId).Append(": ").AppendLine(kit.IsRewardedAdReady ? "ready" : "not ready")
             .Append("Interstitial ").Append(s.InterstitialUnitId).Append(": ").AppendLine(kit.IsInterstitialReady ? "ready" : "not ready")
             .Append("Load requests: ").Append(m.RewardedLoadRequests.ToString(c)).Append(" rewarded, ")
             .Append(m.InterstitialLoadRequests.ToString(c)).AppendLine(" interstitial")
-            .Append("Banner: ").AppendLine(m.BannerUnitId == null ? "none" : $"{m.BannerUnitId} ({m.BannerPosition})")
+            .Append("Banner: ").AppendLine(banner)
             .Append("Remote variables: ").Append(s.RemoteVariables.Count.ToString(c));
         body.text = text.ToString();
     }

@@ -26,4 +26,15 @@ public sealed class EnvironmentTests
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal(expected, DisplayProbe.HasDisplay(k => env.GetValueOrDefault(k), linux));
     }
+
+    [Theory]
+    [InlineData(":99", null, false, false)]
+    [InlineData(":99", "wayland-0", false, true)]
+    [InlineData(":99", null, null, true)]
+    [InlineData(":99", null, true, true)]
+    public void A_display_nobody_serves_counts_as_none(string display, string? wayland, bool? answers, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayProbe.HasDisplay(k => env.GetValueOrDefault(k), true, _ => answers));
+    }
 }

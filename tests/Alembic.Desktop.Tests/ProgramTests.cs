@@ -77,4 +77,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(Program.ExitNoDisplay, r.ExitCode);
         Assert.Contains(DisplayProbe.NoDisplayMessage, r.Errors);
     }
+
+    [Fact]
+    public void A_display_with_no_server_behind_it_gets_the_no_display_message_and_exit_3()
+    {
+        var r = ProgramRun.Run(new[] { "--frames", "1", "--data-dir", dataDir }, env =>
+        {
+            env["DISPLAY"] = ":87";
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.True(r.ExitCode == Program.ExitNoDisplay, r.Output + r.Errors);
+        Assert.Contains("DISPLAY is \":87\" but no X server answers there.", r.Errors);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, r.Errors);
+    }
 }

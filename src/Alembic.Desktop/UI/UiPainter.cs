@@ -19,6 +19,7 @@ public sealed class UiPainter
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiVertex> vertices = new();
     private UiRect? activeClip;
+    private UiRect? requestedClip;
     private int originX, originY;
     private uint boundTexture;
 
@@ -54,6 +55,7 @@ public sealed class UiPainter
         // Fans and mirrored quads wind either way; the UI is flat, so nothing is culled.
         Rlgl.DisableBackfaceCulling();
         activeClip = null;
+        requestedClip = null;
         boundTexture = 0;
         TextureChanges = 0;
         for (int i = 0; i < commands.Count; i++)
@@ -79,14 +81,13 @@ public sealed class UiPainter
     // False when the clip leaves nothing to draw.
     private bool SetClip(UiRect? clip, int width, int height)
     {
-        if (clip == activeClip)
-            return activeClip is not { } c || (c.Width > 0 && c.Height > 0);
-        if (activeClip != null)
-            EndScissorMode();
-        activeClip = clip;
-        if (clip is not { } r)
-            return true;
-        var v = r.Intersect(new UiRect(0, 0, width, height));
+        // Nothing leaves the view: a command without a clip of its own is cut at the view's edge, so a
+        // health bar beside a wide window's view stays out of the letterbox bars.
+        var wanted = clip ?? new UiRect(0, 0, width, height);
+        if (requestedClip == wanted && activeClip is { } current)
+            return current.Width > 0 && current.Height > 0;
+        requestedClip = wanted;
+        var v = wanted.Intersect(new UiRect(0, 0, width, height));
         int x0 = (int)MathF.Floor(v.X), y0 = (int)MathF.Floor(v.Y);
         int x1 = (int)MathF.Ceiling(v.Right), y1 = (int)MathF.Ceiling(v.Bottom);
         activeClip = new UiRect(x0, y0, x1 - x0, y1 - y0);

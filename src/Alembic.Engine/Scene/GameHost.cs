@@ -188,7 +188,7 @@ public partial class GameHost : IDisposable
         for (int si = 0; si < systems.Count; si++)
             systems[si].EndOfFrame();
         CompactUpdating();
-        Preferences.Flush();
+        Preferences.Flush(Clock.RealTime);
     }
 
     public virtual void Dispose()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Alembic.Engine.Diagnostics;
@@ -7,21 +8,38 @@ namespace Alembic.Engine.Storage;
 /// <summary>
 /// The persistent key-value store for the player's progress: integer and text values by key. Every write
 /// is visible to the next read at once; the file is rewritten at the end of the frame in which something
-/// changed, atomically (a temporary file renamed over the old one). A file that cannot be read is renamed
-/// aside, never overwritten, an error line says where it went, and the store starts empty.
+/// changed, atomically (a temporary file renamed over the old one). Opening never loses progress: values
+/// that cannot be read are dropped one by one with a copy of the original kept aside, a file that cannot
+/// be understood at all is renamed aside, and a file from a newer game (or one that can be neither read
+/// nor set aside) is left untouched while the store runs read-only. When writing fails the error is
+/// logged once and the write is retried every <see cref="RetrySeconds"/> seconds.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>The newest layout of the file this game reads and the one it writes.</summary>
+    public const int CurrentVersion = 1;
+
+    /// <summary>Real seconds between attempts while the file cannot be written.</summary>
+    public const float RetrySeconds = 5f;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly StoreFiles files;
     private bool dirty;
+    private double nextAttempt = double.NegativeInfinity;
 
     /// <param name="dataDirectory">Folder of the store's file; null keeps the store in memory only.</param>
     public PreferenceStore(string? dataDirectory)
+        : this(dataDirectory, StoreFiles.Disk)
     {
+    }
+
+    internal PreferenceStore(string? dataDirectory, StoreFiles files)
+    {
+        this.files = files;
         if (dataDirectory == null)
             return;
         Directory.CreateDirectory(dataDirectory);
@@ -32,8 +50,20 @@ public sealed class PreferenceStore
     /// <summary>Full path of the store's file, or null for an in-memory store.</summary>
     public string? FilePath => path;
 
-    /// <summary>Where a damaged file was moved at start, if one was.</summary>
+    /// <summary>Where the file found at start (or a copy of it) was put aside, if it was.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>What opening the file found.</summary>
+    public StoreLoadOutcome LoadOutcome { get; private set; } = StoreLoadOutcome.Fresh;
+
+    /// <summary>True when the file found at start must not be replaced: changes live in memory only.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Why the latest write failed, while writes keep failing; null once a write succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True when changes are not reaching the disk: the store is read-only or its writes are failing.</summary>
+    public bool IsNotSaving => IsReadOnly || SaveProblem != null;
 
     public int Count => ints.Count + texts.Count;
 
@@ -47,7 +77,7 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        texts.Remove(key);
+        dirty |= texts.Remove(key);
         if (ints.TryGetValue(key, out var old) && old == value)
             return;
         ints[key] = value;
@@ -58,7 +88,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        ints.Remove(key);
+        dirty |= ints.Remove(key);
         if (texts.TryGetValue(key, out var old) && old == value)
             return;
         texts[key] = value;
@@ -79,59 +109,63 @@ public sealed class PreferenceStore
 
     public IEnumerable<string> Keys => ints.Keys.Concat(texts.Keys);
 
-    /// <summary>Writes pending changes to disk. The host calls this at the end of every frame.</summary>
-    public void Flush()
+    /// <summary>Writes pending changes now, whatever the retry pace (the host calls this as it shuts down).</summary>
+    public void Flush() => Write(force: true, now: 0);
+
+    /// <summary>
+    /// Writes pending changes; the host calls this at the end of every frame with its real time. While
+    /// writes fail, a new attempt is made only every <see cref="RetrySeconds"/> seconds.
+    /// </summary>
+    public void Flush(double realTime) => Write(force: false, now: realTime);
+
+    private void Write(bool force, double now)
     {
-        if (!dirty || path == null)
+        if (!dirty || path == null || IsReadOnly)
+            return;
+        if (!force && now < nextAttempt)
             return;
         var root = new JsonObject
         {
-            ["version"] = 1,
+            ["version"] = CurrentVersion,
             ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
             ["texts"] = new JsonObject(texts.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
         string tmp = path + ".tmp";
         try
         {
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, overwrite: true);
+            files.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            files.Move(tmp, path, overwrite: true);
             dirty = false;
+            if (SaveProblem != null)
+                Log.Info($"Progress is saved to {path} again.");
+            SaveProblem = null;
+            nextAttempt = double.NegativeInfinity;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the changes in memory and try again next frame; the old file is still whole.
-            Log.Error($"Preferences could not be saved to {path}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error($"Preferences could not be saved to {path}: {e.Message}");
+            // The changes stay in memory and the old file is still whole; one line says so, not one a frame.
+            TryDelete(tmp);
+            if (SaveProblem == null)
+                Log.Error(string.Format(CultureInfo.InvariantCulture,
+                    "Progress could not be saved to {0}: {1} The game keeps playing, holds the changes in memory and tries again every {2} seconds.",
+                    path, e.Message, RetrySeconds));
+            else if (force)
+                Log.Error($"Progress of this session could not be saved to {path}: {e.Message}");
+            SaveProblem = e.Message;
+            nextAttempt = now + RetrySeconds;
         }
     }
 
-    private void Load()
+    private static void TryDelete(string file)
     {
-        if (path == null || !File.Exists(path))
-            return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new FormatException("the file does not hold a JSON object");
-            if (root["ints"] is JsonObject i)
-                foreach (var (k, v) in i)
-                    ints[k] = v?.GetValue<int>() ?? throw new FormatException($"integer '{k}' is empty");
-            if (root["texts"] is JsonObject t)
-                foreach (var (k, v) in t)
-                    texts[k] = v?.GetValue<string>() ?? throw new FormatException($"text '{k}' is empty");
+            if (File.Exists(file))
+                File.Delete(file);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ints.Clear();
-            texts.Clear();
-            SetAsidePath = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmss}";
-            for (int n = 1; File.Exists(SetAsidePath); n++)
-                SetAsidePath = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmss}-{n}";
-            File.Move(path, SetAsidePath);
-            Log.Error($"Preferences file {path} could not be read ({e.Message}); it was moved to {SetAsidePath} and the game starts from defaults.");
+            // Nothing more to do: the leftover is overwritten by the next attempt.
         }
     }
 }

@@ -1,10 +1,9 @@
-using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using R3;
 
-/// <summary>Keeps the coin balance widget in step with the wallet; every earning restarts the coin glow.</summary>
+/// <summary>Keeps the coin balance widget in step with the wallet (large balances abbreviated to fit); every earning restarts the coin glow.</summary>
 public sealed class CoinBalanceController : Component
 {
     /// <summary>State of the glow's animation that plays once from the start on every earning.</summary>
@@ -39,6 +38,6 @@ public sealed class CoinBalanceController : Component
     private void ShowBalance()
     {
         if (view?.coinsBalance != null && Wallet.instance != null)
-            view.coinsBalance.text = Wallet.instance.Balance.ToString(CultureInfo.InvariantCulture);
+            view.coinsBalance.text = BalanceText.Format(Wallet.instance.Balance);
     }
 }

@@ -15,7 +15,11 @@ public sealed class GameManager : Component
 {
     public const string WaypointInterstitialKey = "WaypointI";
 
+    public const string NoRemoteDataMessage = "No remote player data: the game runs with its defaults.";
+
     public static GameManager? Instance;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, object> NoRemoteDataReported = new();
 
     /// <summary>The lab; may be absent, then its step is skipped.</summary>
     public IInitializable? heroLab;
@@ -88,9 +92,11 @@ public sealed class GameManager : Component
             else
                 store.SetInt(WaypointInterstitialKey, playerConfig.waypointInterstitial ? 1 : 0);
         }
-        else
+        else if (NoRemoteDataReported.TryAdd(Host, NoRemoteDataReported))
         {
-            Log.Error("Loading the remote player data failed: playerConfig is absent");
+            // Remote data is optional (the kit reports a file it could not read itself), so its absence is
+            // news once per run, not an error at every visit to the lab.
+            Log.Info(NoRemoteDataMessage);
         }
         PublisherKit.Current?.ShowBanner();
         (battleController as IInitializable)?.Init();

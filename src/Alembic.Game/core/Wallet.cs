@@ -31,7 +31,8 @@ public sealed class Wallet : Component
 
     public void Earn(int amount)
     {
-        balance += amount;
+        // A balance past the largest storable number stays at it instead of wrapping round to a debt.
+        balance = (int)Math.Clamp((long)balance + amount, 0, int.MaxValue);
         Host.Preferences.SetInt(CurrencyKey, balance);
         GameEvents.Publish(new GameEvents.EarnedCurrency());
     }

@@ -13,7 +13,7 @@ public sealed partial class SettingsController
     /// <summary>Real seconds after a run's first tap in which its taps count.</summary>
     public const float DebugTapWindow = 3f;
 
-    private const int HapticsShown = 6;
+    internal const int HapticsShown = 4;
 
     public int debugClicks;
 

@@ -34,13 +34,16 @@ internal sealed class PainterWindow : IDisposable
 
     public TextureCache Textures { get; } = new();
 
-    public Screenshot Paint(IReadOnlyList<UiDrawCommand> commands)
+    public Screenshot Paint(IReadOnlyList<UiDrawCommand> commands) => Paint(commands, 0, 0, Width, Height);
+
+    /// <summary>Paints into a view of <paramref name="viewWidth"/> x <paramref name="viewHeight"/> at (<paramref name="x"/>, <paramref name="y"/>), as a letterboxed window does.</summary>
+    public Screenshot Paint(IReadOnlyList<UiDrawCommand> commands, int x, int y, int viewWidth, int viewHeight)
     {
         frame++;
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        Painter.Paint(commands, Textures, frame, Width, Height);
+        Painter.Paint(commands, Textures, frame, viewWidth, viewHeight, x, y);
         EndBlendMode();
         var image = LoadImageFromScreen();
         EndDrawing();

@@ -91,16 +91,38 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("{ this is not json")]
-    public void Missing_or_unreadable_remote_data_logs_an_error_and_start_up_goes_on(string? remote)
+    [InlineData(null, null)]
+    [InlineData("{ this is not json", "could not be read: ")]
+    [InlineData("", "could not be read: Access to the path")]
+    public void Missing_or_unreadable_remote_data_is_reported_and_start_up_goes_on(string? remote, string? error)
     {
-        Boot(remote);
+        if (remote == "")
+            Directory.CreateDirectory(Path.Combine(dir, DesktopKit.RemoteConfigFileName)); // unreadable as a file
+        Boot(remote == "" ? null : remote);
         host.RunSeconds(1f);
-        Assert.True(host.LogBook.Contains(LogLevel.Error, "playerConfig is absent"));
+        // An absent file is normal: one info line and no error; a file that is there but unreadable is an error.
+        Assert.Single(host.LogBook.Lines, l => l.Message == GameManager.NoRemoteDataMessage && l.Level == LogLevel.Info);
+        if (error == null)
+            Assert.DoesNotContain(host.LogBook.Lines, l => l.Level == LogLevel.Error);
+        else
+            Assert.True(host.LogBook.Contains(LogLevel.Error, "Remote player data in " + Path.Combine(dir, DesktopKit.RemoteConfigFileName) + " " + error));
         Assert.False(host.Preferences.HasKey(GameManager.WaypointInterstitialKey));
         Assert.Contains("battle controller", calls);
         Assert.True(PublisherKit.Current!.IsBannerShown);
+    }
+
+    [Fact]
+    public void Missing_remote_data_is_mentioned_once_however_often_the_lab_loads()
+    {
+        var boot = Boot(null);
+        host.RunSeconds(1f);
+        boot.SceneObject.Destroy();
+        host.Step();
+        GameEvents.Init();
+        using (host.Construct())
+            new SceneObject("boot again").AddComponent<GameManager>();
+        host.RunSeconds(1f);
+        Assert.Single(host.LogBook.Lines, l => l.Message == GameManager.NoRemoteDataMessage);
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public sealed class WalletTests : IDisposable
     [InlineData(100, 0, 30, 70)]
     [InlineData(20, 0, 30, 0)]
     [InlineData(5, 10, 100, 0)]
+    [InlineData(int.MaxValue - 5, 250, 0, int.MaxValue)]
     public void Earning_and_spending_store_the_balance_and_announce_it_never_going_below_zero(int start, int earn, int spend, int expected)
     {
         host.Preferences.SetInt("Currency", start);

@@ -8,8 +8,8 @@ using Alembic.Engine.Routines;
 /// Renders the pictures the screens show of 3D models: every hero's card (full figure), cut-out (head and
 /// shoulders) and transition picture (a wide, low hero shot), and every material's reward picture. It sets
 /// the models up far from the playing area on a layer of their own, one camera per picture drawing into
-/// the picture's texture, keeps them for a few frames and then takes them down; the textures keep what was
-/// drawn. The pictures are made once per host (its backend owns their pixels) and handed to each new load
+/// the picture's texture, keeps them for a few frames (the cameras draw on the last of them only) and then
+/// takes them down; the textures keep what was drawn. The pictures are made once per host (its backend owns their pixels) and handed to each new load
 /// of the design data.
 /// </summary>
 public sealed class PictureStudio : Component
@@ -40,6 +40,7 @@ public sealed class PictureStudio : Component
     public DesignData? data;
 
     private readonly List<SceneObject> set = new();
+    private readonly List<Camera> cameras = new();
 
     /// <summary>True once the set has been taken down (or there was nothing new to draw).</summary>
     public bool Done { get; private set; }
@@ -107,12 +108,20 @@ public sealed class PictureStudio : Component
 
     private IEnumerator Strike()
     {
-        for (int i = 0; i < FramesOnSet; i++)
+        // The models settle into their poses over the first frames; only the last frame's picture is kept,
+        // so the cameras draw (and the backend reads back) that frame alone. Drawing every picture on every
+        // frame on set made the lab's first frames so slow that taps on it went unnoticed.
+        for (int i = 0; i < FramesOnSet - 1; i++)
             yield return null;
+        foreach (var camera in cameras)
+            if (!camera.IsDestroyed)
+                camera.Enabled = true;
+        yield return null;
         foreach (var obj in set)
             if (!obj.IsDestroyed)
                 obj.Destroy();
         set.Clear();
+        cameras.Clear();
         Done = true;
     }
 
@@ -179,7 +188,7 @@ public sealed class PictureStudio : Component
         var rotation = MathX.Euler(euler);
         var obj = new SceneObject(name + " camera") { Layer = StudioLayer };
         obj.Transform.SetPositionAndRotation(look - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
-        obj.AddComponent<Camera>(c =>
+        var camera = obj.AddComponent<Camera>(c =>
         {
             c.targetTexture = texture;
             c.fieldOfView = PictureFieldOfView;
@@ -189,6 +198,8 @@ public sealed class PictureStudio : Component
             c.clearFlags = CameraClear.SolidColor;
             c.backgroundColor = Color.Clear;
         });
+        camera.Enabled = false;
+        cameras.Add(camera);
         set.Add(obj);
         return new Sprite(texture, name);
     }

@@ -2,7 +2,7 @@ using Alembic.Engine;
 using Alembic.Kit;
 
 /// <summary>
-/// Puts the game on a host: the publisher's kit, the banner, the scenes of the build list (the loading
+/// Puts the game on a host: the stored progress checked, the publisher's kit, the banner, the progress notice, the scenes of the build list (the loading
 /// scene at index 0, then "Game" and "Arena"), and loads the first one. Backends call this once.
 /// </summary>
 public static class AlembicGame
@@ -15,6 +15,7 @@ public static class AlembicGame
         bool arena = false, HeroType? arenaHero = null)
     {
         host.MakeCurrent();
+        StoredProgressCheck.Apply(host.Preferences);
         var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
         host.AddSystem(desktopKit);
         EnemyTemplates.Register(host.Resources);
@@ -27,6 +28,7 @@ public static class AlembicGame
         }
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);
+        host.KeepAcrossScenes(ProgressNoticeWidget.Build().SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
         host.Scenes.AddToBuild(new GameSceneBuilder());

@@ -158,6 +158,9 @@ public static class SettingsScreen
         });
     }
 
+    public const float HapticsLineWidth = 920f;
+    public const float HapticsFontSize = 26f;
+
     private static void BuildDeveloperArea(Transform holder, SettingsView view)
     {
         var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(1000f, 360f));
@@ -167,13 +170,14 @@ public static class SettingsScreen
         UiFactory.Image(badge, Palette.Gold, UiArt.Pill);
         UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), "DEVELOPER", 36f, Palette.Ink);
 
-        view.mediationDebugger = DevButton(area.Transform, "Mediation Debugger", new Vector2(-240f, -80f), Palette.PanelLight, out _);
-        view.statisticsBtn = DevButton(area.Transform, "Statistics: Off", new Vector2(240f, -80f), Palette.PanelLight, out var stats);
+        view.mediationDebugger = DevButton(area.Transform, "Mediation Debugger", new Vector2(-240f, -76f), Palette.PanelLight, out _);
+        view.statisticsBtn = DevButton(area.Transform, "Statistics: Off", new Vector2(240f, -76f), Palette.PanelLight, out var stats);
         view.statisticsLabel = stats;
-        view.testRewardedBtn = DevButton(area.Transform, "Test Rewarded", new Vector2(-240f, -190f), Palette.Mint.Scaled(0.7f), out _);
-        view.testInterstitialBtn = DevButton(area.Transform, "Test Interstitial", new Vector2(240f, -190f), Palette.Mint.Scaled(0.7f), out _);
-        var haptics = UiFactory.Box(area.Transform, "Haptics", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(940f, 50f));
-        view.hapticsText = UiFactory.Label(haptics, "Haptics: none played yet", 30f, Palette.Cream.WithAlpha(0.85f));
+        view.testRewardedBtn = DevButton(area.Transform, "Test Rewarded", new Vector2(-240f, -182f), Palette.Mint.Scaled(0.7f), out _);
+        view.testInterstitialBtn = DevButton(area.Transform, "Test Interstitial", new Vector2(240f, -182f), Palette.Mint.Scaled(0.7f), out _);
+        // Two lines under the buttons: the newest patterns wrap inside the card instead of running off it.
+        var haptics = UiFactory.Box(area.Transform, "Haptics", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(HapticsLineWidth, 2 * HapticsFontSize * 1.2f + 8f));
+        view.hapticsText = UiFactory.Label(haptics, "Haptics: none played yet", HapticsFontSize, Palette.Cream.WithAlpha(0.85f), wrap: true);
         area.SceneObject.SetActive(false);
     }
 

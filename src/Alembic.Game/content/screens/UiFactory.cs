@@ -37,14 +37,20 @@ public static class UiFactory
     public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false) =>
         UiBuild.Label(rect, text, size, color, alignment, wrap);
 
-    /// <summary>A label over a dark copy of itself shifted down, which keeps light text readable on any background.</summary>
+    /// <summary>A label over a dark copy of itself shifted down, which keeps light text readable on any background; the copy follows the label's text.</summary>
     public static Text ShadowedLabel(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float shadow = 6f)
     {
         var holder = Fill(parent, name);
         var back = Fill(holder.Transform, "shadow", 0, shadow, 0, -shadow);
-        Label(back, text, size, Palette.Ink.WithAlpha(0.55f), alignment);
+        var shade = Label(back, text, size, Palette.Ink.WithAlpha(0.55f), alignment);
         var front = Fill(holder.Transform, "text");
-        return Label(front, text, size, color, alignment);
+        var label = Label(front, text, size, color, alignment);
+        holder.SceneObject.AddComponent<TextShadow>(s =>
+        {
+            s.source = label;
+            s.shadow = shade;
+        });
+        return label;
     }
 
     /// <summary>A large rounded button with a label and a pressed tint.</summary>

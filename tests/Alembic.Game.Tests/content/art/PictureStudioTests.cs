@@ -27,6 +27,10 @@ public sealed class PictureStudioTests : IDisposable
         var data = Load();
         var studio = new SceneObject("Studio").AddComponent<PictureStudio>(s => s.data = data);
         host.Step();
+        // The cameras wait for the last frame on set, the only one whose pictures are kept.
+        Assert.DoesNotContain(host.Tracked<Camera>(), c => c.targetTexture != null);
+        host.RunFrames(PictureStudio.FramesOnSet - 1);
+        Assert.False(studio.Done);
         var cameras = host.Tracked<Camera>().Where(c => c.targetTexture != null).ToList();
         Assert.NotEmpty(cameras);
         Assert.Null(Camera.Main);

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Text.Json;
+using Alembic.Engine.Diagnostics;
+
+namespace Alembic.Engine.Storage;
+
+// Opening the file: what reads is kept, what does not is reported, and the original is never lost.
+public sealed partial class PreferenceStore
+{
+    private void Load()
+    {
+        if (path == null || !File.Exists(path))
+            return;
+        string content;
+        try
+        {
+            content = files.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveUntouched(StoreLoadOutcome.LeftUntouched,
+                $"Preferences file {path} could not be opened ({e.Message}); it is left as it is, the game starts from defaults and saves nothing this session.");
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(content);
+        }
+        catch (JsonException e)
+        {
+            SetAside($"it is not valid JSON: {e.Message}");
+            return;
+        }
+        using (document)
+            Read(document.RootElement);
+    }
+
+    private void Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            SetAside("the file does not hold a JSON object");
+            return;
+        }
+        JsonElement? version = null, intsNode = null, textsNode = null;
+        var unknown = new List<string>();
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Name)
+            {
+                case "version": version = member.Value; break;
+                case "ints": intsNode = member.Value; break;
+                case "texts": textsNode = member.Value; break;
+                default: unknown.Add(member.Name); break;
+            }
+        }
+
+        if (version is { } v)
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int number) || number < 1)
+            {
+                SetAside($"its version is {v.GetRawText()}, not a whole number from 1");
+                return;
+            }
+            if (number > CurrentVersion)
+            {
+                LeaveUntouched(StoreLoadOutcome.RefusedNewer, string.Format(CultureInfo.InvariantCulture,
+                    "Preferences file {0} was written by a newer version of the game (file version {1}; this one reads up to {2}); it is left untouched, the game starts from defaults and saves nothing this session.",
+                    path, number, CurrentVersion));
+                return;
+            }
+        }
+        if (intsNode == null && textsNode == null && unknown.Count > 0)
+        {
+            SetAside($"it has none of the store's sections (\"ints\", \"texts\"), only {Quoted(unknown)}");
+            return;
+        }
+        if (intsNode is { ValueKind: not JsonValueKind.Object } badInts)
+        {
+            SetAside($"\"ints\" holds {Describe(badInts)}, not an object of whole numbers");
+            return;
+        }
+        if (textsNode is { ValueKind: not JsonValueKind.Object } badTexts)
+        {
+            SetAside($"\"texts\" holds {Describe(badTexts)}, not an object of texts");
+            return;
+        }
+
+        var problems = new List<string>();
+        if (unknown.Count > 0)
+            problems.Add($"unknown sections {Quoted(unknown)}");
+        if (intsNode is { } i)
+            ReadSection(i, "ints", problems, (key, value) =>
+            {
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n))
+                {
+                    ints[key] = n;
+                    return true;
+                }
+                return false;
+            });
+        if (textsNode is { } t)
+            ReadSection(t, "texts", problems, (key, value) =>
+            {
+                if (value.ValueKind != JsonValueKind.String)
+                    return false;
+                if (ints.ContainsKey(key))
+                {
+                    problems.Add($"'{key}' is both a number and a text (the number is kept)");
+                    return true;
+                }
+                texts[key] = value.GetString()!;
+                return true;
+            });
+
+        LoadOutcome = StoreLoadOutcome.Loaded;
+        if (problems.Count > 0)
+            KeepCopy(string.Join("; ", problems));
+    }
+
+    private static void ReadSection(JsonElement section, string name, List<string> problems, Func<string, JsonElement, bool> take)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var dropped = new List<string>();
+        foreach (var entry in section.EnumerateObject())
+        {
+            // A repeated key keeps its last value, as most JSON readers would.
+            if (!seen.Add(entry.Name))
+                problems.Add($"'{entry.Name}' appears more than once in \"{name}\" (the last value is kept)");
+            if (!take(entry.Name, entry.Value))
+                dropped.Add($"'{entry.Name}' ({Describe(entry.Value)})");
+        }
+        if (dropped.Count > 0)
+            problems.Add(name == "ints"
+                ? $"not whole numbers in \"ints\": {string.Join(", ", dropped)}"
+                : $"not texts in \"texts\": {string.Join(", ", dropped)}");
+    }
+
+    /// <summary>Moves a file the game cannot understand aside and starts empty; if it cannot be moved, leaves it alone.</summary>
+    private void SetAside(string reason)
+    {
+        ints.Clear();
+        texts.Clear();
+        string aside = AsideName("damaged");
+        try
+        {
+            files.Move(path!, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveUntouched(StoreLoadOutcome.LeftUntouched,
+                $"Preferences file {path} could not be read ({reason}) and could not be moved aside ({e.Message}); it is left as it is, the game starts from defaults and saves nothing this session.");
+            return;
+        }
+        SetAsidePath = aside;
+        LoadOutcome = StoreLoadOutcome.Reset;
+        Log.Error($"Preferences file {path} could not be read ({reason}); it was moved to {aside} and the game starts from defaults.");
+    }
+
+    /// <summary>Keeps every value that read and a copy of the original beside it; without the copy, nothing is written over the original.</summary>
+    private void KeepCopy(string problems)
+    {
+        string copy = AsideName("original");
+        try
+        {
+            files.Copy(path!, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveUntouched(StoreLoadOutcome.Repaired,
+                $"Preferences file {path} has values that could not be read ({problems}); every other value was kept, but no copy of the original could be made ({e.Message}), so it is left as it is and nothing is saved this session.");
+            return;
+        }
+        SetAsidePath = copy;
+        LoadOutcome = StoreLoadOutcome.Repaired;
+        // Write the cleaned store so the file on disk matches what the game plays with.
+        dirty = true;
+        Log.Error($"Preferences file {path} has values that could not be read ({problems}); every other value was kept and the original was copied to {copy}.");
+    }
+
+    private void LeaveUntouched(StoreLoadOutcome outcome, string message)
+    {
+        if (outcome != StoreLoadOutcome.Repaired)
+        {
+            ints.Clear();
+            texts.Clear();
+        }
+        LoadOutcome = outcome;
+        IsReadOnly = true;
+        Log.Error(message);
+    }
+
+    private string AsideName(string kind)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
+        string name = $"{path}.{kind}-{stamp}";
+        for (int n = 1; File.Exists(name) || Directory.Exists(name); n++)
+            name = $"{path}.{kind}-{stamp}-{n}";
+        return name;
+    }
+
+    private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{Shorten(value.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        _ => "null",
+    };
+
+    private static string Shorten(string text) => text.Length <= 24 ? text : text[..21] + "...";
+}

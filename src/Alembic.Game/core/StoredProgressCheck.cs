@@ -1,0 +1,45 @@
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Storage;
+
+/// <summary>
+/// Repairs stored counters that no play can produce (a negative balance, a negative level) before any
+/// screen reads them: each is set to 0 with an error line naming the key and the value it had. A hand-edited
+/// or damaged store then shows sane numbers instead of "-500" coins.
+/// </summary>
+public static class StoredProgressCheck
+{
+    /// <summary>Counters that start at 0 and only grow or are reset to 0.</summary>
+    public static IReadOnlyList<string> CountersFromZero { get; } = BuildCounters();
+
+    /// <summary>Clamps every counter in <paramref name="store"/> that is below 0; returns how many were changed.</summary>
+    public static int Apply(PreferenceStore store)
+    {
+        int changed = 0;
+        foreach (var key in CountersFromZero)
+        {
+            if (!store.HasKey(key))
+                continue;
+            int value = store.GetInt(key, 0);
+            if (value >= 0)
+                continue;
+            store.SetInt(key, 0);
+            changed++;
+            Log.Error($"Stored {key} was {value}, which no play can reach; it was set to 0.");
+        }
+        return changed;
+    }
+
+    private static string[] BuildCounters()
+    {
+        var keys = new List<string>
+        {
+            Wallet.CurrencyKey, "TotalClearedLevels", "BattleLevel", "currentExp", "CurrentLevel", "CurrentInvasionLevel",
+            "MaterialShuffles", "ObStep", "CurrentHq",
+        };
+        foreach (var hq in Enum.GetValues<HeadQuarterType>())
+            foreach (var part in Enum.GetValues<UpgradeType>())
+                if (hq != HeadQuarterType.None && part != UpgradeType.None)
+                    keys.Add($"{hq}{part}Level");
+        return keys.ToArray();
+    }
+}
