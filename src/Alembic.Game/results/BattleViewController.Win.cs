@@ -128,7 +128,8 @@ public sealed partial class BattleViewController
             stick.Deactivate();
             InputGestureEvents.Instance?.Deactivate();
         }
-        rewardCoins = (int)(coins * m);
+        // The section's whole multiplier: a needle at 2.9 doubles the coins.
+        rewardCoins = coins * (int)m;
         SetText(view?.coinMultipliedTxt, rewardCoins);
         SetText(view?.coinMultipliedFreeTxt, rewardCoins);
         string times = "x" + ((int)m).ToString(CultureInfo.InvariantCulture);
