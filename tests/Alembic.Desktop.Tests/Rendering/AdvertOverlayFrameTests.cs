@@ -32,7 +32,7 @@ public sealed class AdvertOverlayFrameTests : IDisposable
         var options = new DesktopOptions { Frames = 100, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
         {
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             var trigger = new SceneObject("advert trigger").AddComponent<RequestAfter>(r => r.frames = 60);
             host.KeepAcrossScenes(trigger.SceneObject);
         }, TextWriter.Null);

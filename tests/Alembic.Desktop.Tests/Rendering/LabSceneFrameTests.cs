@@ -71,7 +71,7 @@ public sealed class LabSceneFrameTests : IDisposable
                 foreach (var key in Enum.GetNames<ElementType>().Concat(Enum.GetNames<BodyPartType>()).Where(n => n != "None"))
                     host.Preferences.SetInt(key, 1);
             }
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             picker = new SceneObject("lab picker").AddComponent<Picker>(p => p.moment = moment);
             host.KeepAcrossScenes(picker.SceneObject);
         }, TextWriter.Null);

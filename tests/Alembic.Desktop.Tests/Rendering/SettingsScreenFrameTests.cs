@@ -43,7 +43,7 @@ public sealed class SettingsScreenFrameTests : IDisposable
         var options = new DesktopOptions { Frames = 140, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
         {
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             var opener = new SceneObject("settings opener").AddComponent<Opener>(o => o.unlock = developerArea);
             host.KeepAcrossScenes(opener.SceneObject);
         }, TextWriter.Null);

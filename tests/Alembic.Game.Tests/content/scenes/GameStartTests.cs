@@ -20,7 +20,7 @@ public sealed class GameStartTests : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 7 });
-        AlembicGame.Start(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         return host;
     }
 

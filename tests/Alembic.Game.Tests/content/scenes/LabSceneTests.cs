@@ -3,6 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Kit;
 using R3;
 
 namespace Alembic.Game.Tests.Content;
@@ -25,7 +26,7 @@ public sealed class LabSceneTests : IDisposable
     {
         host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 11 }) { RethrowComponentErrors = true };
         before?.Invoke(host);
-        AlembicGame.Start(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
         host.Step();
         var lab = (HeroLab)GameManager.Instance!.heroLab!;

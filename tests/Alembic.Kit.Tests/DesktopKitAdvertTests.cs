@@ -3,7 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>The desktop kit's advert guarantee: one closing callback per shown request, reward only after the full real-time countdown.</summary>
 [Collection("Host")]

@@ -3,7 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>Analytics lines, settings, links, consent, review prompt and cross-promotion of the desktop kit.</summary>
 [Collection("Host")]
