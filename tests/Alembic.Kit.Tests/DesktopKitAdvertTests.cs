@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
 using Alembic.Kit;
+using Alembic.Testing;
 
 namespace Alembic.Kit.Tests;
 
@@ -9,7 +10,7 @@ namespace Alembic.Kit.Tests;
 [Collection("Host")]
 public sealed class DesktopKitAdvertTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly List<string> calls = new();
 
     public void Dispose() => host.Dispose();

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
+using Alembic.Testing;
 
 namespace Alembic.Kit.Tests;
 
@@ -14,7 +15,7 @@ public sealed class DesktopKitServiceTests : IDisposable
 
     public DesktopKitServiceTests()
     {
-        host = new HeadlessHost(new HostOptions { DataDirectory = dir }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { DataDirectory = dir });
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Battle;
 public sealed class ProjectileTemplatesTests : IDisposable
 {
     private static readonly DesignData data = DesignData.LoadDefault();
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
 
     public ProjectileTemplatesTests()
     {

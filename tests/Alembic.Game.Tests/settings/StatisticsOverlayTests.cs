@@ -2,6 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Input;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class StatisticsOverlayTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 
