@@ -69,7 +69,7 @@ public sealed class HeroTests : IDisposable
 
         hero.Init();
 
-        Assert.Equal(Enumerable.Repeat(Hero.MuscleShapeWeight, shapes), weights);
+        Assert.Equal(Enumerable.Repeat(300f, shapes), weights);
         Assert.Equal(new Actor[] { hero }, addedBars);
         Assert.True(hero.IsAlive);
         Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.Contains("Muscle"));
