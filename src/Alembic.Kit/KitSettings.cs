@@ -9,7 +9,7 @@ namespace Alembic.Kit;
 /// which adverts are served, how long they run, the advert unit ids, the interstitial pacing, the consent
 /// status and the remote variables of the mediation stand-in. Anything missing keeps its default.
 /// </summary>
-public sealed record KitSettings
+internal sealed record KitSettings
 {
     public const string FileName = "kit.json";
 

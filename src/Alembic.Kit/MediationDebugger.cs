@@ -11,7 +11,7 @@ namespace Alembic.Kit;
 /// start, SDK key, advert mode, unit readiness, load requests, banner and remote variables), refreshed
 /// every frame while it is open, and a close button.
 /// </summary>
-public sealed class MediationDebugger : Component
+internal sealed class MediationDebugger : Component
 {
     public const int SortOrder = 30050;
 
