@@ -1,9 +1,10 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Kit;
 
 namespace Alembic.Desktop;
 
-/// <summary>The desktop program's entry: reads the command line and runs the game in a window or headless.</summary>
+/// <summary>The desktop program's entry and the place the parts are put together: it reads the command line, makes the kit and runs the game on it in a window or headless.</summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -12,8 +13,11 @@ public static class Program
     public const int ExitNoDisplay = 3;
 
     public static int Main(string[] args) =>
-        Run(args, (host, options) => AlembicGame.Start(host, adverts: options.Adverts, showStatistics: options.ShowStatistics,
+        Run(args, (host, options) => AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
             arena: options.Arena, arenaHero: options.Hero), Console.Out, Console.Error);
+
+    /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
+    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => new DesktopKit(host.Options.DataDirectory, options.Adverts);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);

@@ -11,7 +11,7 @@ namespace Alembic.Kit;
 /// made-up advert (clicking it is the advert's click) and a close button. It only draws and reports
 /// presses; the kit decides what they mean.
 /// </summary>
-public sealed class AdvertOverlay : Component
+internal sealed class AdvertOverlay : Component
 {
     public const int SortOrder = 30000;
     private const float BarWidth = 840f;

@@ -12,7 +12,7 @@ namespace Alembic.Kit;
 /// that is not a number, text, flag, list or dictionary, as text), so no parameter can break a line. A
 /// write that fails is reported once; later events are still tried, and the game never sees the failure.
 /// </summary>
-public sealed class AnalyticsLog
+internal sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
     public const int RecentCapacity = 100;

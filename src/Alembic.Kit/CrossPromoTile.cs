@@ -5,7 +5,7 @@ using Alembic.Engine.UI;
 namespace Alembic.Kit;
 
 /// <summary>The cross-promotion widget: a tile in the bottom-right corner, above the banner, that opens the publisher's games page.</summary>
-public sealed class CrossPromoTile : Component
+internal sealed class CrossPromoTile : Component
 {
     public const int SortOrder = 20000;
 

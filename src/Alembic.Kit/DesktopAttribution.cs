@@ -6,7 +6,7 @@ namespace Alembic.Kit;
 /// A stand-in for an attribution service: started once with a configuration, it records the events it is
 /// sent (the latest <see cref="HistoryCapacity"/>) and writes each to the analytics file.
 /// </summary>
-public sealed class DesktopAttribution
+internal sealed class DesktopAttribution : IAttributionService
 {
     public const int HistoryCapacity = 100;
 

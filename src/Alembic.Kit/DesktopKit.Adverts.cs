@@ -4,7 +4,7 @@ namespace Alembic.Kit;
 
 // Adverts: one at a time, on the overlay, with a countdown in real time (the game holds its time scale at 0
 // while an advert shows). Every shown request ends in exactly one failed-to-display or hidden callback.
-public sealed partial class DesktopKit
+internal sealed partial class DesktopKit
 {
     private AdvertOverlay? overlay;
     private AdRequest? active;

@@ -1,7 +1,7 @@
 namespace Alembic.Kit;
 
 // The kit's own screens besides adverts: the consent dialog, the review prompt and the cross-promotion tile.
-public sealed partial class DesktopKit
+internal sealed partial class DesktopKit
 {
     private KitDialog? consent;
     private KitDialog? review;

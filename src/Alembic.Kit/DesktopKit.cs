@@ -12,7 +12,7 @@ namespace Alembic.Kit;
 /// the kit's late-update hook (the same frame when the cause came before it, else the next one), never
 /// inside the call that caused it.
 /// </summary>
-public sealed partial class DesktopKit : PublisherKit
+internal sealed partial class DesktopKit : PublisherKit, IKitScreens
 {
     public const string RemoteConfigFileName = "remote-config.json";
 

@@ -9,7 +9,7 @@ namespace Alembic.Kit;
 /// frame (or fail to, when the kit serves no adverts) and show on the kit's overlay. Its events fire from
 /// the kit's frame, never inside the call that caused them.
 /// </summary>
-public sealed class DesktopMediation
+internal sealed class DesktopMediation : IMediationService
 {
     private readonly DesktopKit kit;
     private readonly HashSet<string> interstitialsReady = new(StringComparer.Ordinal);

@@ -4,7 +4,7 @@ namespace Alembic.Kit;
 /// The desktop's haptics: there is no motor, so it keeps the latest patterns it was asked to play (oldest
 /// dropped first) for tests and the developer area to show.
 /// </summary>
-public sealed class HapticsHistory : IHaptics
+internal sealed class HapticsHistory : IHaptics, IHapticsRecord
 {
     public const int DefaultCapacity = 64;
 

@@ -8,7 +8,7 @@ namespace Alembic.Kit;
 /// A modal card of the kit (the consent dialog, the review prompt): a dimmed backdrop that swallows every
 /// press, a title, a message and two buttons. It reports which button was pressed and closes itself.
 /// </summary>
-public sealed class KitDialog : Component
+internal sealed class KitDialog : Component
 {
     public const int SortOrder = 30100;
 

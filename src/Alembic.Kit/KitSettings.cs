@@ -11,7 +11,7 @@ namespace Alembic.Kit;
 /// read whatever their case (<c>Adverts</c> and <c>adverts</c> alike); keys it does not know are named in
 /// one warning and otherwise ignored.
 /// </summary>
-public sealed record KitSettings
+internal sealed record KitSettings
 {
     public const string FileName = "kit.json";
 

@@ -12,7 +12,7 @@ namespace Alembic.Kit;
 /// banner and remote variables), refreshed
 /// every frame while it is open, and a close button.
 /// </summary>
-public sealed class MediationDebugger : Component
+internal sealed class MediationDebugger : Component
 {
     public const int SortOrder = 30050;
 

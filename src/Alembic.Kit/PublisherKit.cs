@@ -63,10 +63,10 @@ public abstract class PublisherKit : EngineSystem, IPublisherKit
     public abstract IHaptics Haptics { get; }
 
     /// <summary>The ad-mediation service the SDK bootstrap starts directly, when the kit offers one.</summary>
-    public virtual DesktopMediation? Mediation => null;
+    public virtual IMediationService? Mediation => null;
 
     /// <summary>The attribution service the SDK bootstrap starts directly, when the kit offers one.</summary>
-    public virtual DesktopAttribution? Attribution => null;
+    public virtual IAttributionService? Attribution => null;
 
     private static Dictionary<string, object> WithLevel(int level, IReadOnlyDictionary<string, object>? parameters)
     {

@@ -7,7 +7,7 @@ namespace Alembic.Kit;
 /// Opens addresses with the platform's opener, started directly with the address as its one argument, so
 /// no shell ever reads the address.
 /// </summary>
-public sealed class SystemBrowser : IWebBrowser
+internal sealed class SystemBrowser : IWebBrowser
 {
     public bool Open(Uri address)
     {

@@ -16,7 +16,9 @@ public static class WindowApp
     private static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
 
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
-    public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output)
+    /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
+    public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
+        Func<GameHost, string?>? keepFrame = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -74,9 +76,12 @@ public static class WindowApp
                 renderer.Draw(host, drawList, box, windowWidth, windowHeight);
                 // The window's picture is gone once it is shown, so the frame a screenshot needs is kept
                 // as it is drawn: the last one when the run has a length, every one when it ends by closing.
-                if (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last))
+                string? kept = keepFrame?.Invoke(host);
+                if (kept != null || (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last)))
                     renderer.CaptureScreenshot();
                 EndDrawing();
+                if (kept != null)
+                    renderer.SaveScreenshot(kept);
                 frames++;
             }
             if (options.ScreenshotPath != null && frames == 0)

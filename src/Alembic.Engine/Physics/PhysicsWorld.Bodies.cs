@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
 
     private void ResolveContacts()
     {
-        int step = collisionPairs.Step;
+        int step = contacts.Collisions.Step;
         for (int pass = 0; pass < SolverPasses; pass++)
         {
             bool pushed = false;
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 var va = VelocityOf(a, bodyA);
                 var vb = VelocityOf(b, bodyB);
-                var pair = collisionPairs.Touch(a, b);
+                var pair = contacts.Collisions.Touch(a, b);
                 if (pair.DataStep != step)
                 {
                     pair.DataStep = step;

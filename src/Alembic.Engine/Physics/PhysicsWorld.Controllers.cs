@@ -122,13 +122,13 @@ public sealed partial class PhysicsWorld
 
     private void TouchControllerContacts()
     {
-        int step = collisionPairs.Step;
+        int step = contacts.Collisions.Step;
         for (int i = 0; i < controllerHits.Count; i++)
         {
             var hit = controllerHits[i];
             if (!Usable(hit.Controller) || !Usable(hit.Other))
                 continue;
-            var pair = collisionPairs.Touch(hit.Controller, hit.Other);
+            var pair = contacts.Collisions.Touch(hit.Controller, hit.Other);
             if (pair.DataStep != step)
             {
                 pair.DataStep = step;
@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
         }
         controllerHits.Clear();
 
-        var pairs = collisionPairs.Items;
+        var pairs = contacts.Collisions.Items;
         for (int i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
             float gap = ShapeContact.Separation(pair.A.GetWorldShape(), pair.B.GetWorldShape(), out _, out _);
             float skin = MathF.Max(Skin(pair.A), Skin(pair.B));
             if (gap <= skin + ContactOffset)
-                collisionPairs.Touch(pair.A, pair.B);
+                contacts.Collisions.Touch(pair.A, pair.B);
         }
     }
 

@@ -52,30 +52,3 @@ public struct UiDrawCommand
     /// <summary>Screen rectangle outside which nothing of this command is drawn; null for none.</summary>
     public UiRect? Clip;
 }
-
-public enum UiDrawKind
-{
-    Quad,
-    Text,
-}
-
-public enum FillMethod
-{
-    None,
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}

@@ -37,6 +37,7 @@ public partial class Projectile : Component
     public Template<Component>? hitVFX;
     public bool spawnOnEnemy;
     public bool areaOfEffect;
+    // Spelt as the design spells it ("Efect"), so the field keeps the name the designers know it by.
     public float areaOfEfectRadius;
     public LayerMask whatCanHit;
 

@@ -5,8 +5,10 @@ internal static partial class DesignDataReader
     private static readonly string[] HeroFields =
     {
         "hero", "displayName", "special", "rarity", "isRange", "health", "movementSpeed", "attackDamage",
-        "attackRangeRadius", "attackPeriod", "recipe", "animTrigger", "introAnimController", "heroTemplate", "projectile",
+        "attackRangeRadius", "attackPeriod", "recipe", "animTrigger", "introAnimController", "heroTemplate", "projectile", "projectileTuning",
     };
+
+    private static readonly string[] TuningFields = { "speed", "killTime", "knockback", "piercing", "areaRadius", "size", "propForce" };
 
     public static List<HeroEntry> ReadHeroes(DesignNode root, Materials materials)
     {
@@ -35,6 +37,8 @@ internal static partial class DesignDataReader
                 heroTemplateName = node.NonEmptyString("heroTemplate"),
                 projectileName = node.NonEmptyString("projectile"),
             };
+            info.elementColor = materials.Elements.First(m => m.Type == info.requiredElement).Info.Color;
+            info.projectileTuning = ReadTuning(node, info);
             bool special = node.Bool("special");
 
             var sameHero = list.FirstOrDefault(h => h.Info.hero == info.hero);
@@ -57,6 +61,19 @@ internal static partial class DesignDataReader
         }
         RequireEvery(root, "heroes", list.Select(h => h.Info.hero), "hero");
         return list;
+    }
+
+    private static ProjectileTuning ReadTuning(DesignNode hero, HeroInfoConfig info)
+    {
+        var node = hero.Object("projectileTuning");
+        node.AllowOnly(TuningFields);
+        var tuning = new ProjectileTuning(node.PositiveFloat("speed"), node.PositiveFloat("killTime"), node.NonNegativeFloat("knockback"),
+            node.Bool("piercing"), node.NonNegativeFloat("areaRadius"), node.PositiveFloat("size"), node.NonNegativeFloat("propForce"));
+        // A shot gone before the distance its hero attacks from would never land.
+        if (info.isRange && tuning.Reach < info.attackRangeRadius)
+            throw node.Fail("speed", FormattableString.Invariant(
+                $"times killTime is a reach of {tuning.Reach:0.##}, short of the hero's attackRangeRadius {info.attackRangeRadius:0.##}"));
+        return tuning;
     }
 
     /// <summary>A material no recipe uses could be unlocked and laid out with nothing to fuse it into.</summary>

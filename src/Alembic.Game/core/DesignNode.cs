@@ -121,6 +121,14 @@ internal readonly struct DesignNode
         return f;
     }
 
+    public float NonNegativeFloat(string field)
+    {
+        float f = Float(field);
+        if (f < 0f)
+            throw Fail(field, $"must not be negative (it is {Get(field).GetRawText()})");
+        return f;
+    }
+
     /// <summary>An enumeration value by its exact name (case and letters such as the ñ matter; numbers are refused).</summary>
     public T Enum<T>(string field, bool allowZero = false) where T : struct, Enum
     {

@@ -26,6 +26,7 @@ public enum ElementType
 {
     None = 0,
     FireGem = 1,
+    // The steel beam; "Steal" is how the design spells it, and saved unlock keys are made from this name.
     StealBeam = 2,
     IceCube = 3,
     Glass = 4,

@@ -33,6 +33,12 @@ public sealed class HeroInfoConfig
     public string heroTemplateName = "";
     public string projectileName = "";
 
+    /// <summary>How the hero's blow flies and hits; the projectile template is built from it.</summary>
+    public ProjectileTuning? projectileTuning;
+
+    /// <summary>The colour of the hero's element, from the materials file (its one home): the hero's suit and blows start from it.</summary>
+    public Color elementColor = Palette.Cream;
+
     public Template<Hero>? HeroTemplate => heroTemplate;
     public HeroType Hero => hero;
     public string DisplayName => displayName;

@@ -72,6 +72,7 @@ public sealed partial class HeroLab
         if (material is BodyPart part)
         {
             activeBodyPart = part;
+            // A second light vibration on top of the pick's: a body part is meant to buzz twice, an element once.
             Vibrations.LightVibration();
             PlaceInSlot(part, socket);
             GameEvents.Publish(new GameEvents.BodyPartSelected(part, part.mixers.ToList()));

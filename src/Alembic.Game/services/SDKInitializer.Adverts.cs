@@ -39,7 +39,7 @@ public sealed partial class SDKInitializer
         OnAdsReady?.Invoke();
     }
 
-    private void Unsubscribe(DesktopMediation m)
+    private void Unsubscribe(IMediationService m)
     {
         m.InterstitialLoaded -= OnInterstitialLoaded;
         m.InterstitialLoadFailed -= OnInterstitialLoadFailed;

@@ -36,7 +36,7 @@ public sealed partial class SDKInitializer : Component
     public bool initializeAppsFlyer;
 
     private readonly List<Action<string, string>> variableListeners = new();
-    private DesktopMediation? mediation;
+    private IMediationService? mediation;
     private bool hideBannerWhenReady;
 
     public static SDKInitializer? Instance { get; private set; }

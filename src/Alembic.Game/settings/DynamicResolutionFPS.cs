@@ -28,6 +28,7 @@ public sealed class DynamicResolutionFPS : Component
     public Vector2 integratorBounds;
 
     public int _fps;
+    // "Eerror" is the design's own spelling of this field; kept so the two read alike.
     public int _oldEerror;
     public float _oldIntegral;
     public float _output;

@@ -107,9 +107,8 @@ public sealed partial class SettingsController
     /// <summary>The newest haptic patterns first, with how many have played since start.</summary>
     internal static string HapticsLine(PublisherKit? kit)
     {
-        if (kit is not DesktopKit desktop)
+        if (kit?.Haptics is not IHapticsRecord history)
             return "Haptics: no history on this kit";
-        var history = desktop.HapticsHistory;
         var played = history.Played;
         if (played.Count == 0)
             return "Haptics: none played yet";

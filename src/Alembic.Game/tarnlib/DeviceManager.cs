@@ -9,7 +9,7 @@ namespace TarnLibrary;
 /// once per run, picks a quality level and a full or half resolution. Phones are graded by screen size
 /// and memory (Android) or get the designer's iOS settings; desktops keep the quality they start with.
 /// </summary>
-public sealed partial class DeviceManager : Component
+public sealed class DeviceManager : Component
 {
     /// <summary>Quality and resolution have been chosen in this run; a scene reload does not choose again.</summary>
     public static bool hasRun;
@@ -106,4 +106,61 @@ public sealed partial class DeviceManager : Component
         EngineLog.Info($"Current Resolution is {s.Width} x {s.Height} @ {host.Device.RefreshRate}Hz");
         EngineLog.Info("Current Height is " + s.Height + " Current Width is " + s.Width);
     }
+
+    /// <summary>Apple device generations, numbered as the platform's device list numbers them.</summary>
+    public enum DeviceGeneration
+    {
+        Unknown = 0,
+        iPhone = 1,
+        iPhone3G,
+        iPhone3GS,
+        iPodTouch1Gen,
+        iPodTouch2Gen,
+        iPodTouch3Gen,
+        iPad1Gen,
+        iPhone4,
+        iPodTouch4Gen,
+        iPad2Gen,
+        iPhone4S,
+        iPad3Gen,
+        iPhone5,
+        iPodTouch5Gen,
+        iPadMini1Gen,
+        iPad4Gen,
+        iPhone5C,
+        iPhone5S,
+        iPadAir1,
+        iPadMini2Gen,
+        iPhone6,
+        iPhone6Plus,
+        iPadMini3Gen,
+        iPadAir2,
+        iPhone6S,
+        iPhone6SPlus,
+        iPadPro1Gen,
+        iPadMini4Gen,
+        iPhoneSE1Gen,
+        iPadPro10Inch1Gen,
+        iPhone7,
+        iPhone7Plus,
+        iPodTouch6Gen,
+        iPad5Gen,
+        iPadPro2Gen,
+        iPadPro10Inch2Gen,
+        iPhone8,
+        iPhone8Plus,
+        iPhoneX,
+        iPhoneXS,
+        iPhoneXSMax,
+        iPhoneXR,
+        iPadPro11Inch,
+        iPadPro3Gen,
+        iPad6Gen,
+        iPhoneUnknown = 10001,
+        iPadUnknown = 10002,
+        iPodTouchUnknown = 10003,
+    }
+
+    /// <summary>What an iOS device gets: a quality-level index and whether to draw at half resolution.</summary>
+    public record struct IOSSettings(DeviceGeneration generation, int quality, bool halfRes);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
 using EngineLog = Alembic.Engine.Diagnostics.Log;
@@ -8,7 +9,7 @@ namespace TarnLibrary;
 /// Gives a UI element the scale the designer chose for the screen's aspect class, so a layout made for one
 /// phone shape still fits a taller phone or a tablet. Runs once before the first frame.
 /// </summary>
-public sealed partial class ResolutionScaler : Component
+public sealed class ResolutionScaler : Component
 {
     public List<ScaleByAspectRatio> scalesByRatio = new();
     public bool forceRatio;
@@ -37,5 +38,19 @@ public sealed partial class ResolutionScaler : Component
         if (entry == null)
             return;
         Transform.LocalScale = isPortrait ? entry.portraitScale : entry.scale;
+    }
+
+    /// <summary>The scales one aspect class gets, for a landscape and a portrait layout.</summary>
+    public sealed class ScaleByAspectRatio
+    {
+        public AspectRatio ratio;
+        public Vector3 scale = Vector3.One;
+        public Vector3 portraitScale = Vector3.One;
+
+        public AspectRatio Ratio => ratio;
+
+        public Vector3 Scale => scale;
+
+        public Vector3 PortraitScale => portraitScale;
     }
 }

@@ -9,9 +9,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class AdvertOverlayFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-advert-").FullName;
+    private readonly WindowRig rig = new("advert");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private sealed class RequestAfter : Component
     {
@@ -27,17 +27,12 @@ public sealed class AdvertOverlayFrameTests : IDisposable
     [Fact]
     public void A_rewarded_advert_overlay_is_drawn_over_the_game_with_its_countdown()
     {
-        DisplayRequired.Check();
-        string shot = System.Environment.GetEnvironmentVariable("ALEMBIC_ADVERT_SHOT") ?? Path.Combine(dir, "advert.png");
-        var options = new DesktopOptions { Frames = 100, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run("advert", 100, host =>
         {
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             var trigger = new SceneObject("advert trigger").AddComponent<RequestAfter>(r => r.frames = 60);
             host.KeepAcrossScenes(trigger.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
-        var img = Screenshot.Load(shot);
+        });
 
         static bool Backdrop(RlColor c) => c.R < 60 && c.G < 50 && c.B > 50 && c.B < 110;
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 100;

@@ -15,22 +15,16 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class BatchedDrawingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-batch-").FullName;
+    private readonly WindowRig rig = new("batch");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
-    private Screenshot Run(string name, int quality, Action<GameHost> build, int width = 540, int height = 960)
-    {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, name + ".png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = width, WindowHeight = height };
-        Assert.Equal(0, WindowApp.Run(options, dir, host =>
+    private Screenshot Run(string name, int quality, Action<GameHost> build, int width = 540, int height = 960) =>
+        rig.Run(name, 3, host =>
         {
             host.GetOrAddSystem<QualitySettings>().SetQualityLevel(quality);
             build(host);
-        }, TextWriter.Null));
-        return Screenshot.Load(shot);
-    }
+        }, width, height);
 
     private static Camera Cam(Color background, bool orthographic = true)
     {
@@ -205,10 +199,10 @@ public sealed class BatchedDrawingTests : IDisposable
     public void A_run_that_draws_no_frame_says_no_screenshot_was_saved()
     {
         DisplayRequired.Check();
-        string shot = Path.Combine(dir, "none.png");
+        string shot = rig.ShotPath("none");
         var output = new StringWriter();
         var options = new DesktopOptions { Frames = 0, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
-        Assert.Equal(0, WindowApp.Run(options, dir, _ => { }, output));
+        Assert.Equal(0, WindowApp.Run(options, rig.Dir, _ => { }, output));
         Assert.False(File.Exists(shot));
         Assert.Contains("no screenshot was saved", output.ToString());
     }

@@ -10,12 +10,12 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class BattleMarkersRenderingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-markers-").FullName;
+    private readonly WindowRig rig = new("markers");
 
     public void Dispose()
     {
         GameEvents.Dispose();
-        Directory.Delete(dir, recursive: true);
+        rig.Dispose();
     }
 
     private static void BuildScene(GameHost host)
@@ -79,11 +79,7 @@ public sealed class BattleMarkersRenderingTests : IDisposable
     [Fact]
     public void The_hero_bar_is_green_the_enemy_bar_red_and_drained_and_the_reticle_rings_the_enemy()
     {
-        DisplayRequired.Check();
-        string shot = System.Environment.GetEnvironmentVariable("ALEMBIC_MARKERS_SHOT") ?? Path.Combine(dir, "markers.png");
-        var options = new DesktopOptions { Frames = 90, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildScene, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        var img = rig.Run("markers", 90, BuildScene);
 
         static bool Green(RlColor c) => c.G > 200 && c.R < 90 && c.B < 90;
         static bool Red(RlColor c) => c.R > 200 && c.G < 60 && c.B < 60;

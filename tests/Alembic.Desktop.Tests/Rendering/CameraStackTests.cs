@@ -10,9 +10,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class CameraStackTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-stack-").FullName;
+    private readonly WindowRig rig = new("stack");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static void Cube(string name, Vector3 at, Color color, int layer)
     {
@@ -43,18 +43,13 @@ public sealed class CameraStackTests : IDisposable
     [InlineData(CameraClear.Nothing)]
     public void A_later_camera_draws_its_layer_over_the_first_cameras_picture(CameraClear secondClear)
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "stack.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run("stack", 3, host =>
         {
             Cam("Back", 0, CameraClear.SolidColor, 1 << 0);
             Cam("Front", 1, secondClear, 1 << 9);
             Cube("left", new Vector3(-1.5f, 0, 0), Color.Red, 0);
             Cube("right", new Vector3(1.5f, 0, 0), Color.Blue, 9);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
-        var img = Screenshot.Load(shot);
+        }, 360, 640);
         static bool Red(RlColor c) => c.R > 200 && c.G < 60 && c.B < 60;
         static bool Blue(RlColor c) => c.B > 200 && c.R < 60 && c.G < 60;
         var red = img.Centroid(Red);

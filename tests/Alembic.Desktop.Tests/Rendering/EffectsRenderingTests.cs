@@ -10,9 +10,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class EffectsRenderingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-fx-").FullName;
+    private readonly WindowRig rig = new("fx");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static void BuildScene(GameHost host)
     {
@@ -72,11 +72,7 @@ public sealed class EffectsRenderingTests : IDisposable
     [Fact]
     public void Particles_a_trail_and_a_skinned_mesh_are_drawn_where_they_are()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "effects.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildScene, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        var img = rig.Run("effects", 3, BuildScene, 360, 640);
         float cx = img.Width / 2f, cy = img.Height / 2f;
 
         var smoke = img.Centroid(IsOrange);
@@ -107,10 +103,7 @@ public sealed class EffectsRenderingTests : IDisposable
     [Fact]
     public void A_skinned_mesh_that_changes_every_frame_is_drawn_as_it_is_in_the_last_frame()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "moving-skin.png");
-        var options = new DesktopOptions { Frames = 6, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
-        Assert.Equal(0, WindowApp.Run(options, dir, host =>
+        var img = rig.Run("moving-skin", 6, host =>
         {
             new SceneObject("camera").AddComponent<Camera>(c => c.backgroundColor = Color.Black);
             var bone = new SceneObject("bone").Transform;
@@ -126,8 +119,7 @@ public sealed class EffectsRenderingTests : IDisposable
             });
             skin.BindToCurrentPose();
             new SceneObject("lift").AddComponent<Lift>(l => l.bone = bone);
-        }, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        }, 360, 640);
         var card = img.Centroid(IsMagenta);
         // Six lifts of 1.2 from -3 put the bone at about +4.2: the upper part of the view, drawn once there.
         Assert.True(card.Count > 100 && card.Y < img.Height / 2f - 150, $"the card is drawn where its bone is now, at {card}");

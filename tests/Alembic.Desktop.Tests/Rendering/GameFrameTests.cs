@@ -3,20 +3,20 @@ namespace Alembic.Desktop.Tests.Rendering;
 /// <summary>Runs the real program in a window for a few frames and looks at the frame it saved.</summary>
 public sealed class GameFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-frame-").FullName;
+    private readonly WindowRig rig = new("frame");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private Screenshot RunGame(int frames = 20, string window = "540x960", int? storedCoins = null)
     {
         DisplayRequired.Check();
         if (storedCoins is int coins)
         {
-            Directory.CreateDirectory(Path.Combine(dir, "data"));
-            File.WriteAllText(Path.Combine(dir, "data", "preferences.json"), $"{{\"ints\": {{\"Currency\": {coins}}}, \"texts\": {{}}}}");
+            Directory.CreateDirectory(Path.Combine(rig.Dir, "data"));
+            File.WriteAllText(Path.Combine(rig.Dir, "data", "preferences.json"), $"{{\"ints\": {{\"Currency\": {coins}}}, \"texts\": {{}}}}");
         }
-        string shot = Path.Combine(dir, "frame.png");
-        var r = ProgramRun.Run(new[] { "--frames", frames.ToString(), "--window", window, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+        string shot = rig.ShotPath("frame");
+        var r = ProgramRun.Run(new[] { "--frames", frames.ToString(), "--window", window, "--screenshot", shot, "--data-dir", Path.Combine(rig.Dir, "data") });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("built-in font", r.Output); // the bundled font loaded
         return Screenshot.Load(shot);
@@ -59,7 +59,7 @@ public sealed class GameFrameTests : IDisposable
         var few = RunGame(frames: 150, storedCoins: 7);
         Assert.True(Count(few, Gold, 335, 400) > 500, "no gold coin at the top right");
         int oneDigit = Count(few, Digit, 400, 525);
-        Directory.Delete(Path.Combine(dir, "data"), recursive: true);
+        Directory.Delete(Path.Combine(rig.Dir, "data"), recursive: true);
         var many = RunGame(frames: 150, storedCoins: 987654);
         int sixDigits = Count(many, Digit, 400, 525);
         Assert.True(oneDigit > 20, $"the balance 7 is not drawn ({oneDigit} digit pixels)");

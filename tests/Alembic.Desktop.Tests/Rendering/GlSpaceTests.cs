@@ -2,13 +2,14 @@ using System.Numerics;
 using Alembic.Desktop.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Desktop.Tests.Rendering;
 
 [Collection("Host")]
 public sealed class GlSpaceTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+    private readonly HeadlessHost host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 }, rethrowComponentErrors: false);
 
     public void Dispose() => host.Dispose();
 

@@ -20,9 +20,9 @@ public sealed class HeroGalleryTests : IDisposable
     private static readonly float CellHeight = 2f * OrthoSize / Rows;
     private static readonly RlColor Background = new(232, 213, 168, 255);
 
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-heroes-").FullName;
+    private readonly WindowRig rig = new("heroes");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static List<string> names = new();
 
@@ -115,15 +115,7 @@ public sealed class HeroGalleryTests : IDisposable
     [InlineData("front", 8f, 180f)]
     public void Every_hero_draws_solid_in_its_cell_and_none_looks_like_another(string view, float pitch, float yaw)
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, $"heroes-{view}.png");
-        var options = new DesktopOptions { Frames = 40, ScreenshotPath = shot, WindowWidth = Width, WindowHeight = Height };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildGallery(pitch, yaw), TextWriter.Null));
-        var img = Screenshot.Load(shot);
-        // Set ALEMBIC_KEEP_SHOTS to a folder to keep the picture for a look by eye.
-        var keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-            File.Copy(shot, Path.Combine(keep, $"heroes-{view}.png"), overwrite: true);
+        var img = rig.Run($"heroes-{view}", 40, BuildGallery(pitch, yaw), Width, Height);
         Assert.Equal(Columns * Rows, names.Count);
 
         var cells = names.Select((name, i) => Read(img, i, name)).ToList();

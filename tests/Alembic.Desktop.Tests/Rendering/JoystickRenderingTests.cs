@@ -11,9 +11,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class JoystickRenderingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-stick-").FullName;
+    private readonly WindowRig rig = new("stick");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static void BuildScene(GameHost host)
     {
@@ -34,11 +34,7 @@ public sealed class JoystickRenderingTests : IDisposable
     [Fact]
     public void The_resting_stick_shows_its_ring_around_a_centred_knob_over_the_scene()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "joystick.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildScene, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        var img = rig.Run("joystick", 3, BuildScene);
 
         // On the 1080 x 1920 canvas the base's centre is 360 units up: half that in pixels here.
         const int cx = 270, cy = 960 - 180;

@@ -6,126 +6,231 @@ using RlColor = Raylib_cs.Color;
 namespace Alembic.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The first lab of the running game drawn through the real window: the table as it is laid out, after the
-/// eyes are picked, while the pair fuses, and once the hero is created. Time is stopped at the moment to see,
-/// so the last frame shows it whatever the machine's speed.
+/// The first lab of the running game drawn through the real window, in one run: the table as it is laid out,
+/// after the eyes are picked, while the pair fuses, once the hero is created, and then the lab of a player
+/// past the first labs. Time is stopped at each moment and the frame kept, so the pictures show the moments
+/// whatever the machine's speed.
 /// </summary>
 [Collection("Host")]
-public sealed class LabSceneFrameTests : IDisposable
+public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun>
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-lab-").FullName;
+    private readonly LabRun run;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public LabSceneFrameTests(LabRun run) => this.run = run;
 
     public enum Moment { LaidOut, OnePick, Fusing, Created, Returning }
 
-    // Picks through the lab as a tap would once the table has been on screen a moment, then stops time.
-    private sealed class Picker : Component
+    /// <summary>The one window run all the moments come from.</summary>
+    public sealed class LabRun : IDisposable
     {
-        public Moment moment;
-        public bool frozen;
+        // The moments are all kept by about frame 270 (the loading screen takes the first fifty); the rest
+        // is room for a slow machine, as the run cannot end early.
+        private const int Frames = 450;
+
+        private readonly WindowRig rig = new("lab");
+        private readonly Dictionary<Moment, string> kept = new();
+
+        public LabRun()
+        {
+            Director? director = null;
+            var last = rig.Run("lab-last", new DesktopOptions { Frames = Frames }, host =>
+            {
+                AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
+                director = new SceneObject("lab director").AddComponent<Director>(d =>
+                {
+                    d.kept = kept;
+                    d.pathOf = moment => rig.ShotPath($"lab-{moment.ToString().ToLowerInvariant()}");
+                });
+                host.KeepAcrossScenes(director.SceneObject);
+            }, keepFrame: _ => director?.FrameToKeep());
+            LastFrameWidth = last.Width;
+        }
+
+        /// <summary>Width of the run's last frame, read back to prove the window ran and drew.</summary>
+        public int LastFrameWidth { get; }
+
+        /// <summary>Where the frame of each moment reached was kept.</summary>
+        public IReadOnlyDictionary<Moment, string> Kept => kept;
+
+        public void Dispose() => rig.Dispose();
+    }
+
+    // Walks through the lab as taps would once the table has been on screen a moment, stopping time at each
+    // moment until its frame is kept; after the created hero it makes the player a returning one and reopens the lab.
+    private sealed class Director : Component
+    {
+        // Frames drawn with time stopped before one is kept, so the picture has settled.
+        private const int SettleFrames = 3;
+
+        public Func<Moment, string> pathOf = _ => "";
+        public Dictionary<Moment, string> kept = new();
+        private Moment moment = Moment.LaidOut;
+        private HeroLab? lab;
         private int seen;
+        private int since;
+        private int frozenFor = -1;
+        private bool keptThisFreeze;
+
+        public string? FrameToKeep()
+        {
+            if (frozenFor < SettleFrames || keptThisFreeze)
+                return null;
+            keptThisFreeze = true;
+            return kept[moment] = pathOf(moment);
+        }
 
         protected override void OnUpdate()
         {
-            if (frozen || GameManager.Instance?.heroLab is not HeroLab { GameStarted: true } lab)
+            if (frozenFor >= 0)
+            {
+                if (!keptThisFreeze)
+                {
+                    frozenFor++;
+                    return;
+                }
+                Resume();
                 return;
+            }
+            if (GameManager.Instance?.heroLab is not HeroLab { GameStarted: true } current || moment > Moment.Returning)
+                return;
+            if (current != lab)
+            {
+                lab = current;
+                seen = 0;
+            }
             seen++;
-            if (seen == 20 && moment != Moment.LaidOut)
-                lab.OnMaterialTapped(lab.BodyPartSpots.Keys.Single());
-            if (seen == 40 && moment is Moment.Fusing or Moment.Created)
-                lab.OnMaterialTapped(lab.ElementSpots.Keys.Single());
+            since++;
             bool now = moment switch
             {
-                Moment.Fusing => seen >= 46 && lab.electricity!.ActiveSelf,
-                Moment.Created => lab.smallTxt!.text == HeroLab.CreatedCaption && seen >= 70,
-                _ => seen >= 60,
+                Moment.LaidOut or Moment.Returning => seen >= 60,
+                Moment.OnePick => since >= 40,
+                Moment.Fusing => since >= 6 && current.electricity!.ActiveSelf,
+                Moment.Created => current.smallTxt!.text == HeroLab.CreatedCaption && since >= 30,
+                _ => false,
             };
             if (now)
             {
                 Host.Clock.TimeScale = 0f;
-                frozen = true;
+                frozenFor = 0;
+                keptThisFreeze = false;
+            }
+        }
+
+        private void Resume()
+        {
+            frozenFor = -1;
+            Host.Clock.TimeScale = 1f;
+            since = 0;
+            moment++;
+            switch (moment)
+            {
+                case Moment.OnePick:
+                    lab!.OnMaterialTapped(lab.BodyPartSpots.Keys.Single());
+                    break;
+                case Moment.Fusing:
+                    lab!.OnMaterialTapped(lab.ElementSpots.Keys.Single());
+                    break;
+                case Moment.Returning:
+                    // A player past the first labs with everything unlocked and nothing seen yet.
+                    Host.Preferences.DeleteAll();
+                    Host.Preferences.SetInt(HeroLab.ObDoneKey, 1);
+                    foreach (var key in Enum.GetNames<ElementType>().Concat(Enum.GetNames<BodyPartType>()).Where(n => n != "None"))
+                        Host.Preferences.SetInt(key, 1);
+                    Host.Scenes.Load(GameSceneBuilder.SceneName);
+                    break;
             }
         }
     }
 
-    [Theory]
-    [InlineData(Moment.LaidOut)]
-    [InlineData(Moment.OnePick)]
-    [InlineData(Moment.Fusing)]
-    [InlineData(Moment.Created)]
-    [InlineData(Moment.Returning)]
-    public void The_first_lab_is_drawn_with_its_materials_on_the_table_and_readable_captions(Moment moment)
+    private Screenshot At(Moment moment)
     {
-        DisplayRequired.Check();
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_LAB_SHOTS");
-        string shot = Path.Combine(keep ?? dir, $"lab-{moment.ToString().ToLowerInvariant()}.png");
-        Picker? picker = null;
-        var options = new DesktopOptions { Frames = 320, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
-        {
-            if (moment == Moment.Returning)
-            {
-                // A player past the first labs with everything unlocked and nothing seen yet.
-                host.Preferences.SetInt(HeroLab.ObDoneKey, 1);
-                foreach (var key in Enum.GetNames<ElementType>().Concat(Enum.GetNames<BodyPartType>()).Where(n => n != "None"))
-                    host.Preferences.SetInt(key, 1);
-            }
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
-            picker = new SceneObject("lab picker").AddComponent<Picker>(p => p.moment = moment);
-            host.KeepAcrossScenes(picker.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
-        Assert.True(picker!.frozen, "the lab reached the moment to see before the run ended");
-        var img = Screenshot.Load(shot);
-        int w = img.Width, h = img.Height;
+        Assert.True(run.LastFrameWidth > 0, "the window ran and drew");
+        Assert.True(run.Kept.TryGetValue(moment, out var shot), $"the lab reached the {moment} moment before the run ended");
+        return Screenshot.Load(shot!);
+    }
 
-        static bool Cream(RlColor c) => c.R > 235 && c.G > 225 && c.B > 195;
-        static bool Orange(RlColor c) => c.R > 200 && c.G is > 60 and < 150 && c.B < 90;
-        static bool Gold(RlColor c) => c.R > 220 && c.G is > 160 and < 215 && c.B < 110;
-        static bool Ray(RlColor c) => c.R > 200 && c.G > 235 && c.B > 235;
+    private static bool Cream(RlColor c) => c.R > 235 && c.G > 225 && c.B > 195;
+    private static bool Orange(RlColor c) => c.R > 200 && c.G is > 60 and < 150 && c.B < 90;
+    private static bool Gold(RlColor c) => c.R > 220 && c.G is > 160 and < 215 && c.B < 110;
+    private static bool Ray(RlColor c) => c.R > 200 && c.G > 235 && c.B > 235;
 
-        // The big caption stands large over the back wall, below the title.
+    // The big caption stands large over the back wall, below the title.
+    private static void CaptionIsDrawn(Screenshot img)
+    {
         var caption = Region(img, Cream, 0f, 0.19f, 1f, 0.27f);
         Assert.True(caption.Count > 1200, $"the big caption is drawn ({caption})");
-        Assert.True(MathF.Abs(caption.X - w / 2f) < w * 0.08f, $"the big caption is centred ({caption})");
+        Assert.True(MathF.Abs(caption.X - img.Width / 2f) < img.Width * 0.08f, $"the big caption is centred ({caption})");
+    }
 
-        if (moment == Moment.Returning)
-        {
-            // Five new materials, each with its gold badge, over the table.
-            var badges = Region(img, Gold, 0f, 0.4f, 1f, 0.72f);
-            Assert.True(badges.Count > 300, $"the new materials' badges are drawn on the table ({badges})");
-            return;
-        }
+    private static void NoSmallCaption(Screenshot img) =>
+        Assert.True(Region(img, Gold, 0f, 0.14f, 1f, 0.2f).Count < 100, "no small caption before the hero is created");
 
-        // The fire gem lies on the table top, which spans the middle of the view.
+    // The fire gem lies on the table top, which spans the middle of the view.
+    private static void GemWaitsAtTheLeft(Screenshot img)
+    {
         var gem = Region(img, Orange, 0f, 0.4f, 1f, 0.72f);
         Assert.True(gem.Count > 1200, $"the fire gem is drawn on the table ({gem})");
-        if (moment is Moment.LaidOut or Moment.OnePick)
-            Assert.True(gem.X < w * 0.35f, $"the fire gem waits on the first element spot at the left ({gem})");
-        else
-        {
-            // Left of the presenter, whose figure takes the created hero's colours.
-            var inSlot = Region(img, Orange, 0.2f, 0.4f, 0.68f, 0.72f);
-            Assert.True(inSlot.Count > 800 && MathF.Abs(inSlot.X - w / 2f) < w * 0.15f, $"the fire gem sits in a mixing slot in the middle ({inSlot})");
-        }
+        Assert.True(gem.X < img.Width * 0.35f, $"the fire gem waits on the first element spot at the left ({gem})");
+    }
 
-        if (moment == Moment.Fusing)
-        {
-            var rays = Region(img, Ray, 0f, 0.3f, 1f, 0.62f);
-            Assert.True(rays.Count > 400, $"the cannons' beams and the sparks light up the middle ({rays})");
-        }
-        if (moment == Moment.Created)
-        {
-            var small = Region(img, Gold, 0f, 0.14f, 1f, 0.2f);
-            Assert.True(small.Count > 400 && MathF.Abs(small.X - w / 2f) < w * 0.08f, $"the gold small caption is drawn over the hero's name ({small})");
-            var figure = Region(img, Orange, 0.62f, 0.25f, 0.95f, 0.47f);
-            Assert.True(figure.Count > 800, $"the presenter wears the fire gem's colour ({figure})");
-        }
-        else
-        {
-            Assert.True(Region(img, Gold, 0f, 0.14f, 1f, 0.2f).Count < 100, "no small caption before the hero is created");
-        }
+    // Left of the presenter, whose figure takes the created hero's colours.
+    private static void GemSitsInTheMiddle(Screenshot img)
+    {
+        var gem = Region(img, Orange, 0f, 0.4f, 1f, 0.72f);
+        Assert.True(gem.Count > 1200, $"the fire gem is drawn on the table ({gem})");
+        var inSlot = Region(img, Orange, 0.2f, 0.4f, 0.68f, 0.72f);
+        Assert.True(inSlot.Count > 800 && MathF.Abs(inSlot.X - img.Width / 2f) < img.Width * 0.15f, $"the fire gem sits in a mixing slot in the middle ({inSlot})");
+    }
+
+    [Fact]
+    public void The_first_lab_is_laid_out_with_the_fire_gem_on_its_spot_and_the_big_caption()
+    {
+        var img = At(Moment.LaidOut);
+        CaptionIsDrawn(img);
+        GemWaitsAtTheLeft(img);
+        NoSmallCaption(img);
+    }
+
+    [Fact]
+    public void After_the_eyes_are_picked_the_fire_gem_still_waits_and_no_hero_is_named()
+    {
+        var img = At(Moment.OnePick);
+        CaptionIsDrawn(img);
+        GemWaitsAtTheLeft(img);
+        NoSmallCaption(img);
+    }
+
+    [Fact]
+    public void While_the_pair_fuses_the_gem_is_in_a_mixing_slot_and_the_beams_light_up_the_middle()
+    {
+        var img = At(Moment.Fusing);
+        CaptionIsDrawn(img);
+        GemSitsInTheMiddle(img);
+        var rays = Region(img, Ray, 0f, 0.3f, 1f, 0.62f);
+        Assert.True(rays.Count > 400, $"the cannons' beams and the sparks light up the middle ({rays})");
+        NoSmallCaption(img);
+    }
+
+    [Fact]
+    public void Once_the_hero_is_created_the_gold_small_caption_names_it_and_the_presenter_wears_its_colour()
+    {
+        var img = At(Moment.Created);
+        CaptionIsDrawn(img);
+        GemSitsInTheMiddle(img);
+        var small = Region(img, Gold, 0f, 0.14f, 1f, 0.2f);
+        Assert.True(small.Count > 400 && MathF.Abs(small.X - img.Width / 2f) < img.Width * 0.08f, $"the gold small caption is drawn over the hero's name ({small})");
+        var figure = Region(img, Orange, 0.62f, 0.25f, 0.95f, 0.47f);
+        Assert.True(figure.Count > 800, $"the presenter wears the fire gem's colour ({figure})");
+    }
+
+    [Fact]
+    public void A_returning_players_lab_shows_the_new_materials_with_their_gold_badges()
+    {
+        var img = At(Moment.Returning);
+        CaptionIsDrawn(img);
+        // Five new materials, each with its gold badge, over the table.
+        var badges = Region(img, Gold, 0f, 0.4f, 1f, 0.72f);
+        Assert.True(badges.Count > 300, $"the new materials' badges are drawn on the table ({badges})");
     }
 
     // The centroid and count of matching pixels inside a box given in fractions of the view.

@@ -19,9 +19,9 @@ public sealed class MaterialGalleryTests : IDisposable
     private static readonly float OrthoSize = Rows * CellHeight / 2f;
     private static readonly RlColor Background = new(142, 108, 240, 255); // the lab table top
 
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-gallery-").FullName;
+    private readonly WindowRig rig = new("gallery");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     // Filled by the start action, which runs inside the window app.
     private static List<string> names = new();
@@ -106,15 +106,7 @@ public sealed class MaterialGalleryTests : IDisposable
     [Fact]
     public void Every_material_draws_solid_and_distinct_in_its_cell_and_the_dark_look_is_dark()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "materials.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = Width, WindowHeight = Height };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildGallery, TextWriter.Null));
-        var img = Screenshot.Load(shot);
-        // Set ALEMBIC_KEEP_SHOTS to a folder to keep the picture for a look by eye.
-        var keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-            File.Copy(shot, Path.Combine(keep, "materials.png"), overwrite: true);
+        var img = rig.Run("materials", 3, BuildGallery, Width, Height);
         Assert.Equal(Columns * Rows, names.Count);
 
         var cells = names.Select((name, i) => Read(img, i, name)).ToList();

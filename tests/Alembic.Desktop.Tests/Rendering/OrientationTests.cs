@@ -10,9 +10,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class OrientationTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-orient-").FullName;
+    private readonly WindowRig rig = new("orient");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static void BuildScene(GameHost host)
     {
@@ -76,12 +76,7 @@ public sealed class OrientationTests : IDisposable
     [Fact]
     public void Right_is_right_up_is_up_back_faces_are_culled_and_lit_faces_are_brighter()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "orientation.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
-        int code = WindowApp.Run(options, dir, BuildScene, TextWriter.Null);
-        Assert.Equal(0, code);
-        var img = Screenshot.Load(shot);
+        var img = rig.Run("orientation", 3, BuildScene, 360, 640);
         Assert.Equal((360, 640), (img.Width, img.Height));
         float cx = img.Width / 2f, cy = img.Height / 2f;
 

@@ -10,7 +10,7 @@ namespace Alembic.Desktop.Tests.Rendering;
 /// <summary>A window that runs draw lists straight through the UI painter and reads the frame back.</summary>
 internal sealed class PainterWindow : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-painter-").FullName;
+    private readonly WindowRig rig = new("painter");
     private readonly GameFont font;
     private long frame;
 
@@ -47,7 +47,7 @@ internal sealed class PainterWindow : IDisposable
         EndBlendMode();
         var image = LoadImageFromScreen();
         EndDrawing();
-        string path = Path.Combine(dir, $"frame{frame}.png");
+        string path = rig.ShotPath($"painter-frame{frame}");
         try
         {
             Assert.True(ExportImage(image, path), "could not save the frame");
@@ -64,6 +64,6 @@ internal sealed class PainterWindow : IDisposable
         Textures.Dispose();
         font.Dispose();
         CloseWindow();
-        Directory.Delete(dir, recursive: true);
+        rig.Dispose();
     }
 }

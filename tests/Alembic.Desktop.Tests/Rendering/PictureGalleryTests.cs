@@ -15,9 +15,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 public sealed class PictureGalleryTests : IDisposable
 {
     private static readonly Color Backdrop = Color.FromBytes(90, 140, 190);
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-pictures-").FullName;
+    private readonly WindowRig rig = new("pictures");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     public enum Kind { Card, Cutout, Transition, Reward }
 
@@ -73,13 +73,10 @@ public sealed class PictureGalleryTests : IDisposable
     [InlineData(Kind.Reward, 4)]
     public void Every_picture_drawn_from_a_model_shows_that_model(Kind kind, int columns)
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, $"pictures-{kind}.png");
         Wall? wall = null;
-        var options = new DesktopOptions { Frames = 12, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, host =>
+        var img = rig.Run($"pictures-{kind.ToString().ToLowerInvariant()}", 12, host =>
         {
-            host.AddSystem(new DesktopKit(dir));
+            host.AddSystem(new DesktopKit(rig.Dir));
             new SceneObject("Screen").AddComponent<Camera>(c =>
             {
                 c.clearFlags = CameraClear.SolidColor;
@@ -102,13 +99,9 @@ public sealed class PictureGalleryTests : IDisposable
                 w.canvas = canvas;
                 w.columns = columns;
             });
-        }, TextWriter.Null));
-        var keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-            File.Copy(shot, Path.Combine(keep, $"pictures-{kind.ToString().ToLowerInvariant()}.png"), overwrite: true);
+        });
 
         Assert.True(wall!.Shown > 0, "the studio finished and the pictures went up");
-        var img = Screenshot.Load(shot);
         int rows = (wall.Shown + columns - 1) / columns;
         int cw = img.Width / columns, ch = img.Height / rows;
         for (int i = 0; i < wall.Shown; i++)

@@ -14,18 +14,15 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class PictureRenderingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-picture-").FullName;
+    private readonly WindowRig rig = new("picture");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void A_picture_camera_draws_into_its_texture_which_a_ui_image_shows_upright_and_see_through()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "picture.png");
         var picture = new Texture(128, 128, null, "picture");
-        var options = new DesktopOptions { Frames = 4, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, host =>
+        var img = rig.Run("picture", 4, host =>
         {
             new SceneObject("Screen Camera").AddComponent<Camera>(c =>
             {
@@ -54,9 +51,8 @@ public sealed class PictureRenderingTests : IDisposable
             var rt = RectTransform.Create("Picture", canvas.Transform);
             rt.sizeDelta = new Vector2(800f, 800f);
             rt.SceneObject.AddComponent<Image>(i => i.sprite = new Sprite(picture));
-        }, TextWriter.Null));
+        });
 
-        var img = Screenshot.Load(shot);
         // The image spans 400 x 400 px around the centre; the cube shows in its upper half.
         var upper = img[270, 480 - 100];
         Assert.True(upper.R > 200 && upper.G < 60 && upper.B < 60, $"upper {upper.R},{upper.G},{upper.B}");

@@ -2,13 +2,14 @@ using System.Numerics;
 using Alembic.Desktop.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Desktop.Tests.Rendering;
 
 [Collection("Host")]
 public sealed class RenderQueueTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);
     private readonly Mesh cube = Primitives.Box();
 
     public void Dispose() => host.Dispose();

@@ -11,9 +11,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class RenderScaleTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-scale-").FullName;
+    private readonly WindowRig rig = new("scale");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     [Theory]
     [InlineData(1f, 4, 1080, 1920)] // Very High: 2x supersampled
@@ -45,8 +45,6 @@ public sealed class RenderScaleTests : IDisposable
 
     private (int Scene, int Ui) Edges(float renderScale)
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, $"scale-{renderScale}.png");
         void Build(GameHost host)
         {
             host.Screen.RenderScale = renderScale;
@@ -73,9 +71,7 @@ public sealed class RenderScaleTests : IDisposable
             panel.sizeDelta = new Vector2(517f, 500f);
             panel.SceneObject.AddComponent<Image>(i => i.color = Color.White);
         }
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, Build, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        var img = rig.Run(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"scale-{renderScale}"), 3, Build);
         return (EdgeWidth(img, 250), EdgeWidth(img, 800));
     }
 

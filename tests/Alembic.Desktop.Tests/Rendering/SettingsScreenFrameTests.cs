@@ -9,9 +9,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class SettingsScreenFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-settings-").FullName;
+    private readonly WindowRig rig = new("settings");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     // Opens the screen as soon as the game scene has initialised it, and taps the title open when asked.
     private sealed class Opener : Component
@@ -36,19 +36,12 @@ public sealed class SettingsScreenFrameTests : IDisposable
     [InlineData(true)]
     public void The_opened_settings_screen_is_drawn_over_the_game(bool developerArea)
     {
-        DisplayRequired.Check();
-        string name = developerArea ? "settings-developer.png" : "settings.png";
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_SETTINGS_SHOTS");
-        string shot = Path.Combine(keep ?? dir, name);
-        var options = new DesktopOptions { Frames = 140, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run(developerArea ? "settings-developer" : "settings", 140, host =>
         {
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             var opener = new SceneObject("settings opener").AddComponent<Opener>(o => o.unlock = developerArea);
             host.KeepAcrossScenes(opener.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
-        var img = Screenshot.Load(shot);
+        });
 
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 100;
         static bool Mint(RlColor c) => c.G > 190 && c.R < 120 && c.B > 120;

@@ -10,9 +10,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class UiSpriteRenderingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-sprite-").FullName;
+    private readonly WindowRig rig = new("sprite");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     private static Sprite DiscSprite()
     {
@@ -49,11 +49,7 @@ public sealed class UiSpriteRenderingTests : IDisposable
     [Fact]
     public void A_disc_sprite_is_round_its_corners_show_the_background()
     {
-        DisplayRequired.Check();
-        string shot = Path.Combine(dir, "disc.png");
-        var options = new DesktopOptions { Frames = 3, ScreenshotPath = shot, WindowWidth = 540, WindowHeight = 960 };
-        Assert.Equal(0, WindowApp.Run(options, dir, BuildScene, TextWriter.Null));
-        var img = Screenshot.Load(shot);
+        var img = rig.Run("disc", 3, BuildScene);
         var centre = img[270, 480];
         Assert.True(centre.R > 200 && centre.G > 150 && centre.B < 60, $"centre {centre.R},{centre.G},{centre.B}");
         // The disc spans 400 x 400 px; its bounding square's corner lies outside the circle.

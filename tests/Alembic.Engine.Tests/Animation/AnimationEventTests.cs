@@ -1,11 +1,12 @@
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Animation;
 
 public sealed class AnimationEventTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.125f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.125f);
     private readonly SceneObject rig;
     private readonly Receiver receiver;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Animation;
 
 public sealed class AnimationPoseTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.125f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.125f);
     private readonly SceneObject rig;
     private readonly Transform hand;
 

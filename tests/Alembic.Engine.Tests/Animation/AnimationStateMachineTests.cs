@@ -1,12 +1,13 @@
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Animation;
 
 public sealed class AnimationStateMachineTests : IDisposable
 {
     // A power of two, so normalised times add up exactly.
-    private readonly HeadlessHost host = new(fixedDelta: 0.125f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.125f);
 
     public void Dispose() => host.Dispose();
 

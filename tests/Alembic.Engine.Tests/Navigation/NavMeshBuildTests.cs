@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine.Navigation;
+using Alembic.Testing;
 using static Alembic.Engine.Tests.Navigation.Stages;
 
 namespace Alembic.Engine.Tests.Navigation;
 
 public sealed class NavMeshBuildTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 using PhysicsQueries = Alembic.Engine.Physics.Physics;
 
 namespace Alembic.Engine.Tests.Physics;
@@ -23,9 +24,9 @@ public sealed class PhysicsFacadeTests
     [Fact]
     public void Static_queries_reach_the_current_hosts_world()
     {
-        using var first = new HeadlessHost();
+        using var first = SeededHost.Create(rethrowComponentErrors: false);
         Build.Sphere(first, "in first", new Vector3(0, 0, 5));
-        using var second = new HeadlessHost();
+        using var second = SeededHost.Create(rethrowComponentErrors: false);
         Build.Box(second, "in second", new Vector3(0, 0, 8), Vector3.One);
 
         Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
@@ -48,7 +49,7 @@ public sealed class PhysicsFacadeTests
     [Fact]
     public void The_first_collider_made_inside_another_systems_hook_creates_the_world_safely()
     {
-        using var host = new HeadlessHost(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+        using var host = SeededHost.Create(fixedDelta: 0.02f);
         var spawner = host.AddSystem(new SpawnOnFirstFrame());
 
         host.Step();

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Physics;
 
 public sealed class RigidBodyTests : IDisposable
 {
     // One frame is one physics step of 0.02 s.
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
 
     public void Dispose() => host.Dispose();
 

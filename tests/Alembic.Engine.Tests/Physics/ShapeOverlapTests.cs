@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Physics;
 
 public sealed class ShapeOverlapTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

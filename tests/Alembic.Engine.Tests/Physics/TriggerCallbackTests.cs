@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Physics;
 
 public sealed class TriggerCallbackTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
     private readonly List<string> log = new();
 
     public void Dispose() => host.Dispose();

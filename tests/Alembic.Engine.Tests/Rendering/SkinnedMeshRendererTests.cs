@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Rendering;
 
 [Collection("Host")]
 public sealed class SkinnedMeshRendererTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);
 
     public SkinnedMeshRendererTests() => host.RethrowComponentErrors = true;
 

@@ -1,12 +1,13 @@
 using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.1f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.1f);
     private readonly Runner runner;
 
     public RoutineTests()

@@ -1,10 +1,11 @@
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Scene;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

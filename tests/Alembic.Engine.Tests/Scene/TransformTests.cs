@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Scene;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);
 
     public void Dispose() => host.Dispose();
 

@@ -1,6 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Storage;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Storage;
 
@@ -15,7 +16,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Writes_are_read_back_at_once_and_reach_disk_by_the_end_of_the_frame()
     {
-        using (var host = new HeadlessHost(new HostOptions { DataDirectory = dir }))
+        using (var host = SeededHost.Create(new HostOptions { DataDirectory = dir }, rethrowComponentErrors: false))
         {
             var store = host.Preferences;
             Assert.Equal(7, store.GetInt("Currency", 7));
@@ -32,7 +33,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.False(File.Exists(FilePath + ".tmp"));
         }
 
-        using var again = new HeadlessHost(new HostOptions { DataDirectory = dir });
+        using var again = SeededHost.Create(new HostOptions { DataDirectory = dir }, rethrowComponentErrors: false);
         Assert.Equal(120, again.Preferences.GetInt("Currency"));
         Assert.Equal("{\"currentLevel\":1,\"progress\":1}", again.Preferences.GetString("HeroCard_Optico"));
         Assert.Equal(1, again.Preferences.GetInt("Piñata"));
@@ -57,7 +58,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_damaged_file_is_set_aside_reported_and_the_game_starts_from_defaults(string damaged)
     {
         File.WriteAllText(FilePath, damaged);
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = dir });
+        using var host = SeededHost.Create(new HostOptions { DataDirectory = dir }, rethrowComponentErrors: false);
 
         Assert.Equal(0, host.Preferences.GetInt("Currency"));
         Assert.NotNull(host.Preferences.SetAsidePath);

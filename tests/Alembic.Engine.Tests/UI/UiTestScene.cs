@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.UI;
 
@@ -8,7 +9,7 @@ internal sealed class UiTestScene : IDisposable
 {
     public UiTestScene(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height }) { RethrowComponentErrors = true };
+        Host = SeededHost.Create(new HostOptions { ScreenWidth = width, ScreenHeight = height });
         Canvas = AddCanvas("canvas");
     }
 

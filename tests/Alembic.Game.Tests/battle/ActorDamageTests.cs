@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
@@ -7,7 +8,7 @@ namespace Alembic.Game.Tests.Battle;
 [Collection("Host")]
 public sealed class ActorDamageTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
     private readonly List<Actor> removedBars = new();
 
     public ActorDamageTests()

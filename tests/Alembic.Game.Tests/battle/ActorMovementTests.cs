@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -10,7 +11,7 @@ public sealed class ActorMovementTests : IDisposable
     // One frame is one physics step.
     private const float Dt = 0.02f;
     private const int GroundLayer = 8;
-    private readonly HeadlessHost host = new(fixedDelta: Dt) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: Dt);
 
     public ActorMovementTests()
     {

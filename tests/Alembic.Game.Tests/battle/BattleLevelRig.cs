@@ -31,7 +31,7 @@ public sealed class BattleLevelRig : IDisposable
         File.WriteAllText(Path.Combine(Dir, "kit.json"), "{\"adverts\": \"none\"}");
         Host = new HeadlessHost(new HostOptions { DataDirectory = Dir, Seed = seed }) { RethrowComponentErrors = true };
         prefs?.Invoke(Host);
-        AlembicGame.Start(Host);
+        AlembicGame.Start(Host, new Alembic.Kit.DesktopKit(Host.Options.DataDirectory));
         Assert.True(Host.RunUntil(() => Host.ActiveScene.Name == GameSceneBuilder.SceneName, 400));
         Host.Step();
         Assert.True(Host.RunUntil(() => Host.LogBook.Contains("Got Initialized"), 60));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Kit;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Battle;
 [Collection("Host")]
 public sealed class HeroTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
     private readonly DesktopKit kit;
     private readonly List<Actor> addedBars = new();
     private int heroHits;
@@ -68,7 +69,7 @@ public sealed class HeroTests : IDisposable
 
         hero.Init();
 
-        Assert.Equal(Enumerable.Repeat(Hero.MuscleShapeWeight, shapes), weights);
+        Assert.Equal(Enumerable.Repeat(300f, shapes), weights);
         Assert.Equal(new Actor[] { hero }, addedBars);
         Assert.True(hero.IsAlive);
         Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.Contains("Muscle"));

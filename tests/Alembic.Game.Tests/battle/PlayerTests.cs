@@ -152,12 +152,12 @@ public sealed class PlayerTests : IDisposable
         int framesToAttack = 0;
         while (player.AttackCounter == 0 && framesToAttack < 500)
         {
-            Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) < Player.FacingThreshold + 0.05f);
+            Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) < 0.8f + 0.05f);
             host.Step();
             framesToAttack++;
         }
         Assert.InRange(framesToAttack, 5, 499);
-        Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) >= Player.FacingThreshold);
+        Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) >= 0.8f);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class PlayerTests : IDisposable
         host.RunSeconds(0.25f);
         Assert.InRange(cameraManager.offset.Z, -5.5f, -4.5f);
         host.RunSeconds(0.5f);
-        Assert.Equal(Player.PullBackDepth, cameraManager.offset.Z);
+        Assert.Equal(-10f, cameraManager.offset.Z);
         Assert.Null(player.Target);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -8,7 +9,7 @@ namespace Alembic.Game.Tests.Battle;
 [Collection("Host")]
 public sealed class ProjectileContactTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
     private readonly List<Transform> effects = new();
 
     public ProjectileContactTests()

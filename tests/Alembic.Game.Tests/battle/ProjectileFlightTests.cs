@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -7,7 +8,7 @@ namespace Alembic.Game.Tests.Battle;
 [Collection("Host")]
 public sealed class ProjectileFlightTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
     private readonly List<Transform> effects = new();
 
     public ProjectileFlightTests()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Battle;
 public sealed class ProjectileTemplatesTests : IDisposable
 {
     private static readonly DesignData data = DesignData.LoadDefault();
-    private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
 
     public ProjectileTemplatesTests()
     {
@@ -42,6 +43,36 @@ public sealed class ProjectileTemplatesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("#FF5A1F", "#FF5A1F")] // the fire gem already glows
+    [InlineData("#DDEEFF", "#DDEEFF")]
+    [InlineData("#2B1838", "#8D4FB8")] // obsidian is lifted until its violet reaches 0.72, its hue kept
+    [InlineData("#000000", "#000000")]
+    public void A_blow_glows_in_its_element_s_colour_lifted_only_when_too_dark(string element, string expected)
+    {
+        var glow = ProjectileTemplates.GlowOf(Color.FromHex(element));
+        var want = Color.FromHex(expected);
+        Assert.Equal(want.R, glow.R, 2);
+        Assert.Equal(want.G, glow.G, 2);
+        Assert.Equal(want.B, glow.B, 2);
+        Assert.Equal(1f, glow.A);
+    }
+
+    [Fact]
+    public void A_hero_s_blow_takes_its_tuning_from_the_heroes_file()
+    {
+        // A few heroes' lines of the heroes file, written out.
+        var optico = AllHeroes.Single(h => h.hero == HeroType.Optico);
+        var shot = ProjectileTemplates.For(optico).Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal((20f, 0.8f, 0f, false, false), (shot.speed, shot.killTime, shot.knockback, shot.isPiercing, shot.areaOfEffect));
+        var cosmos = ProjectileTemplates.For(AllHeroes.Single(h => h.hero == HeroType.Cosmos)).Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal((12f, 1f, 3f, true, 2.5f), (cosmos.speed, cosmos.killTime, cosmos.knockback, cosmos.areaOfEffect, cosmos.areaOfEfectRadius));
+        var kickstar = ProjectileTemplates.For(AllHeroes.Single(h => h.hero == HeroType.Kickstar)).Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal((6f, 0.25f, 18f, 10f), (kickstar.speed, kickstar.killTime, kickstar.knockback, kickstar.physicsForce));
+        var stinger = ProjectileTemplates.For(AllHeroes.Single(h => h.hero == HeroType.Stinger)).Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.True(stinger.isPiercing);
+    }
+
+    [Theory]
     [MemberData(nameof(Heroes))]
     public void A_hero_s_blow_deals_exactly_its_designed_damage_to_the_enemy_in_front(HeroType type)
     {
@@ -67,7 +98,8 @@ public sealed class ProjectileTemplatesTests : IDisposable
         float reach = shot.speed * shot.killTime;
 
         Assert.NotEmpty(looks);
-        Assert.All(looks, r => Assert.Equal(ProjectileTemplates.ColorOf(info.requiredElement).WithAlpha(r.Material!.Color.A), r.Material.Color));
+        var glow = ProjectileTemplates.GlowOf(data.GetInfo(info.requiredElement).Color);
+        Assert.All(looks, r => Assert.Equal(glow.WithAlpha(r.Material!.Color.A), r.Material.Color));
         Assert.True(shot.forcePlayerOwn);
         Assert.Equal(0, shot.Damage);
         if (info.isRange)

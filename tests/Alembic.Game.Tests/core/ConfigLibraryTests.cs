@@ -1,11 +1,12 @@
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;
 
 [Collection("Host")]
 public sealed class ConfigLibraryTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

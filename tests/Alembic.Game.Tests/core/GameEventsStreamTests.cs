@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
@@ -7,7 +8,7 @@ namespace Alembic.Game.Tests.Core;
 [Collection("Host")]
 public sealed class GameEventsStreamTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly HeroInfoConfig hero = new() { hero = HeroType.Cooler };
 
     public GameEventsStreamTests()
@@ -139,7 +140,7 @@ public sealed class GameEventsStreamTests : IDisposable
         Assert.Same(host.GetSystem<ReactiveFrameSystem>()!.Provider, provider);
         Assert.Equal(4, provider.GetFrameCount());
 
-        using (var other = new HeadlessHost())
+        using (var other = SeededHost.Create(rethrowComponentErrors: false))
         {
             Assert.NotSame(provider, GameEvents.FrameProvider);
         }

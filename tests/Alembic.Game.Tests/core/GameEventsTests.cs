@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
@@ -7,7 +8,7 @@ namespace Alembic.Game.Tests.Core;
 [Collection("Host")]
 public sealed class GameEventsTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly HeroInfoConfig hero = new() { hero = HeroType.Magman };
 
     public GameEventsTests() => GameEvents.Dispose();

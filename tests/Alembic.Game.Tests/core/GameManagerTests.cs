@@ -1,6 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
@@ -32,7 +33,7 @@ public sealed class GameManagerTests : IDisposable
     {
         if (remoteConfig != null)
             File.WriteAllText(Path.Combine(dir, DesktopKit.RemoteConfigFileName), remoteConfig);
-        host = new HeadlessHost(new HostOptions { DataDirectory = dir }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { DataDirectory = dir });
         host.AddSystem(new DesktopKit(dir));
         var data = DesignData.LoadDefault();
         GameManager boot;

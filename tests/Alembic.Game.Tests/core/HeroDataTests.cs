@@ -1,11 +1,12 @@
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;
 
 [Collection("Host")]
 public sealed class HeroDataTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);
 
     public void Dispose() => host.Dispose();
 

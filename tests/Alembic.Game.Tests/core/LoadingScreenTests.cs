@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Core;
@@ -8,7 +9,7 @@ namespace Alembic.Game.Tests.Core;
 [Collection("Host")]
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly HeadlessHost host = new(fixedDelta: 0.05f) { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.05f);
 
     public void Dispose() => host.Dispose();
 

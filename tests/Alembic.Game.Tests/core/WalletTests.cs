@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
@@ -6,7 +7,7 @@ namespace Alembic.Game.Tests.Core;
 [Collection("Host")]
 public sealed class WalletTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly List<string> events = new();
 
     public WalletTests()

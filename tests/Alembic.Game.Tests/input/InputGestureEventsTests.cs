@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
@@ -15,7 +16,7 @@ public sealed class InputGestureEventsTests : IDisposable
     {
         InputGestureEvents.Instance = null;
         OnscreenJoyStick.Instance = null;
-        host = new HeadlessHost(new HostOptions { ScreenWidth = 1000, ScreenHeight = 2000 }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { ScreenWidth = 1000, ScreenHeight = 2000 });
         gestures = new SceneObject("Gestures").AddComponent<InputGestureEvents>(g =>
         {
             g.dragFrames = 5;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
@@ -26,7 +27,7 @@ internal sealed class JoystickRig : IDisposable
     public JoystickRig(Action<OnscreenJoyStick>? configure = null, int width = 1080, int height = 1920)
     {
         OnscreenJoyStick.Instance = null;
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height }) { RethrowComponentErrors = true };
+        Host = SeededHost.Create(new HostOptions { ScreenWidth = width, ScreenHeight = height });
         var canvas = UiFactory.Canvas("Canvas", 0);
         canvas.referenceResolution = new Vector2(1080f, 1920f);
         Area = UiFactory.Box(canvas.Transform, "Area", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
@@ -12,7 +13,7 @@ public sealed class JoystickWidgetTests : IDisposable
     public JoystickWidgetTests()
     {
         OnscreenJoyStick.Instance = null;
-        host = new HeadlessHost(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
     }
 
     public void Dispose()

@@ -54,7 +54,7 @@ public sealed class HeroLabFusionTests : IDisposable
         rig.Tap(gem);
         Assert.Same(gem, lab.ActiveElement);
         Assert.Same(lab.mixPanel1!.GetChild(0), gem.Transform.Parent);
-        Assert.Equal(HeroLab.SlotScale, gem.Transform.GetChild(0).LocalScale);
+        Assert.Equal(new Vector3(0.6f), gem.Transform.GetChild(0).LocalScale);
         Assert.False(gem.newBanner!.ActiveSelf);
         Assert.Equal(new[] { BodyPartType.Arms, BodyPartType.Torso }.Select(t => t == BodyPartType.Torso), rig.Laid.OfType<BodyPart>().OrderBy(b => b.type).Select(b => b.IsDark));
         rig.Host.RunSeconds(0.3f);
@@ -69,7 +69,7 @@ public sealed class HeroLabFusionTests : IDisposable
             Assert.False(m.IsDark);
             Assert.True(m.col!.Enabled);
             Assert.Equal(m.ogMat, m.mesh!.material);
-            Assert.Equal(m == gem ? HeroLab.TableScale : m.ogSize, m.baseObj!.LocalScale);
+            Assert.Equal(m == gem ? new Vector3(0.4f) : m.ogSize, m.baseObj!.LocalScale);
         });
 
         rig.Tap(arms);

@@ -28,7 +28,7 @@ public sealed class LabMaterialTests : IDisposable
         GameEvents.Publish(new GameEvents.BodyPartSelected(arms, arms.mixers));
         Assert.Equal("FireGem,Arms", string.Join(",", rig.Laid.Where(m => !m.IsDark).Select(m => m.TypeName)));
         rig.Host.RunSeconds(1.1f);
-        Assert.Equal(LabMaterial.ShrunkScale, waste.baseObj!.LocalScale);
+        Assert.Equal(new Vector3(0.25f), waste.baseObj!.LocalScale);
         Assert.Equal(new Vector3(0.4f), gem.baseObj!.LocalScale);
         Assert.True(waste.IsDark);
     }

@@ -13,9 +13,25 @@ public sealed class BattleScreenTests : IDisposable
     private readonly BattleViewController screen;
     private readonly List<GameEvents.HeroProgressUpdate> cards = new();
 
+    // Where a result leaves to: the first scene of the build.
+    private sealed class Elsewhere : ISceneBuilder
+    {
+        public string Name => "Elsewhere";
+
+        public IEnumerable<float> Prepare(GameHost host)
+        {
+            yield return 1f;
+        }
+
+        public void Build(GameHost host, Scene scene)
+        {
+        }
+    }
+
     public BattleScreenTests()
     {
         host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 17 }) { RethrowComponentErrors = true };
+        host.Scenes.AddToBuild(new Elsewhere());
         GameEvents.Dispose();
         GameEvents.Init();
         new SceneObject("Systems").AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);

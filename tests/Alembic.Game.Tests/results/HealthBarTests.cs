@@ -1,13 +1,14 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
 [Collection("Host")]
 public sealed class HealthBarTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly BattleOverlayRig rig;
 
     public HealthBarTests()

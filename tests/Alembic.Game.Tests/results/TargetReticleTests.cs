@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
 [Collection("Host")]
 public sealed class TargetReticleTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly BattleOverlayRig rig;
 
     public TargetReticleTests()

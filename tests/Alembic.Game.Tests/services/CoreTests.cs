@@ -2,6 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
+using Alembic.Testing;
 using GameSystem;
 using R3;
 
@@ -17,7 +18,7 @@ public sealed class CoreTests : IDisposable
 
     public CoreTests()
     {
-        host = new HeadlessHost { RethrowComponentErrors = true };
+        host = SeededHost.Create();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.MuteAll>().Subscribe(_ => trace.Add("mute"));
         GameEvents.Receive<GameEvents.UnmuteAll>().Subscribe(_ => trace.Add("unmute"));

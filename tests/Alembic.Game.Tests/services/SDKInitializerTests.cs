@@ -2,6 +2,7 @@ using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Services;
@@ -10,7 +11,7 @@ namespace Alembic.Game.Tests.Services;
 [Collection("Host")]
 public sealed class SDKInitializerTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private DesktopKit kit = null!;
 
     public void Dispose() => host.Dispose();

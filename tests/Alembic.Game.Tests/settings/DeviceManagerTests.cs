@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
@@ -21,7 +22,7 @@ public sealed class DeviceManagerTests : IDisposable
     private HeadlessHost Host(DevicePlatform platform, int w, int h, int memory)
     {
         host?.Dispose();
-        host = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { ScreenWidth = w, ScreenHeight = h });
         host.Device.Platform = platform;
         host.Device.SystemMemoryMB = memory;
         return host;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
@@ -10,7 +11,7 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class DynamicResolutionFPSTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

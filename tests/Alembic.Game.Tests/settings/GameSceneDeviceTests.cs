@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Kit;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
@@ -23,7 +24,7 @@ public sealed class GameSceneDeviceTests : IDisposable
     public void The_game_scene_steers_resolution_links_the_overlay_and_keeps_its_screens_inside_the_safe_area()
     {
         using var host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 3 });
-        AlembicGame.Start(host, showStatistics: true);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory), showStatistics: true);
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
         host.RunFrames(3);
 

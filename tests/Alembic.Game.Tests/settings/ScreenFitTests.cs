@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
@@ -10,14 +11,14 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class ScreenFitTests : IDisposable
 {
-    private HeadlessHost host = new() { RethrowComponentErrors = true };
+    private HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 
     private void Screen(int w, int h)
     {
         host.Dispose();
-        host = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { ScreenWidth = w, ScreenHeight = h });
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 using Alembic.Kit;
+using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Settings;
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class SettingsControllerTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly List<string> events = new();
     private readonly RecordingBrowser browser = new();
     private DesktopKit kit = null!;

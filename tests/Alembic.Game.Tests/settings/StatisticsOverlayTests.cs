@@ -2,6 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Input;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
@@ -9,7 +10,7 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class StatisticsOverlayTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 
@@ -62,13 +63,13 @@ public sealed class StatisticsOverlayTests : IDisposable
         string before = overlay.TextUI.text;
         r.setPoint = 7;
         int changedAfter = 0;
-        for (int i = 1; i <= StatisticsOverlay.RefreshFrames && changedAfter == 0; i++)
+        for (int i = 1; i <= 5 && changedAfter == 0; i++)
         {
             host.Step();
             if (overlay.TextUI.text != before)
                 changedAfter = i;
         }
-        Assert.InRange(changedAfter, 1, StatisticsOverlay.RefreshFrames);
+        Assert.InRange(changedAfter, 1, 5);
         Assert.Contains("Set Point: 7", overlay.TextUI.text);
     }
 

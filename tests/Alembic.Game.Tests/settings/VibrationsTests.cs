@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Kit;
+using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
@@ -7,7 +8,7 @@ namespace Alembic.Game.Tests.Settings;
 [Collection("Host")]
 public sealed class VibrationsTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly DesktopKit kit;
 
     public VibrationsTests()

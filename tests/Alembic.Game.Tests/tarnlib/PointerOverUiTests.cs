@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
@@ -8,7 +9,7 @@ namespace Alembic.Game.Tests.tarnlib;
 [Collection("Host")]
 public sealed class PointerOverUiTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+    private readonly HeadlessHost host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 }, rethrowComponentErrors: false);
 
     public void Dispose() => host.Dispose();
 

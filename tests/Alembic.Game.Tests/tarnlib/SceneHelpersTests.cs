@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
@@ -6,7 +7,7 @@ namespace Alembic.Game.Tests.tarnlib;
 [Collection("Host")]
 public sealed class SceneHelpersTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
 
     public void Dispose() => host.Dispose();
 

@@ -75,11 +75,12 @@ public static partial class HeroFigure
 
     /// <summary>
     /// Builds the figure of a hero of <paramref name="element"/> and <paramref name="bodyPart"/> under
-    /// <paramref name="model"/>: the skeleton, the body, and the body part re-bound onto the skeleton at start.
+    /// <paramref name="model"/>: the skeleton, the body, and the body part re-bound onto the skeleton at start,
+    /// in a look made around <paramref name="elementColor"/>.
     /// </summary>
-    public static Figure Build(Transform model, ElementType element, BodyPartType bodyPart, bool ranged)
+    public static Figure Build(Transform model, ElementType element, Color elementColor, BodyPartType bodyPart, bool ranged)
     {
-        var look = HeroLooks.Of(element);
+        var look = HeroLooks.Of(element, elementColor);
         var skeleton = BuildSkeleton(model);
 
         var bodySkin = new HeroFigureSkin("Hero Body");

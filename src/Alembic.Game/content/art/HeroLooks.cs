@@ -5,8 +5,9 @@ using Alembic.Engine.Rendering;
 /// What an element makes of a hero: the colours of its suit, trim, face and glowing details, the solid its
 /// body part is carved from (facets for the fire gem, rounded blocks for ice, boulders for rock...), and how
 /// that part is finished: a glow of its own, a translucent shell over it, candy stripes or star specks.
-/// The element colours start from the lab's, pushed apart where two elements share a body part so that the
-/// fifteen heroes read apart from the battle camera.
+/// The suit is the element's own colour from the materials file (glass alone is pushed apart from ice, with
+/// which it shares the arms); the trim, face and detail colours are the hero's art around it, chosen so that
+/// the fifteen heroes read apart from the battle camera.
 /// </summary>
 public static class HeroLooks
 {
@@ -51,15 +52,22 @@ public static class HeroLooks
     public static readonly Color Ink = Palette.Ink;
     public static readonly Color EyeWhite = Color.FromHex("#FFFDF6");
 
-    private static readonly Dictionary<ElementType, Look> looks = Build();
+    private static readonly Dictionary<ElementType, Func<Color, Look>> looks = Build();
+    private static readonly Dictionary<(ElementType, Color), Look> made = new();
 
-    /// <summary>The look of <paramref name="element"/>; an element without one of its own gets a plain look in its projectile colour.</summary>
-    public static Look Of(ElementType element)
+    /// <summary>The look of <paramref name="element"/> around its colour; an element without one of its own gets a plain look in that colour.</summary>
+    public static Look Of(ElementType element, Color elementColor)
     {
-        if (looks.TryGetValue(element, out var look))
+        lock (made)
+        {
+            if (made.TryGetValue((element, elementColor), out var look))
+                return look;
+            var c = elementColor;
+            look = looks.TryGetValue(element, out var make) ? make(c)
+                : new Look(element, c, c.Scaled(0.6f), Palette.Cream, Color.White, c, c.Scaled(0.7f), Finish.Plain, Rounded);
+            made[(element, elementColor)] = look;
             return look;
-        var c = ProjectileTemplates.ColorOf(element);
-        return new Look(element, c, c.Scaled(0.6f), Palette.Cream, Color.White, c, c.Scaled(0.7f), Finish.Plain, Rounded);
+        }
     }
 
     private static Mesh Rounded => MaterialMeshes.Shared("hero chunk rounded", () => MaterialMeshes.RoundedBox(Vector3.One, 0.18f, "Hero Rounded"));
@@ -77,33 +85,33 @@ public static class HeroLooks
 
     private static Mesh Shardy => MaterialMeshes.Shared("hero chunk shard", () => Primitives.Sphere(0.5f, 4, 3).Faceted("Hero Shard"));
 
-    private static Dictionary<ElementType, Look> Build()
+    // Each look is made around the element's colour, the suit.
+    private static Dictionary<ElementType, Func<Color, Look>> Build()
     {
-        var pink = Color.FromHex("#FF6FB5");
         var yellow = Color.FromHex("#FFD93D");
         var teal = Color.FromHex("#2EC4B6");
         return new()
         {
-            [ElementType.FireGem] = new(ElementType.FireGem, Color.FromHex("#FF5A1F"), Color.FromHex("#A3201A"), Color.FromHex("#FFE2B8"),
+            [ElementType.FireGem] = c => new(ElementType.FireGem, c, Color.FromHex("#A3201A"), Color.FromHex("#FFE2B8"),
                 Color.FromHex("#FFE14D"), Color.FromHex("#FF7A1F"), Color.FromHex("#D93A12"), Finish.Glowing, Faceted, Emission: 0.35f),
-            [ElementType.IceCube] = new(ElementType.IceCube, Color.FromHex("#8FE9FF"), Color.FromHex("#2E9CCF"), Color.FromHex("#F2FDFF"),
+            [ElementType.IceCube] = c => new(ElementType.IceCube, c, Color.FromHex("#2E9CCF"), Color.FromHex("#F2FDFF"),
                 Color.FromHex("#E6FFFF"), Color.FromHex("#C8F6FF"), Color.FromHex("#5BC8EA"), Finish.Shelled, Rounded,
                 Shell: Color.FromHex("#9FF3FF").WithAlpha(0.5f)),
             // Glass shares the arms with ice: a cobalt suit under clear blue-white crystal keeps the two apart.
-            [ElementType.Glass] = new(ElementType.Glass, Color.FromHex("#3F6FE0"), Color.FromHex("#1D3A8F"), Color.FromHex("#EAF4FF"),
+            [ElementType.Glass] = _ => new(ElementType.Glass, Color.FromHex("#3F6FE0"), Color.FromHex("#1D3A8F"), Color.FromHex("#EAF4FF"),
                 Color.FromHex("#FFFFFF"), Color.FromHex("#E4F4FF"), Color.FromHex("#8FC2FF"), Finish.Shelled, Crystal,
                 Shell: Color.FromHex("#DDF4FF").WithAlpha(0.42f)),
-            [ElementType.ToxicWaste] = new(ElementType.ToxicWaste, Color.FromHex("#7CE82A"), Color.FromHex("#2F5A1A"), Color.FromHex("#E9FFC8"),
+            [ElementType.ToxicWaste] = c => new(ElementType.ToxicWaste, c, Color.FromHex("#2F5A1A"), Color.FromHex("#E9FFC8"),
                 Color.FromHex("#C6FF4D"), Color.FromHex("#8DFF2E"), Color.FromHex("#3E8A1E"), Finish.Glowing, Barrel, Emission: 0.25f),
-            [ElementType.Obsidian] = new(ElementType.Obsidian, Color.FromHex("#35264F"), Color.FromHex("#1A1229"), Color.FromHex("#CFC3E8"),
+            [ElementType.Obsidian] = c => new(ElementType.Obsidian, c, Color.FromHex("#1A1229"), Color.FromHex("#CFC3E8"),
                 Color.FromHex("#D2B2FF"), Color.FromHex("#4A3475"), Color.FromHex("#211733"), Finish.Glossy, Shardy),
-            [ElementType.Rock] = new(ElementType.Rock, Color.FromHex("#A08A70"), Color.FromHex("#6B5A48"), Color.FromHex("#E6D8C4"),
+            [ElementType.Rock] = c => new(ElementType.Rock, c, Color.FromHex("#6B5A48"), Color.FromHex("#E6D8C4"),
                 Color.FromHex("#FFD27A"), Color.FromHex("#A89378"), Color.FromHex("#75634F"), Finish.Plain, MaterialMeshes.Boulder(7)),
-            [ElementType.Piñata] = new(ElementType.Piñata, pink, teal, Color.FromHex("#FFF1F8"),
-                yellow, pink, Color.FromHex("#D9478F"), Finish.Striped, Rounded) { Stripes = new[] { pink, yellow, teal } },
-            [ElementType.DarkMatter] = new(ElementType.DarkMatter, Color.FromHex("#4B1E8A"), Color.FromHex("#24104A"), Color.FromHex("#D9C6FF"),
+            [ElementType.Piñata] = c => new(ElementType.Piñata, c, teal, Color.FromHex("#FFF1F8"),
+                yellow, c, Color.FromHex("#D9478F"), Finish.Striped, Rounded) { Stripes = new[] { c, yellow, teal } },
+            [ElementType.DarkMatter] = c => new(ElementType.DarkMatter, c, Color.FromHex("#24104A"), Color.FromHex("#D9C6FF"),
                 Color.FromHex("#B57BFF"), Color.FromHex("#6A2BC2"), Color.FromHex("#2E1258"), Finish.Specked, Smooth, Emission: 0.18f),
-            [ElementType.StealBeam] = new(ElementType.StealBeam, Color.FromHex("#8A9BB3"), Color.FromHex("#3E4A5C"), Color.FromHex("#E3E9F2"),
+            [ElementType.StealBeam] = c => new(ElementType.StealBeam, c, Color.FromHex("#3E4A5C"), Color.FromHex("#E3E9F2"),
                 Color.FromHex("#FFC83D"), Color.FromHex("#A9B9CF"), Color.FromHex("#5E6F86"), Finish.Riveted, Plate),
         };
     }

@@ -2,29 +2,29 @@ using Alembic.Engine;
 using Alembic.Kit;
 
 /// <summary>
-/// Puts the game on a host: the stored progress checked, the publisher's kit, the banner, the progress notice, the scenes of the build list (the loading
+/// Puts the game on a host: the stored progress checked, the publisher's kit it is handed, the banner, the progress notice, the scenes of the build list (the loading
 /// scene at index 0, then "Game" and "Arena"), and loads the first one. Backends call this once.
 /// </summary>
 public static class AlembicGame
 {
-    /// <param name="adverts">How the desktop kit serves adverts (the --adverts option); null follows its settings file.</param>
+    /// <param name="kit">The publisher's kit, made by the program that runs the game; the game uses it through the kit's interfaces, never a concrete kit.</param>
     /// <param name="showStatistics">Opens the developer statistics overlay from the first frame (F3 toggles it).</param>
     /// <param name="arena">The loading screen leads to the arena instead of the lab.</param>
     /// <param name="arenaHero">The arena's hero; null keeps its default.</param>
-    public static void Start(GameHost host, PublisherKit? kit = null, AdvertMode? adverts = null, bool showStatistics = false,
+    public static void Start(GameHost host, PublisherKit kit, bool showStatistics = false,
         bool arena = false, HeroType? arenaHero = null)
     {
         host.MakeCurrent();
+        ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
-        var desktopKit = kit ?? new DesktopKit(host.Options.DataDirectory, adverts);
-        host.AddSystem(desktopKit);
+        host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
-        if (desktopKit is DesktopKit dk)
+        if (kit is IKitScreens screens)
         {
-            dk.BannerView = banner;
-            dk.Style = KitLook.Style;
+            screens.BannerView = banner;
+            screens.Style = KitLook.Style;
         }
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);

@@ -114,7 +114,7 @@ public static partial class HeroTemplates
         var groundCheck = Point(root.Transform, GroundCheckName, new Vector3(0f, -0.3f, 0f), 0f);
 
         var model = new SceneObject(HeroMotion.ModelName, root.Transform);
-        var figure = HeroFigure.Build(model.Transform, info.requiredElement, info.requiredBodyType, info.isRange);
+        var figure = HeroFigure.Build(model.Transform, info.requiredElement, info.elementColor, info.requiredBodyType, info.isRange);
         Art.BlobShadow(model.Transform, 1.3f);
         var aim = new SceneObject(HeroMotion.AimName, root.Transform).Transform;
         var shootPoint = Point(aim, "Shoot Point " + ShootPointName(info.requiredBodyType), ShootPointPosition(info.requiredBodyType, info.isRange), 0f);

@@ -5,7 +5,7 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.Resources;
 
 /// <summary>
-/// One procedural projectile per hero, named by the hero's design record. Melee blows are short-lived
+/// One procedural projectile per hero, named, tuned and coloured by the hero's design record. Melee blows are short-lived
 /// translucent flashes just in front of the hero; ranged shots are glowing low-poly gems that fly. Every
 /// hero projectile is player-owned with no damage of its own, so the blow deals exactly the hero's
 /// designed attack damage. Templates are registered under "Projectiles/&lt;name&gt;".
@@ -22,51 +22,21 @@ public static class ProjectileTemplates
 
     public const string HitboxLayerName = "Hitbox";
 
-    /// <summary>How one hero's blow behaves and looks.</summary>
-    public readonly record struct Style(float Speed, float KillTime, float Knockback, bool Piercing, float AreaRadius, float Size, float PropForce);
-
-    private static readonly Style RangedShot = new(16f, 0.8f, 0f, false, 0f, 0.35f, 2f);
-    private static readonly Style MeleeBlow = new(6f, 0.25f, 4f, false, 0f, 0.7f, 4f);
-
-    private static readonly Dictionary<HeroType, Style> styles = new()
-    {
-        [HeroType.Optico] = RangedShot with { Speed = 20f, Size = 0.3f },
-        [HeroType.FrostSight] = RangedShot with { Speed = 18f },
-        [HeroType.GlassCannon] = RangedShot with { Speed = 22f, Size = 0.4f, Knockback = 2f },
-        [HeroType.Embird] = RangedShot with { Speed = 15f },
-        [HeroType.Noxious] = RangedShot with { Speed = 11f, KillTime = 1f, AreaRadius = 2f, Size = 0.5f },
-        [HeroType.Shatter] = RangedShot with { Speed = 17f, Piercing = true },
-        [HeroType.Cosmos] = RangedShot with { Speed = 12f, KillTime = 1f, AreaRadius = 2.5f, Size = 0.55f, Knockback = 3f },
-        [HeroType.Magman] = MeleeBlow,
-        [HeroType.Cooler] = MeleeBlow,
-        [HeroType.IronPunch] = MeleeBlow with { Knockback = 12f, PropForce = 8f },
-        [HeroType.Skywing] = MeleeBlow with { Piercing = true, Size = 0.9f },
-        [HeroType.Crumble] = MeleeBlow with { Speed = 4f, Knockback = 8f, Size = 0.9f },
-        [HeroType.Kickstar] = MeleeBlow with { Knockback = 18f, PropForce = 10f },
-        [HeroType.Fiesta] = MeleeBlow with { AreaRadius = 1.8f, Knockback = 5f },
-        [HeroType.Stinger] = MeleeBlow with { Speed = 9f, Piercing = true, Size = 0.5f },
-    };
-
-    private static readonly Dictionary<ElementType, Color> elementColors = new()
-    {
-        [ElementType.FireGem] = Color.FromHex("#FF5A1F"),
-        [ElementType.IceCube] = Color.FromHex("#9FF3FF"),
-        [ElementType.Glass] = Color.FromHex("#DDF4FF"),
-        [ElementType.ToxicWaste] = Color.FromHex("#8DFF2E"),
-        [ElementType.Obsidian] = Color.FromHex("#7B3FB8"),
-        [ElementType.Rock] = Color.FromHex("#A08A70"),
-        [ElementType.Piñata] = Color.FromHex("#FF6FB5"),
-        [ElementType.DarkMatter] = Color.FromHex("#8A4DFF"),
-        [ElementType.StealBeam] = Color.FromHex("#9FB4CF"),
-    };
+    // A blow glows, so a dark element (obsidian, dark matter) is lifted to this brightness at its brightest channel.
+    private const float GlowFloor = 0.72f;
 
     public static string PathOf(string projectileName) => Folder + projectileName;
 
-    /// <summary>The style of <paramref name="info"/>'s blow: its own, or the plain ranged or melee one.</summary>
-    public static Style StyleOf(HeroInfoConfig info) =>
-        styles.TryGetValue(info.hero, out var style) ? style : info.isRange ? RangedShot : MeleeBlow;
+    /// <summary>The tuning of <paramref name="info"/>'s blow, which the heroes file gives every hero.</summary>
+    public static ProjectileTuning TuningOf(HeroInfoConfig info) =>
+        info.projectileTuning ?? throw new ArgumentException($"{info} has no projectile tuning; the heroes file gives every hero one.", nameof(info));
 
-    public static Color ColorOf(ElementType element) => elementColors.TryGetValue(element, out var c) ? c : Palette.Cream;
+    /// <summary>The colour a blow glows in: the element's own colour, lifted when it is too dark to glow.</summary>
+    public static Color GlowOf(Color elementColor)
+    {
+        float brightest = MathF.Max(elementColor.R, MathF.Max(elementColor.G, elementColor.B));
+        return brightest >= GlowFloor || brightest <= 0f ? elementColor : elementColor.Scaled(GlowFloor / brightest);
+    }
 
     /// <summary>Registers the projectile of every hero in <paramref name="heroes"/>; heroes sharing a name share the first one's template.</summary>
     public static void Register(ResourceStore store, IEnumerable<HeroInfoConfig> heroes)
@@ -86,8 +56,8 @@ public static class ProjectileTemplates
     public static Template<Projectile> For(HeroInfoConfig info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var style = StyleOf(info);
-        var color = ColorOf(info.requiredElement);
+        var style = TuningOf(info);
+        var color = GlowOf(info.elementColor);
         string name = string.IsNullOrEmpty(info.projectileName) ? info.hero + " Projectile" : info.projectileName;
         var prototype = new Projectile();
         var hit = HitBurst(info.requiredElement, color, info.isRange);
@@ -136,7 +106,7 @@ public static class ProjectileTemplates
         }
     }
 
-    private static void Configure(Projectile p, Style style, bool ranged)
+    private static void Configure(Projectile p, ProjectileTuning style, bool ranged)
     {
         p.forcePlayerOwn = true;
         p.damage = 0;
@@ -154,7 +124,7 @@ public static class ProjectileTemplates
         p.whatCanHit = LayerMask.Of(HitboxLayer);
     }
 
-    private static void Dress(Transform root, Style style, Color color, bool ranged)
+    private static void Dress(Transform root, ProjectileTuning style, Color color, bool ranged)
     {
         if (ranged)
         {

@@ -20,7 +20,7 @@ public sealed class GameStartTests : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 7 });
-        AlembicGame.Start(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         return host;
     }
 
@@ -76,5 +76,22 @@ public sealed class GameStartTests : IDisposable
 
         Wallet.instance.Spend(4);
         Assert.Equal("6", view.coinsBalance.text);
+    }
+
+    [Fact]
+    public void The_game_runs_on_a_kit_that_is_not_the_desktop_one()
+    {
+        var kit = new BareKit();
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 7 });
+        AlembicGame.Start(host, kit);
+
+        Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
+        host.RunFrames(30);
+        Vibrations.LightVibration();
+
+        Assert.Same(kit, PublisherKit.Current);
+        Assert.True(kit.HapticsPlayed > 0, "haptics go to the kit that runs");
+        Assert.Equal("Haptics: no history on this kit", SettingsController.HapticsLine(kit));
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level == LogLevel.Error && !l.Message.Contains("playerConfig is absent"));
     }
 }

@@ -3,6 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Kit;
 using R3;
 
 namespace Alembic.Game.Tests.Content;
@@ -25,7 +26,7 @@ public sealed class LabSceneTests : IDisposable
     {
         host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 11 }) { RethrowComponentErrors = true };
         before?.Invoke(host);
-        AlembicGame.Start(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
         host.Step();
         var lab = (HeroLab)GameManager.Instance!.heroLab!;
@@ -54,7 +55,7 @@ public sealed class LabSceneTests : IDisposable
         GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(r => created.Add(r.info));
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(r => transitions.Add(r.invasion));
 
-        Assert.Equal(HeroLab.FuseCaption, lab.bigTxt!.text);
+        Assert.Equal("Fuse Materials", lab.bigTxt!.text);
         Assert.False(((PlayerLabController)lab.player!).nameTag!.ActiveInHierarchy);
         var eyes = Assert.Single(lab.BodyPartSpots.Keys);
         var gem = Assert.Single(lab.ElementSpots.Keys);
@@ -71,18 +72,18 @@ public sealed class LabSceneTests : IDisposable
         Assert.Equal(HeroType.Optico, hero.hero);
         Assert.Same(lab.mixPanel2!.GetChild(0), gem.Transform.Parent);
         // The show is on: sparks, beams, vignette, mixing holder, the presenter shivering.
-        Assert.Equal(HeroLab.FusingCaption, lab.bigTxt.text);
+        Assert.Equal("Fusing", lab.bigTxt.text);
         Assert.True(lab.electricity!.ActiveInHierarchy);
-        Assert.Equal(LabSceneEffects.ShockState, lab.rayCannonL!.CurrentStateName);
-        Assert.Equal(LabSceneEffects.ShockState, lab.rayCannonR!.CurrentStateName);
-        Assert.Equal(LabSceneEffects.MixItemsState, lab.MixPanelHolder!.CurrentStateName);
-        Assert.Equal(LabSceneCanvas.FadeInVignetteState, lab.bgAnim!.CurrentStateName);
+        Assert.Equal("Shock", lab.rayCannonL!.CurrentStateName);
+        Assert.Equal("Shock", lab.rayCannonR!.CurrentStateName);
+        Assert.Equal("MixItems", lab.MixPanelHolder!.CurrentStateName);
+        Assert.Equal("FadeInVignette", lab.bgAnim!.CurrentStateName);
         var presenter = (PlayerLabController)lab.player!;
         Assert.Equal(LabScenePresenter.FusingState, presenter.anim!.CurrentStateName);
 
-        host!.RunSeconds(HeroLab.ShowSeconds + 0.1f);
+        host!.RunSeconds(0.5f + 0.1f); // the fusing show lasts half a second
         Assert.False(lab.electricity.ActiveInHierarchy);
-        Assert.Equal((HeroLab.CreatedCaption, "Optico"), (lab.smallTxt!.text, lab.bigTxt.text));
+        Assert.Equal(("Hero Created", "Optico"), (lab.smallTxt!.text, lab.bigTxt.text));
         Assert.Equal(HeroType.Optico, presenter.Type);
         Assert.True(presenter.nameTag!.ActiveInHierarchy);
         Assert.Equal(hero.displayName, presenter.nameText!.text);
@@ -97,7 +98,7 @@ public sealed class LabSceneTests : IDisposable
         Assert.Contains(host.LogBook.Lines, l => l.Message == PlayerLabController.IntroFolder + hero.introAnimController);
         Assert.Empty(transitions);
 
-        Assert.True(host.RunUntil(() => transitions.Count > 0, (int)((HeroLab.CaptionSeconds + HeroLab.ExitSeconds + 0.5f) * 60)));
+        Assert.True(host.RunUntil(() => transitions.Count > 0, (int)((2f + 1f + 0.5f) * 60)));
         Assert.Equal(new[] { false }, transitions);
         // The beams went back into the cannons after their shot.
         foreach (var cannon in new[] { lab.rayCannonL, lab.rayCannonR })

@@ -1,3 +1,4 @@
+using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Storage;
@@ -21,7 +22,7 @@ public sealed class SavedProgressStartTests : IDisposable
     private HeadlessHost StartToLab()
     {
         var host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 7 });
-        AlembicGame.Start(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
         host.Step();
         return host;

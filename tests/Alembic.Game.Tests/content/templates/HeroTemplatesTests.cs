@@ -140,14 +140,14 @@ public sealed partial class HeroTemplatesTests : IDisposable
         }
         float slim = Width();
         hero.muscleShape!.Invoke(Hero.MuscleShapeWeight);
-        Assert.Equal(Hero.MuscleShapeWeight, body.GetBlendShapeWeight(0));
+        Assert.Equal(300f, body.GetBlendShapeWeight(0));
         Assert.True(Width() > slim * 1.3f, $"flexed, the chest is {Width():F2} wide against {slim:F2}");
         hero.muscleShape.Invoke(0f);
 
         hero.Init();
         hero.SetHeroData(info);
         bool flexes = info.requiredBodyType is BodyPartType.Arms or BodyPartType.Torso;
-        Assert.Equal(flexes ? Hero.MuscleShapeWeight : 0f, body.GetBlendShapeWeight(0));
+        Assert.Equal(flexes ? 300f : 0f, body.GetBlendShapeWeight(0));
     }
 
     [Fact]

@@ -2,8 +2,9 @@ using System.Text.Json;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
+using Alembic.Testing;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>Analytics lines, settings, links, consent, review prompt and cross-promotion of the desktop kit.</summary>
 [Collection("Host")]
@@ -14,7 +15,7 @@ public sealed class DesktopKitServiceTests : IDisposable
 
     public DesktopKitServiceTests()
     {
-        host = new HeadlessHost(new HostOptions { DataDirectory = dir }) { RethrowComponentErrors = true };
+        host = SeededHost.Create(new HostOptions { DataDirectory = dir });
     }
 
     public void Dispose()

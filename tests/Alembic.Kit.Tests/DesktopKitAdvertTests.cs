@@ -2,14 +2,15 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
 using Alembic.Kit;
+using Alembic.Testing;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>The desktop kit's advert guarantee: one closing callback per shown request, reward only after the full real-time countdown.</summary>
 [Collection("Host")]
 public sealed class DesktopKitAdvertTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
+    private readonly HeadlessHost host = SeededHost.Create();
     private readonly List<string> calls = new();
 
     public void Dispose() => host.Dispose();

@@ -1,7 +1,7 @@
 using Alembic.Engine;
 using Alembic.Kit;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>The debugger tells what the log tells: the kit's start and the banner it shows.</summary>
 [Collection("Host")]

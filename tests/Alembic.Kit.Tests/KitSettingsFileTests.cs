@@ -2,7 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Kit;
 
-namespace Alembic.Game.Tests.Kit;
+namespace Alembic.Kit.Tests;
 
 /// <summary>kit.json as players write it: keys in any case, unknown keys, values out of range and a file that cannot be read.</summary>
 [Collection("Host")]

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Alembic.Engine.Physics;
+
+// The step and its broad phase: a sort-and-sweep on X finds the trigger pairs (exact shape overlap) and the
+// solid pairs the bodies resolve; the contact tracker then delivers enters, stays and exits.
+public sealed partial class PhysicsWorld
+{
+    private readonly ContactTracker contacts = new();
+    private readonly List<(int, int)> solidPairs = new();
+    private Collider[] stepColliders = Array.Empty<Collider>();
+    private WorldShape[] stepShapes = Array.Empty<WorldShape>();
+    private Bounds[] stepBounds = Array.Empty<Bounds>();
+    private RigidBody?[] stepBodies = Array.Empty<RigidBody?>();
+    private float[] sortKeys = Array.Empty<float>();
+    private int[] sortOrder = Array.Empty<int>();
+
+    public override void PhysicsStep()
+    {
+        float dt = Host.Clock.FixedDeltaTime;
+        IntegrateBodies(dt);
+
+        contacts.BeginStep();
+        FindPairs();
+        ResolveContacts();
+        TouchControllerContacts();
+        contacts.Deliver(Host);
+        Array.Clear(stepColliders);
+        Array.Clear(stepBodies);
+    }
+
+    internal void OnColliderDisabled(Collider collider) => contacts.EndPairsOf(collider);
+
+    private void FindPairs()
+    {
+        var tracked = Colliders;
+        int n = 0;
+        EnsureCapacity(tracked.Count);
+        solidPairs.Clear();
+        var slack = new Vector3(ContactOffset);
+        for (int i = 0; i < tracked.Count; i++)
+        {
+            var c = tracked[i];
+            if (!Usable(c))
+                continue;
+            stepColliders[n] = c;
+            stepShapes[n] = c.GetWorldShape();
+            var body = c is CharacterController ? null : c.AttachedRigidBody;
+            stepBodies[n] = body != null && body.IsActiveAndEnabled ? body : null;
+            // Grown a little so resting contacts, which sit exactly at touching, are still found.
+            var b = stepShapes[n].Bounds;
+            stepBounds[n] = new Bounds { Center = b.Center, Extents = b.Extents + slack };
+            sortKeys[n] = stepBounds[n].Min.X;
+            sortOrder[n] = n;
+            n++;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, n);
+
+        for (int si = 0; si < n; si++)
+        {
+            int i = sortOrder[si];
+            float maxX = stepBounds[i].Max.X;
+            for (int sj = si + 1; sj < n && sortKeys[sj] <= maxX; sj++)
+            {
+                int j = sortOrder[sj];
+                var a = stepColliders[i];
+                var b = stepColliders[j];
+                if (a.SceneObject == b.SceneObject || !LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer))
+                    continue;
+                if (!stepBounds[i].Intersects(stepBounds[j]))
+                    continue;
+                // Test each pair in enable order whatever the sweep order, so a contact exactly at the
+                // edge of rounding comes out the same way every step and every run.
+                int lo = Math.Min(i, j), hi = Math.Max(i, j);
+                if (a.isTrigger || b.isTrigger)
+                {
+                    if (ShapeOverlap.Overlaps(stepShapes[lo], stepShapes[hi]))
+                        contacts.Triggers.Touch(a, b);
+                    continue;
+                }
+                var bodyA = stepBodies[i];
+                var bodyB = stepBodies[j];
+                if (bodyA == bodyB || !(IsDynamic(bodyA) || IsDynamic(bodyB)))
+                    continue;
+                solidPairs.Add((lo, hi));
+            }
+        }
+        // Enable order again, so contacts resolve the same way every run.
+        solidPairs.Sort();
+    }
+
+    private static bool IsDynamic(RigidBody? body) => body != null && !body.isKinematic;
+
+    private bool LayersMeet(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
+
+    private void EnsureCapacity(int count)
+    {
+        if (stepColliders.Length >= count)
+            return;
+        int size = Math.Max(count, stepColliders.Length * 2);
+        stepColliders = new Collider[size];
+        stepShapes = new WorldShape[size];
+        stepBounds = new Bounds[size];
+        stepBodies = new RigidBody?[size];
+        sortKeys = new float[size];
+        sortOrder = new int[size];
+    }
+
+    /// <summary>Enabled, on an active object, and not on its way out.</summary>
+    internal static bool Usable(Collider c) => c.IsActiveAndEnabled && !c.destroyQueued && !IsGoing(c.SceneObject);
+
+    /// <summary>Destroyed, or destruction queued for the object or one of its ancestors.</summary>
+    internal static bool IsGoing(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.IsDestroyed || t.SceneObject.destroyQueued)
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Alembic.Kit;
+
+/// <summary>A kit whose screens the game dresses: it draws the banner through the game's view and takes the game's look.</summary>
+public interface IKitScreens
+{
+    /// <summary>Draws the banner; set by the game's content so the kit needs no UI of its own.</summary>
+    IBannerView? BannerView { get; set; }
+
+    /// <summary>The look of the kit's screens; set before the first of them opens.</summary>
+    KitStyle Style { get; set; }
+}

@@ -1,0 +1,46 @@
+using Alembic.Desktop.Platform;
+using Alembic.Engine;
+
+namespace Alembic.Desktop.Tests.Rendering;
+
+/// <summary>
+/// What every rendering test needs around a real window: its own temporary folder, a run that must end
+/// well and leave a screenshot, the picture read back, and one switch for keeping the pictures to look at.
+/// </summary>
+internal sealed class WindowRig : IDisposable
+{
+    /// <summary>Set to a folder to keep there every picture the rendering tests take, for a look by eye.</summary>
+    public const string KeepShotsVariable = "ALEMBIC_KEEP_SHOTS";
+
+    private readonly string? keep;
+
+    public WindowRig(string name)
+    {
+        Dir = Directory.CreateTempSubdirectory($"alembic-{name}-").FullName;
+        string? asked = System.Environment.GetEnvironmentVariable(KeepShotsVariable);
+        if (!string.IsNullOrEmpty(asked))
+            keep = Directory.CreateDirectory(asked).FullName;
+    }
+
+    /// <summary>The run's temporary folder, also its data folder; removed with the rig.</summary>
+    public string Dir { get; }
+
+    /// <summary>Where the picture <paramref name="name"/> goes: the keeping folder when one is set, else the temporary folder.</summary>
+    public string ShotPath(string name) => Path.Combine(keep ?? Dir, name + ".png");
+
+    /// <summary>Runs a window of <paramref name="width"/> by <paramref name="height"/> for <paramref name="frames"/> frames and reads back its last one.</summary>
+    public Screenshot Run(string name, int frames, Action<GameHost> build, int width = 540, int height = 960, TextWriter? output = null) =>
+        Run(name, new DesktopOptions { Frames = frames, WindowWidth = width, WindowHeight = height }, build, output);
+
+    /// <summary>Runs a window with <paramref name="options"/> (its screenshot path set here) and reads back its last frame.</summary>
+    public Screenshot Run(string name, DesktopOptions options, Action<GameHost> build, TextWriter? output = null,
+        Func<GameHost, string?>? keepFrame = null)
+    {
+        DisplayRequired.Check();
+        string shot = ShotPath(name);
+        Assert.Equal(0, WindowApp.Run(options with { ScreenshotPath = shot }, Dir, build, output ?? TextWriter.Null, keepFrame));
+        return Screenshot.Load(shot);
+    }
+
+    public void Dispose() => Directory.Delete(Dir, recursive: true);
+}
