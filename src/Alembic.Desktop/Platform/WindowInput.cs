@@ -3,9 +3,11 @@ using static Raylib_cs.Raylib;
 
 namespace Alembic.Desktop.Platform;
 
-/// <summary>Copies the window's pointer, keys and wheel into the engine's input, in view pixels.</summary>
+/// <summary>Copies the window's pointer, keys, wheel and first gamepad into the engine's input, in view pixels.</summary>
 public static class WindowInput
 {
+    private static readonly List<Raylib_cs.KeyboardKey> queued = new();
+
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
     public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
     {
@@ -15,10 +17,13 @@ public static class WindowInput
             input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
         else
             input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        foreach (var (key, raylib) in KeyMap.Pairs)
-            input.SetKey(key, IsKeyDown(raylib));
+        queued.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            queued.Add((Raylib_cs.KeyboardKey)k);
+        KeyFeed.Apply(input, queued, key => IsKeyDown(key));
         float wheel = GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);
+        GamepadFeed.Apply(input);
     }
 }
