@@ -11,11 +11,15 @@ namespace Alembic.Desktop.Platform;
 /// </summary>
 public static class KeyFeed
 {
-    public static void Apply(InputState input, IEnumerable<KeyboardKey> queuedPresses, Func<KeyboardKey, bool> isDown)
+    /// <returns>True when the presses ask to switch fullscreen (F11, or Enter with Alt).</returns>
+    public static bool Apply(InputState input, IEnumerable<KeyboardKey> queuedPresses, Func<KeyboardKey, bool> isDown)
     {
         bool alt = isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt);
+        bool fullscreen = false;
         foreach (var raylib in queuedPresses)
         {
+            if (raylib == KeyboardKey.F11 || (alt && raylib == KeyboardKey.Enter))
+                fullscreen = true;
             var key = KeyMap.FromRaylib(raylib);
             if (key == Key.None || (alt && key == Key.Enter))
                 continue;
@@ -25,5 +29,6 @@ public static class KeyFeed
         }
         foreach (var (key, raylib) in KeyMap.Pairs)
             input.SetKey(key, isDown(raylib) && !(alt && key == Key.Enter));
+        return fullscreen;
     }
 }

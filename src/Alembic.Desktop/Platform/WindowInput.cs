@@ -9,7 +9,8 @@ public static class WindowInput
     private static readonly List<Raylib_cs.KeyboardKey> queued = new();
 
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
-    public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
+    /// <returns>True when the keys ask to switch fullscreen.</returns>
+    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
     {
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
@@ -20,10 +21,11 @@ public static class WindowInput
         queued.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             queued.Add((Raylib_cs.KeyboardKey)k);
-        KeyFeed.Apply(input, queued, key => IsKeyDown(key));
+        bool fullscreen = KeyFeed.Apply(input, queued, key => IsKeyDown(key));
         float wheel = GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);
         GamepadFeed.Apply(input);
+        return fullscreen;
     }
 }

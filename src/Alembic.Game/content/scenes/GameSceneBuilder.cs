@@ -65,6 +65,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         CoinWidget.Build(content.Transform);
 
+        new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
@@ -74,12 +75,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         });
     }
 
-    // The settings screen, and the keys that reach it until the lab screen has its settings button.
+    // The settings screen; Escape reaches it until the lab screen has its settings button.
     private static void BuildSettings(UiManager ui)
     {
         var settings = SettingsScreen.Build();
         ui.settingsController = settings;
-        new SceneObject("Developer Keys").AddComponent<DeveloperKeys>(k => k.settings = settings);
     }
 
     // Frame-rate target, quality and the render scale that keeps the frame rate up.
