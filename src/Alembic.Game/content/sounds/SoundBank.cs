@@ -146,7 +146,7 @@ public static partial class SoundBank
 
     private static AudioClip LevelLost(Synth s)
     {
-        var b = s.Buffer(1.7f);
+        var b = s.Buffer(1.85f);
         int[] notes = { -2, -3, -4, -5 };
         for (int i = 0; i < notes.Length; i++)
         {
