@@ -6,8 +6,9 @@ using Alembic.Kit;
 /// The keyboard and the gamepad on the desktop, in every scene. With a panel open (see
 /// <see cref="PanelButtons"/>) they work the panel: Enter or A presses its focused or main button, Tab, the
 /// arrows or the d-pad move the focus, Escape, B or Start close it. Otherwise Escape or Start open the
-/// settings screen, and the keys and the left stick play: they hold the on-screen joystick and make the
-/// gesture layer's swipes and releases, so the hero is steered exactly as by a thumb.
+/// settings screen; in the lab the keys pick materials; in a fight the keys and the left stick hold the
+/// on-screen joystick and make the gesture layer's swipes and releases, so the hero is steered exactly as by
+/// a thumb.
 /// </summary>
 public sealed partial class DesktopControls : Component
 {
@@ -28,7 +29,8 @@ public sealed partial class DesktopControls : Component
             GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
             return;
         }
-        Play(input);
+        if (!WorkLab(input))
+            Play(input);
     }
 
     // The kit's advert and its dialogs are panels too; the kit does not know the game's keys, so their
