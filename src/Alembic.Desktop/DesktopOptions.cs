@@ -30,6 +30,12 @@ public sealed record DesktopOptions
     /// <summary>Leave the sound device closed: the game plays silently.</summary>
     public bool NoSound { get; init; }
 
+    /// <summary>
+    /// Pause and mute while the window is not focused or is minimised. The command line always asks for it;
+    /// programs that embed the window (the rendering tests, several windows on one display) leave it off.
+    /// </summary>
+    public bool PauseWhenAway { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>How the kit serves adverts; null follows its settings file.</summary>

@@ -26,7 +26,7 @@ public static class OptionParser
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
+        var o = new DesktopOptions { PauseWhenAway = true };
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];

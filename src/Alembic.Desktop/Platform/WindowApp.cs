@@ -52,6 +52,7 @@ public static class WindowApp
         var ui = host.GetOrAddSystem<UiSystem>();
         ui.TextMeasurer = renderer.TextMeasurer;
         var drawList = new List<UiDrawCommand>();
+        var focus = new FocusWatch();
         try
         {
             start(host);
@@ -69,7 +70,8 @@ public static class WindowApp
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
                 if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY))
                     display.Toggle();
-                host.SetFocus(IsWindowFocused() && !IsWindowMinimized());
+                if (options.PauseWhenAway)
+                    host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
                 host.RunFrame(GetFrameTime());
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
