@@ -21,6 +21,21 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>The size came from --window; otherwise the window opens where and as large as it was last time.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Open the window in fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Leave the sound device closed: the game plays silently.</summary>
+    public bool NoSound { get; init; }
+
+    /// <summary>
+    /// Pause and mute while the window is not focused or is minimised. The command line always asks for it;
+    /// programs that embed the window (the rendering tests, several windows on one display) leave it off.
+    /// </summary>
+    public bool PauseWhenAway { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>How the kit serves adverts; null follows its settings file.</summary>

@@ -13,7 +13,9 @@ public static class OptionParser
           --headless           run without a window at a fixed 1/60 s step (300 frames unless --frames)
           --frames N           quit after N frames
           --screenshot FILE    write the last frame drawn as a PNG
-          --window WxH         window size in pixels (default 540x960)
+          --window WxH         window size in pixels (default: as last time, else 540x960)
+          --fullscreen         start in fullscreen (F11 or Alt+Enter switch back)
+          --no-sound           play no sound at all, not even opening the sound device
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
@@ -24,7 +26,7 @@ public static class OptionParser
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
+        var o = new DesktopOptions { PauseWhenAway = true };
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -45,6 +47,12 @@ public static class OptionParser
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--no-sound":
+                    o = o with { NoSound = true };
                     break;
                 case "--data-dir":
                     var dir = Value();
@@ -94,7 +102,7 @@ public static class OptionParser
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
                         return Fail("--window needs a size such as 540x960 (each side 64 to 16384).");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 default:
                     return Fail($"Unknown option '{a}'.");

@@ -46,6 +46,19 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
     /// <summary>Draws the banner; set by the game's content so the kit needs no UI of its own.</summary>
     public IBannerView? BannerView { get; set; }
 
+    public IReadOnlyList<KitPanel> Panels
+    {
+        get
+        {
+            var panels = new List<KitPanel>();
+            foreach (var advert in Host.Tracked<AdvertOverlay>())
+                panels.Add(new KitPanel(advert.SceneObject, advert.CloseButton, advert.CloseButton));
+            foreach (var dialog in Host.Tracked<KitDialog>())
+                panels.Add(new KitPanel(dialog.SceneObject, dialog.Accept, dialog.Decline));
+            return panels;
+        }
+    }
+
     public AnalyticsLog Analytics { get; }
 
     public override DesktopMediation Mediation { get; }

@@ -8,4 +8,7 @@ public interface IKitScreens
 
     /// <summary>The look of the kit's screens; set before the first of them opens.</summary>
     KitStyle Style { get; set; }
+
+    /// <summary>The kit's screens that exist now (open or not), with their buttons, so the game can reach them by keys.</summary>
+    IReadOnlyList<KitPanel> Panels { get; }
 }

@@ -71,4 +71,15 @@ public sealed class OptionParserTests
         Assert.Null(r.Options);
         Assert.Contains(fragment, r.Error);
     }
+
+    [Fact]
+    public void The_window_options_say_whether_the_size_was_given_and_the_command_line_pauses_when_away()
+    {
+        var plain = OptionParser.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal((false, false, false, true), (plain.WindowSizeGiven, plain.Fullscreen, plain.NoSound, plain.PauseWhenAway));
+        var given = OptionParser.Parse(new[] { "--window", "600x900", "--fullscreen", "--no-sound" }).Options!;
+        Assert.Equal((true, true, true, true), (given.WindowSizeGiven, given.Fullscreen, given.NoSound, given.PauseWhenAway));
+        Assert.Contains("--no-sound", OptionParser.Usage);
+        Assert.Contains("--fullscreen", OptionParser.Usage);
+    }
 }

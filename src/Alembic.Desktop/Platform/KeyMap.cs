@@ -10,6 +10,15 @@ public static class KeyMap
 
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs => pairs;
 
+    /// <summary>The engine's key for a window key; <see cref="Key.None"/> for keys the game does not use.</summary>
+    public static Key FromRaylib(KeyboardKey raylib)
+    {
+        foreach (var (k, r) in pairs)
+            if (r == raylib)
+                return k;
+        return Key.None;
+    }
+
     public static KeyboardKey ToRaylib(Key key)
     {
         foreach (var (k, r) in pairs)
@@ -40,6 +49,8 @@ public static class KeyMap
         list.Add((Key.RightShift, KeyboardKey.RightShift));
         list.Add((Key.LeftControl, KeyboardKey.LeftControl));
         list.Add((Key.RightControl, KeyboardKey.RightControl));
+        list.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((Key.RightAlt, KeyboardKey.RightAlt));
         return list.ToArray();
     }
 }

@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Platform;
 
 /// <summary>
-/// The windowed program: opens a resizable window, runs the host one frame per display frame with real
-/// input, draws it letterboxed, and on the way out saves the screenshot asked for.
+/// The windowed program: opens a resizable window where it was last time, runs the host one frame per
+/// display frame with real input and sound, pauses it while the window is away, switches fullscreen on F11
+/// or Alt+Enter, draws it letterboxed, and on the way out saves the screenshot asked for and the window's place.
 /// </summary>
 public static class WindowApp
 {
@@ -31,6 +32,8 @@ public static class WindowApp
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
+        var display = new DisplayMode(new RaylibWindow());
+        PlaceWindow(options, dataDirectory, display, output);
 
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var host = new GameHost(new HostOptions
@@ -41,6 +44,8 @@ public static class WindowApp
             ScreenHeight = box.Height,
         });
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
+        if (!options.NoSound)
+            host.Audio.UseDevice(new RaylibAudioDevice());
         host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
@@ -49,6 +54,7 @@ public static class WindowApp
         var ui = host.GetOrAddSystem<UiSystem>();
         ui.TextMeasurer = renderer.TextMeasurer;
         var drawList = new List<UiDrawCommand>();
+        var focus = new FocusWatch();
         try
         {
             start(host);
@@ -64,7 +70,10 @@ public static class WindowApp
                 box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
-                WindowInput.Feed(host.Input, box, perPixelX, perPixelY);
+                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY))
+                    display.Toggle();
+                if (options.PauseWhenAway)
+                    host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
                 host.RunFrame(GetFrameTime());
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
@@ -97,10 +106,26 @@ public static class WindowApp
         }
         finally
         {
+            if (!display.Placement.TrySave(dataDirectory, out var problem))
+                output.WriteLine(problem);
             host.Dispose();
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
         }
+    }
+
+    // The size asked for on the command line wins; otherwise the window comes back as it was left.
+    private static void PlaceWindow(DesktopOptions options, string dataDirectory, DisplayMode display, TextWriter output)
+    {
+        if (!options.WindowSizeGiven)
+        {
+            if (WindowPlacement.Load(dataDirectory, out var problem) is { } placement)
+                display.Restore(placement);
+            else if (problem != null)
+                output.WriteLine(problem);
+        }
+        if (options.Fullscreen && !display.IsFullscreen)
+            display.Toggle();
     }
 }

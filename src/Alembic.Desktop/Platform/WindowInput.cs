@@ -3,11 +3,14 @@ using static Raylib_cs.Raylib;
 
 namespace Alembic.Desktop.Platform;
 
-/// <summary>Copies the window's pointer, keys and wheel into the engine's input, in view pixels.</summary>
+/// <summary>Copies the window's pointer, keys, wheel and first gamepad into the engine's input, in view pixels.</summary>
 public static class WindowInput
 {
+    private static readonly List<Raylib_cs.KeyboardKey> queued = new();
+
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
-    public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
+    /// <returns>True when the keys ask to switch fullscreen.</returns>
+    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
     {
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
@@ -15,10 +18,14 @@ public static class WindowInput
             input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
         else
             input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        foreach (var (key, raylib) in KeyMap.Pairs)
-            input.SetKey(key, IsKeyDown(raylib));
+        queued.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            queued.Add((Raylib_cs.KeyboardKey)k);
+        bool fullscreen = KeyFeed.Apply(input, queued, key => IsKeyDown(key));
         float wheel = GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);
+        GamepadFeed.Apply(input);
+        return fullscreen;
     }
 }

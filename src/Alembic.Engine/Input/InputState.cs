@@ -6,15 +6,15 @@ namespace Alembic.Engine.Input;
 /// Input as the game reads it in one frame. The primary pointer is the left mouse button or the first
 /// touch; positions are in screen pixels of the game view, origin at the top left, y down. A backend
 /// (the window or a test script) writes the raw state with <see cref="SetPointer"/> and the key
-/// methods before each frame; edges (down, up this frame) are derived when the frame begins.
+/// methods before each frame; edges (down, up this frame) are derived when the frame begins. A key or
+/// button pressed and released between two frames still counts as pressed in the next frame.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> held = new();
-    private readonly HashSet<Key> rawHeld = new();
-    private readonly HashSet<Key> pressed = new();
-    private readonly HashSet<Key> released = new();
-    private readonly List<Key> rawTaps = new();
+    private readonly PressTracker<Key> keys = new();
+    private readonly PressTracker<GamepadButton> buttons = new();
+    private bool rawGamepadConnected;
+    private Vector2 rawLeftStick;
     private bool rawPointerHeld;
     private bool rawPointerTapped;
     private Vector2 rawPointerPosition;
@@ -40,11 +40,23 @@ public sealed class InputState
     /// <summary>Set when a UI element took the pointer this frame; 3D tap handlers ignore the tap then.</summary>
     public bool PointerOverUi { get; internal set; }
 
-    public bool IsKeyHeld(Key key) => held.Contains(key);
+    public bool IsKeyHeld(Key key) => keys.IsHeld(key);
 
-    public bool WasKeyPressed(Key key) => pressed.Contains(key);
+    public bool WasKeyPressed(Key key) => keys.WasPressed(key);
 
-    public bool WasKeyReleased(Key key) => released.Contains(key);
+    public bool WasKeyReleased(Key key) => keys.WasReleased(key);
+
+    /// <summary>A gamepad is plugged in (the first one the backend sees).</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick, each axis -1..1, x right and y up; zero without a gamepad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    public bool IsButtonHeld(GamepadButton button) => buttons.IsHeld(button);
+
+    public bool WasButtonPressed(GamepadButton button) => buttons.WasPressed(button);
+
+    public bool WasButtonReleased(GamepadButton button) => buttons.WasReleased(button);
 
     /// <summary>Backend: where the pointer is and whether it is held now.</summary>
     public void SetPointer(Vector2 position, bool isHeld)
@@ -55,18 +67,17 @@ public sealed class InputState
         rawPointerHeld = isHeld;
     }
 
-    public void SetKey(Key key, bool isHeld)
+    /// <summary>Backend: a key went down or up. Call it for every change, not only for the state at the frame's start.</summary>
+    public void SetKey(Key key, bool isHeld) => keys.Set(key, isHeld);
+
+    /// <summary>Backend: whether a gamepad is there and where its left stick points (x right, y up).</summary>
+    public void SetGamepad(bool connected, Vector2 leftStick)
     {
-        if (isHeld)
-        {
-            if (rawHeld.Add(key))
-                rawTaps.Add(key);
-        }
-        else
-        {
-            rawHeld.Remove(key);
-        }
+        rawGamepadConnected = connected;
+        rawLeftStick = connected ? leftStick : Vector2.Zero;
     }
+
+    public void SetButton(GamepadButton button, bool isHeld) => buttons.Set(button, isHeld);
 
     public void AddScroll(float amount) => rawScroll += amount;
 
@@ -86,19 +97,9 @@ public sealed class InputState
         Scroll = rawScroll;
         rawScroll = 0f;
 
-        pressed.Clear();
-        released.Clear();
-        foreach (var k in rawTaps)
-            if (held.Add(k) || !rawHeld.Contains(k))
-                pressed.Add(k);
-        rawTaps.Clear();
-        foreach (var k in held.ToArray())
-        {
-            if (!rawHeld.Contains(k) && !pressed.Contains(k))
-            {
-                held.Remove(k);
-                released.Add(k);
-            }
-        }
+        keys.BeginFrame();
+        buttons.BeginFrame();
+        GamepadConnected = rawGamepadConnected;
+        LeftStick = rawLeftStick;
     }
 }

@@ -1,3 +1,4 @@
+using Alembic.Engine.Audio;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Input;
 using Alembic.Engine.Resources;
@@ -37,6 +38,7 @@ public partial class GameHost : IDisposable
         Clock = new Clock();
         Input = new InputState();
         LogBook = new LogBook();
+        Audio = new AudioMixer(LogBook);
         Routines = new RoutineScheduler(Clock);
         Screen = new ScreenInfo();
         Screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
@@ -59,6 +61,9 @@ public partial class GameHost : IDisposable
     public InputState Input { get; }
 
     public LogBook LogBook { get; }
+
+    /// <summary>Sound effects and music; silent until the backend hands in a device.</summary>
+    public AudioMixer Audio { get; }
 
     public PreferenceStore Preferences { get; }
 
@@ -188,6 +193,7 @@ public partial class GameHost : IDisposable
         for (int si = 0; si < systems.Count; si++)
             systems[si].EndOfFrame();
         CompactUpdating();
+        Audio.Update();
         Preferences.Flush(Clock.RealTime);
     }
 
@@ -199,6 +205,7 @@ public partial class GameHost : IDisposable
         foreach (var root in PersistentScene.Roots.ToArray())
             DestroyNow(root);
         Preferences.Flush();
+        Audio.Dispose();
         IsDisposed = true;
         if (current == this)
             current = null;

@@ -45,9 +45,13 @@ public sealed class Clock
     /// <summary>Frames begun since the host started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// How fast game time runs against real time. While <see cref="Suspended"/> it reads 0, and what the game
+    /// sets in the meantime is kept and comes back when the suspension ends.
+    /// </summary>
     public float TimeScale
     {
-        get => timeScale;
+        get => Suspended ? 0f : timeScale;
         set
         {
             if (float.IsNaN(value) || value < 0f)
@@ -55,6 +59,15 @@ public sealed class Clock
             timeScale = value;
         }
     }
+
+    /// <summary>
+    /// Game time stands still whatever the time scale (the window is away); kept apart from the time scale so
+    /// that a pause the game made itself, such as an advert's, is still there when the suspension ends.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>The time scale the game set, which holds again once <see cref="Suspended"/> ends.</summary>
+    public float GameTimeScale => timeScale;
 
     /// <summary>Starts a new frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void BeginFrame(float realDelta)
@@ -64,7 +77,7 @@ public sealed class Clock
         FrameCount++;
         RealTime += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = UnscaledDeltaTime * TimeScale;
         SmoothUnscaledDeltaTime = FrameCount == 1
             ? UnscaledDeltaTime
             : SmoothUnscaledDeltaTime + (UnscaledDeltaTime - SmoothUnscaledDeltaTime) * SmoothingWeight;

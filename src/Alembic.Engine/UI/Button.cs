@@ -26,6 +26,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Tint while the button has the keyboard's focus (<see cref="focused"/>).</summary>
+    public Color focusedColor = new(1f, 0.9f, 0.55f);
+
+    /// <summary>Set by whoever moves focus with keys or a gamepad; the button only shows it.</summary>
+    public bool focused;
+
     /// <summary>Interactable itself and not inside a non-interactable canvas group.</summary>
     public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(SceneObject);
 
@@ -55,10 +61,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         RefreshTint();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>
+    /// What a click does, for any caller (a key, a gamepad): runs <see cref="onClick"/> if the button is
+    /// showing and interactable, after telling the UI system; false when it did nothing.
+    /// </summary>
+    public bool Press()
     {
-        if (IsActiveAndEnabled && IsInteractable)
-            onClick.Invoke();
+        if (!IsActiveAndEnabled || !IsInteractable)
+            return false;
+        Host.GetSystem<UiSystem>()?.ReportPress(this);
+        onClick.Invoke();
+        return true;
     }
 
     /// <summary>Puts the state's tint on the target graphic (the UI system calls this every frame).</summary>
@@ -66,7 +81,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (targetGraphic == null)
             return;
-        targetGraphic.Tint = !IsInteractable ? disabledColor : IsPressed ? pressedColor : normalColor;
+        targetGraphic.Tint = !IsInteractable ? disabledColor : IsPressed ? pressedColor : focused ? focusedColor : normalColor;
     }
 
     protected override void OnWake() => targetGraphic ??= GetComponent<Graphic>();

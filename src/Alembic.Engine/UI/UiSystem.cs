@@ -28,6 +28,11 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Root canvases drawn by the last pass, in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>A button was pressed (clicked, or pressed from a key), just before its handlers run.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void ReportPress(Button button) => ButtonPressed?.Invoke(button);
+
     /// <summary>Recomputes layout groups and every rectangle of the active canvases.</summary>
     public void UpdateLayout()
     {

@@ -164,6 +164,8 @@ public partial class Enemy : Actor
     public override void ReceiveDamage(int amt)
     {
         base.ReceiveDamage(amt);
+        if (amt > 0 && !invulnerable)
+            Sound.Play(Sound.Hit);
         if (animator != null && animator.IsActiveAndEnabled)
             animator.Play(HitState);
     }

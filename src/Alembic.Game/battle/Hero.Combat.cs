@@ -10,6 +10,7 @@ public partial class Hero
             return false;
         animator?.SetTrigger(AttackId);
         animator?.SetInteger(VariationId, Host.Random.Next(0, 2));
+        Sound.Play(isRanged ? Sound.Shot : Sound.Punch);
         Vibrations.LightVibration();
         AttackCd = attackPeriod;
         return true;
@@ -24,6 +25,7 @@ public partial class Hero
         usingWideAttack = true;
         CanRun = false;
         animator?.SetTrigger(isRanged ? SwipeLeftId : SuperAttackId);
+        Sound.Play(Sound.Swipe);
     }
 
     /// <summary>A wide attack the hero can keep moving through.</summary>
@@ -34,6 +36,7 @@ public partial class Hero
         StopMovementAnimations();
         usingWideAttack = true;
         animator?.SetTrigger(isRanged ? SwipeRightId : SuperAttackId);
+        Sound.Play(Sound.Swipe);
     }
 
     /// <summary>Publishes the hit whether or not the health changed, so hit feedback also plays on an invulnerable hero.</summary>

@@ -8,6 +8,15 @@ public sealed class UiManager : Component
     public IInitializable? battleController;
     public IInitializable? settingsController;
 
+    /// <summary>Initialises the screens by itself before its first frame, in a scene without the bootstrap (the arena).</summary>
+    public bool initOnStart;
+
+    protected override void OnStart()
+    {
+        if (initOnStart)
+            Init();
+    }
+
     public void Init()
     {
         labController?.Init();

@@ -103,7 +103,7 @@ public sealed partial class OnscreenJoyStick : Component
     {
         if (duplicate || !pointerDown)
             return;
-        OnDrag(Host.Input.PointerPosition);
+        OnDrag(steered ? SteerPoint() : Host.Input.PointerPosition);
         OnJoyStickMoved.Invoke(dir, percentage);
     }
 
@@ -196,6 +196,7 @@ public sealed partial class OnscreenJoyStick : Component
         Tint(noInput);
         pointerDown = false;
         pastDeadZone = false;
+        steered = false;
         if (knob != null && rectTrans != null)
             knob.ScreenPosition = rectTrans.ScreenPosition;
         OnReleaseTap.Invoke();

@@ -6,33 +6,20 @@ using Alembic.Kit;
 using GameSystem;
 
 /// <summary>
-/// Keyboard shortcuts of the desktop build: Escape opens the settings screen (and closes it again), F6
-/// requests a test rewarded advert and F7 a test interstitial through <see cref="Core"/>, logging what
-/// became of each request, so every advert mode of the kit can be played by hand.
+/// Developer shortcuts of the desktop build, in every scene: F6 requests a test rewarded advert and F7 a test
+/// interstitial through <see cref="Core"/>, logging what became of each request, so every advert mode of the
+/// kit can be played by hand. (Escape and the other playing keys are <see cref="DesktopControls"/>.)
 /// </summary>
 public sealed class DeveloperKeys : Component
 {
     public const string TestPlacement = "Developer Test";
 
-    public Key settingsKey = Key.Escape;
     public Key rewardedKey = Key.F6;
     public Key interstitialKey = Key.F7;
-
-    /// <summary>The screen Escape closes when it is open; without it Escape only asks for the screen.</summary>
-    public SettingsController? settings;
-
-    public SettingsController? Settings => settings;
 
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        if (settingsKey != Key.None && input.WasKeyPressed(settingsKey))
-        {
-            if (settings is { IsDestroyed: false, IsShown: true })
-                settings.Close();
-            else
-                GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
-        }
         if (rewardedKey != Key.None && input.WasKeyPressed(rewardedKey))
             TestRewarded(rewardedKey.ToString());
         if (interstitialKey != Key.None && input.WasKeyPressed(interstitialKey))

@@ -19,6 +19,7 @@ public static class AlembicGame
         StoredProgressCheck.Apply(host.Preferences);
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
+        Sound.Start(host);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
         if (kit is IKitScreens screens)
@@ -29,6 +30,12 @@ public static class AlembicGame
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);
         host.KeepAcrossScenes(ProgressNoticeWidget.Build().SceneObject);
+        // The desktop's keys work in every scene, whichever the player is in.
+        var keys = new SceneObject("Desktop Keys");
+        keys.AddComponent<DesktopControls>();
+        keys.AddComponent<DeveloperKeys>();
+        host.KeepAcrossScenes(keys);
+        host.KeepAcrossScenes(PauseScreen.Build().SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
         host.Scenes.AddToBuild(new GameSceneBuilder());

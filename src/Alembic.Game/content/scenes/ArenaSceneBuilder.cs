@@ -91,6 +91,14 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         }
         JoystickWidget.Build(content.Transform);
         new SceneObject("Gestures").AddComponent<InputGestureEvents>();
+        // Escape opens the same settings screen as in the lab.
+        var settings = SettingsScreen.Build();
+        new SceneObject("UI Manager").AddComponent<UiManager>(u =>
+        {
+            u.settingsController = settings;
+            u.initOnStart = true;
+        });
+        new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.BattleMusic);
 
         var environment = new SceneObject("Test Environment").AddComponent<TestEnvironment>(e =>
         {

@@ -69,6 +69,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
 
+        new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
         {
             u.battleController = battleScreen;
@@ -83,12 +84,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         });
     }
 
-    // The settings screen, and the keys that reach it until the lab screen has its settings button.
+    // The settings screen; Escape reaches it until the lab screen has its settings button.
     private static void BuildSettings(UiManager ui)
     {
         var settings = SettingsScreen.Build();
         ui.settingsController = settings;
-        new SceneObject("Developer Keys").AddComponent<DeveloperKeys>(k => k.settings = settings);
     }
 
     // Frame-rate target, quality and the render scale that keeps the frame rate up.

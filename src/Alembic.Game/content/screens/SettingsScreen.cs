@@ -57,6 +57,12 @@ public static class SettingsScreen
         view.btnYoutube = Social(card.Transform, 4, "YT", "YouTube", Youtube);
 
         BuildDeveloperArea(holder.Transform, view);
+        // Enter and Escape both close the screen: it has nothing to confirm.
+        holder.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.closeBtn;
+            p.closeButton = view.closeBtn;
+        });
         holder.SceneObject.SetActive(false);
         return canvas.SceneObject.AddComponent<SettingsController>(c => c.view = view);
     }

@@ -1,0 +1,98 @@
+using Alembic.Kit;
+using Alembic.Engine;
+using Alembic.Engine.Input;
+using R3;
+
+namespace Alembic.Game.Tests.Input;
+
+/// <summary>The first lab visit played with keys only: walk to a material, tap it with Enter, and fuse a hero.</summary>
+[Collection("Host")]
+public sealed class DesktopControlsLabTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("alembic-labkeys-").FullName;
+    private HeadlessHost host = null!;
+    private HeroLab lab = null!;
+    private DesktopControls controls = null!;
+
+    private void Start(Action<HeadlessHost>? before = null)
+    {
+        host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 11 }) { RethrowComponentErrors = true };
+        before?.Invoke(host);
+        AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
+        Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
+        host.Step();
+        lab = (HeroLab)GameManager.Instance!.heroLab!;
+        Assert.True(lab.GameStarted);
+        controls = host.Tracked<DesktopControls>().Single();
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        GameEvents.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private void Press(Key key)
+    {
+        host.PressKey(key);
+        host.RunFrames(3);
+    }
+
+    [Fact]
+    public void The_arrows_walk_over_the_tappable_materials_and_enter_picks_them_into_a_fusion()
+    {
+        Start();
+        var created = new List<HeroType>();
+        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(r => created.Add(r.info.hero));
+        Assert.Null(controls.LabFocus);
+
+        // On the first visit only the eyes can be tapped, so the keys stay on them whichever way they go.
+        Press(Key.Right);
+        var first = controls.LabFocus;
+        Assert.IsType<BodyPart>(first);
+        Press(Key.Left);
+        Assert.Same(first, controls.LabFocus);
+
+        Press(Key.Enter);
+        Assert.True(lab.ActiveBodyPart == first || lab.ActiveElement == first, "the focused material went into a slot");
+        // The picked one and any that can no longer combine drop out; the keys go on to what is left.
+        for (int i = 0; i < 8 && created.Count == 0; i++)
+        {
+            Press(Key.Right);
+            if (controls.LabFocus != first)
+                Press(Key.Enter);
+        }
+        Assert.Equal(new[] { HeroType.Optico }, created);
+    }
+
+    [Fact]
+    public void With_the_table_full_the_keys_go_round_every_tappable_material_once_in_reading_order()
+    {
+        var data = DesignData.LoadDefault();
+        Start(h =>
+        {
+            h.Preferences.SetInt(HeroLab.ObDoneKey, 1);
+            foreach (var key in data.ElementInfos.Concat(data.BodyPartInfos).Select(i => i.Key))
+                h.Preferences.SetInt(key, 1);
+        });
+        int count = lab.ElementSpots.Count + lab.BodyPartSpots.Count;
+        Assert.True(count >= 4, $"{count} materials laid out");
+
+        var seen = new List<LabMaterial>();
+        for (int i = 0; i < count; i++)
+        {
+            Press(Key.Right);
+            seen.Add(controls.LabFocus!);
+        }
+        Assert.Equal(count, seen.Distinct().Count());
+        Press(Key.Right);
+        Assert.Same(seen[0], controls.LabFocus);
+        Press(Key.Left);
+        Assert.Same(seen[^1], controls.LabFocus);
+        // Reading order: never back up the screen while going forward.
+        var camera = lab.labCamera!;
+        var ys = seen.Select(m => camera.WorldToScreenPoint(m.Transform.Position).Y).ToList();
+        Assert.True(ys[^1] >= ys[0] - 1f);
+    }
+}
