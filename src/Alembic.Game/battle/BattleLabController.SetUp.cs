@@ -8,6 +8,7 @@ using TarnLibrary;
 public sealed partial class BattleLabController
 {
     public const float BattleFieldOfView = 40f;
+    public const float FarCameraCut = 40f;
 
     /// <summary>
     /// Sets the level up one step per frame: stage and hero, the camera on the hero's top point, that point
@@ -31,6 +32,9 @@ public sealed partial class BattleLabController
         var top = player.TopCamPos;
         if (cam != null)
         {
+            // A camera waiting far from the stage would sweep across the world to get there: it cuts instead.
+            if (top != null && System.Numerics.Vector3.Distance(cam.Transform.Position, top.Position) > FarCameraCut)
+                cam.Transform.SetPositionAndRotation(top.Position, top.Rotation);
             cam.SetTarget(top);
             if (cam.Camera is { } camera)
                 camera.fieldOfView = BattleFieldOfView;

@@ -109,6 +109,13 @@ public sealed partial class BattleLabController : Environment, IInitializable
             greenArrow = greenArrowTemplate.Instantiate().SceneObject;
             greenArrow.SetActive(false);
         }
+        // A hand-over that came before the kit was ready (a quick pick in the invasion chooser) is not lost:
+        // the bootstrap has already switched this object on for it, and it is played now.
+        if (GameManager.Instance is { Transition: { } early } boot && SceneObject.ActiveInHierarchy)
+        {
+            createdHero ??= boot.CreatedHero;
+            OnTransitionToBattle(early);
+        }
     }
 
     public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)

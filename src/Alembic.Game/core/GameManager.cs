@@ -34,6 +34,12 @@ public sealed class GameManager : Component
 
     private HeroInfoConfig? createdHero;
 
+    /// <summary>The hero the lab (or the invasion chooser) created in this visit, if any.</summary>
+    public HeroInfoConfig? CreatedHero => createdHero;
+
+    /// <summary>The hand-over to battle of this visit, once it has happened.</summary>
+    public GameEvents.TransitionToBattleLab? Transition { get; private set; }
+
     public PlayerConfig? PlayerConfig => playerConfig;
 
     protected override void OnWake()
@@ -104,6 +110,7 @@ public sealed class GameManager : Component
 
     public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
     {
+        Transition = transition;
         if (battleController != null)
         {
             battleController.SceneObject.SetActive(true);

@@ -52,6 +52,13 @@ public sealed class BattleLevelFlowTests : IDisposable
         Assert.Equal(1, rig.Host.Preferences.GetInt("Arms"));
         Assert.Equal(1, rig.Host.Preferences.GetInt("IceCube"));
         Assert.True(rig.Host.Preferences.HasKey("HeroCard_Optico"));
+
+        // The next lab lays out the new materials and the next battle is the second stage.
+        Assert.True(rig.Host.RunUntil(() => rig.Host.ActiveScene.Name == GameSceneBuilder.SceneName, 600));
+        rig.Host.Step();
+        var next = (HeroLab)GameManager.Instance!.heroLab!;
+        rig.FuseAndEnterBattle(next);
+        Assert.Equal((0, 1), (rig.Battle.BattleIndex, rig.Battle.StageIndex));
     }
 
     [Theory]
@@ -142,5 +149,22 @@ public sealed class BattleLevelFlowTests : IDisposable
         rig.Host.RunFrames(30);
         Assert.True(System.Numerics.Vector3.Distance(hero.Transform.Position, route[1].Transform.Position) < 1.5f);
         Assert.True(hero.IsAlive);
+    }
+
+    [Fact]
+    public void A_hand_over_before_the_battle_controller_is_ready_is_played_once_it_is()
+    {
+        rig.StartGame(h =>
+        {
+            h.Preferences.SetInt("ObStep", 2);
+            h.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
+        }, waitForKit: false);
+        var magman = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Magman)!;
+        GameEvents.Publish(new GameEvents.HeroCreated(magman));
+        GameEvents.Publish(new GameEvents.TransitionToBattleLab(true));
+        Assert.True(rig.Host.RunUntil(() => BattleLabController.Instance is { Player: not null }, 300), "the early hand-over was lost");
+        Assert.True(rig.Battle.IsInvasion);
+        Assert.Equal(-1, rig.Battle.BattleIndex);
+        Assert.Equal(HeroType.Magman, rig.Battle.Player!.ActorHero!.HeroInfoConfiguration!.hero);
     }
 }

@@ -25,7 +25,7 @@ public sealed class BattleLevelRig : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="prefs"/> written into the store first, and waits for the lab.</summary>
-    public HeroLab StartGame(Action<HeadlessHost>? prefs = null, int seed = 5)
+    public HeroLab StartGame(Action<HeadlessHost>? prefs = null, int seed = 5, bool waitForKit = true)
     {
         // Adverts never fill here: a shown advert would hold the game until someone closes it.
         File.WriteAllText(Path.Combine(Dir, "kit.json"), "{\"adverts\": \"none\"}");
@@ -34,8 +34,11 @@ public sealed class BattleLevelRig : IDisposable
         AlembicGame.Start(Host, new Alembic.Kit.DesktopKit(Host.Options.DataDirectory));
         Assert.True(Host.RunUntil(() => Host.ActiveScene.Name == GameSceneBuilder.SceneName, 400));
         Host.Step();
-        Assert.True(Host.RunUntil(() => Host.LogBook.Contains("Got Initialized"), 60));
-        Host.RunSeconds(0.6f);
+        if (waitForKit)
+        {
+            Assert.True(Host.RunUntil(() => Host.LogBook.Contains("Got Initialized"), 60));
+            Host.RunSeconds(0.6f);
+        }
         return (HeroLab)GameManager.Instance!.heroLab!;
     }
 

@@ -81,14 +81,14 @@ public static partial class BattleScreen
 
         var reward = UiFactory.Fill(card.Transform, "Crate Reward", 0, 500, 0, 0);
         view.invasionRewardHolder = reward.SceneObject;
-        BuildHeroReward(reward.Transform, "Hero Reward", new Vector2(0f, -40f), view.heroInvasionReward);
-        var specials = UiFactory.Box(reward.Transform, "Special Materials", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 200f));
+        BuildHeroReward(reward.Transform, "Hero Reward", new Vector2(0f, -230f), view.heroInvasionReward);
+        var specials = UiFactory.Box(reward.Transform, "Special Materials", new Vector2(0.5f, 1f), new Vector2(0f, -650f), new Vector2(860f, 160f));
         view.specialMaterialHolder = specials.SceneObject;
         UiFactory.Label(UiFactory.Box(specials.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f), new Vector2(0f, 0.5f)),
             "Special recipe!", 48f, Palette.Gold, TextAnchor.MiddleLeft);
         view.specialMaterialImg1 = MaterialSlot(specials.Transform, "Body Part", 520f);
         view.specialMaterialImg2 = MaterialSlot(specials.Transform, "Element", 720f);
-        view.rewardContinueBtn = WideButton(reward.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 120f), new Vector2(700f, 170f), 66f);
+        view.rewardContinueBtn = WideButton(reward.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 40f), new Vector2(700f, 170f), 66f);
         reward.SceneObject.SetActive(false);
     }
 

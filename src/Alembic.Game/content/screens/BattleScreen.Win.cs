@@ -18,41 +18,46 @@ public static partial class BattleScreen
 
     private static void BuildWin(Transform parent, BattleView view)
     {
-        var (backdrop, card) = Panel(parent, "Win Panel", new Vector2(960f, 1500f), Palette.Panel, y: -40f);
+        var (backdrop, card) = Panel(parent, "Win Panel", new Vector2(960f, 1560f), Palette.Panel, y: -40f);
         view.winToast = backdrop.SceneObject;
         Ribbon(card.Transform, "Victory!", Palette.Gold);
 
-        BuildHeroReward(card.Transform, "Hero Reward", new Vector2(0f, -230f), view.heroReward);
+        BuildHeroReward(card.Transform, "Hero Reward", new Vector2(0f, -150f), view.heroReward);
 
-        var rewards = UiFactory.Box(card.Transform, "New Materials", new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(860f, 200f));
+        var rewards = UiFactory.Box(card.Transform, "New Materials", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 150f));
         view.rewardsHolder = rewards.SceneObject;
         UiFactory.Label(UiFactory.Box(rewards.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f), new Vector2(0f, 0.5f)),
             "New materials!", 48f, Palette.Mint, TextAnchor.MiddleLeft);
         view.materialWinImg1 = MaterialSlot(rewards.Transform, "Body Part", 520f);
-        view.materialWinImg2 = MaterialSlot(rewards.Transform, "Element", 720f);
+        view.materialWinImg2 = MaterialSlot(rewards.Transform, "Element", 690f);
 
-        var coins = UiFactory.Box(card.Transform, "Coins", new Vector2(0.5f, 1f), new Vector2(0f, -760f), new Vector2(600f, 110f));
+        var coins = UiFactory.Box(card.Transform, "Coins", new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 96f));
         UiFactory.Image(UiFactory.Fill(coins.Transform, "Pill"), Palette.PanelDark.WithAlpha(0.8f), UiArt.Pill);
         CoinIcon(coins.Transform, new Vector2(70f, 0f), 96f);
         view.coinRewardTxt = UiFactory.Label(UiFactory.Fill(coins.Transform, "Amount", 140, 0, 40, 0), "0", 72f, Palette.Gold, TextAnchor.MiddleCenter);
 
         BuildNeedle(card.Transform, view);
 
-        view.coinRvBtn = WideButton(card.Transform, "Claim Bonus", "Claim", Palette.Mint, new Vector2(0f, 200f), new Vector2(760f, 170f), 64f);
+        view.coinRvBtn = WideButton(card.Transform, "Claim Bonus", "", Palette.Mint, new Vector2(0f, 150f), new Vector2(760f, 170f), 64f);
         AdvertBadge(view.coinRvBtn);
-        var claim = UiFactory.Box(view.coinRvBtn.Transform, "Bonus", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 120f), new Vector2(1f, 0.5f));
-        view.coinMultiplierTxt = UiFactory.Label(UiFactory.Box(claim.Transform, "Times", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Vector2(0f, 0.5f)), "x2", 56f, Palette.Ink);
-        view.coinMultipliedTxt = UiFactory.Label(UiFactory.Box(claim.Transform, "Coins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190f, 110f), new Vector2(1f, 0.5f)), "0", 56f, Palette.Cream, TextAnchor.MiddleRight);
+        // "Claim x3" on the left half, the multiplied coins on the right.
+        UiFactory.ShadowedLabel(UiFactory.Box(view.coinRvBtn.Transform, "Claim", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 120f), new Vector2(0f, 0.5f)).Transform,
+            "Text", "Claim", 60f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+        view.coinMultiplierTxt = UiFactory.Label(UiFactory.Box(view.coinRvBtn.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(360f, 0f), new Vector2(110f, 110f), new Vector2(0f, 0.5f)),
+            "x2", 60f, Palette.Ink, TextAnchor.MiddleLeft);
+        CoinIcon(view.coinRvBtn.Transform, new Vector2(500f, 0f), 80f);
+        view.coinMultipliedTxt = UiFactory.Label(UiFactory.Box(view.coinRvBtn.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, 110f), new Vector2(1f, 0.5f)),
+            "0", 60f, Palette.Cream, TextAnchor.MiddleRight);
 
-        view.winNextBtn = WideButton(card.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 200f), new Vector2(760f, 170f), 64f);
+        view.winNextBtn = WideButton(card.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 150f), new Vector2(760f, 170f), 64f);
         view.winNextBtn.SceneObject.SetActive(false);
-        view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 50f), new Vector2(460f, 110f), 46f);
+        view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 30f), new Vector2(460f, 110f), 46f);
         view.noThanksNormalBtn.SceneObject.SetActive(false);
     }
 
     private static Image MaterialSlot(Transform parent, string name, float x)
     {
-        var slot = UiFactory.Box(parent, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(180f, 180f));
+        var slot = UiFactory.Box(parent, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(150f, 150f));
         UiFactory.Image(slot, Palette.Glass.WithAlpha(0.25f), UiArt.Disc);
         var image = UiFactory.Image(UiFactory.Fill(slot.Transform, "Picture", 10, 10, 10, 10), Color.White);
         image.preserveAspect = true;
@@ -105,7 +110,7 @@ public static partial class BattleScreen
     // A fan of coloured sections, the needle swinging over it from a hub at its foot.
     private static void BuildNeedle(Transform card, BattleView view)
     {
-        var dial = UiFactory.Box(card, "Needle Dial", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 360f), new Vector2(0.5f, 0f));
+        var dial = UiFactory.Box(card, "Needle Dial", new Vector2(0.5f, 0f), new Vector2(0f, 410f), new Vector2(570f, 320f), new Vector2(0.5f, 0f));
         float half = NeedleSwing / 2f;
         UiFactory.Image(dial, Color.White, DialPicture(half));
         for (int i = 0; i < NeedleSections.Length; i++)
@@ -114,15 +119,16 @@ public static partial class BattleScreen
             float inner = half * (1f - NeedleSections[i].weight);
             float outer = i == 0 ? half : half * (1f - NeedleSections[i - 1].weight);
             float mid = (inner + outer) / 2f;
-            foreach (float side in mid < 1f ? new[] { 0f } : new[] { -mid, mid })
+            // The middle section gets one label, on the centre line.
+            foreach (float side in i == NeedleSections.Length - 1 ? new[] { 0f } : new[] { -mid, mid })
             {
                 float rad = side * MathF.PI / 180f;
-                var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 230f;
+                var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 210f;
                 var label = UiFactory.Box(dial.Transform, "Section x" + NeedleSections[i].multiplier, new Vector2(0.5f, 0f), at, new Vector2(120f, 70f));
                 UiFactory.ShadowedLabel(label.Transform, "Text", "x" + NeedleSections[i].multiplier, 50f, Palette.Cream, shadow: 4f);
             }
         }
-        var needle = UiFactory.Box(dial.Transform, "Needle", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(30f, 320f), new Vector2(0.5f, 0f));
+        var needle = UiFactory.Box(dial.Transform, "Needle", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(30f, 290f), new Vector2(0.5f, 0f));
         UiFactory.Image(needle, Palette.Ink, UiArt.Pill);
         UiFactory.Image(UiFactory.Fill(needle.Transform, "Shine", 8, 8, 8, 8), Palette.Cream, UiArt.Pill);
         var hub = UiFactory.Box(dial.Transform, "Hub", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(80f, 80f));
@@ -135,9 +141,12 @@ public static partial class BattleScreen
             // Easing in and out at the ends of the swing, quick through the middle.
             m.moveSpeed = new FloatCurve((0f, 0f), (0.15f, 0.06f), (0.5f, 0.5f), (0.85f, 0.94f), (1f, 1f));
         });
-        var free = UiFactory.Box(dial.Transform, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(400f, 80f));
-        view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 80f), new Vector2(0f, 0.5f)), "x2", 48f, Palette.Gold);
-        view.coinMultipliedFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Coins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 80f), new Vector2(1f, 0.5f)), "0", 48f, Palette.Gold, TextAnchor.MiddleRight);
+        // Under the needle, what stopping it now would pay.
+        var free = UiFactory.Box(dial.Transform, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -86f), new Vector2(380f, 76f));
+        UiFactory.Image(free, Palette.Ink.WithAlpha(0.6f), UiArt.Pill);
+        view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 76f), new Vector2(0f, 0.5f)), "x2", 46f, Palette.Gold, TextAnchor.MiddleLeft);
+        CoinIcon(free.Transform, new Vector2(200f, 0f), 56f);
+        view.coinMultipliedFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(150f, 76f), new Vector2(1f, 0.5f)), "0", 46f, Palette.Gold, TextAnchor.MiddleRight);
     }
 
     // Coloured per pixel, so it is drawn here rather than tinted from a white picture.

@@ -98,6 +98,7 @@ public static partial class BattleScreen
         var ribbon = UiFactory.Box(sweep.Transform, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(520f, 120f));
         UiFactory.Panel(ribbon, Palette.Coral, rim: 12f);
         UiFactory.ShadowedLabel(ribbon.Transform, "Text", "Fight!", 76f, Palette.Cream);
+        group.SceneObject.AddComponent<TarnLibrary.DisableTimed>(d => d.disableAfterSeconds = 2.2f);
         group.SceneObject.SetActive(false);
     }
 

@@ -1,0 +1,217 @@
+using Alembic.Desktop.Platform;
+using Alembic.Engine;
+using Alembic.Kit;
+using RlColor = Raylib_cs.Color;
+
+namespace Alembic.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The battle and its result panels drawn through the real window, in one run: a stage with the hero on it, the
+/// win panel with its needle, the revive ring, the loss panel, the invasion victory and its opened crate. Each
+/// moment is brought about the way the game does (the lab's fusion, the level's end on the bus), time is stopped
+/// and the frame kept.
+/// </summary>
+[Collection("Host")]
+public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTests.BattleRun>
+{
+    private readonly BattleRun run;
+
+    public BattleScreenFrameTests(BattleRun run) => this.run = run;
+
+    public enum Moment { Fight, Win, Revive, Loss, Invasion, Crate }
+
+    public sealed class BattleRun : IDisposable
+    {
+        private const int Frames = 2000;
+
+        private readonly WindowRig rig = new("battle");
+        private readonly Dictionary<Moment, string> kept = new();
+
+        public BattleRun()
+        {
+            Director? director = null;
+            rig.Run("battle-last", new DesktopOptions { Frames = Frames }, host =>
+            {
+                File.WriteAllText(Path.Combine(host.Options.DataDirectory!, "kit.json"), "{\"adverts\": \"none\"}");
+                AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.None));
+                director = new SceneObject("battle director").AddComponent<Director>(d =>
+                {
+                    d.kept = kept;
+                    d.pathOf = moment => rig.ShotPath($"battle-{moment.ToString().ToLowerInvariant()}");
+                });
+                host.KeepAcrossScenes(director.SceneObject);
+            }, keepFrame: _ => director?.FrameToKeep());
+        }
+
+        public IReadOnlyDictionary<Moment, string> Kept => kept;
+
+        public void Dispose() => rig.Dispose();
+    }
+
+    // Fuses in the lab, lets the stage set up, then ends the level one way or another and stops time at each panel.
+    private sealed class Director : Component
+    {
+        private const int SettleFrames = 3;
+
+        public Func<Moment, string> pathOf = _ => "";
+        public Dictionary<Moment, string> kept = new();
+        private Moment moment = Moment.Fight;
+        private HeroLab? lab;
+        private int since;
+        private int inBattle;
+        private BattleLabController? battleSeen;
+        private bool fused;
+        private bool ended;
+        private int frozenFor = -1;
+        private bool keptThisFreeze;
+
+        public string? FrameToKeep()
+        {
+            if (frozenFor < SettleFrames || keptThisFreeze)
+                return null;
+            keptThisFreeze = true;
+            return kept[moment] = pathOf(moment);
+        }
+
+        private static BattleViewController Screen => (BattleViewController)GameManager.Instance!.ui!.battleController!;
+
+        protected override void OnUpdate()
+        {
+            if (frozenFor >= 0)
+            {
+                if (keptThisFreeze)
+                    Next();
+                else
+                    frozenFor++;
+                return;
+            }
+            if (moment > Moment.Crate || GameManager.Instance?.heroLab is not HeroLab { GameStarted: true } current)
+                return;
+            if (current != lab)
+            {
+                (lab, since, fused) = (current, 0, false);
+            }
+            since++;
+            if (!fused && since == 30 && moment != Moment.Invasion && current.BodyPartSpots.Count > 0)
+            {
+                fused = true;
+                current.OnMaterialTapped(current.BodyPartSpots.Keys.First());
+                current.OnMaterialTapped(current.ElementSpots.Keys.First());
+            }
+            if (!fused && since == 30 && moment == Moment.Invasion)
+            {
+                fused = true;
+                var optico = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Magman)!;
+                GameEvents.Publish(new GameEvents.HeroCreated(optico));
+                GameEvents.Publish(new GameEvents.TransitionToBattleLab(true));
+            }
+            var battle = BattleLabController.Instance;
+            if (battle?.Player == null)
+                return;
+            // Counted from the stage's set-up, whatever the lab and the loading took.
+            if (battle != battleSeen)
+                (battleSeen, inBattle) = (battle, 0);
+            inBattle++;
+            var hero = battle.Player.ActorHero!.HeroInfoConfiguration!;
+            var view = Screen.view!;
+            switch (moment)
+            {
+                case Moment.Fight when inBattle > 90:
+                    Freeze();
+                    break;
+                case Moment.Win when !ended && inBattle > 30:
+                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    (since, ended) = (0, true);
+                    break;
+                case Moment.Win when view.winToast!.ActiveSelf && since > 150:
+                case Moment.Revive when view.reviveToast!.ActiveSelf && since > 60:
+                case Moment.Loss when view.loseToast!.ActiveSelf && since > 30:
+                case Moment.Invasion when view.invasionWinToast!.ActiveSelf && since > 60:
+                case Moment.Crate when view.invasionRewardHolder!.ActiveSelf && since > 150:
+                    Freeze();
+                    break;
+                case Moment.Revive when !ended && inBattle > 30:
+                    GameEvents.Publish(new GameEvents.GameEnd(false, hero));
+                    (since, ended) = (0, true);
+                    break;
+                case Moment.Invasion when !ended && inBattle > 30:
+                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    (since, ended) = (0, true);
+                    break;
+            }
+        }
+
+        private void Freeze()
+        {
+            Host.Clock.TimeScale = 0f;
+            frozenFor = 0;
+            keptThisFreeze = false;
+        }
+
+        private void Next()
+        {
+            frozenFor = -1;
+            Host.Clock.TimeScale = 1f;
+            (since, ended) = (0, false);
+            moment++;
+            switch (moment)
+            {
+                case Moment.Revive:
+                    Host.Scenes.Load(0);
+                    break;
+                case Moment.Loss:
+                    Screen.DismissRevive();
+                    break;
+                case Moment.Invasion:
+                    // The onboarding's invasion: the lab lays nothing out and the crate gives Optico.
+                    Host.Preferences.SetInt(HeroLab.ObStepKey, 2);
+                    Host.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
+                    Host.Scenes.Load(0);
+                    break;
+                case Moment.Crate:
+                    Screen.view!.openBtn!.onClick.Invoke();
+                    break;
+            }
+        }
+    }
+
+    private Screenshot At(Moment moment)
+    {
+        Assert.True(run.Kept.TryGetValue(moment, out var shot), $"the battle reached the {moment} moment before the run ended");
+        return Screenshot.Load(shot!);
+    }
+
+    private static bool Gold(RlColor c) => c.R > 220 && c.G is > 160 and < 215 && c.B < 110;
+    private static bool Mint(RlColor c) => c.R < 120 && c.G > 190 && c.B is > 120 and < 190;
+    private static bool Coral(RlColor c) => c.R > 220 && c.G is > 80 and < 130 && c.B is > 80 and < 130;
+
+    [Fact]
+    public void The_stage_is_drawn_under_the_battle_camera_with_the_kill_counter()
+    {
+        var img = At(Moment.Fight);
+        Assert.True(img.DistinctColours > 200, "the stage and the hero are drawn");
+        Assert.True(img.LargestColourShare < 0.6f, "the view is not one flat colour");
+    }
+
+    [Fact]
+    public void The_win_panel_shows_its_gold_header_the_needle_dial_and_the_claim_button()
+    {
+        var img = At(Moment.Win);
+        Assert.True(img.Centroid(Gold).Count > 3000, "the gold header and coins are drawn");
+        Assert.True(img.Centroid(Mint).Count > 3000, "the claim button and the dial's middle are drawn");
+    }
+
+    [Fact]
+    public void The_revive_offer_shows_its_ring_and_the_loss_panel_its_red_header()
+    {
+        Assert.True(At(Moment.Revive).Centroid(Mint).Count > 3000, "the countdown ring and the revive button are drawn");
+        Assert.True(At(Moment.Loss).Centroid(Coral).Count > 3000, "the loss panel's header and face are drawn");
+    }
+
+    [Fact]
+    public void The_invasion_victory_shows_the_crate_and_opening_it_shows_the_heros_card()
+    {
+        Assert.True(At(Moment.Invasion).Centroid(Gold).Count > 3000, "the header, the crate's bands and its glow are drawn");
+        Assert.True(At(Moment.Crate).Centroid(Mint).Count > 3000, "the card's bar and the continue button are drawn");
+    }
+}
