@@ -24,7 +24,7 @@ public partial class Projectile
                 return;
             if (!areaOfEffect)
             {
-                hitVFX?.Instantiate(spawnOnEnemy ? actor.Transform.Position : Transform.Position, Quaternion.Identity);
+                EffectPool.Spawn(hitVFX, spawnOnEnemy ? actor.Transform.Position : Transform.Position, Quaternion.Identity);
                 // Push first: a killing blow then holds the death until the actor lands.
                 if (knockback > 0f)
                     ForcePushActor(actor);
@@ -89,7 +89,7 @@ public partial class Projectile
             return;
         exploded = true;
         var centre = Transform.Position;
-        hitVFX?.Instantiate(centre, Quaternion.Identity);
+        EffectPool.Spawn(hitVFX, centre, Quaternion.Identity);
         if (areaOfEffect)
             DamageArea(centre);
         Destroy(SceneObject);
