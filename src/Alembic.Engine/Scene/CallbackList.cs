@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Alembic.Engine;
 
 /// <summary>A designer-wired list of actions, run in the order they were added.</summary>
@@ -15,9 +17,22 @@ public sealed class CallbackList
 
     public void Invoke()
     {
-        // A callback may add or remove callbacks; this run uses the list as it was.
-        foreach (var a in actions.ToArray())
-            a();
+        // A callback may add or remove callbacks; this run uses the list as it was (copied into a rented array).
+        int n = actions.Count;
+        if (n == 0)
+            return;
+        var run = ArrayPool<Action>.Shared.Rent(n);
+        actions.CopyTo(run);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                run[i]();
+        }
+        finally
+        {
+            Array.Clear(run, 0, n);
+            ArrayPool<Action>.Shared.Return(run);
+        }
     }
 }
 
@@ -36,8 +51,21 @@ public sealed class CallbackList<T>
 
     public void Invoke(T value)
     {
-        foreach (var a in actions.ToArray())
-            a(value);
+        int n = actions.Count;
+        if (n == 0)
+            return;
+        var run = ArrayPool<Action<T>>.Shared.Rent(n);
+        actions.CopyTo(run);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                run[i](value);
+        }
+        finally
+        {
+            Array.Clear(run, 0, n);
+            ArrayPool<Action<T>>.Shared.Return(run);
+        }
     }
 }
 
@@ -56,7 +84,20 @@ public sealed class CallbackList<T1, T2>
 
     public void Invoke(T1 first, T2 second)
     {
-        foreach (var a in actions.ToArray())
-            a(first, second);
+        int n = actions.Count;
+        if (n == 0)
+            return;
+        var run = ArrayPool<Action<T1, T2>>.Shared.Rent(n);
+        actions.CopyTo(run);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                run[i](first, second);
+        }
+        finally
+        {
+            Array.Clear(run, 0, n);
+            ArrayPool<Action<T1, T2>>.Shared.Return(run);
+        }
     }
 }
