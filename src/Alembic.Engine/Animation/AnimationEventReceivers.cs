@@ -42,7 +42,7 @@ internal static class AnimationEventReceivers
                 if (parameter == null)
                     invoker.Invoke(target);
                 else
-                    invoker.Invoke(target, parameter == typeof(string) ? e.StringParameter : parameter == typeof(int) ? (object)e.IntParameter : e.FloatParameter);
+                    invoker.Invoke(target, parameter == typeof(string) ? e.StringParameter : parameter == typeof(int) ? e.BoxedInt : e.BoxedFloat);
             }
             catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
             {
