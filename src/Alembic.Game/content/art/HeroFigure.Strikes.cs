@@ -11,14 +11,15 @@ public static partial class HeroFigure
     /// <summary>The points a melee hero of <paramref name="part"/> strikes with; none for a body part that only looks.</summary>
     public static IReadOnlyList<StrikingPoint> StrikingPoints(BodyPartType part) => part switch
     {
-        // The knuckles of both fists, the width running back up the forearm.
-        BodyPartType.Arms => new StrikingPoint[] { new("Hand.L", new Vector3(-0.03f, -0.36f, 0.26f), 0.42f), new("Hand.R", new Vector3(0.03f, -0.36f, 0.26f), 0.42f) },
-        BodyPartType.Torso => new StrikingPoint[] { new("Hand.L", new Vector3(0f, -0.2f, 0.08f), 0.3f), new("Hand.R", new Vector3(0f, -0.2f, 0.08f), 0.3f) },
+        // Just in front of the knuckles of both fists (outside the fist, or the fist hides its own trail), the
+        // width running up the face of the fist.
+        BodyPartType.Arms => new StrikingPoint[] { new("Hand.L", new Vector3(-0.03f, -0.52f, 0.42f), 0.6f), new("Hand.R", new Vector3(0.03f, -0.52f, 0.42f), 0.6f) },
+        BodyPartType.Torso => new StrikingPoint[] { new("Hand.L", new Vector3(0f, -0.2f, 0.08f), 0.45f), new("Hand.R", new Vector3(0f, -0.2f, 0.08f), 0.45f) },
         // The toes of the boots, the width up the shin.
-        BodyPartType.Leg => new StrikingPoint[] { new("Foot.L", new Vector3(0f, 0f, 0.34f), 0.4f), new("Foot.R", new Vector3(0f, 0f, 0.34f), 0.4f) },
-        BodyPartType.Wing => new StrikingPoint[] { new("Wing.L", WingTip, 0.45f), new("Wing.R", WingTip * new Vector3(-1f, 1f, 1f), 0.45f) },
+        BodyPartType.Leg => new StrikingPoint[] { new("Foot.L", new Vector3(0f, -0.1f, 0.4f), 0.6f), new("Foot.R", new Vector3(0f, -0.1f, 0.4f), 0.6f) },
+        BodyPartType.Wing => new StrikingPoint[] { new("Wing.L", WingTip, 0.6f), new("Wing.R", WingTip * new Vector3(-1f, 1f, 1f), 0.6f) },
         // The glowing tip of the stinger.
-        BodyPartType.Wasp => new StrikingPoint[] { new("Tail", new Vector3(0f, -0.08f, -0.36f) + Vector3.Normalize(new Vector3(0f, -0.55f, -0.84f)) * 0.62f, 0.3f) },
+        BodyPartType.Wasp => new StrikingPoint[] { new("Tail", new Vector3(0f, -0.08f, -0.36f) + Vector3.Normalize(new Vector3(0f, -0.55f, -0.84f)) * 0.62f, 0.45f) },
         _ => Array.Empty<StrikingPoint>(),
     };
 

@@ -14,7 +14,7 @@ public static class HeroTrails
     public const string TrailName = "Weapon Trail";
 
     /// <summary>How long a swing's ribbon is, in seconds of the tip's path, and how fast it goes once the attack ends.</summary>
-    public const float TrailTime = 0.22f;
+    public const float TrailTime = 0.3f;
     public const float FadeTime = 0.12f;
 
     private static readonly ConcurrentDictionary<ElementType, Material> materials = new();
@@ -46,7 +46,7 @@ public static class HeroTrails
                 // Nothing shows until the first attack.
                 t.time = 0f;
                 t.desiredTime = 0f;
-                t.startColor = color.WithAlpha(0.85f);
+                t.startColor = color.WithAlpha(0.9f);
                 t.endColor = color.WithAlpha(0f);
             }));
             obj.AddComponent<LightsaberTrailController>(c => c.passFrameTime = true);
