@@ -1,17 +1,23 @@
-using System.Numerics;
 using Alembic.Engine;
 using BenchmarkDotNet.Attributes;
+using R3;
 
 /// <summary>
-/// One headless frame of the arena with a crowd of grunts and shooters engaging the hero: their agents chase
-/// on the navigation mesh, controllers collide, they attack, the player controller picks targets and the
-/// camera follows. The hero is invulnerable and holds its attacks so the crowd stays the same size.
-/// The phase split (physics, update, ...) is printed after each run from the host's frame profile.
+/// One headless frame of the arena with a crowd of grunts and shooters engaging a melee hero: their agents
+/// chase on the navigation mesh, controllers collide, both sides trade blows, the player controller picks
+/// targets, the hero's weapon trails follow its fists and the camera follows. Hero and enemies are
+/// invulnerable, so the crowd stays the same size while every blow still lands: hit effects play, enemies
+/// flinch and get knocked back. The phase split (physics, update, ...) and how many blows landed are
+/// printed after each run, so a quiet fight (nothing landing) shows up in the output. Blows knock the hero
+/// back, and the arena has no edge to stop it: a hero knocked off the platform is put back on it, or the
+/// crowd would be left fighting no one while the hero falls for ever.
 /// </summary>
 [MemoryDiagnoser]
 public class ArenaBenchmarks
 {
     private HeadlessHost host = null!;
+    private IDisposable? heroHits;
+    private int heroBlows, enemyFlinches, steps;
 
     [Params(10, 50, 200)]
     public int Enemies { get; set; }
@@ -21,14 +27,33 @@ public class ArenaBenchmarks
     {
         host = new HeadlessHost(new HostOptions { Seed = 7 }, fixedDelta: 1f / 60f);
         EnemyTemplates.Register(host.Resources);
-        host.Scenes.AddToBuild(ArenaSceneBuilder.Crowd(Enemies));
+        var arena = ArenaSceneBuilder.Crowd(Enemies);
+        arena.HeroToSpawn = HeroType.Magman;
+        host.Scenes.AddToBuild(arena);
         host.Scenes.Load(0);
         host.RunUntil(() => Player.Instance?.ActorHero != null, 120);
         var hero = Player.Instance!.ActorHero!;
         hero.invulnerable = true;
-        hero.CanAttack = false;
+        // As the first touch does in battle: from here the hero attacks whoever it faces.
+        Player.Instance.InitInput();
+        var director = host.ActiveScene.Find("Arena Director")!.GetComponent<ArenaDirector>()!;
+        foreach (var enemy in director.Enemies)
+        {
+            enemy.invulnerable = true;
+            if (enemy.Animator is { } animator)
+                animator.StateEntered += (_, state) =>
+                {
+                    if (state == Enemy.HitState)
+                        enemyFlinches++;
+                };
+        }
+        heroHits = GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => heroBlows++);
+        new SceneObject("Hero Keeper").AddComponent<HeroKeeper>();
         // Past the first engagements, so what is measured is the running fight.
         host.RunFrames(240);
+        if (enemyFlinches == 0 || heroBlows == 0)
+            throw new InvalidOperationException($"The arena fight is not live: {enemyFlinches} blows on enemies, {heroBlows} on the hero in 240 frames.");
+        heroBlows = enemyFlinches = 0;
         host.Profile.Enabled = true;
         host.Profile.Reset();
     }
@@ -39,9 +64,30 @@ public class ArenaBenchmarks
         var p = host.Profile;
         Console.WriteLine($"// arena {Enemies} enemies, per frame over {p.Frames} frames: " + string.Join(", ",
             Enum.GetValues<FrameProfile.Phase>().Select(phase => $"{phase} {p.PerFrame(phase):0.000} ms")));
+        Console.WriteLine($"// arena {Enemies} enemies: {enemyFlinches} blows landed on enemies and {heroBlows} on the hero in {steps} frames; "
+            + $"the hero was put back on the platform {HeroKeeper.Returns} times");
+        heroHits?.Dispose();
         host.Dispose();
     }
 
     [Benchmark]
-    public void Frame() => host.Step();
+    public void Frame()
+    {
+        host.Step();
+        steps++;
+    }
+
+    private sealed class HeroKeeper : Component
+    {
+        public static int Returns;
+
+        protected override void OnUpdate()
+        {
+            if (Player.Instance?.ActorHero is { } hero && hero.Transform.Position.Y < -2f)
+            {
+                hero.Transform.Position = ArenaStage.SpawnPoint;
+                Returns++;
+            }
+        }
+    }
 }

@@ -7,8 +7,10 @@ namespace Alembic.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh draws with, instanced: each instance brings its placement, base colour,
 /// emission and whether it is lit (<see cref="InstanceData"/>). Base colour times vertex colour times
-/// texture, up to two directional lights with a soft wrap (so shadowed sides keep some shape), ambient
-/// light, emission, alpha. Lighting is worked out per pixel in GL world space.
+/// texture (shifted by a per-draw offset), up to two directional lights with a soft wrap (so shadowed sides
+/// keep some shape), ambient light (one colour, or sky, equator and ground blended by the normal), emission,
+/// alpha, and the scene's fog. Lighting is worked out per pixel in GL world space; the fog's distance is the
+/// pixel's view depth, read back from its window coordinate, so it costs no vertex work.
 /// </summary>
 /// <remarks>
 /// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
@@ -28,6 +30,7 @@ public sealed unsafe class LitShader : IDisposable
         layout(location = 2) in vec3 vertexNormal;
         #ifdef TEXTURED
         layout(location = 1) in vec2 vertexTexCoord;
+        uniform vec2 uvOffset;
         out vec2 fragTexCoord;
         #endif
         #ifdef VERTEX_COLORS
@@ -50,7 +53,7 @@ public sealed unsafe class LitShader : IDisposable
             mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
         #ifdef TEXTURED
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord + uvOffset;
         #endif
         #ifdef VERTEX_COLORS
             fragColor = vertexColor * instanceColor;
@@ -71,6 +74,11 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         flat in vec4 fragEmission;
         uniform vec3 ambient;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         uniform int lightCount;
         uniform vec3 lightDir[2];
         uniform vec3 lightColor[2];
@@ -87,12 +95,21 @@ public sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal) * fragEmission.a;
                 if (!gl_FrontFacing) n = -n;
-                vec3 light = ambient;
+                vec3 light = n.y >= 0.0 ? mix(ambientEquator, ambient, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 for (int i = 0; i < lightCount; i++)
                     light += lightColor[i] * clamp((dot(n, -lightDir[i]) + 0.25) / 1.25, 0.0, 1.0);
                 rgb *= light;
             }
-            finalColor = vec4(rgb + fragEmission.rgb, c.a);
+            rgb += fragEmission.rgb;
+            if (fogMode >= 0)
+            {
+                // Start, end, density; 1 / w is the view depth under a perspective camera.
+                float d = 1.0 / gl_FragCoord.w;
+                float f = fogMode == 0 ? (fogParams.y - d) / max(fogParams.y - fogParams.x, 1e-4)
+                    : fogMode == 1 ? exp(-fogParams.z * d) : exp(-(fogParams.z * d) * (fogParams.z * d));
+                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, c.a);
         }
         """;
 
@@ -100,14 +117,16 @@ public sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private Matrix4x4 viewProjection;
-    private Vector3 ambient;
-    private int lightCount, epoch = 1;
+    private Vector3 ambient, ambientEquator, ambientGround, fogColor, fogParams;
+    private int lightCount, fogMode = -1, epoch = 1;
+    private Program? active;
 
     private sealed class Program
     {
         public Shader Shader;
-        public int ViewProjection, Ambient, LightCount, LightDir, LightColor, Texture;
+        public int ViewProjection, Ambient, AmbientEquator, AmbientGround, FogMode, FogColor, FogParams, LightCount, LightDir, LightColor, Texture, UvOffset;
         public int Epoch;
+        public Vector2 Offset;
     }
 
     public LitShader()
@@ -135,6 +154,12 @@ public sealed unsafe class LitShader : IDisposable
             Shader = shader,
             ViewProjection = GetShaderLocation(shader, "viewProjection"),
             Ambient = GetShaderLocation(shader, "ambient"),
+            AmbientEquator = GetShaderLocation(shader, "ambientEquator"),
+            AmbientGround = GetShaderLocation(shader, "ambientGround"),
+            FogMode = GetShaderLocation(shader, "fogMode"),
+            FogColor = GetShaderLocation(shader, "fogColor"),
+            FogParams = GetShaderLocation(shader, "fogParams"),
+            UvOffset = textured ? GetShaderLocation(shader, "uvOffset") : -1,
             LightCount = GetShaderLocation(shader, "lightCount"),
             LightDir = GetShaderLocation(shader, "lightDir"),
             LightColor = GetShaderLocation(shader, "lightColor"),
@@ -142,8 +167,12 @@ public sealed unsafe class LitShader : IDisposable
         };
     }
 
-    /// <summary>Lights in GL space: direction the light travels and colour times intensity.</summary>
-    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambientLight)
+    /// <summary>Lights in GL space: direction the light travels and colour times intensity; one ambient colour from every side.</summary>
+    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 ambientLight) =>
+        SetLights(lights, ambientLight, ambientLight, ambientLight);
+
+    /// <summary>Lights, with ambient light from above (sky), the sides (equator) and below (ground).</summary>
+    public void SetLights(ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights, Vector3 sky, Vector3 equator, Vector3 ground)
     {
         lightCount = Math.Min(lights.Length, MaxLights);
         for (int i = 0; i < MaxLights; i++)
@@ -151,8 +180,29 @@ public sealed unsafe class LitShader : IDisposable
             dirs[i] = i < lightCount ? lights[i].Direction : Vector3.UnitY;
             colors[i] = i < lightCount ? lights[i].Color : Vector3.Zero;
         }
-        ambient = ambientLight;
+        ambient = sky;
+        ambientEquator = equator;
+        ambientGround = ground;
         epoch++;
+    }
+
+    /// <summary>The fog for the draws that follow: mode 0 linear, 1 exponential, 2 squared, -1 none; start, end and density.</summary>
+    public void SetFog(int mode, Vector3 color, float start, float end, float density)
+    {
+        fogMode = mode;
+        fogColor = color;
+        fogParams = new Vector3(start, end, density);
+        epoch++;
+    }
+
+    /// <summary>Shifts the texture coordinates of the draws that follow under the current textured variant.</summary>
+    public void SetUvOffset(Vector2 offset)
+    {
+        var p = active;
+        if (p == null || p.UvOffset < 0 || p.Offset == offset)
+            return;
+        p.Offset = offset;
+        Rlgl.SetUniform(p.UvOffset, &offset, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     /// <summary>The camera's view-projection (Raylib layout, column vectors) for the draws that follow.</summary>
@@ -167,6 +217,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0)];
         Rlgl.EnableShader(p.Shader.Id);
+        active = p;
         if (p.Epoch == epoch)
             return;
         p.Epoch = epoch;
@@ -179,6 +230,16 @@ public sealed unsafe class LitShader : IDisposable
             Rlgl.SetUniform(p.LightColor, c, (int)ShaderUniformDataType.Vec3, MaxLights);
         var a = ambient;
         Rlgl.SetUniform(p.Ambient, &a, (int)ShaderUniformDataType.Vec3, 1);
+        a = ambientEquator;
+        Rlgl.SetUniform(p.AmbientEquator, &a, (int)ShaderUniformDataType.Vec3, 1);
+        a = ambientGround;
+        Rlgl.SetUniform(p.AmbientGround, &a, (int)ShaderUniformDataType.Vec3, 1);
+        int fog = fogMode;
+        Rlgl.SetUniform(p.FogMode, &fog, (int)ShaderUniformDataType.Int, 1);
+        a = fogColor;
+        Rlgl.SetUniform(p.FogColor, &a, (int)ShaderUniformDataType.Vec3, 1);
+        a = fogParams;
+        Rlgl.SetUniform(p.FogParams, &a, (int)ShaderUniformDataType.Vec3, 1);
         if (p.Texture >= 0)
         {
             int unit = 0;

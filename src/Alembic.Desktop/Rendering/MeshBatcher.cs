@@ -90,7 +90,10 @@ public sealed unsafe class MeshBatcher : IDisposable
             bool textured = first.Texture != untextured;
             shader.Use(textured, first.Mesh.HasColors);
             if (textured)
+            {
                 Rlgl.EnableTexture(first.Texture);
+                shader.SetUvOffset(first.UvOffset);
+            }
             DrawInstances(first.Mesh, instanceBuffer, call.First, call.Count);
             LastCalls++;
         }
@@ -173,6 +176,10 @@ public sealed unsafe class MeshBatcher : IDisposable
             c = a.DoubleSided.CompareTo(b.DoubleSided);
         if (c == 0)
             c = a.Mirrored.CompareTo(b.Mirrored);
+        if (c == 0)
+            c = a.UvOffset.X.CompareTo(b.UvOffset.X);
+        if (c == 0)
+            c = a.UvOffset.Y.CompareTo(b.UvOffset.Y);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 

@@ -1,13 +1,14 @@
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// One queued mesh draw: the GPU mesh, texture and face culling it shares with the others of its batch,
+/// One queued mesh draw: the GPU mesh, texture (with its offset) and face culling it shares with the others of its batch,
 /// the object's own data, and its place in the queue (which keeps batching stable from frame to frame).
 /// A mirrored object winds its faces the other way round on screen, so it culls the other side.
 /// </summary>
-public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, bool Mirrored, InstanceData Instance, int Order)
+public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, bool Mirrored, InstanceData Instance, int Order, System.Numerics.Vector2 UvOffset = default)
 {
     /// <summary>Whether two draws can go out as instances of one call.</summary>
     public bool SharesBatch(in MeshDraw other) =>
-        Mesh.Vao == other.Mesh.Vao && Texture == other.Texture && DoubleSided == other.DoubleSided && Mirrored == other.Mirrored;
+        Mesh.Vao == other.Mesh.Vao && Texture == other.Texture && DoubleSided == other.DoubleSided && Mirrored == other.Mirrored
+        && UvOffset == other.UvOffset;
 }

@@ -120,9 +120,16 @@ public sealed partial class SceneRenderer : IDisposable
             var c = light.color * light.intensity;
             lights[n++] = (GlSpace.Point(light.Direction), new Vector3(c.R, c.G, c.B));
         }
-        var a = host.ActiveScene.AmbientLight;
-        shader.SetLights(lights.AsSpan(0, n), new Vector3(a.R, a.G, a.B));
+        var scene = host.ActiveScene;
+        if (scene.AmbientMode == AmbientMode.Trilight)
+            shader.SetLights(lights.AsSpan(0, n), Rgb(scene.AmbientSkyColor), Rgb(scene.AmbientEquatorColor), Rgb(scene.AmbientGroundColor));
+        else
+            shader.SetLights(lights.AsSpan(0, n), Rgb(scene.AmbientLight));
+        int fog = !scene.Fog ? -1 : scene.FogMode switch { FogMode.Linear => 0, FogMode.Exponential => 1, _ => 2 };
+        shader.SetFog(fog, Rgb(scene.FogColor), scene.FogStartDistance, scene.FogEndDistance, scene.FogDensity);
     }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     private void DrawCamera(GameHost host, Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<SkinnedMeshRenderer> skinned, RenderArea area)
     {
@@ -195,11 +202,12 @@ public sealed partial class SceneRenderer : IDisposable
     private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
-        var c = mat.Color;
+        // Effects (weapon trails) tint on top of the base colour.
+        var c = mat.Color * mat.Tint;
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count));
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);

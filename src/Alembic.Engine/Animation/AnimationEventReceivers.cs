@@ -10,32 +10,44 @@ namespace Alembic.Engine.Animation;
 /// </summary>
 internal static class AnimationEventReceivers
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> cache = new();
 
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static MethodInfo? Find(Type componentType, string functionName) =>
-        cache.GetOrAdd((componentType, functionName), static key => Search(key.Item1, key.Item2));
+    public static Receiver? Find(Type componentType, string functionName) =>
+        cache.GetOrAdd((componentType, functionName), static key => Search(key.Item1, key.Item2) is { } m ? new Receiver(m) : null);
 
-    /// <summary>Calls the receiver with the event's argument that matches its parameter; what it throws comes back unwrapped.</summary>
-    public static void Invoke(MethodInfo method, Component target, AnimationEvent e)
+    /// <summary>One event target, with what calling it needs worked out once: events fire every few frames on every machine.</summary>
+    public sealed class Receiver
     {
-        var ps = method.GetParameters();
-        object?[]? args = null;
-        if (ps.Length == 1)
+        private readonly MethodInvoker invoker;
+        private readonly Type? parameter;
+
+        public Receiver(MethodInfo method)
         {
-            var t = ps[0].ParameterType;
-            object arg = t == typeof(string) ? e.StringParameter : t == typeof(int) ? (object)e.IntParameter : e.FloatParameter;
-            args = new[] { arg };
+            Method = method;
+            invoker = MethodInvoker.Create(method);
+            var ps = method.GetParameters();
+            parameter = ps.Length == 1 ? ps[0].ParameterType : null;
         }
-        try
+
+        public MethodInfo Method { get; }
+
+        /// <summary>Calls the receiver with the event's argument that matches its parameter; what it throws comes back unwrapped.</summary>
+        public void Invoke(Component target, AnimationEvent e)
         {
-            method.Invoke(target, args);
-        }
-        catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(wrapped.InnerException);
+            try
+            {
+                if (parameter == null)
+                    invoker.Invoke(target);
+                else
+                    invoker.Invoke(target, parameter == typeof(string) ? e.StringParameter : parameter == typeof(int) ? e.BoxedInt : e.BoxedFloat);
+            }
+            catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(wrapped.InnerException);
+            }
         }
     }
 

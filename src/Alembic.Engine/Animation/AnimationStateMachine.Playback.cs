@@ -6,6 +6,16 @@ public sealed partial class AnimationStateMachine
     // A looping clip shorter than a frame would otherwise fire its events an unbounded number of times.
     private const int MaxLoopsPerStep = 64;
 
+    // Playbacks left behind, for the next transition to reuse: a machine plays two at most (a cross-fade),
+    // and a fight makes transitions every few frames on every machine.
+    private readonly AnimationStatePlayback?[] sparePlaybacks = new AnimationStatePlayback?[4];
+    private int spareCount;
+
+    // The components an event is offered to, copied first (a receiver may add or remove components);
+    // one list per depth, since a receiver may fire events on this machine again.
+    private readonly List<List<Component>> receiverLists = new();
+    private int fireDepth;
+
     /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (the system passes game or real time).</summary>
     internal void Step(float deltaTime)
     {
@@ -32,6 +42,7 @@ public sealed partial class AnimationStateMachine
                 current = next;
                 next = null;
                 ExitState(left);
+                ReturnPlayback(left);
             }
         }
         else
@@ -82,29 +93,44 @@ public sealed partial class AnimationStateMachine
 
     private bool Fire(AnimationEvent e, int version)
     {
-        bool received = false;
-        foreach (var c in SceneObject.Components.ToArray())
+        if (receiverLists.Count == fireDepth)
+            receiverLists.Add(new List<Component>());
+        var components = receiverLists[fireDepth++];
+        var all = SceneObject.Components;
+        for (int i = 0; i < all.Count; i++)
+            components.Add(all[i]);
+        try
         {
-            if (c.IsDestroyed)
-                continue;
-            var method = AnimationEventReceivers.Find(c.GetType(), e.FunctionName);
-            if (method == null)
-                continue;
-            received = true;
-            try
+            bool received = false;
+            for (int i = 0; i < components.Count; i++)
             {
-                AnimationEventReceivers.Invoke(method, c, e);
+                var c = components[i];
+                if (c.IsDestroyed)
+                    continue;
+                var receiver = AnimationEventReceivers.Find(c.GetType(), e.FunctionName);
+                if (receiver == null)
+                    continue;
+                received = true;
+                try
+                {
+                    receiver.Invoke(c, e);
+                }
+                catch (Exception ex)
+                {
+                    Error($"Animation event '{e.FunctionName}' on '{Name}' failed in {c.GetType().Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                }
+                if (version != playbackVersion || !IsActiveAndEnabled)
+                    return false;
             }
-            catch (Exception ex)
-            {
-                Error($"Animation event '{e.FunctionName}' on '{Name}' failed in {c.GetType().Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
-            }
-            if (version != playbackVersion || !IsActiveAndEnabled)
-                return false;
+            if (!received)
+                Error($"Animation event '{e.FunctionName}' on '{Name}' has no receiver.");
+            return true;
         }
-        if (!received)
-            Error($"Animation event '{e.FunctionName}' on '{Name}' has no receiver.");
-        return true;
+        finally
+        {
+            components.Clear();
+            fireDepth--;
+        }
     }
 
     private void TryTransitions()
@@ -176,7 +202,7 @@ public sealed partial class AnimationStateMachine
             if (bound.Parameters[i].Kind == AnimationParameterKind.Trigger)
                 values[i] = 0;
         }
-        var target = new AnimationStatePlayback(bound!.FindState(t.Target)!, 0.0);
+        var target = RentPlayback(bound!.FindState(t.Target)!, 0.0);
         playbackVersion++;
         if (t.Duration <= 0f)
         {
@@ -184,6 +210,7 @@ public sealed partial class AnimationStateMachine
             current = target;
             int version = playbackVersion;
             ExitState(left);
+            ReturnPlayback(left);
             if (version == playbackVersion)
                 EnterState(target);
             return;
@@ -193,5 +220,26 @@ public sealed partial class AnimationStateMachine
         fadeDuration = t.Duration;
         SnapshotPose();
         EnterState(target);
+    }
+
+    private AnimationStatePlayback RentPlayback(AnimationState state, double normalizedTime)
+    {
+        if (spareCount == 0)
+            return new AnimationStatePlayback(state, normalizedTime);
+        var p = sparePlaybacks[--spareCount]!;
+        sparePlaybacks[spareCount] = null;
+        p.Reset(state, normalizedTime);
+        return p;
+    }
+
+    /// <summary>Keeps a playback that no longer plays; one still current or faded into is never taken.</summary>
+    private void ReturnPlayback(AnimationStatePlayback? p)
+    {
+        if (p == null || p == current || p == next || spareCount == sparePlaybacks.Length)
+            return;
+        for (int i = 0; i < spareCount; i++)
+            if (sparePlaybacks[i] == p)
+                return;
+        sparePlaybacks[spareCount++] = p;
     }
 }

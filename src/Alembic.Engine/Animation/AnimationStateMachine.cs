@@ -73,9 +73,11 @@ public sealed partial class AnimationStateMachine : Component
         int version = playbackVersion;
         ExitState(oldNext);
         ExitState(old);
+        ReturnPlayback(oldNext);
+        ReturnPlayback(old);
         if (version == playbackVersion && bound != null && IsActiveAndEnabled)
         {
-            current = new AnimationStatePlayback(bound.FindState(bound.EntryState)!, 0.0);
+            current = RentPlayback(bound.FindState(bound.EntryState)!, 0.0);
             EnterState(current);
         }
     }
@@ -102,12 +104,14 @@ public sealed partial class AnimationStateMachine : Component
         double start = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0.0;
         var old = current;
         var oldNext = next;
-        current = new AnimationStatePlayback(state, start);
+        current = RentPlayback(state, start);
         next = null;
         playbackVersion++;
         int version = playbackVersion;
         ExitState(oldNext);
         ExitState(old);
+        ReturnPlayback(oldNext);
+        ReturnPlayback(old);
         if (version == playbackVersion)
             EnterState(current);
     }
@@ -120,40 +124,65 @@ public sealed partial class AnimationStateMachine : Component
 
     protected override void OnDisable()
     {
+        ReturnPlayback(current);
+        ReturnPlayback(next);
         current = next = null;
         playbackVersion++;
     }
 
+    // Entries and exits come with every transition of every machine, so they are walked by index and their
+    // callbacks guarded in place: no closures, no messages built unless something failed.
     private void EnterState(AnimationStatePlayback p)
     {
-        BindClip(p.State.Clip);
-        foreach (var b in p.State.Behaviours)
-            Guard(() => b.OnStateEnter(this, p.State), $"state '{p.State.Name}' entry");
+        var state = p.State;
+        BindClip(state.Clip);
+        var behaviours = state.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateEnter(this, state);
+            }
+            catch (Exception e)
+            {
+                Failed(e, state, "entry");
+            }
+        }
         var handlers = StateEntered;
-        if (handlers != null)
-            Guard(() => handlers(this, p.State.Name), $"state '{p.State.Name}' entry");
+        if (handlers == null)
+            return;
+        try
+        {
+            handlers(this, state.Name);
+        }
+        catch (Exception e)
+        {
+            Failed(e, state, "entry");
+        }
     }
 
     private void ExitState(AnimationStatePlayback? p)
     {
         if (p == null)
             return;
-        foreach (var b in p.State.Behaviours)
-            Guard(() => b.OnStateExit(this, p.State), $"state '{p.State.Name}' exit");
+        var state = p.State;
+        var behaviours = state.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateExit(this, state);
+            }
+            catch (Exception e)
+            {
+                Failed(e, state, "exit");
+            }
+        }
     }
 
     // A faulty callback must not stop the animation of every other object.
-    private void Guard(Action call, string what)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Error($"Animation {what} on '{Name}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
-    }
+    private void Failed(Exception e, AnimationState state, string what) =>
+        Error($"Animation state '{state.Name}' {what} on '{Name}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     private void Error(string message) => Host.LogBook.Write(LogLevel.Error, message, this);
 

@@ -5,12 +5,20 @@ internal sealed class AnimationStatePlayback
 {
     public AnimationStatePlayback(AnimationState state, double normalizedTime)
     {
+        Reset(state, normalizedTime);
+    }
+
+    public AnimationState State { get; private set; } = null!;
+
+    /// <summary>Starts over as a fresh playback of <paramref name="state"/>, for a machine reusing it.</summary>
+    public void Reset(AnimationState state, double normalizedTime)
+    {
         State = state;
         Time = normalizedTime;
         Previous = normalizedTime;
+        Fresh = true;
+        IncludeStart = false;
     }
-
-    public AnimationState State { get; }
 
     // Doubles, so a loop left running for hours keeps its precision.
     public double Time;

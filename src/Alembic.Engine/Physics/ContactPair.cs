@@ -59,8 +59,11 @@ internal sealed class ContactPair
 
     /// <summary>The contact as the owner of <paramref name="receiver"/> is told it.</summary>
     public Collision SeenFrom(Collider receiver) => receiver == A
-        ? new Collision(B, Point, Normal, RelativeVelocity)
-        : new Collision(A, Point, -Normal, -RelativeVelocity);
+        ? (seenFromA ??= new Collision(B)).Set(B, Point, Normal, RelativeVelocity)
+        : (seenFromB ??= new Collision(A)).Set(A, Point, -Normal, -RelativeVelocity);
+
+    // Contacts are told every step while they last; each side keeps the one it is handed.
+    private Collision? seenFromA, seenFromB;
 
     public bool Involves(Collider c) => A == c || B == c;
 

@@ -53,9 +53,11 @@ public sealed class Camera : Component
             var host = GameHost.Current;
             if (host == null)
                 return null;
-            foreach (var c in host.Tracked<Camera>())
-                if (c.targetTexture == null && c.CompareTag(MainCameraTag))
-                    return c;
+            // By index: asked every frame, and an enumerator through the interface would be garbage.
+            var cameras = host.Tracked<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].targetTexture == null && cameras[i].CompareTag(MainCameraTag))
+                    return cameras[i];
             return null;
         }
     }

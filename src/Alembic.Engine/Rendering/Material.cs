@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Alembic.Engine.Rendering;
 
 public enum Shading
@@ -12,17 +14,24 @@ public enum Shading
 /// <summary>
 /// How a mesh is drawn: a base colour (times vertex colours), optional texture, emission and
 /// transparency, plus named float, colour and texture parameters that effects and game code read and
-/// animate. Materials are shared by reference; <see cref="Clone"/> makes a private copy.
+/// animate. Materials are shared by reference; <see cref="Clone"/> makes a private copy. Textures can be
+/// shifted by an offset (scrolling water, lava); effects tint with <see cref="TintColorName"/> on top of
+/// the base colour.
 /// </summary>
 public sealed class Material
 {
     public const string ColorName = "_Color";
     public const string EmissionName = "_Emission";
     public const string MainTextureName = "_MainTex";
+    public const string TintColorName = "_TintColor";
 
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector2> textureOffsets = new(StringComparer.Ordinal);
+    // Read for every draw, so kept apart from the dictionaries.
+    private Vector2 mainTextureOffset;
+    private Color tint = Color.White;
 
     public Material(string name, Color color, Shading shading = Shading.Lit)
     {
@@ -66,6 +75,26 @@ public sealed class Material
         set => SetTexture(MainTextureName, value);
     }
 
+    /// <summary>The effects tint (<see cref="TintColorName"/>), multiplied with the base colour when drawn; white when unset.</summary>
+    public Color Tint => tint;
+
+    /// <summary>Texture coordinates of the main texture are shifted by this (in texture units) when drawn.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => mainTextureOffset;
+        set => SetTextureOffset(MainTextureName, value);
+    }
+
+    public Vector2 GetTextureOffset(string name) => textureOffsets.TryGetValue(name, out var o) ? o : Vector2.Zero;
+
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        textureOffsets[name] = offset;
+        if (name == MainTextureName)
+            mainTextureOffset = offset;
+        Version++;
+    }
+
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
     public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
@@ -83,6 +112,8 @@ public sealed class Material
     public void SetColor(string name, Color value)
     {
         colors[name] = value;
+        if (name == TintColorName)
+            tint = value;
         Version++;
     }
 
@@ -105,6 +136,10 @@ public sealed class Material
             m.colors[k] = v;
         foreach (var (k, v) in textures)
             m.textures[k] = v;
+        foreach (var (k, v) in textureOffsets)
+            m.textureOffsets[k] = v;
+        m.mainTextureOffset = mainTextureOffset;
+        m.tint = tint;
         return m;
     }
 

@@ -67,6 +67,18 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Empties the mesh (no vertices, no triangles), as a mesh rebuilt from scratch every frame starts.</summary>
+    public void Clear()
+    {
+        vertices = Array.Empty<Vector3>();
+        indices = Array.Empty<int>();
+        Normals = Array.Empty<Vector3>();
+        Uvs = null;
+        Colors = null;
+        Bounds = default;
+        Version++;
+    }
+
     private void Check<T>(T[]? array, int count, string what)
     {
         if (array != null && array.Length != count)

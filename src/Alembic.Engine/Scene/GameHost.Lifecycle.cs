@@ -101,33 +101,70 @@ public partial class GameHost
         Invoke(c, static x => x.CallDisable());
     }
 
+    // Objects switch on and off all fight long (pooled blows and effects): their components are walked from a
+    // rented copy, since the callbacks may add or remove components.
+    private static Component[] CopyComponents(SceneObject obj, out int count)
+    {
+        var all = obj.Components;
+        count = all.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        for (int i = 0; i < count; i++)
+            copy[i] = all[i];
+        return copy;
+    }
+
+    private static void Release(Component[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+    }
+
     internal void OnObjectActivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var copy = CopyComponents(obj, out int count);
+        try
         {
-            if (c.IsDestroyed)
-                continue;
-            if (!c.woken)
+            for (int i = 0; i < count; i++)
+                Activate(copy[i]);
+        }
+        finally
+        {
+            Release(copy, count);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (!c.woken)
+        {
+            if (constructionDepth > 0)
             {
-                if (constructionDepth > 0)
-                {
-                    if (!pendingWakes.Contains(c))
-                        pendingWakes.Add(c);
-                    continue;
-                }
-                Wake(c);
+                if (!pendingWakes.Contains(c))
+                    pendingWakes.Add(c);
+                return;
             }
-            else if (c.Enabled)
-            {
-                EnableComponent(c);
-            }
+            Wake(c);
+        }
+        else if (c.Enabled)
+        {
+            EnableComponent(c);
         }
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            DisableComponent(c);
+        var copy = CopyComponents(obj, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                DisableComponent(copy[i]);
+        }
+        finally
+        {
+            Release(copy, count);
+        }
     }
 
     private void RunPendingStarts()

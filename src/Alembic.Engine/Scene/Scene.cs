@@ -2,7 +2,10 @@ using Alembic.Engine.Rendering;
 
 namespace Alembic.Engine;
 
-/// <summary>A loaded scene: a name, its place in the build list and its root objects.</summary>
+/// <summary>
+/// A loaded scene: a name, its place in the build list, its root objects and its lighting settings (ambient
+/// light, fog, sky) that scenery components may change while it runs.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
@@ -22,6 +25,32 @@ public sealed class Scene
 
     /// <summary>Light that reaches every lit surface from all sides, added to the directional lights.</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.39f, 0.4f);
+
+    public AmbientMode AmbientMode { get; set; } = AmbientMode.Flat;
+
+    /// <summary>Ambient light from above in <see cref="Rendering.AmbientMode.Trilight"/>.</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.42f, 0.39f, 0.4f);
+
+    /// <summary>Ambient light from the sides in <see cref="Rendering.AmbientMode.Trilight"/>.</summary>
+    public Color AmbientEquatorColor { get; set; } = new(0.42f, 0.39f, 0.4f);
+
+    /// <summary>Ambient light from below in <see cref="Rendering.AmbientMode.Trilight"/>.</summary>
+    public Color AmbientGroundColor { get; set; } = new(0.42f, 0.39f, 0.4f);
+
+    /// <summary>What the sky is drawn with; null leaves the cameras' own clear colours.</summary>
+    public Material? Skybox { get; set; }
+
+    public bool Fog { get; set; }
+
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    public float FogStartDistance { get; set; }
+
+    public float FogEndDistance { get; set; } = 300f;
+
+    public float FogDensity { get; set; } = 0.01f;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

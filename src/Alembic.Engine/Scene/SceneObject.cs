@@ -239,8 +239,24 @@ public sealed class SceneObject
             Host.OnObjectActivated(this);
         else
             Host.OnObjectDeactivated(this);
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshActive();
+        // A rented copy: callbacks may reparent children, and objects switch on and off all fight long.
+        var children = Transform.Children;
+        int n = children.Count;
+        if (n == 0)
+            return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (int i = 0; i < n; i++)
+            copy[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++)
+                copy[i].SceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     public override string ToString() => Name;

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
-using Alembic.Engine.Routines;
 using TarnLibrary;
 
 // Movement physics: hand-made gravity on the character controller, the ground test, turning, and the
@@ -57,16 +55,17 @@ public partial class Actor
     /// </summary>
     public virtual void ForcePush(Vector3 force, float period, bool lethal)
     {
-        if (pushRoutine != null)
-        {
-            StopRoutine(pushRoutine);
-            pushRoutine = null;
-        }
+        pushEndsAt = null;
         // An inactive actor cannot run the push, and a lethal flag left behind would make it unkillable.
         if (!IsActiveAndEnabled)
             return;
         lethalForcePush = lethal;
-        pushRoutine = StartRoutine(ForcePushRoutine(force, period));
+        SetPhysicsFlag(true);
+        rb?.AddForce(force, ForceMode.Impulse);
+        // Timed by the actor's own update rather than a routine: every blow of a fight pushes someone, and a
+        // routine per push (its iterator, stack and wait) was most of a running fight's garbage.
+        pushEndsAt = Host.Clock.Time + period;
+        pushFrame = Host.Clock.FrameCount;
     }
 
     /// <summary>
@@ -75,23 +74,24 @@ public partial class Actor
     /// </summary>
     private void AbandonPush()
     {
-        if (pushRoutine == null)
+        if (pushEndsAt == null)
             return;
-        pushRoutine = null;
+        pushEndsAt = null;
         lethalForcePush = false;
         SetPhysicsFlag(false);
     }
 
-    private IEnumerator ForcePushRoutine(Vector3 force, float period)
+    // The push's closing steps, in the first later frame its time is up: the body goes back to the controller
+    // and a death the push held comes now.
+    private void StepPush()
     {
-        SetPhysicsFlag(true);
-        rb?.AddForce(force, ForceMode.Impulse);
-        yield return Wait.Seconds(period);
+        if (pushEndsAt is not float end || Host.Clock.FrameCount <= pushFrame || Host.Clock.Time < end - 1e-5f)
+            return;
         SetPhysicsFlag(false);
         if (lethalForcePush && Health <= 0)
             DestroyActor(true);
         lethalForcePush = false;
-        pushRoutine = null;
+        pushEndsAt = null;
     }
 
     /// <summary>True hands the actor to the rigid-body simulation; false gives it back to the character controller.</summary>

@@ -61,7 +61,9 @@ public partial class Actor : Component
     protected bool lethalForcePush;
     protected bool battleReady;
 
-    private Routine? pushRoutine;
+    // The running push: when it ends (game time) and the frame it began, or null.
+    private float? pushEndsAt;
+    private int pushFrame;
 
     /// <summary>The bar that shows this actor's health; set by the bar when it binds itself.</summary>
     public HealthBar? HealthBar { get; set; }
@@ -177,7 +179,7 @@ public partial class Actor : Component
     public bool BattleReady => battleReady;
 
     /// <summary>True while a knock-back holds the actor under rigid-body physics.</summary>
-    public bool IsBeingPushed => pushRoutine is { IsRunning: true };
+    public bool IsBeingPushed => pushEndsAt != null;
 
     /// <summary>Starts the battle life of the actor; subclasses call it first from their own set-up.</summary>
     public virtual void Init()
@@ -208,6 +210,7 @@ public partial class Actor : Component
 
     protected override void OnUpdate()
     {
+        StepPush();
         if (!battleReady)
             return;
         float dt = Host.Clock.DeltaTime;

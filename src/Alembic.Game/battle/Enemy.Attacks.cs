@@ -12,7 +12,7 @@ public partial class Enemy
         {
             if (point == null || point.SceneObject.IsDestroyed)
                 continue;
-            var shot = projectile.Instantiate(point.Position, point.Rotation);
+            var shot = ProjectilePool.Spawn(projectile, point.Position, point.Rotation);
             shot.Owner = this;
             shot.Damage = shot.Damage + enemyAttackDamage;
             shot.IgnoreEnemies = true;
@@ -28,7 +28,7 @@ public partial class Enemy
         {
             if (point == null || point.SceneObject.IsDestroyed)
                 continue;
-            var shot = projectile.Instantiate(point.Position, point.Rotation);
+            var shot = ProjectilePool.Spawn(projectile, point.Position, point.Rotation);
             shot.Owner = this;
             shot.Damage = attackDamage;
             shot.IgnoreEnemies = true;

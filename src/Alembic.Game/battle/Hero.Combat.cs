@@ -94,7 +94,7 @@ public partial class Hero
         {
             if (point == null || point.SceneObject.IsDestroyed)
                 continue;
-            var projectile = template.Instantiate(point.Position, point.Rotation);
+            var projectile = ProjectilePool.Spawn(template, point.Position, point.Rotation);
             projectile.Owner = this;
         }
     }

@@ -7,6 +7,9 @@ public partial class Projectile
 {
     protected override void OnTriggerEnter(Collider other)
     {
+        // A pooled projectile on its way back to the pool is as good as removed: nothing more lands.
+        if (retiring)
+            return;
         StartOnce();
         // Only trigger colliders are contacts (walls and bodies are not), and hitboxes belong to the attack system.
         if (!other.IsTrigger || other.CompareTag(EnemyHitboxTag) || other.CompareTag(AttackHitboxTag))
@@ -24,7 +27,7 @@ public partial class Projectile
                 return;
             if (!areaOfEffect)
             {
-                hitVFX?.Instantiate(spawnOnEnemy ? actor.Transform.Position : Transform.Position, Quaternion.Identity);
+                EffectPool.Spawn(hitVFX, spawnOnEnemy ? actor.Transform.Position : Transform.Position, Quaternion.Identity);
                 // Push first: a killing blow then holds the death until the actor lands.
                 if (knockback > 0f)
                     ForcePushActor(actor);
@@ -61,7 +64,7 @@ public partial class Projectile
             ForceToRB(body);
         // Removal waits for the end of the frame, so the rest of the contact still runs (and explodes it).
         if (destroyOnMiscContact)
-            Destroy(SceneObject);
+            Remove();
     }
 
     /// <summary>Knocks <paramref name="actor"/> away along the ground for knockback x 0.02 seconds; the push may kill.</summary>
@@ -89,10 +92,10 @@ public partial class Projectile
             return;
         exploded = true;
         var centre = Transform.Position;
-        hitVFX?.Instantiate(centre, Quaternion.Identity);
+        EffectPool.Spawn(hitVFX, centre, Quaternion.Identity);
         if (areaOfEffect)
             DamageArea(centre);
-        Destroy(SceneObject);
+        Remove();
     }
 
     /// <summary>Hurts enemies only, once per collider of theirs in the sphere, whatever the owner and flags say.</summary>

@@ -99,6 +99,8 @@ public partial class Projectile : Component
 
     protected override void OnUpdate()
     {
+        // A projectile taken again from the pool has no start of its own to come round.
+        StartOnce();
         if (removeAt is float at && Host.Clock.Time >= at)
         {
             removeAt = null;

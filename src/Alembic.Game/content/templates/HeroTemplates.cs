@@ -10,7 +10,7 @@ using Alembic.Engine.Resources;
 /// part's shape (see <see cref="HeroFigure"/>): on its root the character controller, the kinematic body, the
 /// <see cref="Hero"/> and its <see cref="Player"/> controller with the battle state machine, and below it the
 /// model, a trigger hitbox on the hitbox layer, the physics hull, the camera points, the shoot points under
-/// an aim node, and the waypoint arrow on the ground.
+/// an aim node, the waypoint arrow on the ground and, for melee heroes, the weapon trails (<see cref="HeroTrails"/>).
 /// </summary>
 public static partial class HeroTemplates
 {
@@ -116,6 +116,7 @@ public static partial class HeroTemplates
         var model = new SceneObject(HeroMotion.ModelName, root.Transform);
         var figure = HeroFigure.Build(model.Transform, info.requiredElement, info.elementColor, info.requiredBodyType, info.isRange);
         Art.BlobShadow(model.Transform, 1.3f);
+        HeroTrails.Build(root, figure, info);
         var aim = new SceneObject(HeroMotion.AimName, root.Transform).Transform;
         var shootPoint = Point(aim, "Shoot Point " + ShootPointName(info.requiredBodyType), ShootPointPosition(info.requiredBodyType, info.isRange), 0f);
 

@@ -9,7 +9,8 @@ namespace Alembic.Game.Tests.Content;
 // and the intros play on the battle skeleton without a word of complaint.
 public sealed partial class HeroTemplatesTests
 {
-    private readonly HashSet<Projectile> launched = new();
+    // Each launch once, with the heading it left on: the projectile pool sends one object out again for a later blow.
+    private readonly Dictionary<(Projectile Shot, int Launch), Quaternion> launched = new();
 
     private Hero Fighter(HeroInfoConfig info)
     {
@@ -35,7 +36,7 @@ public sealed partial class HeroTemplatesTests
         host.Step();
         foreach (var p in host.Tracked<Projectile>())
             if (p.Owner == hero)
-                launched.Add(p);
+                launched.TryAdd((p, p.Launches), p.Transform.Rotation);
     }
 
     private void Frames(Hero hero, float seconds, bool run)
@@ -58,7 +59,7 @@ public sealed partial class HeroTemplatesTests
         int variation = hero.Animator.GetInteger(Hero.VariationId);
         Frames(hero, info.attackPeriod * 0.95f, run: true);
 
-        var shot = Assert.Single(launched);
+        var shot = Assert.Single(launched).Key.Shot;
         Assert.Equal(info.projectileName, shot.SceneObject.Name);
         Assert.Equal(-1, hero.Animator.GetInteger(Hero.VariationId));
         Assert.Contains(variation, new[] { 0, 1 });
@@ -84,7 +85,7 @@ public sealed partial class HeroTemplatesTests
         Assert.False(hero.UsingWideAttack);
         Assert.True(hero.CanRun);
         Assert.Equal(3, launched.Count);
-        var headings = launched.Select(p => MathF.Round(MathX.ToEuler(p.Transform.Rotation).Y)).Distinct().Count();
+        var headings = launched.Values.Select(r => MathF.Round(MathX.ToEuler(r).Y)).Distinct().Count();
         Assert.Equal(3, headings);
 
         hero.SwipeAttackRight();

@@ -1,0 +1,20 @@
+using Alembic.Engine;
+
+/// <summary>Makes effects on request: <see cref="SpawnVFX"/> creates the effect where a point is; the enable list lets a scene set one off.</summary>
+public sealed class VFXSpawner : Component
+{
+    public Template<Component>? vfx;
+    public CallbackList? OnObjectEnable;
+
+    public Template<Component>? Vfx => vfx;
+
+    protected override void OnEnable() => OnObjectEnable?.Invoke();
+
+    /// <summary>A new copy of the effect at <paramref name="point"/>'s position and rotation, in no parent.</summary>
+    public Component? SpawnVFX(Transform point)
+    {
+        if (vfx == null || point == null)
+            return null;
+        return vfx.Instantiate(point.Position, point.Rotation);
+    }
+}

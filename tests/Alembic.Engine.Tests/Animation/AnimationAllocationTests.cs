@@ -1,0 +1,71 @@
+using Alembic.Engine.Animation;
+
+namespace Alembic.Engine.Tests.Animation;
+
+/// <summary>A machine that keeps changing state, fading, firing events and being told to play allocates nothing once warm.</summary>
+public sealed class AnimationAllocationTests : IDisposable
+{
+    private readonly HeadlessHost host = new(fixedDelta: 1f / 60f) { RethrowComponentErrors = true };
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Receiver : Component
+    {
+        public int Hits;
+        public int Steps;
+
+        public void Hit() => Hits++;
+
+        public void Step(int n) => Steps += n;
+    }
+
+    private sealed class Counter : AnimationStateBehaviour
+    {
+        public int Entries, Exits;
+        public override void OnStateEnter(AnimationStateMachine machine, AnimationState state) => Entries++;
+        public override void OnStateExit(AnimationStateMachine machine, AnimationState state) => Exits++;
+    }
+
+    [Fact]
+    public void Transitions_cross_fades_events_and_plays_allocate_nothing_once_warm()
+    {
+        var counter = new Counter();
+        var swing = new AnimationClipBuilder("swing", 0.3f).Event(0.5f, nameof(Receiver.Hit)).Event(0.9f, nameof(Receiver.Step), 2).Build();
+        var controller = new AnimationControllerBuilder("fighter")
+            .Trigger("Attack")
+            .State("Idle", new AnimationClip("idle", 1f, true))
+            .State("Attack", swing, s => s.Behaviour(counter))
+            .State("Flinch", new AnimationClip("flinch", 0.2f, false))
+            .AnyState("Attack", t => t.When("Attack").ToSelf().Duration(0.05f))
+            .Transition("Attack", "Idle", t => t.ExitTime(1f).Duration(0.1f))
+            .Transition("Flinch", "Idle", t => t.ExitTime(1f))
+            .Build();
+        var obj = new SceneObject(host, "fighter");
+        var receiver = obj.AddComponent<Receiver>();
+        var machine = obj.AddComponent<AnimationStateMachine>(m => m.controller = controller);
+        int entered = 0;
+        machine.StateEntered += (_, _) => entered++;
+        int attack = AnimationStateMachine.ParameterId("Attack");
+        void Fight(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 25 == 0)
+                    machine.SetTrigger(attack);
+                if (i % 40 == 13)
+                    machine.Play("Flinch");
+                host.Step();
+            }
+        }
+        Fight(200);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Fight(600);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+        Assert.True(receiver.Hits > 20 && receiver.Steps > 20, $"the swing's events fired ({receiver.Hits} hits, {receiver.Steps} steps)");
+        Assert.True(counter.Entries > 20 && counter.Exits > 20);
+        Assert.True(entered > 60);
+    }
+}
