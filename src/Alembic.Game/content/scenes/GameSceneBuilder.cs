@@ -68,6 +68,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
 
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
+        GiftBoxScreen.Build(data);
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
