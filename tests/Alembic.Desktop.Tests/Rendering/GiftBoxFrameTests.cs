@@ -74,7 +74,7 @@ public sealed class GiftBoxFrameTests : IDisposable
         var options = new DesktopOptions { Frames = 420, ScreenshotPath = shot };
         int code = WindowApp.Run(options, dir, host =>
         {
-            AlembicGame.Start(host, adverts: AdvertMode.Ready);
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             opener = new SceneObject("gift box opener").AddComponent<Opener>(o => o.moment = moment);
             host.KeepAcrossScenes(opener.SceneObject);
         }, TextWriter.Null);

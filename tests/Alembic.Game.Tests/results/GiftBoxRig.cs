@@ -10,7 +10,7 @@ namespace Alembic.Game.Tests.Results;
 /// The gift box screen as the game builds it, on a headless host with the desktop kit (rewarded adverts of one
 /// second), a wallet and the real hero list; it records what the box publishes and taps its buttons as a player would.
 /// </summary>
-public sealed class GiftBoxRig : IDisposable
+internal sealed class GiftBoxRig : IDisposable
 {
     private static readonly Lazy<DesignData> data = new(() =>
     {
