@@ -12,8 +12,13 @@ public static class Program
     public const int ExitNoDisplay = 3;
 
     public static int Main(string[] args) =>
-        Run(args, (host, options) => AlembicGame.Start(host, adverts: options.Adverts, showStatistics: options.ShowStatistics,
-            arena: options.Arena, arenaHero: options.Hero), Console.Out, Console.Error);
+        Run(args, (host, options) =>
+        {
+            AlembicGame.Start(host, adverts: options.Adverts, showStatistics: options.ShowStatistics,
+                arena: options.Arena, arenaHero: options.Hero);
+            if (options.Autoplay is int levels)
+                PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine);
+        }, Console.Out, Console.Error);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);

@@ -7,13 +7,14 @@ namespace Alembic.Desktop.Platform;
 public static class WindowInput
 {
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
-    public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
+    /// <param name="pointer">False leaves the pointer to a scripted input source; keys and the wheel still come through.</param>
+    public static void Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f, bool pointer = true)
     {
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
-        if (GetTouchPointCount() > 0)
+        if (pointer && GetTouchPointCount() > 0)
             input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
-        else
+        else if (pointer)
             input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         foreach (var (key, raylib) in KeyMap.Pairs)
             input.SetKey(key, IsKeyDown(raylib));
