@@ -58,6 +58,42 @@ public sealed partial class BattleAnswer
         return new SteerPlan(Unit(toWaypoint), 1f, false, crowd);
     }
 
+    /// <summary>How far from a crate's edge the hero keeps while it steers past.</summary>
+    public const float CrateClearance = 1.2f;
+
+    /// <summary>
+    /// Bends <paramref name="direction"/> round the gift crates on the way. Walking into one opens the gift box,
+    /// and until that screen exists nothing would close it again, so the bot goes round them for now.
+    /// </summary>
+    public static Vector3 AvoidCrates(PlayerBot bot, Vector3 hero, Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-8f)
+            return direction;
+        var crates = bot.Host.Tracked<CrateSpawner>();
+        var bent = direction;
+        for (int i = 0; i < crates.Count; i++)
+        {
+            if (crates[i] is not { Activated: false, col: { Enabled: true } col })
+                continue;
+            var bounds = col.WorldBounds;
+            float reach = MathF.Max(bounds.Extents.X, bounds.Extents.Z) + CrateClearance;
+            var away = Flat(hero - bounds.Center);
+            float distance = away.Length();
+            if (distance >= reach + 1f || distance < 1e-4f)
+                continue;
+            away /= distance;
+            if (Vector3.Dot(direction, away) > 0.3f)
+                continue;
+            // Slide round on the side the hero is already heading for, pushed out the more the nearer.
+            var round = Across(away);
+            if (Vector3.Dot(round, direction) < 0f)
+                round = -round;
+            float push = Math.Clamp((reach + 1f - distance) / 1f, 0f, 1f);
+            bent += round * 1.5f * push + away * push;
+        }
+        return Unit(bent);
+    }
+
     private static Vector3 Flat(Vector3 v) => v.WithY(0f);
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;

@@ -81,7 +81,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
             circleSide = -circleSide;
             return;
         }
-        var direction = AvoidStuck(plan.Direction, hero, now);
+        var direction = AvoidCrates(bot, hero, AvoidStuck(plan.Direction, hero, now));
         Steer(finger, anchor, direction, plan.Strength, b.joystick);
     }
 
