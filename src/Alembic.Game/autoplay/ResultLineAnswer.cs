@@ -7,7 +7,8 @@ public sealed class ResultLineAnswer : IScreenAnswer
     {
         var lines = bot.Host.Tracked<LevelResultLine>();
         for (int i = 0; i < lines.Count; i++)
-            if (lines[i].panel is { IsDestroyed: false, ActiveInHierarchy: true })
+            // Before the line hides its panel on its first frame the text is still empty.
+            if (lines[i] is { panel: { IsDestroyed: false, ActiveInHierarchy: true }, label.text.Length: > 0 })
                 return true;
         return false;
     }

@@ -69,4 +69,19 @@ public sealed partial class PlayerBotTests : IDisposable
         Assert.False(kit.IsAdvertShowing);
         Assert.Equal(1f, run.Host.Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_review_prompt_after_the_second_lesson_is_declined_and_the_next_lab_is_played()
+    {
+        run.Start(levels: 2, ints: new[] { (HeroLab.ObStepKey, 1), ("Eyes", 1), ("Arms", 1), ("FireGem", 1), ("IceCube", 1) });
+        Assert.True(run.RunToEnd(), $"the bot was still on the {run.Bot.Screen} screen");
+
+        Assert.Equal(0, run.Host.ExitCode);
+        Assert.Equal(2, run.Lines.Count);
+        Assert.All(run.Lines, l => Assert.Matches(LevelLine(), l));
+        Assert.Equal(1, run.Host.Preferences.GetInt(BattleLabController.ReviewShownKey));
+        var kit = Assert.IsType<DesktopKit>(PublisherKit.Current);
+        Assert.NotNull(kit.ReviewPrompt);
+        Assert.False(kit.IsReviewPromptShown);
+    }
 }
