@@ -10,6 +10,8 @@ using Alembic.Engine;
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
+//   The runtime's own settings hold; DOTNET_TieredPGO=0 (or DOTNET_TieredCompilation=0) in the environment shows
+//   the same frames in fully optimised code, which a short run under dynamic PGO does not always reach.
 int Arg(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);
