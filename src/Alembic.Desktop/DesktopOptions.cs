@@ -49,6 +49,9 @@ public sealed record DesktopOptions
     /// <summary>The arena's hero; null leaves the arena's default.</summary>
     public HeroType? Hero { get; init; }
 
+    /// <summary>Levels the player bot plays before the program ends; null lets a person play.</summary>
+    public int? Autoplay { get; init; }
+
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }
 }

@@ -17,7 +17,17 @@ public static class HeadlessApp
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         Platform.DesktopDevice.DescribeMachine(host.Device);
         start(host);
-        host.RunFrames(options.Frames ?? DesktopOptions.DefaultHeadlessFrames);
-        return 0;
+        // A bot plays until it is done, unless a frame count caps it.
+        long frames = options.Frames ?? (options.Autoplay != null ? long.MaxValue : DesktopOptions.DefaultHeadlessFrames);
+        try
+        {
+            for (long f = 0; f < frames && !host.QuitRequested; f++)
+                host.Step();
+        }
+        catch (Exception e)
+        {
+            return RunOutcome.Threw(e, options, output);
+        }
+        return RunOutcome.Finished(host, options, output);
     }
 }

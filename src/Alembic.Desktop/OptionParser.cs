@@ -21,6 +21,7 @@ public static class OptionParser
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
+          --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
           --help               show this text
         """;
 
@@ -98,6 +99,11 @@ public static class OptionParser
                     if (!TryHero(Value(), out var hero))
                         return Fail("--hero needs one of: " + string.Join(", ", Heroes()) + ".");
                     o = o with { Hero = hero, Arena = true };
+                    break;
+                case "--autoplay":
+                    if (!TryInt(Value(), out int levels) || levels < 1)
+                        return Fail("--autoplay needs a number of levels of at least 1.");
+                    o = o with { Autoplay = levels };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))

@@ -13,11 +13,16 @@ public static class Program
     public const int ExitNoDisplay = 3;
 
     public static int Main(string[] args) =>
-        Run(args, (host, options) => AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
-            arena: options.Arena, arenaHero: options.Hero), Console.Out, Console.Error);
+        Run(args, (host, options) =>
+        {
+            AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
+                arena: options.Arena, arenaHero: options.Hero);
+            if (options.Autoplay is int levels)
+                PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine);
+        }, Console.Out, Console.Error);
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
-    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => new DesktopKit(host.Options.DataDirectory, options.Adverts);
+    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);

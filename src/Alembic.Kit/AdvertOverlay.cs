@@ -38,6 +38,9 @@ internal sealed class AdvertOverlay : Component
 
     public string CountdownText => countdownText.text;
 
+    /// <summary>True once the countdown has run out (a rewarded advert has earned its reward by then).</summary>
+    public bool CountdownOver { get; private set; }
+
     public static AdvertOverlay Build(KitStyle style)
     {
         var canvas = KitUi.Canvas("Advert", SortOrder);
@@ -110,6 +113,7 @@ internal sealed class AdvertOverlay : Component
     {
         float left = MathF.Max(0f, seconds - elapsed);
         bool over = left <= 1e-4f;
+        CountdownOver = over;
         float fraction = seconds <= 0f ? 1f : MathX.Clamp01(elapsed / seconds);
         progress.sizeDelta = new Vector2(MathF.Max(44f, BarWidth * fraction), 44f);
         progressFill.color = over ? style.Positive : style.Accent;

@@ -52,9 +52,9 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
         {
             var panels = new List<KitPanel>();
             foreach (var advert in Host.Tracked<AdvertOverlay>())
-                panels.Add(new KitPanel(advert.SceneObject, advert.CloseButton, advert.CloseButton));
+                panels.Add(new KitPanel(KitPanelKind.Advert, advert.SceneObject, advert.CloseButton, advert.CloseButton, advert.IsOpen, advert.CountdownOver));
             foreach (var dialog in Host.Tracked<KitDialog>())
-                panels.Add(new KitPanel(dialog.SceneObject, dialog.Accept, dialog.Decline));
+                panels.Add(new KitPanel(KitPanelKind.Dialog, dialog.SceneObject, dialog.Accept, dialog.Decline, dialog.IsOpen, true));
             return panels;
         }
     }

@@ -33,6 +33,13 @@ public sealed class OptionParserTests
         Assert.Equal((arena, hero), (o.Arena, o.Hero));
     }
 
+    [Fact]
+    public void The_bot_plays_the_levels_asked_for_and_a_person_plays_without_the_option()
+    {
+        Assert.Equal(3, OptionParser.Parse(new[] { "--autoplay", "3", "--headless" }).Options!.Autoplay);
+        Assert.Null(OptionParser.Parse(Array.Empty<string>()).Options!.Autoplay);
+    }
+
     [Theory]
     [InlineData("ready", AdvertMode.Ready)]
     [InlineData("none", AdvertMode.None)]
@@ -63,6 +70,9 @@ public sealed class OptionParserTests
     [InlineData("--hero|Batman", "Optico")]
     [InlineData("--hero|3", "--hero")]
     [InlineData("--hero|None", "--hero")]
+    [InlineData("--autoplay", "--autoplay")]
+    [InlineData("--autoplay|0", "--autoplay")]
+    [InlineData("--autoplay|two", "--autoplay")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string fragment)
     {
         var args = line.Split('|');

@@ -60,7 +60,7 @@ public static class WindowApp
             start(host);
             int fps = -1;
             long frames = 0;
-            while (!WindowShouldClose() && (options.Frames is not int limit || frames < limit))
+            while (!WindowShouldClose() && !host.QuitRequested && (options.Frames is not int limit || frames < limit))
             {
                 if (host.Screen.TargetFrameRate != fps)
                 {
@@ -70,11 +70,19 @@ public static class WindowApp
                 box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
-                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY))
+                // A scripted finger (the player bot) owns the pointer; the real mouse must not overwrite it.
+                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null))
                     display.Toggle();
                 if (options.PauseWhenAway)
                     host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
-                host.RunFrame(GetFrameTime());
+                try
+                {
+                    host.RunFrame(GetFrameTime());
+                }
+                catch (Exception e)
+                {
+                    return RunOutcome.Threw(e, options, output);
+                }
 
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
                 BeginDrawing();
@@ -102,7 +110,7 @@ public static class WindowApp
                 renderer.SaveScreenshot(path);
                 output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
             }
-            return 0;
+            return RunOutcome.Finished(host, options, output);
         }
         finally
         {

@@ -9,14 +9,15 @@ public static class WindowInput
     private static readonly List<Raylib_cs.KeyboardKey> queued = new();
 
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
+    /// <param name="pointer">False leaves the pointer to a scripted input source; keys and the wheel still come through.</param>
     /// <returns>True when the keys ask to switch fullscreen.</returns>
-    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f)
+    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f, bool pointer = true)
     {
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
-        if (GetTouchPointCount() > 0)
+        if (pointer && GetTouchPointCount() > 0)
             input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
-        else
+        else if (pointer)
             input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         queued.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())

@@ -99,6 +99,17 @@ public partial class GameHost : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Input written by a program; while set, it writes the raw input of every frame and backends leave the pointer alone.</summary>
+    public IScriptedInput? ScriptedInput { get; set; }
+
+    /// <summary>Set once something asked the program to end (see <see cref="Quit"/>); backends stop after the frame.</summary>
+    public int? ExitCode { get; private set; }
+
+    public bool QuitRequested => ExitCode != null;
+
+    /// <summary>Asks the backend to end the program after this frame with <paramref name="exitCode"/>; the first request counts.</summary>
+    public void Quit(int exitCode = 0) => ExitCode ??= exitCode;
+
     /// <summary>Makes this host the one the game's statics reach (tests that run several hosts switch between them).</summary>
     public void MakeCurrent() => current = this;
 
@@ -136,6 +147,7 @@ public partial class GameHost : IDisposable
         current = this;
         Clock.BeginFrame(realDelta);
         LogBook.Frame = Clock.FrameCount;
+        ScriptedInput?.Feed(Input);
         Input.BeginFrame();
 
         var profile = Profile;

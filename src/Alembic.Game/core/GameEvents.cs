@@ -9,6 +9,9 @@ using R3;
 /// </summary>
 public static partial class GameEvents
 {
+    /// <summary>How the log line of a failed event handler begins.</summary>
+    public const string HandlerFaultLine = "Event handler failed";
+
     private static GameEventsBroker? broker;
 
     public static bool IsInitialized => broker != null;
@@ -54,5 +57,5 @@ public static partial class GameEvents
 
     // A throwing handler must not stop delivery to the others, but it must not vanish either.
     private static void ReportHandlerFault(Exception e) =>
-        Log.Error($"Event handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Log.Error($"{HandlerFaultLine}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }

@@ -48,9 +48,21 @@ public sealed partial class InputGestureEvents : Component
 
     protected override void OnStart()
     {
-        if (duplicate)
-            return;
-        joystick = OnscreenJoyStick.Instance;
+        if (!duplicate)
+            BindJoystick();
+    }
+
+    // The battle's stick waits switched off (so unwoken) until the level starts, long after this starts:
+    // it is bound when it turns up.
+    protected override void OnUpdate()
+    {
+        if (!duplicate && (joystick == null || joystick.IsDestroyed) && OnscreenJoyStick.Instance is { IsDestroyed: false })
+            BindJoystick();
+    }
+
+    private void BindJoystick()
+    {
+        joystick = OnscreenJoyStick.Instance is { IsDestroyed: false } stick ? stick : null;
         if (joystick == null)
             return;
         joystick.OnJoyStickMoved.Add(OnJoyStickMoved);

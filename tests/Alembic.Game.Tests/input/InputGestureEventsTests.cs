@@ -147,6 +147,25 @@ public sealed class InputGestureEventsTests : IDisposable
     }
 
     [Fact]
+    public void A_joystick_that_wakes_after_the_gestures_is_still_relayed()
+    {
+        using var rig = new JoystickRig(width: 1000, height: 2000);
+        // The battle's stick waits in a switched-off group, so it has not woken when the gestures start.
+        OnscreenJoyStick.Instance = null;
+        InputGestureEvents.Instance = null;
+        var relay = new SceneObject("Relay").AddComponent<InputGestureEvents>();
+        var drags = new List<Vector2>();
+        relay.SubscribeDrag(drags.Add);
+        rig.Host.RunFrames(3);
+
+        OnscreenJoyStick.Instance = rig.Stick;
+        rig.Host.Step();
+        rig.Press(rig.Base.ScreenPosition + new Vector2(0f, -30f), frames: 3);
+        Assert.Equal(3, drags.Count);
+        Assert.True(relay.MoveVec.Y > 0f, "the held stick moves the hero up the screen");
+    }
+
+    [Fact]
     public void A_second_gesture_layer_removes_itself()
     {
         var second = new SceneObject("Second").AddComponent<InputGestureEvents>();

@@ -1,0 +1,29 @@
+using Alembic.Engine.UI;
+using Alembic.Kit;
+
+/// <summary>A dialog of the publisher's kit over the game (the review prompt): tap its decline button.</summary>
+public sealed class KitDialogAnswer : IScreenAnswer
+{
+    /// <summary>Real seconds between two taps, should one not take.</summary>
+    public const float RetrySeconds = 0.5f;
+
+    private float lastTapAt = float.NegativeInfinity;
+
+    public string Screen => "kit dialog";
+
+    public bool Recognises(PlayerBot bot) => Open(bot) != null;
+
+    public void Answer(PlayerBot bot)
+    {
+        float now = bot.Host.Clock.RealTime;
+        if (Open(bot)?.Close?.SceneObject.GetComponent<RectTransform>() is not { } decline || now - lastTapAt < RetrySeconds)
+        {
+            bot.Finger.Lift();
+            return;
+        }
+        lastTapAt = now;
+        bot.Finger.Tap(decline.GetScreenRect().Center);
+    }
+
+    private static KitPanel? Open(PlayerBot bot) => KitScreens.Open(KitPanelKind.Dialog);
+}

@@ -1,0 +1,15 @@
+using System.Globalization;
+
+/// <summary>How one level the bot played went: which level, the result, its length in game seconds, the coins it earned and the hero.</summary>
+public sealed record LevelReport(string Level, bool Won, float Seconds, int Coins, string Hero)
+{
+    public const string Prefix = "autoplay: ";
+
+    /// <summary>The level's name for a battle level's stage, or for an invasion stage.</summary>
+    public static string LevelName(int battle, int stage, bool invasion) =>
+        invasion ? string.Create(CultureInfo.InvariantCulture, $"invasion-{stage}") : string.Create(CultureInfo.InvariantCulture, $"{battle}-{stage}");
+
+    /// <summary>The line the program prints for the level.</summary>
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins +{Coins}, hero {Hero}");
+}

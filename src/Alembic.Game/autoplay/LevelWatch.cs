@@ -1,0 +1,80 @@
+using Alembic.Engine;
+using R3;
+
+/// <summary>
+/// Keeps the books of one level visit for the bot, by watching the game rather than playing it: the coin
+/// balance when the game scene comes up, the game time of the first touch and of the level's end, and the
+/// result; the report is complete when the visit ends with the scene going away (coins still in flight have
+/// landed by then). Reached waypoints and fallen enemies are passed on as progress.
+/// </summary>
+public sealed class LevelWatch
+{
+    private readonly Action<LevelReport> levelDone;
+    private readonly Action progress;
+    private BattleLabController? watched;
+    private bool inVisit;
+    private int coinsAtStart;
+    private float? startedAt;
+    private float endedAt;
+    private bool? won;
+    private string level = "";
+    private string hero = "";
+
+    public LevelWatch(Action<LevelReport> levelDone, Action progress)
+    {
+        this.levelDone = levelDone;
+        this.progress = progress;
+    }
+
+    /// <summary>True between the level's end and the end of the visit.</summary>
+    public bool Ended => won != null;
+
+    /// <summary>Looks at the game once per frame, before the frame runs.</summary>
+    public void Observe(GameHost host)
+    {
+        bool inGame = host.ActiveScene.Name == GameSceneBuilder.SceneName;
+        if (inGame && !inVisit)
+        {
+            inVisit = true;
+            coinsAtStart = host.Preferences.GetInt(Wallet.CurrencyKey, 0);
+            startedAt = null;
+            won = null;
+            watched = null;
+        }
+        else if (!inGame && inVisit)
+        {
+            inVisit = false;
+            if (won is bool result)
+            {
+                int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
+                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero));
+            }
+        }
+        if (!inGame)
+            return;
+
+        var battle = BattleLabController.Instance;
+        if (battle != null && battle != watched && GameEvents.IsInitialized)
+        {
+            watched = battle;
+            // The bus ends these with the scene.
+            GameEvents.Receive<GameEvents.GameEnd>().Subscribe(end => OnGameEnd(host, end));
+            GameEvents.Receive<GameEvents.WaypointReached>().Subscribe(_ => progress());
+            GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(_ => progress());
+        }
+        if (battle is { IsPlaying: true } && startedAt == null)
+            startedAt = host.Clock.Time;
+    }
+
+    private void OnGameEnd(GameHost host, GameEvents.GameEnd end)
+    {
+        if (won != null || watched == null)
+            return;
+        won = end.isWin;
+        endedAt = host.Clock.Time;
+        startedAt ??= endedAt;
+        level = LevelReport.LevelName(watched.BattleIndex, watched.StageIndex, watched.IsInvasion);
+        hero = (end.hero ?? watched.CreatedHero)?.hero.ToString() ?? "none";
+        progress();
+    }
+}

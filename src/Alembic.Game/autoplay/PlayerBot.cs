@@ -1,0 +1,146 @@
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Input;
+
+/// <summary>
+/// The player bot: plays the game through the engine's input only, as a person with one finger would. It
+/// never calls game code to move, fight or win; it reads where things are to decide, and its finger is the
+/// host's scripted input, written into <see cref="InputState"/> before every frame the way the window writes
+/// the mouse.
+/// <para>
+/// The play is a small set of per-screen answers (<see cref="IScreenAnswer"/>), asked in order every frame: the
+/// advert overlay (close it once it can close), the kit's dialogs such as the review prompt (decline), the level's result line (wait for the reload), the battle (first
+/// touch, then the joystick towards the waypoint or the nearest enemy, taps and swipes), the lab (tap a pair of
+/// materials picked by the seed), and waiting for anything else. Teaching it a new panel is one more answer in
+/// <see cref="PlayerBot(GameHost, int, int, Action{string})"/>.
+/// </para>
+/// <para>
+/// It prints one line per level (<see cref="LevelReport"/>) and ends the program after the levels asked for,
+/// or with exit code 1 when the game stalls (<see cref="StallSeconds"/> without a reached waypoint, a fallen
+/// enemy or a change of screen) or an event handler fails. Component errors are rethrown by the host, so a
+/// throwing game stops the frame and the program that runs it fails.
+/// </para>
+/// </summary>
+public sealed class PlayerBot : IScriptedInput
+{
+    public const float StallSeconds = 60f;
+
+    private readonly Action<string> report;
+    private readonly IScreenAnswer[] answers;
+    private readonly LevelWatch levels;
+    private readonly StallWatch stall = new(StallSeconds);
+    private readonly List<LevelReport> played = new();
+    private IScreenAnswer? screen;
+
+    public PlayerBot(GameHost host, int levelCount, int seed, Action<string> report)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelCount, 1);
+        Host = host;
+        LevelCount = levelCount;
+        this.report = report ?? throw new ArgumentNullException(nameof(report));
+        Random = new Random(seed);
+        answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
+        levels = new LevelWatch(OnLevelDone, stall.Progress);
+    }
+
+    public GameHost Host { get; }
+
+    public BotFinger Finger { get; } = new();
+
+    /// <summary>The bot's own choices (materials); seeded, so a seeded game plays the same every time.</summary>
+    public Random Random { get; }
+
+    public int LevelCount { get; }
+
+    /// <summary>The levels played so far, in order.</summary>
+    public IReadOnlyList<LevelReport> Played => played;
+
+    /// <summary>The screen the bot answered in the latest frame.</summary>
+    public string Screen => screen?.Screen ?? "";
+
+    /// <summary>Seconds (without the time scale, so adverts count) since the current screen came up.</summary>
+    public float ScreenSeconds { get; private set; }
+
+    /// <summary>Why the bot gave up, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Puts a bot on <paramref name="host"/> that plays <paramref name="levelCount"/> levels and reports through <paramref name="report"/>.</summary>
+    public static PlayerBot Attach(GameHost host, int levelCount, int seed, Action<string> report)
+    {
+        var bot = new PlayerBot(host, levelCount, seed, report);
+        host.RethrowComponentErrors = true;
+        host.ScriptedInput = bot;
+        host.LogBook.LineWritten += bot.OnLogLine;
+        return bot;
+    }
+
+    public void Feed(InputState input)
+    {
+        if (Host.QuitRequested)
+        {
+            Finger.Feed(input);
+            return;
+        }
+        float dt = Host.Clock.UnscaledDeltaTime;
+        levels.Observe(Host);
+        var next = Recognise();
+        if (next != screen)
+        {
+            screen = next;
+            ScreenSeconds = 0f;
+            stall.Progress();
+            // A new screen starts from a lifted finger, or its first press would not be a press.
+            Finger.Clear();
+            if (Finger.Held)
+                Finger.Lift();
+        }
+        else
+        {
+            ScreenSeconds += dt;
+        }
+        if (stall.Tick(dt))
+            Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen");
+        if (!Finger.Busy && !Host.QuitRequested)
+            screen.Answer(this);
+        Finger.Feed(input);
+    }
+
+    private IScreenAnswer Recognise()
+    {
+        foreach (var answer in answers)
+            if (answer.Recognises(this))
+                return answer;
+        return answers[^1];
+    }
+
+    private void OnLevelDone(LevelReport level)
+    {
+        played.Add(level);
+        report(level.ToString());
+        stall.Progress();
+        if (played.Count >= LevelCount)
+            Host.Quit(0);
+    }
+
+    private void OnLogLine(LogLine line)
+    {
+        if (line.Level == LogLevel.Error && line.Message.StartsWith(GameEvents.HandlerFaultLine, StringComparison.Ordinal))
+            Fail("the game threw: " + FirstLine(line.Message));
+    }
+
+    private void Fail(string why)
+    {
+        if (Failure != null)
+            return;
+        Failure = why;
+        report(LevelReport.Prefix + why);
+        Host.Quit(1);
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end];
+    }
+}

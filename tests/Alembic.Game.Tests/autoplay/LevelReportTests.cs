@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Alembic.Game.Tests.Autoplay;
+
+public sealed class LevelReportTests
+{
+    [Theory]
+    [InlineData(2, 1, false, true, 12.34f, 5, "Optico", "autoplay: level 2-1 won in 12.3 s, coins +5, hero Optico")]
+    [InlineData(0, 0, false, false, 0f, 0, "IronPunch", "autoplay: level 0-0 lost in 0.0 s, coins +0, hero IronPunch")]
+    [InlineData(-1, 1, true, true, 95.96f, 120, "Stinger", "autoplay: level invasion-1 won in 96.0 s, coins +120, hero Stinger")]
+    public void The_line_names_the_level_result_time_coins_and_hero_whatever_the_culture(
+        int battle, int stage, bool invasion, bool won, float seconds, int coins, string hero, string expected)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // A decimal comma must not leak into the line.
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal(expected, new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}

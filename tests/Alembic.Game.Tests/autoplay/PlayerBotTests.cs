@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Alembic.Engine;
+using Alembic.Kit;
+
+namespace Alembic.Game.Tests.Autoplay;
+
+/// <summary>The player bot playing the real game through its input: what it wins and what it reports.</summary>
+[Collection("Host")]
+public sealed partial class PlayerBotTests : IDisposable
+{
+    private readonly BotRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins \+(?<coins>\d+), hero (?<hero>\w+)$")]
+    private static partial Regex LevelLine();
+
+    [Fact]
+    public void From_a_fresh_data_folder_it_wins_the_onboarding_stage_and_its_line_matches_the_store()
+    {
+        var bot = run.Start(levels: 1);
+        bool steered = false;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            // The hero is moved only by the joystick, which only the bot's finger holds.
+            steered |= BattleLabController.Instance?.Player is { InputMovement: var m } && m.LengthSquared() > 0f;
+            return run.Host.QuitRequested;
+        }, 400 * 60), $"the bot was still on the {bot.Screen} screen");
+        Assert.True(steered, "the hero never took a step from the stick");
+
+        Assert.Equal(0, run.Host.ExitCode);
+        var line = LevelLine().Match(Assert.Single(run.Lines));
+        Assert.True(line.Success, run.Lines[0]);
+        Assert.Equal(("0-0", "won"), (line.Groups["level"].Value, line.Groups["result"].Value));
+        Assert.Equal(1, run.Host.Preferences.GetInt(BattleLabController.CurrentLevelKey));
+        Assert.Equal(int.Parse(line.Groups["coins"].Value, CultureInfo.InvariantCulture), run.Host.Preferences.GetInt(Wallet.CurrencyKey));
+        Assert.True(Enum.TryParse<HeroType>(line.Groups["hero"].Value, out var hero) && hero != HeroType.None);
+        var report = Assert.Single(bot.Played);
+        Assert.Equal(report.ToString(), run.Lines[0]);
+        Assert.InRange(report.Seconds, 5f, 120f);
+    }
+
+    [Fact]
+    public void A_later_level_is_played_to_its_end_and_the_store_holds_what_the_line_says()
+    {
+        run.Start(levels: 1, seed: 5, ints: new[] { (HeroLab.ObDoneKey, 1), (BattleLabController.CurrentLevelKey, 1) });
+        Assert.True(run.RunToEnd(), $"the bot was still on the {run.Bot.Screen} screen");
+
+        Assert.Equal(0, run.Host.ExitCode);
+        var line = LevelLine().Match(Assert.Single(run.Lines));
+        Assert.True(line.Success, run.Lines[0]);
+        Assert.Equal("0-1", line.Groups["level"].Value);
+        bool won = line.Groups["result"].Value == "won";
+        Assert.Equal(won ? 2 : 1, run.Host.Preferences.GetInt(BattleLabController.CurrentLevelKey));
+        Assert.Equal(int.Parse(line.Groups["coins"].Value, CultureInfo.InvariantCulture), run.Host.Preferences.GetInt(Wallet.CurrencyKey));
+    }
+
+    [Fact]
+    public void An_advert_at_a_waypoint_is_sat_through_and_closed_with_its_close_button()
+    {
+        run.Start(levels: 1, adverts: "ready");
+        Assert.True(run.RunToEnd(), $"the bot was still on the {run.Bot.Screen} screen");
+
+        Assert.Equal(0, run.Host.ExitCode);
+        Assert.Matches(LevelLine(), Assert.Single(run.Lines));
+        Assert.True(run.Host.LogBook.Contains(BattleLabController.WaypointAdvertLine), "no advert was asked for");
+        var kit = Assert.IsType<DesktopKit>(PublisherKit.Current);
+        Assert.False(kit.IsAdvertShowing);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_review_prompt_after_the_second_lesson_is_declined_and_the_next_lab_is_played()
+    {
+        run.Start(levels: 2, ints: new[] { (HeroLab.ObStepKey, 1), ("Eyes", 1), ("Arms", 1), ("FireGem", 1), ("IceCube", 1) });
+        Assert.True(run.RunToEnd(), $"the bot was still on the {run.Bot.Screen} screen");
+
+        Assert.Equal(0, run.Host.ExitCode);
+        Assert.Equal(2, run.Lines.Count);
+        Assert.All(run.Lines, l => Assert.Matches(LevelLine(), l));
+        Assert.Equal(1, run.Host.Preferences.GetInt(BattleLabController.ReviewShownKey));
+        var kit = Assert.IsType<DesktopKit>(PublisherKit.Current);
+        Assert.NotNull(kit.ReviewPrompt);
+        Assert.False(kit.IsReviewPromptShown);
+    }
+}
