@@ -67,6 +67,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         CoinWidget.Build(content.Transform);
 
         var battle = BattleLevelScreen.Build(data, battleCamera, header.SceneObject);
+        InvasionScreen.Build(lab);
 
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>();
         BuildSettings(ui);
