@@ -49,6 +49,26 @@ public sealed class InvasionOfferTests : IDisposable
     }
 
     [Fact]
+    public void Opening_announces_the_invasion_covers_the_lab_and_puts_the_cross_promotion_away()
+    {
+        rig.Start(true, 0, 7, TwoHeroes);
+        Assert.False(rig.View.IsOpen);
+        rig.Kit.ShowCrossPromo();
+        Assert.True(rig.Kit.IsCrossPromoShown);
+        rig.Offer.OpenInvasionOffer(true);
+        Assert.Equal(new[] { new GameEvents.InvasionActive(true) }, rig.Records.OfType<GameEvents.InvasionActive>());
+        Assert.True(rig.View.IsOpen);
+        Assert.False(rig.Lab.GameStarted);
+        Assert.False(rig.Kit.IsCrossPromoShown);
+
+        rig.Kit.ShowCrossPromo();
+        rig.Offer.OpenHeroChooser();
+        rig.Tap(rig.View.HeroBtn2!);
+        Assert.True(rig.Offer.HeroChosen);
+        Assert.False(rig.Kit.IsCrossPromoShown);
+    }
+
+    [Fact]
     public void Without_an_owned_hero_no_invasion_is_offered()
     {
         rig.Start(true, 0, 6, Array.Empty<string>());
