@@ -95,7 +95,7 @@ public sealed partial class HeroLab : Component, IInitializable
         GameEvents.Receive<GameEvents.DeactivateCollection>().Subscribe(_ => gameStarted = true);
     }
 
-    /// <summary>Lays out the table for the stored onboarding state, then announces <see cref="GameEvents.GameStart"/> and accepts taps.</summary>
+    /// <summary>Lays out the table for the stored onboarding state, accepts taps and announces <see cref="GameEvents.GameStart"/>.</summary>
     public void Init()
     {
         combinations = ConfigLibrary.Instance?.GetConfigByType<CombinationConfig>() ?? combinations
@@ -121,8 +121,9 @@ public sealed partial class HeroLab : Component, IInitializable
                 if (element.col != null)
                     element.col.Enabled = false;
 
-        GameEvents.Publish(new GameEvents.GameStart());
+        // Taps are on before the announcement, so a screen that covers the lab at start can switch them off again.
         gameStarted = true;
+        GameEvents.Publish(new GameEvents.GameStart());
     }
 
     private void ShowLab(bool shown)

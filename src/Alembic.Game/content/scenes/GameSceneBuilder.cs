@@ -69,6 +69,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
         GiftBoxScreen.Build(data);
+        InvasionScreen.Build(lab);
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
