@@ -1,7 +1,10 @@
 using System.Globalization;
 
-/// <summary>How one level the bot played went: which level, the result, its length in game seconds, the coins it earned and the hero.</summary>
-public sealed record LevelReport(string Level, bool Won, float Seconds, int Coins, string Hero)
+/// <summary>
+/// How one level the bot played went: which level, the result, its length in game seconds, the coins it earned,
+/// the cards it won at the end (", card Optico" for a battle, ", crate Optico" for each opened invasion crate) and the hero.
+/// </summary>
+public sealed record LevelReport(string Level, bool Won, float Seconds, int Coins, string Hero, string Rewards = "")
 {
     public const string Prefix = "autoplay: ";
 
@@ -11,5 +14,5 @@ public sealed record LevelReport(string Level, bool Won, float Seconds, int Coin
 
     /// <summary>The line the program prints for the level.</summary>
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins +{Coins}, hero {Hero}");
+        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins +{Coins}{Rewards}, hero {Hero}");
 }

@@ -19,6 +19,7 @@ public sealed class LevelWatch
     private bool? won;
     private string level = "";
     private string hero = "";
+    private readonly System.Text.StringBuilder rewards = new();
 
     public LevelWatch(Action<LevelReport> levelDone, Action progress)
     {
@@ -40,6 +41,7 @@ public sealed class LevelWatch
             startedAt = null;
             won = null;
             watched = null;
+            rewards.Clear();
         }
         else if (!inGame && inVisit)
         {
@@ -47,7 +49,7 @@ public sealed class LevelWatch
             if (won is bool result)
             {
                 int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
-                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero));
+                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString()));
             }
         }
         if (!inGame)
@@ -61,14 +63,21 @@ public sealed class LevelWatch
             GameEvents.Receive<GameEvents.GameEnd>().Subscribe(end => OnGameEnd(host, end));
             GameEvents.Receive<GameEvents.WaypointReached>().Subscribe(_ => progress());
             GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(_ => progress());
+            // Cards earned once the level is over are its reward; a gift box's card during the fight is not.
+            GameEvents.Receive<GameEvents.HeroProgressUpdate>().Subscribe(card =>
+            {
+                if (won == true && card.hero != null)
+                    rewards.Append(watched?.IsInvasion == true ? ", crate " : ", card ").Append(card.hero.hero);
+            });
         }
         if (battle is { IsPlaying: true } && startedAt == null)
             startedAt = host.Clock.Time;
     }
 
+    // The last end counts: a level lost, revived and then won is a win.
     private void OnGameEnd(GameHost host, GameEvents.GameEnd end)
     {
-        if (won != null || watched == null)
+        if (watched == null)
             return;
         won = end.isWin;
         endedAt = host.Clock.Time;

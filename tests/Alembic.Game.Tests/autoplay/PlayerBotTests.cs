@@ -13,7 +13,7 @@ public sealed partial class PlayerBotTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins \+(?<coins>\d+), hero (?<hero>\w+)$")]
+    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins \+(?<coins>\d+)(?<rewards>(?:, (?:card|crate) \w+)*), hero (?<hero>\w+)$")]
     private static partial Regex LevelLine();
 
     [Fact]
@@ -34,6 +34,10 @@ public sealed partial class PlayerBotTests : IDisposable
         Assert.True(line.Success, run.Lines[0]);
         Assert.Equal(("0-0", "won"), (line.Groups["level"].Value, line.Groups["result"].Value));
         Assert.Equal(1, run.Host.Preferences.GetInt(BattleLabController.CurrentLevelKey));
+        // The win panel was answered: the card earned is on the line and in the store, and the onboarding moved on.
+        Assert.Equal(", card Optico", line.Groups["rewards"].Value);
+        Assert.True(run.Host.Preferences.HasKey("HeroCard_Optico"));
+        Assert.Equal(1, run.Host.Preferences.GetInt(HeroLab.ObStepKey));
         Assert.Equal(int.Parse(line.Groups["coins"].Value, CultureInfo.InvariantCulture), run.Host.Preferences.GetInt(Wallet.CurrencyKey));
         Assert.True(Enum.TryParse<HeroType>(line.Groups["hero"].Value, out var hero) && hero != HeroType.None);
         var report = Assert.Single(bot.Played);

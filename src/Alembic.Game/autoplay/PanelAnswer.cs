@@ -1,0 +1,60 @@
+using Alembic.Engine.UI;
+
+/// <summary>
+/// A result or offer panel: once it has been on screen a moment, tap the button a player would press now, at
+/// its place on the screen, trying again after a pause should a tap not take. Each panel says which of its
+/// buttons that is; the choices a player makes (watch an advert or not) come from the bot's seed, once per
+/// opening of the panel.
+/// </summary>
+public abstract class PanelAnswer : IScreenAnswer
+{
+    /// <summary>Real seconds a panel is looked at before the first tap.</summary>
+    public const float SettleSeconds = 0.8f;
+
+    /// <summary>Real seconds between two taps.</summary>
+    public const float RetrySeconds = 1f;
+
+    private object? opened;
+    private float openedAt;
+    private float lastTapAt = float.NegativeInfinity;
+
+    public abstract string Screen { get; }
+
+    public bool Recognises(PlayerBot bot) => OpenPanel(bot) != null;
+
+    public void Answer(PlayerBot bot)
+    {
+        var panel = OpenPanel(bot);
+        float now = bot.Host.Clock.RealTime;
+        if (panel != opened)
+        {
+            (opened, openedAt, lastTapAt) = (panel, now, float.NegativeInfinity);
+            OnOpened(bot);
+        }
+        var button = panel == null || now - openedAt < SettleSeconds || now - lastTapAt < RetrySeconds ? null : Choose(bot, now - openedAt);
+        if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable)
+        {
+            bot.Finger.Lift();
+            return;
+        }
+        lastTapAt = now;
+        bot.Finger.Tap(rect.GetScreenRect().Center);
+    }
+
+    /// <summary>The open panel (any object that changes when the panel is opened anew), or null when it is not up.</summary>
+    protected abstract object? OpenPanel(PlayerBot bot);
+
+    /// <summary>Makes the player's choices for a panel just opened.</summary>
+    protected virtual void OnOpened(PlayerBot bot)
+    {
+    }
+
+    /// <summary>The button to press now, <paramref name="seconds"/> after the panel opened, or null to wait.</summary>
+    protected abstract Button? Choose(PlayerBot bot, float seconds);
+
+    protected static bool Shown(Button? button) => button is { IsDestroyed: false } && button.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The battle screen's widgets, while a game scene is up.</summary>
+    protected static BattleView? BattleScreen() =>
+        GameManager.Instance?.ui?.battleController is BattleViewController { view: { IsDestroyed: false } view } ? view : null;
+}
