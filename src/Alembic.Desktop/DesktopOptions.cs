@@ -34,6 +34,12 @@ public sealed record DesktopOptions
     /// <summary>The arena's hero; null leaves the arena's default.</summary>
     public HeroType? Hero { get; init; }
 
+    /// <summary>Development: the stage to open straight into (with <see cref="Hero"/>), skipping the lab; null plays normally.</summary>
+    public string? Stage { get; init; }
+
+    /// <summary>The platform of <see cref="Stage"/> the hero is put on; 0 is the spawn.</summary>
+    public int StagePlatform { get; init; }
+
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }
 }

@@ -13,7 +13,8 @@ public static class Program
 
     public static int Main(string[] args) =>
         Run(args, (host, options) => AlembicGame.Start(host, adverts: options.Adverts, showStatistics: options.ShowStatistics,
-            arena: options.Arena, arenaHero: options.Hero), Console.Out, Console.Error);
+            arena: options.Arena, arenaHero: options.Hero,
+            stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null), Console.Out, Console.Error);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);
