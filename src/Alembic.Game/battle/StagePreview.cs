@@ -1,10 +1,11 @@
+using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 
 /// <summary>
 /// A development look at one stage layout: once the battle controller is listening, it skips the lab and
 /// sends a hero straight into the named stage, as the lab's hand-over would. With a platform number it puts
-/// the hero on that platform's entry as soon as the stage stands, to look at a fight there. It is only
+/// the hero just past that platform's entry as soon as the stage stands, to look at a fight there. It is only
 /// placed in the scene when asked for on the command line.
 /// </summary>
 public sealed class StagePreview : Component
@@ -64,7 +65,12 @@ public sealed class StagePreview : Component
             return;
         placed = true;
         int i = Math.Min(startPlatform, stage.Platforms.Count - 1);
-        if (stage.Platforms[i].InWaypoint is { } entry)
-            actor.PlaceAt(entry.Transform.Position + new System.Numerics.Vector3(0f, 0.1f, 0f));
+        // A few steps past the entry, where the platform's wave is usually started.
+        if (stage.Platforms[i] is { InWaypoint: { } entry, OutWaypoint: { } exit })
+        {
+            var on = exit.Transform.Position - entry.Transform.Position;
+            var step = on.LengthSquared() > 1e-4f ? Vector3.Normalize(on) * MathF.Min(3f, on.Length() * 0.4f) : Vector3.Zero;
+            actor.PlaceAt(entry.Transform.Position + step + new Vector3(0f, 0.1f, 0f));
+        }
     }
 }

@@ -90,6 +90,7 @@ public static partial class EnemyTemplates
                 Art.Piece(armR, "Pauldron", BodyMesh, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
                 break;
         }
+        AddKindPieces(d, body, armL, armR);
         if (d.CollisionDamage > 0 && d.Type != Enemy.EnemyType.TargetDummy)
         {
             Art.Piece(body, "Fuse", LimbMesh, ash, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.06f, 0.2f, 0.06f));

@@ -111,6 +111,9 @@ public sealed class StageLayoutTests : IDisposable
             {
                 float entrance = Flat(next.Entrance.Transform.Position - spawn);
                 Assert.InRange(entrance, Flat(p.OutWaypoint!.Transform.Position - spawn), Flat(next.InWaypoint!.Transform.Position - spawn));
+                // It closes as the hero touches the entry waypoint, so it must stand clear of a hero doing so.
+                Assert.True(Flat(next.InWaypoint.Transform.Position - next.Entrance.Transform.Position) >= StageKit.WaypointRadius + 1.4f,
+                    $"{name}: platform {i + 1}'s entrance would close on the hero");
             }
         }
 

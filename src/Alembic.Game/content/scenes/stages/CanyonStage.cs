@@ -44,7 +44,7 @@ public static class CanyonStage
         kit.Tree(new Vector3(5.5f, RimHeight, 33f));
 
         kit.Crossing(rim, null, new Vector3(0f, RimHeight, 36f), new Vector3(0f, RimHeight, 40f));
-        kit.EndPlatform(new Vector3(0f, RimHeight, 43.5f), entry: new Vector3(0f, RimHeight, 39.5f));
+        kit.EndPlatform(new Vector3(0f, RimHeight, 43f), entry: new Vector3(0f, RimHeight, 39.5f));
         return kit.Finish();
     }
 }

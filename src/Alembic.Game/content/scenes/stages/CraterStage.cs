@@ -46,7 +46,7 @@ public static class CraterStage
         Art.Piece(kit.Look, "Crater Lip", Art.Disc, Art.Lit(StageTheme.Foundry.PlinthDark, "foundry underside"), new Vector3(-1f, -4.3f, 9f), new Vector3(15f, 0.4f, 17f));
 
         kit.Crossing(north, null, new Vector3(1f, 0f, 28f), new Vector3(1f, 0f, 32f));
-        kit.EndPlatform(new Vector3(1f, 0f, 35.5f), entry: new Vector3(1f, 0f, 31.5f));
+        kit.EndPlatform(new Vector3(1f, 0f, 35f), entry: new Vector3(1f, 0f, 31.5f));
         return kit.Finish();
     }
 }

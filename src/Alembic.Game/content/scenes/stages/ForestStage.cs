@@ -18,7 +18,7 @@ public static class ForestStage
             (EnemyTemplates.Grunt, 3), (EnemyTemplates.Bomber, 1));
         kit.Prop(new Vector3(-6f, 0f, 3f));
         kit.Prop(new Vector3(6f, 0f, -6f), LevelTemplates.PropKind.Barrel);
-        kit.Tree(new Vector3(-6.5f, 0f, -8.5f));
+        kit.Tree(new Vector3(-6.5f, 0f, 1.5f));
         kit.Tree(new Vector3(6.5f, 0f, -1f), 0.8f);
 
         var second = kit.Platform("Second Glade", new Vector3(0f, 0f, 15f), 16f, 12f,
@@ -43,7 +43,7 @@ public static class ForestStage
         kit.Tree(new Vector3(1f, 0f, 35f), 0.7f);
 
         kit.Crossing(third, null, new Vector3(5f, 0f, 36f), new Vector3(5f, 0f, 40f));
-        kit.EndPlatform(new Vector3(5f, 0f, 43.5f), entry: new Vector3(5f, 0f, 39.5f));
+        kit.EndPlatform(new Vector3(5f, 0f, 43f), entry: new Vector3(5f, 0f, 39.5f));
         return kit.Finish();
     }
 }

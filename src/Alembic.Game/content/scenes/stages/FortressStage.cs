@@ -48,7 +48,7 @@ public static class FortressStage
         kit.Prop(new Vector3(-6f, KeepHeight, 45f));
 
         kit.Crossing(keep, null, new Vector3(0f, KeepHeight, 46f), new Vector3(0f, KeepHeight, 50f));
-        kit.EndPlatform(new Vector3(0f, KeepHeight, 53.5f), entry: new Vector3(0f, KeepHeight, 49.5f));
+        kit.EndPlatform(new Vector3(0f, KeepHeight, 53f), entry: new Vector3(0f, KeepHeight, 49.5f));
         return kit.Finish();
     }
 }

@@ -61,7 +61,7 @@ public static class FoundryStage
         Art.Piece(kit.Look, "Vat", Art.Disc, glow, new Vector3(-6f, 0.05f, 5f), new Vector3(1.6f, 0.1f, 1.6f));
 
         kit.Crossing(furnace, null, new Vector3(24f, 0f, 49f), new Vector3(24f, 0f, 53f));
-        kit.EndPlatform(new Vector3(24f, 0f, 56.5f), entry: new Vector3(24f, 0f, 52.5f));
+        kit.EndPlatform(new Vector3(24f, 0f, 56f), entry: new Vector3(24f, 0f, 52.5f));
         return kit.Finish();
     }
 }

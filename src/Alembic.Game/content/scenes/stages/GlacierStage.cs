@@ -43,7 +43,7 @@ public static class GlacierStage
             Art.Piece(kit.Look, "Ice Crystal", Art.Gem, ice, at + new Vector3(0f, size * 0.8f, 0f), new Vector3(size * 0.7f, size * 1.8f, size * 0.7f));
 
         kit.Crossing(summit, null, new Vector3(0f, 6f, 49f), new Vector3(0f, 6f, 53f));
-        kit.EndPlatform(new Vector3(0f, 6f, 56.5f), entry: new Vector3(0f, 6f, 52.5f));
+        kit.EndPlatform(new Vector3(0f, 6f, 56f), entry: new Vector3(0f, 6f, 52.5f));
         return kit.Finish();
     }
 }

@@ -47,7 +47,7 @@ public static class GolemInvasionStage
             kit.Dressing(at, 2f);
 
         kit.Crossing(arena, null, new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 64f));
-        kit.EndPlatform(new Vector3(0f, 0f, 67.5f), entry: new Vector3(0f, 0f, 63.5f));
+        kit.EndPlatform(new Vector3(0f, 0f, 67f), entry: new Vector3(0f, 0f, 63.5f));
         return kit.Finish();
     }
 }

@@ -34,7 +34,7 @@ public static class QuarryStage
         kit.Dressing(new Vector3(6f, 0f, 35f), 1.3f);
 
         kit.Crossing(floor, null, new Vector3(0f, 0f, 36f), new Vector3(0f, 0f, 40f));
-        kit.EndPlatform(new Vector3(0f, 0f, 43.5f), entry: new Vector3(0f, 0f, 39.5f));
+        kit.EndPlatform(new Vector3(0f, 0f, 43f), entry: new Vector3(0f, 0f, 39.5f));
         return kit.Finish();
     }
 }

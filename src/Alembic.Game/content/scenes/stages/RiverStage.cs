@@ -41,7 +41,7 @@ public static class RiverStage
         kit.Tree(new Vector3(5.5f, 0f, 38.5f), 0.9f);
 
         kit.Crossing(far, null, new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 54f));
-        kit.EndPlatform(new Vector3(0f, 0f, 57.5f), entry: new Vector3(0f, 0f, 53.5f));
+        kit.EndPlatform(new Vector3(0f, 0f, 57f), entry: new Vector3(0f, 0f, 53.5f));
         // The river itself, well below the banks: it is only a look, the kill zone under it catches a fall.
         Art.Piece(kit.Look, "River", Art.Cube, new Material("river water", Water.WithAlpha(0.8f), Shading.Lit) { Transparent = true },
             new Vector3(0f, -4f, 22f), new Vector3(60f, 0.2f, 60f));

@@ -45,7 +45,7 @@ public static class RuinsStage
         }
 
         kit.Crossing(shrine, null, new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 44f));
-        kit.EndPlatform(new Vector3(0f, 0f, 47.5f), entry: new Vector3(0f, 0f, 43.5f));
+        kit.EndPlatform(new Vector3(0f, 0f, 47f), entry: new Vector3(0f, 0f, 43.5f));
         return kit.Finish();
     }
 }

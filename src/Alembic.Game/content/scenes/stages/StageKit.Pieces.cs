@@ -198,7 +198,8 @@ public sealed partial class StageKit
         var top = new SceneObject("Lift", obj.Transform);
         var deck = new SceneObject("Deck", top.Transform);
         deck.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
-        deck.AddComponent<BoxCollider>(b => b.size = new Vector3(radius * 1.7f, 0.5f, radius * 1.7f));
+        // As wide as the pad, so a bridge that reaches the pad's edge meets solid ground.
+        deck.AddComponent<BoxCollider>(b => b.size = new Vector3(radius * 2f, 0.5f, radius * 2f));
         Art.Piece(top.Transform, "Pad", Art.Disc, Art.Lit(Palette.Gold, "end pad"), new Vector3(0f, -0.25f, 0f), new Vector3(radius * 2f, 0.5f, radius * 2f));
         Art.Piece(top.Transform, "Rim", Art.Disc, Art.Lit(Palette.GoldDark, "end rim"), new Vector3(0f, -0.6f, 0f), new Vector3(radius * 2.2f, 0.3f, radius * 2.2f));
         Art.Piece(top.Transform, "Star", Art.Gem, new Material("end star", Palette.Cream, Shading.Unlit) { Emission = Palette.Gold }, new Vector3(0f, 0.02f, 0f), new Vector3(radius, 0.04f, radius));

@@ -4,6 +4,9 @@ using Alembic.Engine.Physics;
 
 public sealed partial class StageKit
 {
+    /// <summary>How far before a bridge's far end the next platform's entrance barrier stands.</summary>
+    public const float EntranceSetBack = 1.2f;
+
     /// <summary>
     /// A walkable slope from <paramref name="from"/> to <paramref name="to"/> (points on its top surface, along X
     /// or Z), for terraces at different heights. Gentle enough for heroes and enemies alike.
@@ -97,7 +100,9 @@ public sealed partial class StageKit
         string name = from.Root.SceneObject.Name;
         from.Platform.exit = Barrier(name + " Exit", a + dir * 0.3f, width + 0.8f, alongX: !alongX);
         if (to != null)
-            to.Platform.entrance = Barrier(to.Root.SceneObject.Name + " Entrance", b - dir * 0.3f, width + 0.8f, alongX: !alongX);
+            // Well short of the bridge's end: it closes behind a hero who has just touched the entry waypoint,
+            // and must not close on the hero.
+            to.Platform.entrance = Barrier(to.Root.SceneObject.Name + " Entrance", b - dir * EntranceSetBack, width + 0.8f, alongX: !alongX);
         return way;
     }
 

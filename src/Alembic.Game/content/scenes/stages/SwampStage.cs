@@ -42,7 +42,7 @@ public static class SwampStage
         kit.Dressing(new Vector3(5.5f, 0f, 41f), 1.4f, bush: true);
 
         kit.Crossing(far, null, new Vector3(0f, 0f, 53f), new Vector3(0f, 0f, 57f));
-        kit.EndPlatform(new Vector3(0f, 0f, 60.5f), entry: new Vector3(0f, 0f, 56.5f));
+        kit.EndPlatform(new Vector3(0f, 0f, 60f), entry: new Vector3(0f, 0f, 56.5f));
         Art.Piece(kit.Look, "Bog", Art.Cube, new Material("bog water", Bog.WithAlpha(0.85f), Shading.Lit) { Transparent = true },
             new Vector3(0f, -3.5f, 28f), new Vector3(60f, 0.2f, 80f));
         return kit.Finish();

@@ -48,7 +48,7 @@ public static class WarlordInvasionStage
         kit.Block("Banner Post", new Vector3(8.5f, CourtHeight, 33.5f), new Vector3(0.6f, 4f, 0.6f), stone: true);
 
         kit.Crossing(court, null, new Vector3(0f, CourtHeight, 50f), new Vector3(0f, CourtHeight, 54f));
-        kit.EndPlatform(new Vector3(0f, CourtHeight, 57.5f), entry: new Vector3(0f, CourtHeight, 53.5f));
+        kit.EndPlatform(new Vector3(0f, CourtHeight, 57f), entry: new Vector3(0f, CourtHeight, 53.5f));
         return kit.Finish();
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using R3;
+using Xunit.Abstractions;
+
+namespace Alembic.Game.Tests.Battle;
+
+/// <summary>
+/// Every stage played through in the real game scene the way a simple bot would: walking straight at the
+/// current waypoint at the hero's own speed, every enemy defeated as it appears. Ramps, lifts, rising bridges and dissolving walls must
+/// all let the hero through, and the last waypoint must win the level.
+/// </summary>
+[Collection("Host")]
+public sealed class StageWalkTests : IDisposable
+{
+    public const float GiveUpSeconds = 150f;
+
+    private readonly BattleLevelRig rig = new();
+    private readonly ITestOutputHelper output;
+
+    public StageWalkTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => rig.Dispose();
+
+    public static TheoryData<string> StageNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in StageTemplates.Names)
+            data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void Walking_straight_from_waypoint_to_waypoint_wins_the_stage(string name)
+    {
+        rig.EnterStage(name);
+        var battle = rig.Battle;
+        Assert.Equal(name, battle.Stage!.Name.Replace(" ", ""));
+        bool? won = null;
+        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(e => won = e.isWin);
+        var hero = battle.Player!.ActorHero!;
+        int frames = 0;
+        float dt = 1f / 60f;
+        while (won == null && frames++ < GiveUpSeconds * 60f)
+        {
+            if (battle.ActiveEnemies.Count > 0)
+                rig.DefeatAll();
+            if (battle.CurrentWaypoint is { } target)
+            {
+                var to = target.Transform.Position - hero.Transform.Position;
+                to.Y = 0f;
+                if (to.LengthSquared() > 0.01f)
+                    hero.MoveDirection(Vector3.Normalize(to) * dt);
+            }
+            rig.Host.Step();
+        }
+        output.WriteLine($"{name}: walked through in {frames / 60f:0.0} s");
+        Assert.True(won == true, $"{name}: stuck before waypoint {battle.WaypointsPassed} of {battle.Stage.Waypoints.Count}, hero at {hero.Transform.Position}");
+    }
+}
