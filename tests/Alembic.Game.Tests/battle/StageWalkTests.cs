@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using TarnLibrary;
 using Xunit.Abstractions;
 
 namespace Alembic.Game.Tests.Battle;
@@ -56,5 +57,26 @@ public sealed class StageWalkTests : IDisposable
         }
         output.WriteLine($"{name}: walked through in {frames / 60f:0.0} s");
         Assert.True(won == true, $"{name}: stuck before waypoint {battle.WaypointsPassed} of {battle.Stage.Waypoints.Count}, hero at {hero.Transform.Position}");
+    }
+
+    [Fact]
+    public void An_opened_gift_crate_hands_the_hero_its_attacks_and_the_joystick_back()
+    {
+        rig.EnterStage("MeadowStage");
+        var crate = rig.Battle.Stage!.GetComponentInChildren<CrateSpawner>(includeInactive: true)!;
+        crate.spawner!.SpawnEnemies(true);
+        rig.Host.RunFrames(2);
+        rig.DefeatAll();
+        Assert.True(crate.SceneObject.ActiveSelf, "the cleared wave did not reveal its crate");
+        var hero = rig.Battle.Player!.ActorHero!;
+
+        hero.PlaceAt(crate.Transform.Position);
+        rig.Host.RunFrames(3);
+        Assert.True(crate.Activated);
+        Assert.False(hero.CanAttack);
+        Assert.False(OnscreenJoyStick.Instance!.SceneObject.ActiveSelf);
+        rig.Host.RunSeconds(1.5f);
+        Assert.True(hero.CanAttack);
+        Assert.True(OnscreenJoyStick.Instance!.SceneObject.ActiveSelf);
     }
 }

@@ -26,6 +26,7 @@ public static class BattleLevelScreen
         // Hidden from the start: in the lab its touch area would take the taps meant for the table.
         stickGroup.SceneObject.SetActive(false);
         new SceneObject("Gestures").AddComponent<InputGestureEvents>();
+        new SceneObject("Gift Box Stand-In").AddComponent<GiftBoxStandIn>();
 
         var panel = UiFactory.Box(content.Transform, "Result Line", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 300f));
         UiFactory.Panel(panel, Palette.Panel.WithAlpha(0.92f));

@@ -18,8 +18,8 @@ public static class CraterStage
         var south = kit.Platform("South Rim", new Vector3(-4f, 0f, -4f), 16f, 6f,
             entry: new Vector3(0f, 0f, -4f), exit: new Vector3(-9f, 0f, -4f));
         var first = kit.Wave(south, new Vector3(-5f, 0f, -4f), new Vector2(7f, 3f), new Vector3(-2f, 0f, -4f), new Vector2(2.5f, 6f),
-            (EnemyTemplates.Grunt, 3), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 2));
-        kit.FollowUpWave(south, first, new Vector3(-6f, 0f, -4f), new Vector2(6f, 3f), (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2));
+            (EnemyTemplates.Grunt, 2), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 1));
+        kit.FollowUpWave(south, first, new Vector3(-6f, 0f, -4f), new Vector2(6f, 3f), (EnemyTemplates.Heavy, 1));
         kit.Crate(first, new Vector3(-11f, 0f, -6f));
         kit.Prop(new Vector3(2.5f, 0f, -2f), LevelTemplates.PropKind.Barrel);
 
@@ -27,7 +27,7 @@ public static class CraterStage
             entry: new Vector3(-9f, 0f, 4.5f), exit: new Vector3(-10f, 0f, 13.5f));
         kit.Crossing(south, west, new Vector3(-9f, 0f, -1f), new Vector3(-9f, 0f, 2f));
         var second = kit.Wave(west, new Vector3(-10f, 0f, 6.5f), new Vector2(4f, 2.5f), new Vector3(-9.5f, 0f, 5f), new Vector2(6f, 2f),
-            (EnemyTemplates.Heavy, 2), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 1));
         kit.DissolvingWall(new Vector3(-10f, 0f, 9.5f), 6f, second);
         kit.Prop(new Vector3(-12f, 0f, 15f));
 
@@ -35,8 +35,8 @@ public static class CraterStage
             entry: new Vector3(-10f, 0f, 20.5f), exit: new Vector3(1f, 0f, 26f));
         kit.Crossing(west, north, new Vector3(-10f, 0f, 16f), new Vector3(-10f, 0f, 18f));
         var third = kit.Wave(north, new Vector3(-3f, 0f, 23f), new Vector2(10f, 6f), new Vector3(-7.5f, 0f, 23f), new Vector2(2.5f, 10f),
-            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Shooter, 3), (EnemyTemplates.Grunt, 3), (EnemyTemplates.Bomber, 2));
-        kit.FollowUpWave(north, third, new Vector3(-1f, 0f, 23f), new Vector2(8f, 6f), (EnemyTemplates.Heavy, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 1));
+        kit.FollowUpWave(north, third, new Vector3(-1f, 0f, 23f), new Vector2(8f, 6f), (EnemyTemplates.Heavy, 1));
         kit.Prop(new Vector3(-6f, 0f, 27f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(4.5f, 0f, 19.5f));
 

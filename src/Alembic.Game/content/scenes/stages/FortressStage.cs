@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// Battle level 3, the assault: through the gatehouse, across the courtyard and up the lift to the keep,
-/// where the fortress's chief stands with his guard. The keep's way out opens only when the chief and every
-/// one of his guards have fallen.
+/// where the fortress's chief stands with two shooters. The keep's way out opens only when the chief and
+/// both shooters have fallen.
 /// </summary>
 public static class FortressStage
 {
@@ -17,8 +17,8 @@ public static class FortressStage
         var gate = kit.Platform("Gatehouse", new Vector3(0f, 0f, 0f), 14f, 16f,
             entry: new Vector3(0f, 0f, -4f), exit: new Vector3(0f, 0f, 5.5f));
         var first = kit.Wave(gate, new Vector3(0f, 0f, 2f), new Vector2(10f, 4f), new Vector3(0f, 0f, -1.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Grunt, 4), (EnemyTemplates.Shooter, 2));
-        kit.FollowUpWave(gate, first, new Vector3(0f, 0f, 3f), new Vector2(10f, 4f), (EnemyTemplates.Heavy, 2));
+            (EnemyTemplates.Grunt, 3), (EnemyTemplates.Shooter, 1));
+        kit.FollowUpWave(gate, first, new Vector3(0f, 0f, 3f), new Vector2(10f, 4f), (EnemyTemplates.Heavy, 1));
         kit.Prop(new Vector3(-5f, 0f, -5.5f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(5f, 0f, -5.5f), LevelTemplates.PropKind.Barrel);
         kit.Block("Gate Tower", new Vector3(-6f, 0f, 7f), new Vector3(2f, 4.5f, 2f), stone: true);
@@ -28,7 +28,7 @@ public static class FortressStage
             entry: new Vector3(0f, 0f, 14.5f), exit: new Vector3(0f, 0f, 21.5f));
         kit.Crossing(gate, yard, new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 12f));
         var second = kit.Wave(yard, new Vector3(0f, 0f, 19f), new Vector2(12f, 5f), new Vector3(0f, 0f, 16.5f), new Vector2(16f, 3f),
-            (EnemyTemplates.Heavy, 2), (EnemyTemplates.Grunt, 3), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Shooter, 1));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Shooter, 1));
         kit.Crate(second, new Vector3(-5.5f, 0f, 24f));
         kit.Prop(new Vector3(6f, 0f, 14f));
         kit.Prop(new Vector3(6f, 0f, 26f), LevelTemplates.PropKind.Barrel);
@@ -41,7 +41,6 @@ public static class FortressStage
             entry: new Vector3(0f, KeepHeight, 32.5f), exit: new Vector3(0f, KeepHeight, 43f));
         kit.LockUntilGuardsFall(keep);
         kit.Guard(EnemyTemplates.Boss, new Vector3(0f, KeepHeight, 40f), platform: keep);
-        kit.Guard(EnemyTemplates.Heavy, new Vector3(-4f, KeepHeight, 38f), platform: keep);
         kit.Guard(EnemyTemplates.Shooter, new Vector3(4.5f, KeepHeight, 41f), platform: keep);
         kit.Guard(EnemyTemplates.Shooter, new Vector3(-4.5f, KeepHeight, 42f), platform: keep);
         kit.Prop(new Vector3(6f, KeepHeight, 34f), LevelTemplates.PropKind.Barrel);

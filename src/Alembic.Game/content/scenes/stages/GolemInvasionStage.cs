@@ -23,7 +23,7 @@ public static class GolemInvasionStage
             entry: new Vector3(0f, 0f, 16.5f), exit: new Vector3(0f, 0f, 27.5f));
         kit.Crossing(road, field, new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 14f));
         var rocks = kit.Wave(field, new Vector3(0f, 0f, 23f), new Vector2(10f, 5f), new Vector3(0f, 0f, 18.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Heavy, 2), (EnemyTemplates.Bomber, 3), (EnemyTemplates.Grunt, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Grunt, 2));
         kit.Crate(rocks, new Vector3(5f, 0f, 27f));
         kit.Prop(new Vector3(-5f, 0f, 17f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(-5f, 0f, 28f));
@@ -39,7 +39,7 @@ public static class GolemInvasionStage
         kit.Guard(EnemyTemplates.Heavy, new Vector3(-5f, 0f, 50f), platform: arena);
         kit.Guard(EnemyTemplates.Grunt, new Vector3(5f, 0f, 49f), platform: arena);
         kit.Guard(EnemyTemplates.Grunt, new Vector3(4f, 0f, 53f), platform: arena);
-        var followers = kit.SpawnBox("Golem Followers", new Vector3(0f, 0f, 46f), new Vector2(14f, 4f), (EnemyTemplates.Bomber, 3), (EnemyTemplates.Grunt, 2));
+        var followers = kit.SpawnBox("Golem Followers", new Vector3(0f, 0f, 46f), new Vector2(14f, 4f), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Grunt, 1));
         kit.StartZone("Golem Arena Zone", new Vector3(0f, 0f, 42.5f), new Vector2(20f, 3f), () => followers.SpawnEnemies(true));
         kit.Prop(new Vector3(-8f, 0f, 41f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(8f, 0f, 56f), LevelTemplates.PropKind.Barrel);

@@ -14,7 +14,7 @@ public static class QuarryStage
         var rim = kit.Platform("Quarry Rim", new Vector3(0f, 4f, -1f), 12f, 18f,
             entry: new Vector3(0f, 4f, -6f), exit: new Vector3(0f, 4f, 5.5f));
         kit.Wave(rim, new Vector3(0f, 4f, 2f), new Vector2(8f, 4f), new Vector3(0f, 4f, -3.5f), new Vector2(12f, 3f),
-            (EnemyTemplates.Grunt, 3), (EnemyTemplates.Shooter, 1));
+            (EnemyTemplates.Grunt, 4), (EnemyTemplates.Shooter, 1));
         kit.Prop(new Vector3(-4f, 4f, -5f));
         kit.Prop(new Vector3(4.5f, 4f, -7f), LevelTemplates.PropKind.Barrel);
         kit.Dressing(new Vector3(-5f, 4f, 6.5f), 1.4f);
@@ -25,7 +25,7 @@ public static class QuarryStage
         // The only way down: a ramp cut into the quarry's side.
         kit.Crossing(rim, floor, new Vector3(0f, 4f, 8f), new Vector3(0f, 0f, 18f));
         var second = kit.Wave(floor, new Vector3(0f, 0f, 28f), new Vector2(10f, 5f), new Vector3(0f, 0f, 22.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Grunt, 3), (EnemyTemplates.Shooter, 2));
+            (EnemyTemplates.Grunt, 4), (EnemyTemplates.Shooter, 2));
         kit.Crate(second, new Vector3(5f, 0f, 31f));
         kit.Prop(new Vector3(-5.5f, 0f, 24f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(5.5f, 0f, 22f), LevelTemplates.PropKind.Barrel);
