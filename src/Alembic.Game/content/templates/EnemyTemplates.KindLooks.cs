@@ -6,8 +6,7 @@ using Alembic.Engine.Rendering;
 // boulder shoulders and fists, the warlord's crown, cape and banner.
 public static partial class EnemyTemplates
 {
-    public static readonly Color Rock = Color.FromHex("#7A6E68");
-    public static readonly Color Banner = Color.FromHex("#B8322A");
+    private static readonly Lazy<Material> crown = new(() => new Material("warlord crown", Palette.Gold, Shading.Lit) { Emission = EyeGlow });
 
     private static void AddKindPieces(Design d, Transform body, Transform armL, Transform armR)
     {
@@ -40,7 +39,8 @@ public static partial class EnemyTemplates
                 break;
             case Warlord:
                 var banner = Art.Lit(Banner, "warlord banner");
-                var gold = Art.Lit(Palette.Gold, "warlord gold");
+                // Gold that glows like the eyes, so the crown stays one of the family's colours.
+                var gold = crown.Value;
                 // A tall spiked crown, a cape down the back and a banner on a pole over the shoulder.
                 Art.Piece(body, "Crown Band", Art.Disc, gold, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.1f, 0.5f));
                 for (int i = 0; i < 5; i++)

@@ -12,9 +12,11 @@ public static partial class EnemyTemplates
     public static readonly Color Charcoal = Color.FromHex("#2B2727");
     public static readonly Color Ash = Color.FromHex("#4A4443");
     public static readonly Color EyeGlow = Color.FromHex("#FFB02E");
+    public static readonly Color Rock = Color.FromHex("#7A6E68");
+    public static readonly Color Banner = Color.FromHex("#B8322A");
 
     /// <summary>Every body colour an enemy is painted with; the eyes and bolts glow <see cref="EyeGlow"/> on top.</summary>
-    public static readonly IReadOnlyList<Color> BodyColors = new[] { MudRed, DeepMud, Charcoal, Ash };
+    public static readonly IReadOnlyList<Color> BodyColors = new[] { MudRed, DeepMud, Charcoal, Ash, Rock, Banner };
 
     private static readonly Lazy<Material> eyes = new(() => new Material("enemy eyes", EyeGlow, Shading.Unlit) { Emission = EyeGlow });
     private static readonly Lazy<Material> bolt = new(() => new Material("enemy bolt", Color.Lerp(EyeGlow, MudRed, 0.35f), Shading.Unlit) { Emission = EyeGlow });

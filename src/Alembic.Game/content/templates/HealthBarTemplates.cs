@@ -21,7 +21,7 @@ public static class HealthBarTemplates
 
     /// <summary>A boss's bar, across the top of the screen under the coin counter, with its name above it.</summary>
     public static readonly Vector2 BossBarSize = new(760f, 52f);
-    public const float BossBarTop = 250f;
+    public const float BossBarTop = 380f;
 
     private static Template<HealthBar>? healthBar;
     private static Template<HealthBar>? bossBar;
