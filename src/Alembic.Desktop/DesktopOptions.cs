@@ -31,7 +31,7 @@ public sealed record DesktopOptions
     /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
     public bool Arena { get; init; }
 
-    /// <summary>The arena's hero; null leaves the arena's default.</summary>
+    /// <summary>The arena's hero, or the stage preview's; null leaves the default.</summary>
     public HeroType? Hero { get; init; }
 
     /// <summary>Development: the stage to open straight into (with <see cref="Hero"/>), skipping the lab; null plays normally.</summary>

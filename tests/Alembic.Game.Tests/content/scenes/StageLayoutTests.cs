@@ -124,6 +124,10 @@ public sealed class StageLayoutTests : IDisposable
         foreach (var point in route.Select(w => w.Transform.Position).Append(spawn))
             Assert.True(point.X > zone.Min.X && point.X < zone.Max.X && point.Z > zone.Min.Z && point.Z < zone.Max.Z, $"{name}: the kill zone does not reach under {point}");
 
+        // A bridge still sunk waits inside the kill zone, so nobody lands on it.
+        foreach (var sunk in stage.GetComponentsInChildren<EventFunctions>())
+            Assert.True(sunk.GetComponentInChildren<Collider>()!.WorldBounds.Max.Y < zone.Max.Y, $"{name}: a sunk bridge stands above the kill zone");
+
         // Props and the gift crate stand on ground.
         var props = stage.GetComponentsInChildren<PropEvents>(includeInactive: true);
         var crates = stage.GetComponentsInChildren<CrateSpawner>(includeInactive: true);

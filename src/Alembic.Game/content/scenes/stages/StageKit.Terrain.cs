@@ -8,6 +8,12 @@ public sealed partial class StageKit
     public const float EntranceSetBack = 1.2f;
 
     /// <summary>
+    /// How deep a rising bridge of a crossing waits: below the top of the kill zone, so a hero who walks off
+    /// the bank before it rises falls into the zone instead of landing on the sunk bridge.
+    /// </summary>
+    public const float SunkBridgeDepth = 8f;
+
+    /// <summary>
     /// A walkable slope from <paramref name="from"/> to <paramref name="to"/> (points on its top surface, along X
     /// or Z), for terraces at different heights. Gentle enough for heroes and enemies alike.
     /// </summary>
@@ -92,7 +98,7 @@ public sealed partial class StageKit
     public Transform Crossing(StagePlatform from, StagePlatform? to, Vector3 a, Vector3 b, float width = 3f, Spawner? riseOn = null)
     {
         var way = MathF.Abs(a.Y - b.Y) > 0.01f ? Ramp(a, b, width + 0.4f)
-            : riseOn != null ? RisingBridge(a, b, riseOn, width)
+            : riseOn != null ? RisingBridge(a, b, riseOn, width, sink: SunkBridgeDepth)
             : Bridge(a, b, width);
         var span = b - a;
         bool alongX = MathF.Abs(span.X) > MathF.Abs(span.Z);
