@@ -69,7 +69,7 @@ public sealed class StagePreview : Component
         if (stage.Platforms[i] is { InWaypoint: { } entry, OutWaypoint: { } exit })
         {
             var on = exit.Transform.Position - entry.Transform.Position;
-            var step = on.LengthSquared() > 1e-4f ? Vector3.Normalize(on) * MathF.Min(3f, on.Length() * 0.4f) : Vector3.Zero;
+            var step = on.LengthSquared() > 1e-4f ? Vector3.Normalize(on) * MathF.Min(1.5f, on.Length() * 0.4f) : Vector3.Zero;
             actor.PlaceAt(entry.Transform.Position + step + new Vector3(0f, 0.1f, 0f));
         }
     }

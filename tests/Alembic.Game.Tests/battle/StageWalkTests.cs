@@ -37,6 +37,12 @@ public sealed class StageWalkTests : IDisposable
         rig.EnterStage(name);
         var battle = rig.Battle;
         Assert.Equal(name, battle.Stage!.Name.Replace(" ", ""));
+        // The stage still reports its place in the design data, and an invasion stage is played as one.
+        var levels = battle.levelConfig!;
+        int b = levels.battleLabLevels.FindIndex(l => l.stageNames.Contains(name));
+        Assert.Equal(b, battle.BattleIndex);
+        Assert.Equal(b >= 0 ? levels.battleLabLevels[b].stageNames.IndexOf(name) : levels.invasionStageNames.IndexOf(name), battle.StageIndex);
+        Assert.Equal(b < 0, battle.IsInvasion);
         bool? won = null;
         GameEvents.Receive<GameEvents.GameEnd>().Subscribe(e => won = e.isWin);
         var hero = battle.Player!.ActorHero!;
