@@ -83,8 +83,9 @@ public sealed partial class StageKit
     }
 
     /// <summary>
-    /// A lift at the foot of a cliff: the hero walking into it is carried from <paramref name="foot"/> up to
-    /// <paramref name="top"/> (the same spot, higher) and steps off onto the raised ground ahead.
+    /// A lift at the foot of a cliff: the hero walking into it is carried from <paramref name="foot"/> straight
+    /// up to <paramref name="topHeight"/>, pressing against the cliff on the way, and steps off onto the raised
+    /// ground ahead.
     /// </summary>
     public Transform Lift(Vector3 foot, float topHeight, float seconds = 2.5f, float size = 4f) =>
         Rider(foot, foot with { Y = topHeight }, seconds, size);
@@ -93,7 +94,7 @@ public sealed partial class StageKit
     /// The way from <paramref name="from"/> to <paramref name="to"/> (null for the end platform): a bridge from
     /// <paramref name="a"/> to <paramref name="b"/>, or a ramp when their heights differ, or a bridge that rises
     /// when <paramref name="riseOn"/> is cleared; with <paramref name="from"/>'s exit barrier at its near end and
-    /// <paramref name="to"/>'s entrance barrier at its far end.
+    /// <paramref name="to"/>'s entrance barrier a little short of its far end.
     /// </summary>
     public Transform Crossing(StagePlatform from, StagePlatform? to, Vector3 a, Vector3 b, float width = 3f, Spawner? riseOn = null)
     {
@@ -106,9 +107,11 @@ public sealed partial class StageKit
         string name = from.Root.SceneObject.Name;
         from.Platform.exit = Barrier(name + " Exit", a + dir * 0.3f, width + 0.8f, alongX: !alongX);
         if (to != null)
+        {
             // Well short of the bridge's end: it closes behind a hero who has just touched the entry waypoint,
             // and must not close on the hero.
             to.Platform.entrance = Barrier(to.Root.SceneObject.Name + " Entrance", b - dir * EntranceSetBack, width + 0.8f, alongX: !alongX);
+        }
         return way;
     }
 
