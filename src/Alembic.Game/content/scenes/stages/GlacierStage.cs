@@ -17,7 +17,7 @@ public static class GlacierStage
         var foot = kit.Platform("Glacier Foot", new Vector3(0f, 0f, 0f), 12f, 14f,
             entry: new Vector3(0f, 0f, -3f), exit: new Vector3(0f, 0f, 4.5f));
         kit.Wave(foot, new Vector3(0f, 0f, 1.5f), new Vector2(8f, 4f), new Vector3(0f, 0f, -1f), new Vector2(12f, 2.5f),
-            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 1), (EnemyTemplates.Bomber, 1));
         kit.Prop(new Vector3(-4.5f, 0f, -5f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(4.5f, 0f, 5f));
 
@@ -33,7 +33,7 @@ public static class GlacierStage
             entry: new Vector3(0f, 6f, 37.5f), exit: new Vector3(0f, 6f, 46.5f));
         kit.Crossing(ledge, summit, new Vector3(0f, 3f, 27f), new Vector3(0f, 6f, 35f));
         kit.Wave(summit, new Vector3(0f, 6f, 43f), new Vector2(10f, 4f), new Vector3(0f, 6f, 39.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Heavy, 2), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 1));
         kit.Prop(new Vector3(-5f, 6f, 38f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(5f, 6f, 46f));
 

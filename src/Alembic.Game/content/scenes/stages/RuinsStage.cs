@@ -15,7 +15,7 @@ public static class RuinsStage
         var hall = kit.Platform("Entry Hall", new Vector3(0f, 0f, 0f), 14f, 16f,
             entry: new Vector3(0f, 0f, -4f), exit: new Vector3(0f, 0f, 5.5f));
         var first = kit.Wave(hall, new Vector3(0f, 0f, 2f), new Vector2(9f, 4f), new Vector3(0f, 0f, -1.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Grunt, 3), (EnemyTemplates.Heavy, 1));
+            (EnemyTemplates.Grunt, 2), (EnemyTemplates.Heavy, 1));
         hall.Platform.exit = kit.DissolvingWall(new Vector3(0f, 0f, 8f), 14f, first).SceneObject;
         kit.Prop(new Vector3(-5f, 0f, -5.5f));
         kit.Prop(new Vector3(5f, 0f, 5f), LevelTemplates.PropKind.Barrel);
@@ -23,7 +23,7 @@ public static class RuinsStage
         var court = kit.Platform("Column Court", new Vector3(0f, 0f, 16f), 14f, 16f,
             entry: new Vector3(0f, 0f, 10.5f), exit: new Vector3(0f, 0f, 21.5f));
         var second = kit.Wave(court, new Vector3(0f, 0f, 17f), new Vector2(8f, 5f), new Vector3(0f, 0f, 12.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 1));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 1), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 1));
         court.Platform.exit = kit.DissolvingWall(new Vector3(0f, 0f, 24f), 14f, second).SceneObject;
         kit.Crate(second, new Vector3(-4.5f, 0f, 20.5f));
         kit.Prop(new Vector3(4.5f, 0f, 12f), LevelTemplates.PropKind.Barrel);
@@ -31,7 +31,7 @@ public static class RuinsStage
         var shrine = kit.Platform("Shrine", new Vector3(0f, 0f, 32f), 14f, 16f,
             entry: new Vector3(0f, 0f, 26.5f), exit: new Vector3(0f, 0f, 37f));
         kit.Wave(shrine, new Vector3(0f, 0f, 33f), new Vector2(9f, 5f), new Vector3(0f, 0f, 28.5f), new Vector2(14f, 3f),
-            (EnemyTemplates.Heavy, 2), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 2));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 2));
         kit.Prop(new Vector3(-5f, 0f, 29f));
         kit.Prop(new Vector3(5f, 0f, 35.5f), LevelTemplates.PropKind.Barrel);
 
