@@ -46,11 +46,17 @@ public sealed record DesktopOptions
     /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
     public bool Arena { get; init; }
 
-    /// <summary>The arena's hero; null leaves the arena's default.</summary>
+    /// <summary>The arena's hero, or the stage preview's; null leaves the default.</summary>
     public HeroType? Hero { get; init; }
 
     /// <summary>Levels the player bot plays before the program ends; null lets a person play.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>Development: the stage to open straight into (with <see cref="Hero"/>), skipping the lab; null plays normally.</summary>
+    public string? Stage { get; init; }
+
+    /// <summary>The platform of <see cref="Stage"/> the hero is put on; 0 is the spawn.</summary>
+    public int StagePlatform { get; init; }
 
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }

@@ -22,6 +22,8 @@ public static class OptionParser
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
           --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
+          --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
+                               hero (default Optico); @N puts the hero on platform N
           --help               show this text
         """;
 
@@ -98,7 +100,12 @@ public static class OptionParser
                 case "--hero":
                     if (!TryHero(Value(), out var hero))
                         return Fail("--hero needs one of: " + string.Join(", ", Heroes()) + ".");
-                    o = o with { Hero = hero, Arena = true };
+                    o = o with { Hero = hero, Arena = o.Stage == null };
+                    break;
+                case "--stage":
+                    if (!TryStage(Value(), out string stage, out int platform))
+                        return Fail("--stage needs one of: " + string.Join(", ", StageTemplates.Names) + " (optionally @N for platform N).");
+                    o = o with { Stage = stage, StagePlatform = platform, Arena = false };
                     break;
                 case "--autoplay":
                     if (!TryInt(Value(), out int levels) || levels < 1)
@@ -132,6 +139,16 @@ public static class OptionParser
                 return true;
             }
         return false;
+    }
+
+    private static bool TryStage(string? s, out string stage, out int platform)
+    {
+        platform = 0;
+        var parts = (s ?? "").Split('@');
+        stage = StageTemplates.Names.FirstOrDefault(n => string.Equals(n, parts[0], StringComparison.OrdinalIgnoreCase)) ?? "";
+        if (parts.Length > 2 || (parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out platform))))
+            return false;
+        return stage.Length > 0;
     }
 
     private static OptionParseResult Fail(string message) => new(null, message);

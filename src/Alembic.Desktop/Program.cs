@@ -16,7 +16,8 @@ public static class Program
         Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
-                arena: options.Arena, arenaHero: options.Hero);
+                arena: options.Arena, arenaHero: options.Hero,
+                stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
                 PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine);
         }, Console.Out, Console.Error);

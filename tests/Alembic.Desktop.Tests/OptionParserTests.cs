@@ -92,4 +92,30 @@ public sealed class OptionParserTests
         Assert.Contains("--no-sound", OptionParser.Usage);
         Assert.Contains("--fullscreen", OptionParser.Usage);
     }
+
+    [Theory]
+    [InlineData("--stage|meadowstage", "MeadowStage", 0, null)]
+    [InlineData("--stage|CanyonStage@2|--hero|IronPunch", "CanyonStage", 2, HeroType.IronPunch)]
+    [InlineData("--hero|IronPunch|--stage|GolemInvasionStage", "GolemInvasionStage", 0, HeroType.IronPunch)]
+    public void A_stage_to_look_at_is_read_and_opens_the_game_scene_not_the_arena(string line, string stage, int platform, HeroType? hero)
+    {
+        var r = OptionParser.Parse(line.Split('|'));
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal((stage, platform, hero, false), (o.Stage, o.StagePlatform, o.Hero, o.Arena));
+    }
+
+    [Theory]
+    [InlineData("--stage")]
+    [InlineData("--stage|MoonStage")]
+    [InlineData("--stage|MeadowStage@x")]
+    [InlineData("--stage|MeadowStage@1@2")]
+    [InlineData("--stage|MeadowStage@-1")]
+    public void A_stage_that_does_not_exist_is_refused_with_the_list_of_stages(string line)
+    {
+        var r = OptionParser.Parse(line.Split('|'));
+        Assert.False(r.Ok);
+        Assert.Contains("--stage", r.Error);
+        Assert.Contains("FortressStage", r.Error);
+    }
 }

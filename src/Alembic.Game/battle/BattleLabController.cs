@@ -76,6 +76,9 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>The stage index within <see cref="BattleIndex"/>, or the invasion stage's index.</summary>
     public int StageIndex { get; private set; } = -1;
 
+    /// <summary>True once <see cref="Init"/> has run: the controller listens for the lab's hand-over.</summary>
+    public bool Initialized => initialized;
+
     /// <summary>True once the first touch has started the level and until it ends.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -162,6 +165,8 @@ public sealed partial class BattleLabController : Environment, IInitializable
         if (stage is { IsDestroyed: false })
             Destroy(stage.SceneObject);
         var levels = levelConfig ?? throw new InvalidOperationException("The battle controller has no level configuration.");
+        if (testLevel.forceStage is { } forced)
+            return ForcedStage(levels, forced);
         var prefs = Host.Preferences;
         if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1 || prefs.GetInt(HeroLab.ObStepKey, 0) != 0)
         {
@@ -189,6 +194,18 @@ public sealed partial class BattleLabController : Environment, IInitializable
         }
         (BattleIndex, StageIndex) = (0, 0);
         return StageAt(levels, 0, 0).Instantiate();
+    }
+
+    // A development look at one layout: its place in the design data is still reported.
+    private Stage ForcedStage(LevelConfig levels, Template<Stage> forced)
+    {
+        (BattleIndex, StageIndex) = (-1, levels.invasionStages.IndexOf(forced));
+        for (int b = 0; b < levels.battleLabLevels.Count; b++)
+            if (levels.battleLabLevels[b].stageList.IndexOf(forced) is >= 0 and var i)
+                (BattleIndex, StageIndex) = (b, i);
+        if (BattleIndex < 0)
+            invasionStage = forced;
+        return forced.Instantiate();
     }
 
     private static Template<Stage> StageAt(LevelConfig levels, int battle, int level)

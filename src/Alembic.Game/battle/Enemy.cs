@@ -51,6 +51,9 @@ public partial class Enemy : Actor
     public Template<Projectile>? projectile;
     public CallbackList? OnEnemyDeath;
 
+    /// <summary>The name a boss shows over its health bar; empty for the rank and file.</summary>
+    public string displayName = "";
+
     /// <summary>Set when the enemy starts and whenever a chase ends on a disengage; the chase steers the agent here.</summary>
     protected Vector3 moveTarget = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
@@ -75,6 +78,8 @@ public partial class Enemy : Actor
     private bool collisionBlowDealt;
 
     public EnemyType TypeOfEnemy => typeOfEnemy;
+
+    public string DisplayName => displayName;
 
     public float AgentSpeed => agentSpeed;
 

@@ -6,8 +6,9 @@ using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
 
 /// <summary>
-/// A combatant's health bar on the battle canvas: pinned above its owner's head on screen, green for the
-/// player's hero and red for everyone else, and drained smoothly towards each new health fraction.
+/// A combatant's health bar on the battle canvas: pinned above its owner's head on screen (a boss's stays
+/// across the top of the screen with its name), green for the player's hero and red for everyone else, and
+/// drained smoothly towards each new health fraction.
 /// </summary>
 public class HealthBar : Component
 {
@@ -21,6 +22,12 @@ public class HealthBar : Component
     public float updateSpeedInSecs = 0.5f;
     public float positionOffset;
     public Actor? actorOwner;
+
+    /// <summary>False for a bar that stays where it was put (a boss's, across the top of the screen).</summary>
+    public bool followOwner = true;
+
+    /// <summary>Shows the owner's name, on bars that have one (a boss's).</summary>
+    public Text? nameLabel;
 
     private RectTransform? rect;
     private Routine? follow;
@@ -43,7 +50,7 @@ public class HealthBar : Component
     // Switching the canvas off stops routines; a bar that comes back must keep following its owner.
     protected override void OnEnable()
     {
-        if (actorOwner != null && follow is not { IsRunning: true })
+        if (actorOwner != null && followOwner && follow is not { IsRunning: true })
             follow = StartRoutine(BarTargetFollow());
     }
 
@@ -64,6 +71,10 @@ public class HealthBar : Component
         bool isPlayer = actor.GetComponent<Player>() != null;
         if (foregroundImg != null)
             foregroundImg.color = isPlayer ? PlayerColor : OtherColor;
+        if (nameLabel != null)
+            nameLabel.text = (actor as Enemy)?.DisplayName ?? "";
+        if (!followOwner)
+            return;
         if (!isPlayer)
             positionOffset += NonPlayerExtraOffset;
         if (IsActiveAndEnabled)

@@ -5,11 +5,15 @@ using R3;
 
 /// <summary>
 /// Makes and removes the battle's health bars in answer to <c>AddHealthBar</c> and <c>RemoveHealthBar</c>:
-/// at most one bar per combatant, each a child of this object, which must sit centred on the canvas.
+/// at most one bar per combatant, each a child of this object, which must sit centred on the canvas. A boss
+/// gets the big named bar when there is one.
 /// </summary>
 public class HealthBarController : Component
 {
     public Template<HealthBar>? healthBarTemplate;
+
+    /// <summary>The big named bar a boss gets instead; without one, bosses get the ordinary bar.</summary>
+    public Template<HealthBar>? bossBarTemplate;
     public Camera? battleCam;
     public RectTransform? canvas;
 
@@ -35,7 +39,8 @@ public class HealthBarController : Component
             // Its bar went without a removal (a canvas torn down): the actor may have a new one.
             healthBars.Remove(e.actor);
         }
-        var bar = healthBarTemplate.Instantiate(Transform);
+        var template = e.actor is Enemy { TypeOfEnemy: Enemy.EnemyType.Boss } && bossBarTemplate != null ? bossBarTemplate : healthBarTemplate;
+        var bar = template.Instantiate(Transform);
         healthBars.Add(e.actor, bar);
         bar.Cam = battleCam;
         bar.Canvas = canvas;

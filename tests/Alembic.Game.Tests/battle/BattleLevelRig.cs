@@ -25,13 +25,13 @@ public sealed class BattleLevelRig : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="prefs"/> written into the store first, and waits for the lab.</summary>
-    public HeroLab StartGame(Action<HeadlessHost>? prefs = null, int seed = 5, bool waitForKit = true)
+    public HeroLab StartGame(Action<HeadlessHost>? prefs = null, int seed = 5, bool waitForKit = true, StagePreviewRequest? preview = null)
     {
         // Adverts never fill here: a shown advert would hold the game until someone closes it.
         File.WriteAllText(Path.Combine(Dir, "kit.json"), "{\"adverts\": \"none\"}");
         Host = new HeadlessHost(new HostOptions { DataDirectory = Dir, Seed = seed }) { RethrowComponentErrors = true };
         prefs?.Invoke(Host);
-        AlembicGame.Start(Host, new Alembic.Kit.DesktopKit(Host.Options.DataDirectory));
+        AlembicGame.Start(Host, new Alembic.Kit.DesktopKit(Host.Options.DataDirectory), stagePreview: preview);
         Assert.True(Host.RunUntil(() => Host.ActiveScene.Name == GameSceneBuilder.SceneName, 400));
         Host.Step();
         if (waitForKit)
@@ -80,6 +80,18 @@ public sealed class BattleLevelRig : IDisposable
         Assert.True(Host.RunUntil(() => BattleLabController.Instance is { Player: not null, Stage: not null }, 600), "the battle never set up");
         Host.RunSeconds(1f);
         // The first touch starts the level.
+        Host.PointerDown(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height * 0.8f));
+        Host.RunFrames(2);
+        Host.PointerUp();
+        Assert.True(Host.RunUntil(() => Battle.IsPlaying, 60));
+    }
+
+    /// <summary>Opens the game straight into the stage <paramref name="name"/> and gives the first touch.</summary>
+    public void EnterStage(string name, HeroType hero = HeroType.Optico)
+    {
+        StartGame(preview: new StagePreviewRequest(name, hero));
+        Assert.True(Host.RunUntil(() => BattleLabController.Instance is { Player: not null, Stage: not null }, 600), "the stage never set up");
+        Host.RunSeconds(1f);
         Host.PointerDown(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height * 0.8f));
         Host.RunFrames(2);
         Host.PointerUp();

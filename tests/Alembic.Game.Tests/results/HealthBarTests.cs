@@ -188,4 +188,30 @@ public sealed class HealthBarTests : IDisposable
 
         Assert.Null(enemy.HealthBar);
     }
+
+    [Fact]
+    public void A_boss_gets_the_big_bar_with_its_name_across_the_top_and_it_stays_there_as_the_boss_moves()
+    {
+        var boss = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5), health: 40);
+        boss.typeOfEnemy = Enemy.EnemyType.Boss;
+        boss.displayName = "Stone Golem";
+        var grunt = BattleOverlayRig.Combatant<Enemy>(new Vector3(2, 0, 5));
+        GameEvents.Publish(new GameEvents.AddHealthBar(boss));
+        GameEvents.Publish(new GameEvents.AddHealthBar(grunt));
+        host.Step();
+
+        var bar = BarOf(boss);
+        Assert.Equal("Stone Golem", bar.nameLabel!.text);
+        Assert.False(bar.followOwner);
+        Assert.Equal(HealthBarTemplates.BossBarSize, bar.GetComponent<Alembic.Engine.UI.RectTransform>()!.sizeDelta);
+        Assert.Null(BarOf(grunt).nameLabel);
+        var top = new Vector2(0f, -HealthBarTemplates.BossBarTop);
+        Assert.Equal(top, Placed(bar));
+
+        boss.Transform.Position = new Vector3(3, 1, 5);
+        boss.ReceiveDamage(10);
+        host.RunSeconds(1f);
+        Assert.Equal(top, Placed(bar));
+        Assert.Equal(0.75f, bar.ShownFraction, 2);
+    }
 }

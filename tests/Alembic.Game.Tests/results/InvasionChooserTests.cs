@@ -50,7 +50,8 @@ public sealed class InvasionChooserTests : IDisposable
     {
         var owned = new[] { "Optico", "Magman", "Cooler", "Embird" };
         var firsts = new HashSet<HeroType>();
-        for (int seed = 1; seed <= 12; seed++)
+        // Enough seeds that a fair shuffle puts each of four first in some draw: a miss by chance is below one in 5000.
+        for (int seed = 1; seed <= 36; seed++)
         {
             using var run = new InvasionRig();
             run.Start(true, 0, 6, owned, seed: seed);

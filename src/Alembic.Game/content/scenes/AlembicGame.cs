@@ -11,8 +11,9 @@ public static class AlembicGame
     /// <param name="showStatistics">Opens the developer statistics overlay from the first frame (F3 toggles it).</param>
     /// <param name="arena">The loading screen leads to the arena instead of the lab.</param>
     /// <param name="arenaHero">The arena's hero; null keeps its default.</param>
+    /// <param name="stagePreview">Opens the game scene straight into one stage (a development look); null plays normally.</param>
     public static void Start(GameHost host, PublisherKit kit, bool showStatistics = false,
-        bool arena = false, HeroType? arenaHero = null)
+        bool arena = false, HeroType? arenaHero = null, StagePreviewRequest? stagePreview = null)
     {
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
@@ -38,7 +39,7 @@ public static class AlembicGame
         host.KeepAcrossScenes(PauseScreen.Build().SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
-        host.Scenes.AddToBuild(new GameSceneBuilder());
+        host.Scenes.AddToBuild(new GameSceneBuilder { Preview = stagePreview });
         var arenaScene = new ArenaSceneBuilder();
         if (arenaHero is HeroType hero)
             arenaScene.HeroToSpawn = hero;

@@ -15,6 +15,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>A development look at one stage instead of the lab; null plays the game as it is.</summary>
+    public StagePreviewRequest? Preview { get; set; }
+
     /// <summary>The design data of the latest load; valid once the scene has been prepared.</summary>
     public DesignData? Data => data;
 
@@ -84,6 +87,13 @@ public sealed class GameSceneBuilder : ISceneBuilder
             g.heroLab = lab;
             g.battleController = battle;
         });
+        if (Preview is { } preview)
+            new SceneObject("Stage Preview").AddComponent<StagePreview>(p =>
+            {
+                p.stageName = preview.Stage;
+                p.hero = preview.Hero;
+                p.startPlatform = preview.Platform;
+            });
     }
 
     // The settings screen; Escape reaches it until the lab screen has its settings button.

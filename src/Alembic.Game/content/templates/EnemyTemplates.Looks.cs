@@ -12,9 +12,11 @@ public static partial class EnemyTemplates
     public static readonly Color Charcoal = Color.FromHex("#2B2727");
     public static readonly Color Ash = Color.FromHex("#4A4443");
     public static readonly Color EyeGlow = Color.FromHex("#FFB02E");
+    public static readonly Color Rock = Color.FromHex("#7A6E68");
+    public static readonly Color Banner = Color.FromHex("#B8322A");
 
     /// <summary>Every body colour an enemy is painted with; the eyes and bolts glow <see cref="EyeGlow"/> on top.</summary>
-    public static readonly IReadOnlyList<Color> BodyColors = new[] { MudRed, DeepMud, Charcoal, Ash };
+    public static readonly IReadOnlyList<Color> BodyColors = new[] { MudRed, DeepMud, Charcoal, Ash, Rock, Banner };
 
     private static readonly Lazy<Material> eyes = new(() => new Material("enemy eyes", EyeGlow, Shading.Unlit) { Emission = EyeGlow });
     private static readonly Lazy<Material> bolt = new(() => new Material("enemy bolt", Color.Lerp(EyeGlow, MudRed, 0.35f), Shading.Unlit) { Emission = EyeGlow });
@@ -90,6 +92,7 @@ public static partial class EnemyTemplates
                 Art.Piece(armR, "Pauldron", BodyMesh, deep, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.34f, 0.22f, 0.34f) * s);
                 break;
         }
+        AddKindPieces(d, body, armL, armR);
         if (d.CollisionDamage > 0 && d.Type != Enemy.EnemyType.TargetDummy)
         {
             Art.Piece(body, "Fuse", LimbMesh, ash, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.06f, 0.2f, 0.06f));

@@ -67,6 +67,15 @@ public static partial class EnemyTemplates
         new(Warlord, Enemy.EnemyType.Boss, 2f, 460, 8f, 2.4f, 12, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.2f, Attack.BoltFan),
     };
 
+    /// <summary>What a boss is called on its health bar; the rank and file go unnamed.</summary>
+    public static string TitleOf(string name) => name switch
+    {
+        Boss => "Iron Chief",
+        Golem => "Stone Golem",
+        Warlord => "The Warlord",
+        _ => "",
+    };
+
     /// <summary>The least height of an enemy's hitbox: above the highest hero shoot point.</summary>
     public const float HitboxMinHeight = 2.8f;
 
@@ -217,6 +226,7 @@ public static partial class EnemyTemplates
             e.projectile = ProjectileFor(d.Blow);
             e.vfxOnDestroy = DeathBurst;
             e.rotationSpeed = 6f;
+            e.displayName = TitleOf(d.Name);
         });
         relay.enemy = enemy;
 

@@ -6,8 +6,8 @@ using TarnLibrary;
 
 /// <summary>
 /// The battle's screen-space markers: the health bar template (a dark capsule with a glossy fill that the
-/// bar tints green for the hero and red for everyone else), the layer that holds the bars, and the target
-/// reticle. Sizes are in units of the 1080 x 1920 canvas.
+/// bar tints green for the hero and red for everyone else), a boss's big named bar, the layer that holds the
+/// bars, and the target reticle. Sizes are in units of the 1080 x 1920 canvas.
 /// </summary>
 public static class HealthBarTemplates
 {
@@ -19,15 +19,26 @@ public static class HealthBarTemplates
 
     public static readonly Vector2 ReticleSize = new(180f, 180f);
 
+    /// <summary>A boss's bar, across the top of the screen under the coin counter, with its name above it.</summary>
+    public static readonly Vector2 BossBarSize = new(760f, 52f);
+    public const float BossBarTop = 380f;
+
     private static Template<HealthBar>? healthBar;
+    private static Template<HealthBar>? bossBar;
     private static Sprite? fill;
+    private static Sprite? bossFill;
     private static Sprite? ring;
     private static Sprite? brackets;
 
-    public static Template<HealthBar> HealthBar => healthBar ??= new Template<HealthBar>("Health Bar", BuildBar);
+    public static Template<HealthBar> HealthBar => healthBar ??= new Template<HealthBar>("Health Bar", parent => BuildBar(parent, BarSize, FillSprite));
+
+    public static Template<HealthBar> BossBar => bossBar ??= new Template<HealthBar>("Boss Health Bar", BuildBossBar);
 
     /// <summary>The bar's fill, drawn at the bar's own proportions so its rounded ends never stretch.</summary>
     public static Sprite FillSprite => fill ??= new Sprite(Draw((int)(BarSize.X - 2 * BarBorder), (int)(BarSize.Y - 2 * BarBorder), "health fill",
+        (x, y, w, h) => Capsule(x, y, w, h)));
+
+    public static Sprite BossFillSprite => bossFill ??= new Sprite(Draw((int)(BossBarSize.X - 2 * BarBorder), (int)(BossBarSize.Y - 2 * BarBorder), "boss health fill",
         (x, y, w, h) => Capsule(x, y, w, h)));
 
     /// <summary>A thin ring with four gaps at the compass points.</summary>
@@ -58,6 +69,7 @@ public static class HealthBarTemplates
         return layer.SceneObject.AddComponent<HealthBarController>(c =>
         {
             c.healthBarTemplate = HealthBar;
+            c.bossBarTemplate = BossBar;
             c.battleCam = battleCamera;
             c.canvas = canvasRect;
         });
@@ -93,13 +105,26 @@ public static class HealthBarTemplates
         });
     }
 
-    private static HealthBar BuildBar(Transform? parent)
+    private static HealthBar BuildBossBar(Transform? parent)
+    {
+        var bar = BuildBar(parent, BossBarSize, BossFillSprite);
+        bar.followOwner = false;
+        var rect = bar.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, -BossBarTop);
+        var plate = UiFactory.Box(rect.Transform, "Name Plate", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(460f, 64f));
+        UiFactory.Image(plate, Palette.PanelDark.WithAlpha(0.85f), UiArt.Pill);
+        bar.nameLabel = UiFactory.Label(UiFactory.Fill(plate.Transform, "Name", 16, 4, 16, 4), "", 40f, Palette.Cream);
+        return bar;
+    }
+
+    private static HealthBar BuildBar(Transform? parent, Vector2 size, Sprite fillSprite)
     {
         var root = new SceneObject("Health Bar", parent) { Layer = Layers.UI };
         var rect = root.AddComponent<RectTransform>(r =>
         {
             r.anchorMin = r.anchorMax = r.pivot = new Vector2(0.5f, 0.5f);
-            r.sizeDelta = BarSize;
+            r.sizeDelta = size;
         });
 
         var shadow = UiFactory.Fill(rect.Transform, "Shadow", -2, 4, -2, -6);
@@ -112,14 +137,14 @@ public static class HealthBarTemplates
         var bar = UiFactory.Fill(rect.Transform, "Fill", BarBorder, BarBorder, BarBorder, BarBorder);
         var fillImage = bar.SceneObject.AddComponent<Image>(i =>
         {
-            i.sprite = FillSprite;
+            i.sprite = fillSprite;
             i.type = ImageType.Filled;
             i.fillMethod = FillMethod.Horizontal;
             i.fillOrigin = 0;
             i.raycastTarget = false;
         });
         // A soft highlight over the top half keeps the flat side colours from looking like a debug overlay.
-        var sheen = UiFactory.Fill(rect.Transform, "Sheen", BarBorder + 8, BarBorder + 1, BarBorder + 8, BarSize.Y * 0.5f);
+        var sheen = UiFactory.Fill(rect.Transform, "Sheen", BarBorder + 8, BarBorder + 1, BarBorder + 8, size.Y * 0.5f);
         UiFactory.Image(sheen, Color.White.WithAlpha(0.35f), UiArt.VerticalFade);
 
         return root.AddComponent<HealthBar>(h =>

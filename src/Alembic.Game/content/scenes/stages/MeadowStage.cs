@@ -23,8 +23,8 @@ public static class MeadowStage
         kit.Bridge(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 17f));
 
         var second = kit.Platform("Second Meadow", new Vector3(0f, 0f, 26f), 13f, 18f,
-            entry: new Vector3(0f, 0f, 19f), exit: new Vector3(0f, 0f, 33.5f));
-        second.Platform.entrance = kit.Barrier("Second Entrance", new Vector3(0f, 0f, 17.4f), 3.6f);
+            entry: new Vector3(0f, 0f, 19.5f), exit: new Vector3(0f, 0f, 33.5f));
+        second.Platform.entrance = kit.Barrier("Second Entrance", new Vector3(0f, 0f, 16.3f), 3.6f);
         kit.Wave(second, new Vector3(0f, 0f, 28f), new Vector2(9f, 5f), new Vector3(0f, 0f, 21.5f), new Vector2(13f, 3f),
             (EnemyTemplates.Grunt, 3), (EnemyTemplates.Shooter, 1));
         second.Platform.exit = kit.Barrier("Second Exit", new Vector3(0f, 0f, 34.8f), 13f);
@@ -33,7 +33,7 @@ public static class MeadowStage
         kit.Prop(new Vector3(5.2f, 0f, 22f));
 
         kit.Bridge(new Vector3(0f, 0f, 35f), new Vector3(0f, 0f, 39f));
-        kit.EndPlatform(new Vector3(0f, 0f, 42.5f), entry: new Vector3(0f, 0f, 38f));
+        kit.EndPlatform(new Vector3(0f, 0f, 42f), entry: new Vector3(0f, 0f, 38f));
         return kit.Finish();
     }
 }

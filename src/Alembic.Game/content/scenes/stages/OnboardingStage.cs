@@ -35,7 +35,7 @@ public static class OnboardingStage
         kit.Prop(new Vector3(4.5f, 0f, 7.5f), hits: 1, minCoins: 2, maxCoins: 3);
 
         kit.Bridge(new Vector3(0f, 0f, 11f), new Vector3(0f, 0f, 16.2f));
-        kit.EndPlatform(new Vector3(0f, 0f, 19.5f), entry: new Vector3(0f, 0f, 15f));
+        kit.EndPlatform(new Vector3(0f, 0f, 19.2f), entry: new Vector3(0f, 0f, 15f));
         return kit.Finish();
     }
 }

@@ -131,15 +131,15 @@ public sealed partial class StageKit
     }
 
     /// <summary>
-    /// A bridge waiting six units below its place that rises into it when <paramref name="spawner"/>'s wave is cleared.
+    /// A bridge waiting <paramref name="sink"/> units below its place that rises into it when <paramref name="spawner"/>'s wave is cleared.
     /// </summary>
-    public Transform RisingBridge(Vector3 from, Vector3 to, Spawner spawner, float width = 3f, float period = 1.2f)
+    public Transform RisingBridge(Vector3 from, Vector3 to, Spawner spawner, float width = 3f, float period = 1.2f, float sink = 6f)
     {
         var bridge = Bridge(from, to, width);
         // The raise works in world heights, so the piece hangs under the anchor at the world's origin.
         var world = bridge.Position;
         bridge.SetParent(OriginAnchor, keepWorldPlacement: true);
-        bridge.Position = world - new Vector3(0f, 6f, 0f);
+        bridge.Position = world - new Vector3(0f, sink, 0f);
         var functions = bridge.SceneObject.AddComponent<EventFunctions>(f => f.platformRaisePeriod = period);
         OnCleared(spawner, () => functions.Event_RaisePlatform(bridge));
         return bridge;
@@ -198,6 +198,7 @@ public sealed partial class StageKit
         var top = new SceneObject("Lift", obj.Transform);
         var deck = new SceneObject("Deck", top.Transform);
         deck.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        // As wide as the pad, so a bridge that reaches the pad's edge meets solid ground.
         deck.AddComponent<BoxCollider>(b => b.size = new Vector3(radius * 2f, 0.5f, radius * 2f));
         Art.Piece(top.Transform, "Pad", Art.Disc, Art.Lit(Palette.Gold, "end pad"), new Vector3(0f, -0.25f, 0f), new Vector3(radius * 2f, 0.5f, radius * 2f));
         Art.Piece(top.Transform, "Rim", Art.Disc, Art.Lit(Palette.GoldDark, "end rim"), new Vector3(0f, -0.6f, 0f), new Vector3(radius * 2.2f, 0.3f, radius * 2.2f));

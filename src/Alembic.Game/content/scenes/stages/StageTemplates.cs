@@ -13,10 +13,18 @@ public static class StageTemplates
     {
         ["OnboardingStage"] = OnboardingStage.Build,
         ["MeadowStage"] = MeadowStage.Build,
-        // Until their own layouts land, the later stages of the design data play the meadow run.
-        ["QuarryStage"] = MeadowStage.Build, ["ForestStage"] = MeadowStage.Build, ["RiverStage"] = MeadowStage.Build, ["CanyonStage"] = MeadowStage.Build,
-        ["SwampStage"] = MeadowStage.Build, ["RuinsStage"] = MeadowStage.Build, ["GlacierStage"] = MeadowStage.Build, ["FoundryStage"] = MeadowStage.Build,
-        ["CraterStage"] = MeadowStage.Build, ["FortressStage"] = MeadowStage.Build, ["GolemInvasionStage"] = MeadowStage.Build, ["WarlordInvasionStage"] = MeadowStage.Build,
+        ["QuarryStage"] = QuarryStage.Build,
+        ["ForestStage"] = ForestStage.Build,
+        ["RiverStage"] = RiverStage.Build,
+        ["CanyonStage"] = CanyonStage.Build,
+        ["SwampStage"] = SwampStage.Build,
+        ["RuinsStage"] = RuinsStage.Build,
+        ["GlacierStage"] = GlacierStage.Build,
+        ["FoundryStage"] = FoundryStage.Build,
+        ["CraterStage"] = CraterStage.Build,
+        ["FortressStage"] = FortressStage.Build,
+        ["GolemInvasionStage"] = GolemInvasionStage.Build,
+        ["WarlordInvasionStage"] = WarlordInvasionStage.Build,
     };
 
     private static readonly Dictionary<string, Template<Stage>> templates = new(StringComparer.Ordinal);
