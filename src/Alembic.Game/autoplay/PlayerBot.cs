@@ -42,8 +42,12 @@ public sealed class PlayerBot : IScriptedInput
         LevelCount = levelCount;
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
-        answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
-            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
+        // The kit's dialogs sit above its adverts, so they are answered first.
+        answers = new IScreenAnswer[]
+        {
+            new KitDialogAnswer(), new AdvertAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
+            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer(),
+        };
         levels = new LevelWatch(OnLevelDone, stall.Progress);
     }
 
