@@ -22,21 +22,38 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
 
     public sealed class BattleRun : IDisposable
     {
-        private const int Frames = 2000;
+        private const int Frames = 1000;
 
         private readonly WindowRig rig = new("battle");
         private readonly Dictionary<Moment, string> kept = new();
 
+        // One window per battle: a fight that is won, one that is lost, an invasion that is won.
         public BattleRun()
         {
+            Play(Moment.Fight, Moment.Win);
+            Play(Moment.Revive, Moment.Loss);
+            Play(Moment.Invasion, Moment.Crate, host =>
+            {
+                // The onboarding's invasion: the lab lays nothing out and the crate gives Optico.
+                host.Preferences.SetInt(HeroLab.ObStepKey, 2);
+                host.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
+            });
+        }
+
+        private void Play(Moment first, Moment last, Action<GameHost>? prefs = null)
+        {
             Director? director = null;
-            rig.Run("battle-last", new DesktopOptions { Frames = Frames }, host =>
+            rig.Run("battle-last-" + first.ToString().ToLowerInvariant(), new DesktopOptions { Frames = Frames }, host =>
             {
                 File.WriteAllText(Path.Combine(host.Options.DataDirectory!, "kit.json"), "{\"adverts\": \"none\"}");
+                host.Preferences.DeleteAll();
+                prefs?.Invoke(host);
                 AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.None));
                 director = new SceneObject("battle director").AddComponent<Director>(d =>
                 {
                     d.kept = kept;
+                    d.first = first;
+                    d.last = last;
                     d.pathOf = moment => rig.ShotPath($"battle-{moment.ToString().ToLowerInvariant()}");
                 });
                 host.KeepAcrossScenes(director.SceneObject);
@@ -55,7 +72,10 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
 
         public Func<Moment, string> pathOf = _ => "";
         public Dictionary<Moment, string> kept = new();
-        private Moment moment = Moment.Fight;
+        public Moment first;
+        public Moment last;
+        private Moment moment;
+        private bool begun;
         private HeroLab? lab;
         private int since;
         private int inBattle;
@@ -85,7 +105,10 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     frozenFor++;
                 return;
             }
-            if (moment > Moment.Crate || GameManager.Instance?.heroLab is not HeroLab { GameStarted: true } current)
+            if (!begun)
+                (moment, begun) = (first, true);
+            // The invasion offer covers the lab and holds its taps, so the lab need not have started for it.
+            if (moment > last || GameManager.Instance?.heroLab is not HeroLab current || (!current.GameStarted && moment < Moment.Invasion))
                 return;
             if (current != lab)
             {
@@ -101,9 +124,10 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
             if (!fused && since == 30 && moment == Moment.Invasion)
             {
                 fused = true;
-                var optico = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Magman)!;
-                GameEvents.Publish(new GameEvents.HeroCreated(optico));
-                GameEvents.Publish(new GameEvents.TransitionToBattleLab(true));
+                // The offer's own way in: the free accept, then the chooser's first hero.
+                var offer = Host.Tracked<InvasionViewController>().Single();
+                offer.OpenHeroChooser();
+                offer.ChooseHero(offer.Offered[0]);
             }
             var battle = BattleLabController.Instance;
             if (battle?.Player == null)
@@ -154,19 +178,12 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
             Host.Clock.TimeScale = 1f;
             (since, ended) = (0, false);
             moment++;
+            if (moment > last)
+                return;
             switch (moment)
             {
-                case Moment.Revive:
-                    Host.Scenes.Load(0);
-                    break;
                 case Moment.Loss:
                     Screen.DismissRevive();
-                    break;
-                case Moment.Invasion:
-                    // The onboarding's invasion: the lab lays nothing out and the crate gives Optico.
-                    Host.Preferences.SetInt(HeroLab.ObStepKey, 2);
-                    Host.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
-                    Host.Scenes.Load(0);
                     break;
                 case Moment.Crate:
                     Screen.view!.openBtn!.onClick.Invoke();

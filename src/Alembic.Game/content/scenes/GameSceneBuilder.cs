@@ -70,7 +70,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var balance = CoinWidget.Build(content.Transform);
         var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
 
-        var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
+        // The lab's captions ("Hero Created", the name tag) stay behind when the lab leaves: the battle puts them away.
+        var captions = lab.bigTxt?.Transform.Root.SceneObject;
+        var labOnly = captions == null ? new[] { header.SceneObject } : new[] { header.SceneObject, captions };
+        var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, labOnly);
         GiftBoxScreen.Build(data);
         InvasionScreen.Build(lab);
 
