@@ -13,8 +13,21 @@ public sealed partial class BattleAnswer
     /// nearer; within reach the hero circles. At a closed exit with nobody to fight it walks round the waypoint
     /// until the wave comes.
     /// </summary>
+    /// <summary>Game seconds a foe may stand unharmed in front of the hero before the hero leaves it be.</summary>
+    public const float UnharmedSeconds = 8f;
+
+    /// <summary>Game seconds a foe left be is ignored.</summary>
+    public const float IgnoreSeconds = 12f;
+
+    private readonly Dictionary<Enemy, float> ignoredUntil = new();
+    private Enemy? engaged;
+    private Enemy? pressIn;
+    private int engagedHealth;
+    private float engagedSince;
+
     public SteerPlan Choose(BattleLabController battle, Player player, Vector3 hero)
     {
+        float now = battle.Host.Clock.Time;
         float range = player.ActorHero is { } actor && actor.TargetRange > 0f ? actor.TargetRange : 5f;
         Enemy? foe = null;
         float foeDistance = float.PositiveInfinity;
@@ -24,6 +37,8 @@ public sealed partial class BattleAnswer
         {
             var enemy = enemies[i];
             if (enemy.IsDestroyed || !enemy.IsAlive || !enemy.SceneObject.ActiveInHierarchy)
+                continue;
+            if (ignoredUntil.TryGetValue(enemy, out float until) && now < until)
                 continue;
             float d = Flat(enemy.Transform.Position - hero).Length();
             if (d <= range)
@@ -38,11 +53,15 @@ public sealed partial class BattleAnswer
         var platform = battle.CurrentPlatform;
         bool exitClosed = platform != null && waypoint != null && waypoint == platform.OutWaypoint && !platform.ExitOpen;
 
-        if (foe != null && (exitClosed || foeDistance <= range * 1.2f))
+        bool leave = foe != null && LeaveBe(foe, now);
+        // A foe that guards a shut exit cannot be left: press in on it instead, right up to it.
+        if (foe != null && (exitClosed || (foeDistance <= range * 1.2f && !leave)))
         {
             var toFoe = Unit(Flat(foe.Transform.Position - hero));
             bool shooter = foe.projectile != null;
-            float standoff = MathF.Max(1.2f, range * (shooter ? 0.8f : 0.5f));
+            float standoff = leave || pressIn == foe ? 1.2f : MathF.Max(1.2f, range * (shooter ? 0.8f : 0.5f));
+            if (leave && exitClosed)
+                pressIn = foe;
             bool inRange = foeDistance <= range;
             if (foeDistance > standoff)
                 return new SteerPlan(toFoe, 1f, inRange, crowd);
@@ -99,4 +118,20 @@ public sealed partial class BattleAnswer
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;
 
     private static Vector3 Across(Vector3 v) => new(-v.Z, 0f, v.X);
+
+    // A foe that takes no harm for a while (out of reach on a ledge, behind a wall) is left be for a time, as a
+    // player would give up on it and walk on.
+    private bool LeaveBe(Enemy foe, float now)
+    {
+        if (foe != engaged || foe.Health != engagedHealth)
+        {
+            (engaged, engagedHealth, engagedSince) = (foe, foe.Health, now);
+            return false;
+        }
+        if (now - engagedSince < UnharmedSeconds)
+            return false;
+        ignoredUntil[foe] = now + IgnoreSeconds;
+        engagedSince = now;
+        return true;
+    }
 }

@@ -25,6 +25,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
     private const float SideStepSeconds = 0.7f;
 
     private BattleLabController? battle;
+    private int lastEnemyHealth;
     private float nextTapAt;
     private float nextSwipeAt;
     private bool swipeLeft;
@@ -46,6 +47,11 @@ public sealed partial class BattleAnswer : IScreenAnswer
         var screen = bot.Host.Screen;
         var anchor = new Vector2(screen.Width * 0.5f, screen.Height * 0.8f);
         float now = bot.Host.Clock.Time;
+        // Blows that land are progress too: a boss can take longer to beat than the stall allows.
+        int health = EnemyHealth(b);
+        if (health < lastEnemyHealth)
+            bot.NoteProgress();
+        lastEnemyHealth = health;
         if (b != battle)
         {
             battle = b;
@@ -132,5 +138,15 @@ public sealed partial class BattleAnswer : IScreenAnswer
             }
         }
         return direction;
+    }
+
+    private static int EnemyHealth(BattleLabController battle)
+    {
+        int sum = 0;
+        var enemies = battle.ActiveEnemies;
+        for (int i = 0; i < enemies.Count; i++)
+            if (!enemies[i].IsDestroyed)
+                sum += Math.Max(0, enemies[i].Health);
+        return sum;
     }
 }

@@ -107,11 +107,28 @@ public sealed class PlayerBot : IScriptedInput
             ScreenSeconds += dt;
         }
         if (stall.Tick(dt))
-            Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen");
+            Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen{WhereInBattle()}");
         if (!Finger.Busy && !Host.QuitRequested)
             screen.Answer(this);
         Finger.Feed(input);
     }
+
+    // Where a stalled battle stands, so the line says which stage and waypoint to look at.
+    private static string WhereInBattle()
+    {
+        if (BattleLabController.Instance is not { Stage: { } stage, Player.ActorHero: { } hero } battle)
+            return "";
+        var p = hero.Transform.Position;
+        var nearest = battle.ActiveEnemies.OrderBy(e => System.Numerics.Vector3.DistanceSquared(e.Transform.Position, p)).FirstOrDefault();
+        var e = nearest?.Transform.Position ?? default;
+        string foe = nearest == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", nearest {nearest.Name} at {e.X:0.0} {e.Y:0.0} {e.Z:0.0} with {nearest.Health} health");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $" ({stage.Name}, waypoint {battle.WaypointsPassed + 1} of {stage.Waypoints.Count}, exit {(battle.CurrentPlatform?.ExitOpen == true ? "open" : "shut")}, {battle.ActiveEnemies.Count} enemies, hero at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}{foe})");
+    }
+
+    /// <summary>Tells the stall watch that the game moved on in a way only a screen's answer can see.</summary>
+    public void NoteProgress() => stall.Progress();
 
     private IScreenAnswer Recognise()
     {
