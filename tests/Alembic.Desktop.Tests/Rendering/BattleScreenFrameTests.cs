@@ -18,11 +18,11 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
 
     public BattleScreenFrameTests(BattleRun run) => this.run = run;
 
-    public enum Moment { Fight, Win, Revive, Loss, Invasion, Crate }
+    public enum Moment { Fight, Coins, Ascent, Win, Revive, Loss, Invasion, Crate }
 
     public sealed class BattleRun : IDisposable
     {
-        private const int Frames = 1000;
+        private const int Frames = 1100;
 
         private readonly WindowRig rig = new("battle");
         private readonly Dictionary<Moment, string> kept = new();
@@ -140,10 +140,14 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
             var view = Screen.view!;
             switch (moment)
             {
-                case Moment.Fight when inBattle > 90:
+                case Moment.Fight when inBattle > 150:
                     Freeze();
                     break;
-                case Moment.Win when !ended && inBattle > 30:
+                case Moment.Coins when since > 30:
+                case Moment.Ascent when ended && since > 14:
+                    Freeze();
+                    break;
+                case Moment.Ascent when !ended:
                     GameEvents.Publish(new GameEvents.GameEnd(true, hero));
                     (since, ended) = (0, true);
                     break;
@@ -182,6 +186,18 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                 return;
             switch (moment)
             {
+                case Moment.Coins:
+                    // A crate near the hero breaks and spills its coins.
+                    // A crate set down beside the hero breaks and spills its coins in view.
+                    var hero = BattleLabController.Instance!.Player!.Transform.Position;
+                    var prop = BattleLabController.Instance.Stage!.GetComponentsInChildren<PropEvents>().First();
+                    prop.Transform.Position = hero + new System.Numerics.Vector3(2.5f, 0.6f, 3f);
+                    prop.DestroyProp();
+                    break;
+                case Moment.Win:
+                    // The level already ended at the ascent; the panel is on its way.
+                    ended = true;
+                    break;
                 case Moment.Loss:
                     Screen.DismissRevive();
                     break;
@@ -230,5 +246,19 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
     {
         Assert.True(At(Moment.Invasion).Centroid(Gold).Count > 3000, "the header, the crate's bands and its glow are drawn");
         Assert.True(At(Moment.Crate).Centroid(Mint).Count > 3000, "the card's bar and the continue button are drawn");
+    }
+
+    [Fact]
+    public void Coins_fly_from_a_broken_crate_and_the_won_hero_rises_on_the_end_platform()
+    {
+        var coins = At(Moment.Coins);
+        int inWorld = 0;
+        // Below the balance and the counter at the top: gold there is coins in the air.
+        for (int y = coins.Height / 5; y < coins.Height * 7 / 10; y++)
+            for (int x = 0; x < coins.Width; x++)
+                if (Gold(coins[x, y]))
+                    inWorld++;
+        Assert.True(inWorld > 40, $"the spilled coins are drawn in flight ({inWorld} gold pixels)");
+        Assert.True(At(Moment.Ascent).DistinctColours > 200, "the stage is drawn during the ascent");
     }
 }
