@@ -46,15 +46,20 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
     /// <summary>Draws the banner; set by the game's content so the kit needs no UI of its own.</summary>
     public IBannerView? BannerView { get; set; }
 
+    // Refilled on each read: the list is looked at every frame by the keys and the bot.
+    private readonly List<KitPanel> panels = new();
+
     public IReadOnlyList<KitPanel> Panels
     {
         get
         {
-            var panels = new List<KitPanel>();
-            foreach (var advert in Host.Tracked<AdvertOverlay>())
-                panels.Add(new KitPanel(KitPanelKind.Advert, advert.SceneObject, advert.CloseButton, advert.CloseButton, advert.IsOpen, advert.CountdownOver));
-            foreach (var dialog in Host.Tracked<KitDialog>())
-                panels.Add(new KitPanel(KitPanelKind.Dialog, dialog.SceneObject, dialog.Accept, dialog.Decline, dialog.IsOpen, true));
+            panels.Clear();
+            var adverts = Host.Tracked<AdvertOverlay>();
+            for (int i = 0; i < adverts.Count; i++)
+                panels.Add(new KitPanel(KitPanelKind.Advert, adverts[i].SceneObject, adverts[i].CloseButton, adverts[i].CloseButton, adverts[i].IsOpen, adverts[i].CountdownOver));
+            var dialogs = Host.Tracked<KitDialog>();
+            for (int i = 0; i < dialogs.Count; i++)
+                panels.Add(new KitPanel(KitPanelKind.Dialog, dialogs[i].SceneObject, dialogs[i].Accept, dialogs[i].Decline, dialogs[i].IsOpen, true));
             return panels;
         }
     }

@@ -7,9 +7,10 @@ public static class KitScreens
     {
         if (PublisherKit.Current is not IKitScreens screens)
             return null;
-        foreach (var panel in screens.Panels)
-            if (panel.Kind == kind && panel.IsOpen && !panel.Root.IsDestroyed)
-                return panel;
+        var panels = screens.Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].Kind == kind && panels[i].IsOpen && !panels[i].Root.IsDestroyed)
+                return panels[i];
         return null;
     }
 }

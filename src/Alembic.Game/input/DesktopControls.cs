@@ -39,13 +39,17 @@ public sealed partial class DesktopControls : Component
     {
         if (PublisherKit.Current is not IKitScreens screens)
             return;
-        foreach (var panel in screens.Panels)
+        var panels = screens.Panels;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
             if (!panel.Root.IsDestroyed && panel.Root.GetComponent<PanelButtons>() == null)
                 panel.Root.AddComponent<PanelButtons>(p =>
                 {
                     p.mainButton = panel.Main;
                     p.closeButton = panel.Close;
                 });
+        }
     }
 
     private static void WorkPanel(PanelButtons panel, InputState input)
