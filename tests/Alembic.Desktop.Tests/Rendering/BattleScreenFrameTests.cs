@@ -66,15 +66,10 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
     }
 
     // Fuses in the lab, lets the stage set up, then ends the level one way or another and stops time at each panel.
-    private sealed class Director : Component
+    private sealed class Director : MomentDirector<Moment>
     {
-        private const int SettleFrames = 3;
-
-        public Func<Moment, string> pathOf = _ => "";
-        public Dictionary<Moment, string> kept = new();
         public Moment first;
         public Moment last;
-        private Moment moment;
         private bool begun;
         private HeroLab? lab;
         private int since;
@@ -82,29 +77,11 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
         private BattleLabController? battleSeen;
         private bool fused;
         private bool ended;
-        private int frozenFor = -1;
-        private bool keptThisFreeze;
-
-        public string? FrameToKeep()
-        {
-            if (frozenFor < SettleFrames || keptThisFreeze)
-                return null;
-            keptThisFreeze = true;
-            return kept[moment] = pathOf(moment);
-        }
 
         private static BattleViewController Screen => (BattleViewController)GameManager.Instance!.ui!.battleController!;
 
-        protected override void OnUpdate()
+        protected override void Direct()
         {
-            if (frozenFor >= 0)
-            {
-                if (keptThisFreeze)
-                    Next();
-                else
-                    frozenFor++;
-                return;
-            }
             if (!begun)
                 (moment, begun) = (first, true);
             // The invasion offer covers the lab and holds its taps, so the lab need not have started for it.
@@ -169,17 +146,8 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
             }
         }
 
-        private void Freeze()
+        protected override void Resume()
         {
-            Host.Clock.TimeScale = 0f;
-            frozenFor = 0;
-            keptThisFreeze = false;
-        }
-
-        private void Next()
-        {
-            frozenFor = -1;
-            Host.Clock.TimeScale = 1f;
             (since, ended) = (0, false);
             moment++;
             if (moment > last)

@@ -99,7 +99,8 @@ public sealed class GiftBoxFrameTests : IDisposable
             int gold = Count(img, Gold, l, buttonTop, r, buttonBottom);
             bool opened = moment != Moment.Closed && slot == opener.openedSlot;
             if (opened)
-                Assert.True(pink < 300, $"slot {slot} shows what it held, not the wrapping ({pink} pink)");
+                // Well under a wrapped gift's pink: a pink hero (Fiesta) may be what it held.
+                Assert.True(pink < 1500, $"slot {slot} shows what it held, not the wrapping ({pink} pink)");
             else
                 Assert.True(pink > 3000, $"slot {slot} shows a wrapped gift ({pink} pink)");
             if (opened && moment == Moment.CoinPick)

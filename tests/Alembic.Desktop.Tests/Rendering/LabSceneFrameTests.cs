@@ -57,40 +57,14 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
 
     // Walks through the lab as taps would once the table has been on screen a moment, stopping time at each
     // moment until its frame is kept; after the created hero it makes the player a returning one and reopens the lab.
-    private sealed class Director : Component
+    private sealed class Director : MomentDirector<Moment>
     {
-        // Frames drawn with time stopped before one is kept, so the picture has settled.
-        private const int SettleFrames = 3;
-
-        public Func<Moment, string> pathOf = _ => "";
-        public Dictionary<Moment, string> kept = new();
-        private Moment moment = Moment.LaidOut;
         private HeroLab? lab;
         private int seen;
         private int since;
-        private int frozenFor = -1;
-        private bool keptThisFreeze;
 
-        public string? FrameToKeep()
+        protected override void Direct()
         {
-            if (frozenFor < SettleFrames || keptThisFreeze)
-                return null;
-            keptThisFreeze = true;
-            return kept[moment] = pathOf(moment);
-        }
-
-        protected override void OnUpdate()
-        {
-            if (frozenFor >= 0)
-            {
-                if (!keptThisFreeze)
-                {
-                    frozenFor++;
-                    return;
-                }
-                Resume();
-                return;
-            }
             if (GameManager.Instance?.heroLab is not HeroLab { GameStarted: true } current || moment > Moment.Returning)
                 return;
             if (current != lab)
@@ -109,17 +83,11 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                 _ => false,
             };
             if (now)
-            {
-                Host.Clock.TimeScale = 0f;
-                frozenFor = 0;
-                keptThisFreeze = false;
-            }
+                Freeze();
         }
 
-        private void Resume()
+        protected override void Resume()
         {
-            frozenFor = -1;
-            Host.Clock.TimeScale = 1f;
             since = 0;
             moment++;
             switch (moment)
