@@ -42,7 +42,7 @@ public sealed class PlayerBot : IScriptedInput
         LevelCount = levelCount;
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
-        answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
+        answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new IdleEarningsAnswer(), new HeroPackAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
             new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
         levels = new LevelWatch(OnLevelDone, stall.Progress);
     }
