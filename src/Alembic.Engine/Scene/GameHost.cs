@@ -213,6 +213,7 @@ public partial class GameHost : IDisposable
     {
         if (IsDisposed)
             return;
+        TellQuitting();
         Scenes.UnloadAll();
         foreach (var root in PersistentScene.Roots.ToArray())
             DestroyNow(root);

@@ -9,11 +9,12 @@ using Alembic.Engine.Input;
 /// the mouse.
 /// <para>
 /// The play is a small set of per-screen answers (<see cref="IScreenAnswer"/>), asked in order every frame: the
-/// advert overlay (close it once it can close), the kit's dialogs such as the review prompt (decline), the gift box
-/// (a free gift, then on), the invasion offer (accept, choose a hero), the result panels (revive or not, the loss,
-/// the win with or without its advert bonus, the invasion crates), the battle (first
-/// touch, then the joystick towards the waypoint or the nearest enemy, taps and swipes), the lab (tap a pair of
-/// materials picked by the seed), and waiting for anything else. Teaching it a new panel is one more answer in
+/// kit's dialogs such as the review prompt (decline; one can open over an advert, and is drawn above it), the advert
+/// overlay (close it once it can close), the idle earnings (collect, or claim the bonus for an advert, by the seed),
+/// the hero pack (open it, continue), the gift box (a free gift, then on), the invasion offer (accept, choose a
+/// hero), the result panels (revive or not, the loss, the win with or without its advert bonus, the invasion
+/// crates), the battle (first touch, then the joystick towards the waypoint or the nearest enemy, taps and
+/// swipes), the lab (tap a pair of materials picked by the seed), and waiting for anything else. Teaching it a new panel is one more answer in
 /// <see cref="PlayerBot(GameHost, int, int, Action{string})"/>.
 /// </para>
 /// <para>
@@ -42,10 +43,10 @@ public sealed class PlayerBot : IScriptedInput
         LevelCount = levelCount;
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
-        // The kit's dialogs sit above its adverts, so they are answered first.
+        // The kit's dialogs sit above its adverts (the review prompt can open over one), so they are answered first.
         answers = new IScreenAnswer[]
         {
-            new KitDialogAnswer(), new AdvertAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
+            new KitDialogAnswer(), new AdvertAnswer(), new IdleEarningsAnswer(), new HeroPackAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
             new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer(),
         };
         levels = new LevelWatch(OnLevelDone, stall.Progress);

@@ -8,6 +8,8 @@ using R3;
 public sealed class CardInventoryController : Component, IInitializable
 {
     public HeroesConfig? heroesConfig;
+    /// <summary>The idle earnings the owned cards produce; told the cards at every load.</summary>
+    public PassiveRewardController? passiveRewardController;
 
     private readonly Dictionary<HeroType, HeroDetails> ownedHeroes = new();
 
@@ -18,6 +20,7 @@ public sealed class CardInventoryController : Component, IInitializable
         heroesConfig ??= ConfigLibrary.Instance?.GetConfigByType<HeroesConfig>();
         LoadOwnedHeroData();
         GameEvents.Receive<GameEvents.HeroProgressUpdate>().Subscribe(OnHeroProgressUpdate);
+        passiveRewardController?.CheckPassiveEarning();
     }
 
     /// <summary>Reads every owned hero's record: the regular heroes first, then the special ones.</summary>
@@ -29,6 +32,7 @@ public sealed class CardInventoryController : Component, IInitializable
         foreach (var info in heroesConfig.heroes.Concat(heroesConfig.specialHeroes))
             if (HeroCards.Read(info.hero) is HeroData data)
                 ownedHeroes[info.hero] = new HeroDetails(info, data);
+        passiveRewardController?.SetData(ownedHeroes.Values.Select(d => d.data));
     }
 
     public void OnHeroProgressUpdate(GameEvents.HeroProgressUpdate update)

@@ -50,4 +50,41 @@ public sealed class FocusTests : IDisposable
         host.SetFocus(true);
         Assert.Equal(after, host.Clock.TimeScale);
     }
+
+    [Fact]
+    public void Listeners_hear_the_window_go_and_come_back_once_per_change_after_time_has_followed()
+    {
+        var heard = new List<(bool Focused, bool Suspended)>();
+        host.FocusChanged += f => heard.Add((f, host.Clock.Suspended));
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        Assert.Equal(new[] { (false, true), (true, false) }, heard);
+    }
+
+    [Fact]
+    public void Quitting_is_told_once_before_the_store_is_written_and_a_failing_listener_does_not_stop_the_others()
+    {
+        string dir = Directory.CreateTempSubdirectory("alembic-quit-").FullName;
+        try
+        {
+            var quitting = new HeadlessHost(new HostOptions { DataDirectory = dir });
+            int told = 0;
+            quitting.Quitting += () => throw new InvalidOperationException("broken saver");
+            quitting.Quitting += () =>
+            {
+                told++;
+                quitting.Preferences.SetString("Saved", "at quit");
+            };
+            quitting.Dispose();
+            quitting.Dispose();
+            Assert.Equal(1, told);
+            Assert.Contains("broken saver", string.Join("\n", quitting.LogBook.Lines.Select(l => l.Message)));
+            Assert.Contains("at quit", File.ReadAllText(Path.Combine(dir, "preferences.json")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -14,12 +14,17 @@ public sealed class BotRun : IDisposable
     public PlayerBot Bot { get; private set; } = null!;
 
     /// <summary>Starts the game with <paramref name="ints"/> in its store and a bot that plays <paramref name="levels"/> levels.</summary>
-    public PlayerBot Start(int levels, string adverts = "none", int seed = 3, params (string Key, int Value)[] ints)
+    public PlayerBot Start(int levels, string adverts = "none", int seed = 3, params (string Key, int Value)[] ints) =>
+        Start(levels, adverts, seed, before: null, ints);
+
+    /// <summary>As above, with <paramref name="before"/> run on the host (the store written, time passed) before the game starts.</summary>
+    public PlayerBot Start(int levels, string adverts, int seed, Action<HeadlessHost>? before, params (string Key, int Value)[] ints)
     {
         File.WriteAllText(Path.Combine(Dir, "kit.json"), $"{{\"adverts\": \"{adverts}\"}}");
         Host = new HeadlessHost(new HostOptions { DataDirectory = Dir, Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
         foreach (var (key, value) in ints)
             Host.Preferences.SetInt(key, value);
+        before?.Invoke(Host);
         AlembicGame.Start(Host, DesktopKits.Create(Host.Options.DataDirectory));
         Bot = PlayerBot.Attach(Host, levels, seed, Lines.Add);
         return Bot;

@@ -76,12 +76,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, labOnly);
         GiftBoxScreen.Build(data);
         InvasionScreen.Build(lab);
+        HeroPackScreen.Build(lab);
+        var idleEarnings = PassiveRewardScreen.Build();
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
         {
             u.battleController = battleScreen;
-            u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>();
+            u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>(c => c.passiveRewardController = idleEarnings);
         });
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
