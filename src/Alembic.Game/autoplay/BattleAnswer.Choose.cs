@@ -25,7 +25,7 @@ public sealed partial class BattleAnswer
     private int engagedHealth;
     private float engagedSince;
 
-    public SteerPlan Choose(BattleLabController battle, Player player, Vector3 hero)
+    public SteerPlan Choose(PlayerBot bot, BattleLabController battle, Player player, Vector3 hero)
     {
         float now = battle.Host.Clock.Time;
         float range = player.ActorHero is { } actor && actor.TargetRange > 0f ? actor.TargetRange : 5f;
@@ -69,6 +69,8 @@ public sealed partial class BattleAnswer
                 return new SteerPlan(-toFoe, 0.6f, inRange, crowd);
             return new SteerPlan(Across(toFoe) * circleSide, 0.5f, inRange, crowd);
         }
+        if (foe == null && CrateToOpen(bot, hero) is { } crate)
+            return new SteerPlan(Unit(Flat(crate.Transform.Position - hero)), 1f, false, crowd);
         if (waypoint == null)
             return new SteerPlan(Vector3.Zero, 0f, false, crowd);
         var toWaypoint = Flat(waypoint.Transform.Position - hero);
@@ -77,41 +79,47 @@ public sealed partial class BattleAnswer
         return new SteerPlan(Unit(toWaypoint), 1f, false, crowd);
     }
 
-    /// <summary>How far from a crate's edge the hero keeps while it steers past.</summary>
-    public const float CrateClearance = 1.2f;
+    /// <summary>How far a revealed gift crate may be for the hero to go and open it.</summary>
+    public const float CrateReach = 14f;
 
     /// <summary>
-    /// Bends <paramref name="direction"/> round the gift crates on the way. Walking into one opens the gift box,
-    /// and until that screen exists nothing would close it again, so the bot goes round them for now.
+    /// A gift crate its wave has revealed, close by and on the hero's level, that nobody has opened yet: a
+    /// player with the way clear goes and opens it (the gift box screen then takes over).
     /// </summary>
-    public static Vector3 AvoidCrates(PlayerBot bot, Vector3 hero, Vector3 direction)
+    public CrateSpawner? CrateToOpen(PlayerBot bot, Vector3 hero)
     {
-        if (direction.LengthSquared() < 1e-8f)
-            return direction;
+        float now = bot.Host.Clock.Time;
         var crates = bot.Host.Tracked<CrateSpawner>();
-        var bent = direction;
+        CrateSpawner? best = null;
+        float bestDistance = CrateReach;
         for (int i = 0; i < crates.Count; i++)
         {
-            if (crates[i] is not { Activated: false, col: { Enabled: true } col })
+            if (crates[i] is not { Activated: false, IsDestroyed: false } crate || !crate.SceneObject.ActiveInHierarchy || givenUpCrates.Contains(crate))
                 continue;
-            var bounds = col.WorldBounds;
-            float reach = MathF.Max(bounds.Extents.X, bounds.Extents.Z) + CrateClearance;
-            var away = Flat(hero - bounds.Center);
-            float distance = away.Length();
-            if (distance >= reach + 1f || distance < 1e-4f)
+            var to = crate.Transform.Position - hero;
+            if (MathF.Abs(to.Y) > 1f)
                 continue;
-            away /= distance;
-            if (Vector3.Dot(direction, away) > 0.3f)
-                continue;
-            // Slide round on the side the hero is already heading for, pushed out the more the nearer.
-            var round = Across(away);
-            if (Vector3.Dot(round, direction) < 0f)
-                round = -round;
-            float push = Math.Clamp((reach + 1f - distance) / 1f, 0f, 1f);
-            bent += round * 1.5f * push + away * push;
+            float d = Flat(to).Length();
+            if (d < bestDistance)
+                (best, bestDistance) = (crate, d);
         }
-        return Unit(bent);
+        // A crate that cannot be reached (behind a barrier, say) is given up after a while.
+        if (best != soughtCrate)
+            (soughtCrate, soughtSince) = (best, now);
+        else if (best != null && now - soughtSince > CrateSeekSeconds)
+        {
+            givenUpCrates.Add(best);
+            return null;
+        }
+        return best;
     }
+
+    /// <summary>Game seconds spent going for one crate before it is given up.</summary>
+    public const float CrateSeekSeconds = 8f;
+
+    private readonly HashSet<CrateSpawner> givenUpCrates = new();
+    private CrateSpawner? soughtCrate;
+    private float soughtSince;
 
     private static Vector3 Flat(Vector3 v) => v.WithY(0f);
 

@@ -70,7 +70,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
         }
         var player = b.Player!;
         var hero = player.Transform.Position;
-        var plan = Choose(b, player, hero);
+        var plan = Choose(bot, b, player, hero);
 
         if (plan.Crowd >= Crowd && now >= nextSwipeAt)
         {
@@ -87,7 +87,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
             circleSide = -circleSide;
             return;
         }
-        var direction = AvoidCrates(bot, hero, AvoidStuck(plan.Direction, hero, now));
+        var direction = AvoidStuck(plan.Direction, hero, now);
         Steer(finger, anchor, direction, plan.Strength, b.joystick);
     }
 

@@ -125,7 +125,7 @@ public sealed class PlayerBot : IScriptedInput
         string foe = nearest == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $", nearest {nearest.Name} at {e.X:0.0} {e.Y:0.0} {e.Z:0.0} with {nearest.Health} health");
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $" ({stage.Name}, waypoint {battle.WaypointsPassed + 1} of {stage.Waypoints.Count}, exit {(battle.CurrentPlatform?.ExitOpen == true ? "open" : "shut")}, {battle.ActiveEnemies.Count} enemies, hero at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}{foe})");
+            $" ({stage.Name}, waypoint {battle.WaypointsPassed + 1} of {stage.Waypoints.Count}, exit {(battle.CurrentPlatform?.ExitOpen == true ? "open" : "shut")}, {battle.ActiveEnemies.Count} enemies, hero at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}{foe}, control {(battle.Player!.CanControlHero ? "on" : "off")}, under {hero.Transform.Parent?.SceneObject.Name ?? "the scene"})");
     }
 
     /// <summary>Tells the stall watch that the game moved on in a way only a screen's answer can see.</summary>
