@@ -37,6 +37,13 @@ public static partial class HeadquarterArt
             var p = new Vector3(MathF.Sin(a) * 1.2f, 0.45f, -MathF.Cos(a) * 1.2f);
             Art.Piece(keep, "Window", Art.Cube, window, p, new Vector3(0.38f, 0.6f, 0.38f), new Vector3(0f, -a * 180f / MathF.PI, 0f));
         }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            Art.Piece(keep, "Merlon", Art.Cube, stone, new Vector3(MathF.Sin(a) * 1.05f, 1.42f, MathF.Cos(a) * 1.05f), new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0f, a * 180f / MathF.PI, 0f));
+        }
+        Art.Piece(keep, "Flag Pole", Art.Column, gold, new Vector3(0f, 1.9f, 0f), new Vector3(0.1f, 1.4f, 0.1f));
+        Art.Piece(keep, "Flag", Art.Cube, Art.Lit(Palette.Coral, "tower flag"), new Vector3(0.32f, 2.3f, 0f), new Vector3(0.6f, 0.4f, 0.05f));
         var door = Piece(t, hq, UpgradeType.Building, "Door", 2, new Vector3(0f, 0f, -1.45f));
         Art.Piece(door, "Frame", Art.Cube, stoneDark, new Vector3(0f, 0.95f, 0f), new Vector3(1.0f, 1.1f, 0.3f));
         Art.Piece(door, "Wood", Art.Cube, Art.Lit(Earth, "door wood"), new Vector3(0f, 0.9f, -0.1f), new Vector3(0.7f, 0.9f, 0.2f));

@@ -26,7 +26,10 @@ public static partial class HeadquarterArt
 
         // Building: a rocky mound from the start; the mountain rises out of it and its lava starts to flow.
         var mound = Piece(t, hq, UpgradeType.Building, "Mound", 0, Vector3.Zero);
-        Art.Piece(mound, "Rocks", Art.Disc, basaltLight, new Vector3(0f, 0.3f, 0f), new Vector3(4.2f, 0.6f, 4.2f));
+        Art.Piece(mound, "Base", Art.Shared("volcano mound", () => Primitives.Frustum(0.5f, 0.42f, 1f, 10)), basaltLight, new Vector3(0f, 0.3f, 0f), new Vector3(4.4f, 0.6f, 4.4f));
+        Art.Piece(mound, "Crack", Art.Disc, lava, new Vector3(0f, 0.61f, 0f), new Vector3(0.9f, 0.03f, 0.9f));
+        foreach (var (x, z, s) in new[] { (-1.6f, -1.2f, 0.7f), (1.4f, -1.5f, 0.55f), (1.9f, 0.6f, 0.6f) })
+            Art.Piece(mound, "Rock", Art.Gem, basalt, new Vector3(x, 0.75f, z), new Vector3(s, s * 0.8f, s));
         var mountain = Piece(t, hq, UpgradeType.Building, "Mountain", 1, Vector3.Zero, rise: 0.7f, vfxHeight: 2.6f);
         Art.Piece(mountain, "Cone", Art.Shared("volcano cone", () => Primitives.Frustum(0.5f, 0.2f, 1f, 10)), basalt, new Vector3(0f, -0.9f, 0f), new Vector3(3.8f, 3.6f, 3.8f));
         Art.Piece(mountain, "Crater", Art.Disc, lava, new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 0.08f, 1.2f));

@@ -44,6 +44,8 @@ public static partial class HeadquartersScreen
         var back = UiFactory.Box(safe.Transform, BackButtonName, new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(220f, 116f), new Vector2(0f, 1f));
         var backBtn = UiFactory.Button(back, "Back", Palette.PanelLight, () => { }, 52f);
 
+        // The coins over the top band, where the lab shows them.
+        CoinWidget.Build(safe.Transform);
         var ribbon = UiFactory.Box(safe.Transform, "Hq Name Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(640f, 140f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
         UiFactory.Image(UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 76), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
