@@ -17,7 +17,7 @@ public sealed class HeadquartersFrameTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    public enum Moment { Lab, Fresh, States, Sliding, Completed }
+    public enum Moment { Lab, FirstLab, Fresh, States, Sliding, Completed }
 
     // Opens the screen once the pictures are drawn, presses buttons as the moment asks, then stops time.
     private sealed class Driver : Component
@@ -36,7 +36,7 @@ public sealed class HeadquartersFrameTests : IDisposable
             if (openedAt < 0f)
             {
                 openedAt = now;
-                if (moment != Moment.Lab)
+                if (moment is not (Moment.Lab or Moment.FirstLab))
                     lab.View!.hqBtn!.onClick.Invoke();
             }
             if (pressedAt < 0f && now - openedAt >= 0.5f)
@@ -49,7 +49,8 @@ public sealed class HeadquartersFrameTests : IDisposable
                 if (moment is Moment.Sliding or Moment.Completed)
                     buttons[UpgradeType.Compound].btn!.onClick.Invoke();
             }
-            float wait = moment switch { Moment.Sliding => 0.12f, Moment.Completed => 1.2f, _ => 0.8f };
+            // The first lab's materials fly in before the hand settles under the eyes.
+            float wait = moment switch { Moment.Sliding => 0.12f, Moment.Completed => 1.2f, Moment.FirstLab => 2.5f, _ => 0.8f };
             if (pressedAt >= 0f && now - pressedAt >= wait)
             {
                 Host.Clock.TimeScale = 0f;
@@ -60,6 +61,7 @@ public sealed class HeadquartersFrameTests : IDisposable
 
     [Theory]
     [InlineData(Moment.Lab)]
+    [InlineData(Moment.FirstLab)]
     [InlineData(Moment.Fresh)]
     [InlineData(Moment.States)]
     [InlineData(Moment.Sliding)]
@@ -74,8 +76,8 @@ public sealed class HeadquartersFrameTests : IDisposable
         int code = WindowApp.Run(options, dir, host =>
         {
             var store = host.Preferences;
-            store.SetInt("ObDone", 1);
-            store.SetInt("ObStep", 3);
+            store.SetInt("ObDone", moment == Moment.FirstLab ? 0 : 1);
+            store.SetInt("ObStep", moment == Moment.FirstLab ? 0 : 3);
             store.SetInt("TotalClearedLevels", 4);
             store.SetInt("HeroCard_Optico", 1);
             foreach (var key in new[] { "Eyes", "Arms", "FireGem", "IceCube", "Wing", "SteelBeam" })
@@ -102,12 +104,18 @@ public sealed class HeadquartersFrameTests : IDisposable
 
         static bool ActiveGreen(RlColor c) => c.G > 170 && c.R < 140 && c.B is > 100 and < 200;
         static bool InactiveGrey(RlColor c) => c.R is > 95 and < 170 && c.G is > 90 and < 160 && c.B is > 130 and < 200 && c.B - c.G is > 15 and < 45;
+        static bool Hand(RlColor c) => c.R > 240 && c.G > 230 && c.B is > 200 and < 235;
         static bool Gold(RlColor c) => c.R > 220 && c.G is > 170 and < 215 && c.B < 110;
         // The three button columns of the dock, and its band on the screen.
         static (float, float) Column(int i) => (0.5f + (i - 1) * 0.311f - 0.14f, 0.5f + (i - 1) * 0.311f + 0.14f);
         const float dockTop = 0.77f, dockBottom = 0.95f;
         switch (moment)
         {
+            case Moment.FirstLab:
+                // The hand points at the eyes; the headquarters button waits for the onboarding's end.
+                Assert.True(Count(img, Gold, 0.7f, 0.7f, 0.98f, 0.9f) < 300, "no headquarters button in the first lab");
+                Assert.True(Count(img, Hand, 0.55f, 0.4f, 1f, 0.75f) > 800, "the pointing hand is drawn by the eyes");
+                break;
             case Moment.Lab:
                 Assert.True(Count(img, Gold, 0.7f, 0.7f, 0.98f, 0.9f) > 3000, "the headquarters button is drawn at the bottom right");
                 break;
