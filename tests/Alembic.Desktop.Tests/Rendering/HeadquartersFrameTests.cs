@@ -17,7 +17,7 @@ public sealed class HeadquartersFrameTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    public enum Moment { Lab, FirstLab, Fresh, States, Sliding, Completed }
+    public enum Moment { Lab, FirstLab, Fresh, States, Sliding, Completed, Volcano }
 
     // Opens the screen once the pictures are drawn, presses buttons as the moment asks, then stops time.
     private sealed class Driver : Component
@@ -66,6 +66,7 @@ public sealed class HeadquartersFrameTests : IDisposable
     [InlineData(Moment.States)]
     [InlineData(Moment.Sliding)]
     [InlineData(Moment.Completed)]
+    [InlineData(Moment.Volcano)]
     public void The_headquarters_and_the_lab_overlay_are_drawn_with_their_buttons(Moment moment)
     {
         DisplayRequired.Check();
@@ -85,7 +86,7 @@ public sealed class HeadquartersFrameTests : IDisposable
             var (coins, building, roof, compound) = moment switch
             {
                 Moment.States => (640, 5, 0, 0),
-                Moment.Sliding or Moment.Completed => (3000, 5, 5, 4),
+                Moment.Sliding or Moment.Completed or Moment.Volcano => (3000, 5, 5, 4),
                 _ => (900, 0, 0, 0),
             };
             store.SetInt("Currency", coins);
@@ -94,6 +95,15 @@ public sealed class HeadquartersFrameTests : IDisposable
             store.SetInt("TowerCompoundLevel", compound);
             if (building > 0)
                 store.SetInt("Tower", 1);
+            if (moment == Moment.Volcano)
+            {
+                // Past the Tower, with the Volcano one level short of finished.
+                store.SetInt("CurrentHq", 1);
+                store.SetInt("Volcano", 1);
+                store.SetInt("VolcanoBuildingLevel", 5);
+                store.SetInt("VolcanoRoofLevel", 5);
+                store.SetInt("VolcanoCompoundLevel", 4);
+            }
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             driver = new SceneObject("hq driver").AddComponent<Driver>(d => d.moment = moment);
             host.KeepAcrossScenes(driver.SceneObject);
@@ -139,6 +149,13 @@ public sealed class HeadquartersFrameTests : IDisposable
                 Assert.True(Count(img, InactiveGrey, bl, dockTop, br, dockBottom) > 3000, "the finished Building button is grey");
                 Assert.True(Count(img, ActiveGreen, rl, dockTop, rr, dockBottom) > 3000, "the Roof button offers its advert level");
                 Assert.True(Count(img, InactiveGrey, cl, dockTop, cr, dockBottom) > 3000, "the Compound button is short of coins");
+                break;
+            }
+            case Moment.Volcano:
+            {
+                var (l, r) = Column(2);
+                Assert.True(Count(img, ActiveGreen, l, dockTop, r, dockBottom) > 3000, "the Volcano's grounds button is usable");
+                Assert.True(Count(img, Gold, 0.15f, 0.25f, 0.85f, 0.45f) < 300, "no toast before the last level");
                 break;
             }
             default:

@@ -49,7 +49,7 @@ public static partial class HeadquarterArt
             Art.Piece(spire, "Tip", Art.Gem, Glowing(Palette.PanelLight, "spire tip", 0.6f), new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 0.7f, 0.45f));
         }
         var smoke = Piece(t, hq, UpgradeType.Roof, "Smoke", 3, new Vector3(0.2f, 0f, 0.3f), vfxHeight: 4f);
-        foreach (var (y, s) in new[] { (4.3f, 0.9f), (5.0f, 1.2f), (5.8f, 1.0f) })
+        foreach (var (y, s) in new[] { (4.1f, 0.8f), (4.7f, 1.0f), (5.3f, 0.8f) })
             Art.Piece(smoke, "Puff", Art.Ball, Art.Lit(Palette.Cream.Scaled(0.9f), "smoke"), new Vector3(y * 0.1f - 0.4f, y, 0f), new Vector3(s));
         var shards = Piece(t, hq, UpgradeType.Roof, "Shards", 5, Vector3.Zero, vfxHeight: 1.2f);
         for (int i = 0; i < 6; i++)

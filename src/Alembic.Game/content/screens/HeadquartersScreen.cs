@@ -118,8 +118,8 @@ public static partial class HeadquartersScreen
     private static Camera BuildCamera(Transform parent)
     {
         var obj = new SceneObject("Hq Camera", parent);
-        obj.Transform.Position = Origin + new Vector3(0f, 10.5f, -25f);
-        obj.Transform.LookAt(Origin + new Vector3(0f, 0.2f, 0f));
+        obj.Transform.Position = Origin + new Vector3(0f, 11.6f, -25f);
+        obj.Transform.LookAt(Origin + new Vector3(0f, 1.3f, 0f));
         return obj.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 40f;
