@@ -65,7 +65,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // Everything on the main canvas sits inside the safe area; without notches it fills the canvas.
         var content = UiFactory.Fill(canvas.Transform, "Safe Area");
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
-        var header = UiFactory.Box(content.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
+        var labScreen = LabScreen.Build(content.Transform, lab, content);
+        var header = UiFactory.Box(labScreen.View!.holder!.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
         UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         var balance = CoinWidget.Build(content.Transform);
         var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
@@ -78,10 +79,13 @@ public sealed class GameSceneBuilder : ISceneBuilder
         InvasionScreen.Build(lab);
         HeroPackScreen.Build(lab);
         var idleEarnings = PassiveRewardScreen.Build();
+        var headquarters = HeadquartersScreen.Build();
+        labScreen.View.upgradeBtns = HeadquartersScreen.UpgradeButtons(headquarters);
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
         {
+            u.labController = labScreen;
             u.battleController = battleScreen;
             u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>(c => c.passiveRewardController = idleEarnings);
         });
@@ -101,7 +105,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             });
     }
 
-    // The settings screen; Escape reaches it until the lab screen has its settings button.
+    // The settings screen: the lab's settings button opens it, and Escape as a shortcut.
     private static void BuildSettings(UiManager ui)
     {
         var settings = SettingsScreen.Build();

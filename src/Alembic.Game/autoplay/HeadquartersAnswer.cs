@@ -1,0 +1,85 @@
+using Alembic.Engine.UI;
+
+/// <summary>
+/// The headquarters, visited once a lab visit after the onboarding when the coins buy a part with some to
+/// spare: tap the lab's headquarters button, buy the parts that cost no more than what is left of half the
+/// coins held on arrival (a player keeps the rest), skip advert offers, then tap back. The lab is left to
+/// <see cref="LabAnswer"/> afterwards.
+/// </summary>
+public sealed class HeadquartersAnswer : IScreenAnswer
+{
+    /// <summary>Real seconds the lab or the screen is looked at before a tap.</summary>
+    public const float SettleSeconds = 1f;
+
+    public const float RetrySeconds = 0.6f;
+
+    private HeroLab? visited;
+    private HeroHqController? openFor;
+    private int budget;
+    private float lastTapAt = float.NegativeInfinity;
+
+    public string Screen => Hq() is { IsOpen: true } ? "headquarters" : "lab";
+
+    public bool Recognises(PlayerBot bot)
+    {
+        if (Hq() is { IsOpen: true })
+            return true;
+        if (Lab() is not { GameStarted: true, IsFusing: false, ObDone: true } lab || lab == visited || LabView() is not { IsShown: true, HqButtonShown: true })
+            return false;
+        if (BattleLabController.Instance?.Player != null || Hq() is not { } hq)
+            return false;
+        int coins = Wallet.instance?.Balance ?? 0;
+        return hq.Current is { } current && current.Buttons.Any(b => !b.IsMax && b.HasUpgrade && b.CurrentCost * 2 <= coins);
+    }
+
+    public void Answer(PlayerBot bot)
+    {
+        float now = bot.Host.Clock.RealTime;
+        var hq = Hq();
+        if (bot.ScreenSeconds < SettleSeconds || now - lastTapAt < RetrySeconds || hq == null)
+        {
+            bot.Finger.Lift();
+            return;
+        }
+        if (!hq.IsOpen)
+        {
+            visited = Lab();
+            openFor = null;
+            Tap(bot, LabView()?.hqBtn, now);
+            return;
+        }
+        if (openFor != hq)
+        {
+            openFor = hq;
+            budget = (Wallet.instance?.Balance ?? 0) / 2;
+        }
+        var buy = hq.Current?.Buttons
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.btn is { IsInteractable: true } && !b.IsAd && !b.IsMax && b.CurrentCost <= budget)
+            .OrderBy(b => b.CurrentCost)
+            .FirstOrDefault();
+        if (buy != null)
+        {
+            budget -= buy.CurrentCost;
+            Tap(bot, buy.btn, now);
+            return;
+        }
+        Tap(bot, hq.backBtn, now);
+    }
+
+    private void Tap(PlayerBot bot, Button? button, float now)
+    {
+        if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy)
+        {
+            bot.Finger.Lift();
+            return;
+        }
+        lastTapAt = now;
+        bot.Finger.Tap(rect.GetScreenRect().Center);
+    }
+
+    private static HeroLab? Lab() => GameManager.Instance?.heroLab as HeroLab;
+
+    private static HeroHqController? Hq() => GameManager.Instance?.Host.Tracked<HeroHqController>() is [var hq, ..] ? hq : null;
+
+    private static LabView? LabView() => GameManager.Instance?.ui?.labController is LabViewController { View: { IsDestroyed: false } view } ? view : null;
+}

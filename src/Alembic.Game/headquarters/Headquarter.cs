@@ -1,0 +1,90 @@
+using Alembic.Engine;
+
+/// <summary>
+/// One headquarters kind: its upgrade buttons (in <see cref="btnHolder"/>) and the pieces of its model
+/// (<see cref="Upgradable"/>, under its own object). Its completion is the sum of its parts' stored levels
+/// over the sum of their highest levels.
+/// </summary>
+public sealed class Headquarter : Component
+{
+    public HeadQuarterType type;
+    public string displayName = "";
+    public SceneObject? btnHolder;
+    public SceneObject? notIcon;
+    public List<Upgradable> upgradables = new();
+    public int upgradeCount;
+    public bool isInit;
+
+    public HeadQuarterType Type => type;
+    public string DisplayName => displayName;
+    public SceneObject? BtnHolder => btnHolder;
+    public SceneObject? NotIcon => notIcon;
+    public List<Upgradable> Upgradables => upgradables;
+    public int UpgradeCount => upgradeCount;
+    public bool IsInit => isInit;
+    public int CurrentAmount => GetCurrentUpgrades();
+
+    /// <summary>The preference key of a part's level, such as "TowerRoofLevel".</summary>
+    public static string LevelKey(HeadQuarterType hq, UpgradeType part) => hq.ToString() + part + "Level";
+
+    /// <summary>This headquarters' upgrade buttons, shown or hidden.</summary>
+    public IEnumerable<UpgradeButton> Buttons =>
+        btnHolder == null ? Array.Empty<UpgradeButton>() : btnHolder.GetComponentsInChildren<UpgradeButton>(includeInactive: true).Where(b => b.hqType == type);
+
+    public void Init()
+    {
+        var buttons = Buttons.ToList();
+        if (!isInit)
+        {
+            foreach (var button in buttons)
+            {
+                upgradeCount += button.maxLevel;
+                button.Init();
+            }
+            foreach (var piece in GetComponentsInChildren<Upgradable>(includeInactive: true))
+            {
+                piece.Init();
+                upgradables.Add(piece);
+            }
+        }
+        else
+        {
+            foreach (var button in buttons)
+                button.Init();
+        }
+        var store = Host.Preferences;
+        if (store.GetInt(UpgradeButton.HqObKey + type, 0) == 0)
+            btnHolder?.SetActive(type == HeadQuarterType.Tower);
+        foreach (var piece in upgradables)
+            piece.CheckActive();
+        notIcon?.SetActive(buttons.Any(b => b.HasUpgrade));
+        isInit = true;
+    }
+
+    /// <summary>Shows the buttons; before the first level-up of this headquarters only its Building button is offered.</summary>
+    public void Activate()
+    {
+        if (btnHolder == null)
+            return;
+        btnHolder.SetActive(true);
+        foreach (var child in btnHolder.Transform.Children)
+            child.SceneObject.SetActive(true);
+        bool started = Host.Preferences.GetInt(type.ToString(), 0) == 1;
+        foreach (var button in Buttons)
+        {
+            button.SceneObject.SetActive(started || button.upgradeType == UpgradeType.Building);
+            button.Init();
+        }
+    }
+
+    public void Deactivate() => btnHolder?.SetActive(false);
+
+    public int GetCurrentUpgrades()
+    {
+        var store = Host.Preferences;
+        int sum = 0;
+        foreach (var part in Enum.GetValues<UpgradeType>())
+            sum += store.GetInt(LevelKey(type, part), 0);
+        return sum;
+    }
+}

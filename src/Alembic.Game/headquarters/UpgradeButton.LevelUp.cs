@@ -1,0 +1,86 @@
+using Alembic.Engine.Diagnostics;
+using GameSystem;
+
+// Buying a level: for coins, or for a rewarded advert when the cadence offers one.
+public sealed partial class UpgradeButton
+{
+    public const string AdvertPlacement = "HQ Upgrade";
+    public const string PurchasedLine = "Upgrade Purchased!!!!";
+    public const string LevelUpLine = "等级提升";
+    /// <summary>The named analytics event of every level bought.</summary>
+    public const string PurchaseEvent = "Upgrade Purchased";
+
+    private static readonly int UpgradeTriggerId = Alembic.Engine.Animation.AnimationStateMachine.ParameterId(UpgradeTrigger);
+
+    public void TryLevelUp(bool showAd)
+    {
+        Log.Info(PurchasedLine);
+        Host.Preferences.SetInt(HqObKey + hqType, 1);
+        Vibrations.LightVibration();
+        if (!showAd)
+        {
+            LevelUp();
+            return;
+        }
+        var data = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["RV Start"] = AdvertPlacement,
+            ["Upgrade"] = hqType + ", " + upgradeType,
+            ["Current Level"] = currentLvl,
+        };
+        Core.ShowRewardedAd(null, LevelUp, null, data, AdvertPlacement, "Upgrade", upgradeType.ToString());
+    }
+
+    public void LevelUp()
+    {
+        if (IsDestroyed || currentLvl >= maxLevel)
+            return;
+        // A press that reaches here on coins the wallet no longer holds (spent elsewhere since the last
+        // refresh) would be a free level: the button goes to its unusable state instead.
+        if (!isAd && Balance < currentCost)
+        {
+            Log.Info($"Not enough coins for {hqType} {upgradeType}: {Balance} of {currentCost}.");
+            Deactivate();
+            return;
+        }
+        Log.Info(LevelUpLine);
+        if (isAd)
+        {
+            if (currencyIcon != null)
+                currencyIcon.sprite = coinSpr;
+        }
+        else
+        {
+            Wallet.instance?.Spend(currentCost);
+        }
+        var store = Host.Preferences;
+        store.SetInt(HqObKey, 1);
+        store.SetInt(hqType.ToString(), 1);
+        Alembic.Kit.PublisherKit.Current?.LogEvent(PurchaseEvent, new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["UpgradeLevel"] = currentLvl,
+            ["Was From Ad"] = isAd,
+        });
+        currentLvl++;
+        currentCost = CostFor(currentLvl);
+        store.SetInt(Headquarter.LevelKey(hqType, upgradeType), currentLvl);
+        SetText(CostText);
+        ShowLevel();
+        Vibrations.MediumVibration();
+        if (animator is { IsDestroyed: false })
+            animator.SetTrigger(UpgradeTriggerId);
+
+        if (isAd)
+        {
+            isAd = false;
+        }
+        else if (++currentAdAmount == amountToAd)
+        {
+            SetForAd();
+            currentAdAmount = -1;
+        }
+        Sound.Play(Sound.Coin);
+        GameEvents.Publish(new GameEvents.AddBattleExp(currentLvl * 2));
+        GameEvents.Publish(new GameEvents.UpgradeHQ(hqType, upgradeType, currentLvl));
+    }
+}

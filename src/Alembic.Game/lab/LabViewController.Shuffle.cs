@@ -1,0 +1,35 @@
+using Alembic.Engine.Diagnostics;
+using GameSystem;
+
+// The paid shuffle: a rewarded advert, counted in "MaterialShuffles" and announced when it was watched.
+public sealed partial class LabViewController
+{
+    public const string ShufflePlacement = "Shuffle Materials";
+    public const string ShufflesKey = "MaterialShuffles";
+
+    /// <summary>The shuffle button's action.</summary>
+    public void TryShuffleMaterials()
+    {
+        Sound.Play(Sound.Button);
+        int count = Host.Preferences.GetInt(ShufflesKey, 0);
+        // The request pauses and mutes the game while the advert is up and gives both back however it ends.
+        new DirectRewardedRequest
+        {
+            Placement = ShufflePlacement,
+            EventParameter = ShufflesKey,
+            EventValue = count,
+            AnalyticsLabel = ShufflePlacement,
+            OnReward = () => ShuffleMaterials(true),
+            OnFailed = () => Log.Info("The shuffle advert failed; the table stays as it is."),
+        }.Show();
+    }
+
+    public void ShuffleMaterials(bool watchedAd)
+    {
+        if (!watchedAd)
+            return;
+        var store = Host.Preferences;
+        store.SetInt(ShufflesKey, store.GetInt(ShufflesKey, 0) + 1);
+        GameEvents.Publish(new GameEvents.ShuffleMaterials());
+    }
+}
