@@ -29,7 +29,10 @@ public sealed class GiftBoxAnswer : PanelAnswer
     }
 }
 
-/// <summary>The invasion offer: accept it (for free, or for an advert), choose a hero by the seed; refuse when no advert comes.</summary>
+/// <summary>
+/// The invasion offer: accept it (for free, or for an advert), choose a hero by the seed; refuse when no advert comes,
+/// or right after losing an invasion.
+/// </summary>
 public sealed class InvasionOfferAnswer : PanelAnswer
 {
     private int pick;
@@ -61,6 +64,9 @@ public sealed class InvasionOfferAnswer : PanelAnswer
         }
         if (Shown(offer.nonRvAccept))
             return offer.nonRvAccept;
+        // Just beaten by this invasion: a player goes and grows stronger first.
+        if (bot.Played.Count > 0 && bot.Played[^1] is { Won: false } last && last.Level.StartsWith("invasion", StringComparison.Ordinal))
+            return Shown(offer.noThanksBtn) ? offer.noThanksBtn : null;
         if (triedAt < 0f && Shown(offer.rvAccept))
         {
             triedAt = seconds;

@@ -102,6 +102,8 @@ public sealed partial class BattleLabController : Environment, IInitializable
         SubscribeToEnemyEvents();
         GameEvents.Receive<GameEvents.GameEnd>().Subscribe(OnGameEnd);
         GameEvents.Receive<GameEvents.SpawnEnemiesClear>().Subscribe(_ => OnSpawnClear());
+        // A revived hero plays on from where it fell.
+        GameEvents.Receive<GameEvents.RevivePlayer>().Subscribe(_ => IsPlaying = CurrentWaypoint != null);
         GameEvents.Receive<GameEvents.BattleLabUpgraded>().Subscribe(_ =>
         {
             currentLvl = 0;

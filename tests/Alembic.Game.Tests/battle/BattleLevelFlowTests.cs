@@ -102,8 +102,10 @@ public sealed class BattleLevelFlowTests : IDisposable
         Assert.Equal(new[] { false }, ends);
         Assert.Equal(0, rig.Host.Preferences.GetInt("CurrentLevel"));
 
+        Assert.False(rig.Battle.IsPlaying);
         GameEvents.Publish(new GameEvents.RevivePlayer());
         rig.Host.RunFrames(5);
+        Assert.True(rig.Battle.IsPlaying, "a revived hero plays on");
         var route = rig.Battle.Stage!.Waypoints;
         rig.StepOnto(route[0]);
         rig.StepOnto(route[1]);
