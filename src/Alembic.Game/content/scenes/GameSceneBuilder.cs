@@ -73,12 +73,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, header.SceneObject);
         GiftBoxScreen.Build(data);
         InvasionScreen.Build(lab);
+        // The collection's open button stands where the lab screen's buttons go, at the bottom left.
+        var collection = CollectionScreen.Build(data, content.Transform);
+        BattleLabScreen.Build(data, header.Transform);
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
         {
             u.battleController = battleScreen;
-            u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>();
+            u.cardsController = collection;
         });
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
