@@ -11,7 +11,7 @@ using Alembic.Engine.Input;
 /// The play is a small set of per-screen answers (<see cref="IScreenAnswer"/>), asked in order every frame: the
 /// advert overlay (close it once it can close), the kit's dialogs such as the review prompt (decline), the gift box
 /// (a free gift, then on), the invasion offer (accept, choose a hero), the result panels (revive or not, the loss,
-/// the win with or without its advert bonus, the invasion crates), the battle (first
+/// the win with or without its advert bonus, the invasion crates), the card collection (upgrade a card the coins pay for), the battle (first
 /// touch, then the joystick towards the waypoint or the nearest enemy, taps and swipes), the lab (tap a pair of
 /// materials picked by the seed), and waiting for anything else. Teaching it a new panel is one more answer in
 /// <see cref="PlayerBot(GameHost, int, int, Action{string})"/>.
@@ -43,7 +43,7 @@ public sealed class PlayerBot : IScriptedInput
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
         answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
-            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
+            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new CollectionAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
         levels = new LevelWatch(OnLevelDone, stall.Progress);
     }
 

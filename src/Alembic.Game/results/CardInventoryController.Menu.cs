@@ -3,7 +3,7 @@ using Alembic.Kit;
 
 public sealed partial class CardInventoryController
 {
-    /// <summary>Opens the collection over the lab; during the first-upgrade onboarding it cannot be closed until a card is upgraded.</summary>
+    /// <summary>Opens the collection over the lab; during the first-upgrade onboarding it cannot be closed until the card it points at is upgraded, when the coins are there.</summary>
     public void OpenMenu()
     {
         if (view == null)
@@ -21,9 +21,11 @@ public sealed partial class CardInventoryController
         GameEvents.Publish(new GameEvents.ActivateCollection());
         if (!obActive)
             return;
-        if (view.closeMenu != null)
-            view.closeMenu.interactable = false;
         var first = ownedHeroes.Values.FirstOrDefault(d => d.data.UpgradeAvailable);
+        // The lesson keeps the menu open until the upgrade is paid, but only when it can be paid: a player whose
+        // card is ready before the coins are would otherwise be shut in the menu, and the lab with it.
+        if (view.closeMenu != null && first != null && (Wallet.instance?.Balance ?? 0) >= UpgradeCost(first.data.currentLevel))
+            view.closeMenu.interactable = false;
         if (first?.card is HeroCardView cell)
         {
             cell.obHand?.SetActive(true);

@@ -174,4 +174,17 @@ public sealed class CardCollectionTests : IDisposable
         GameEvents.Publish(new GameEvents.HeroCreated(CollectionRig.Data.Heroes.heroes[0]));
         Assert.False(rig.View.openMenu.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_onboarding_lets_the_menu_close_when_the_wallet_cannot_pay_yet_so_the_lab_is_never_shut_in()
+    {
+        rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(1, 2)) }, coins: CollectionScreen.BaseCost - 1, upgradeObDone: false);
+        Assert.True(rig.Cards.ObActive);
+        rig.Tap(rig.View.openMenu);
+        Assert.True(rig.CellOf(HeroType.Optico).obHand!.ActiveSelf, "the lesson still points at the card");
+        Assert.True(rig.View.closeMenu!.IsInteractable);
+        rig.Tap(rig.View.closeMenu);
+        Assert.False(rig.View.IsMenuShown);
+        Assert.True(rig.Cards.ObActive, "the lesson comes back once the coins are there");
+    }
 }
