@@ -66,9 +66,9 @@ public static class BattleLabScreen
         var ribbon = UiFactory.Box(holder.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(640f, 120f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 12f);
         UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Battle Lab Level Up!", 60f, Palette.Cream, shadow: 5f);
-        UiFactory.ShadowedLabel(UiFactory.Box(holder.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(-90f, 40f), new Vector2(400f, 140f), new Vector2(0.5f, 0f)).Transform,
+        UiFactory.ShadowedLabel(UiFactory.Box(holder.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(-150f, 40f), new Vector2(400f, 140f), new Vector2(0.5f, 0f)).Transform,
             "Text", "Level", 72f, Palette.Cream, TextAnchor.MiddleRight, shadow: 5f);
-        var badge = UiFactory.Box(holder.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(120f, 100f), new Vector2(160f, 160f), new Vector2(0.5f, 0.5f));
+        var badge = UiFactory.Box(holder.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(150f, 110f), new Vector2(160f, 160f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Fill", 8, 8, 8, 8), Palette.Mint.Scaled(0.85f), UiArt.Disc);
         toast.levelTxt = UiFactory.ShadowedLabel(UiFactory.Fill(badge.Transform, "Value").Transform, "Text", "2", 80f, Palette.Cream, shadow: 5f);

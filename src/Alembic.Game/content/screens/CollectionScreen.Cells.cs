@@ -13,7 +13,7 @@ public static partial class CollectionScreen
         var face = UiFactory.Panel(rect, Palette.PanelLight, rim: 10f);
         face.raycastTarget = true;
         var cell = rect.SceneObject.AddComponent<HeroCardView>();
-        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(168f, 190f), new Vector2(0.5f, 1f));
+        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 164f), new Vector2(0.5f, 1f));
         UiFactory.Image(frame, Palette.Gold, UiArt.RoundedPanel);
         cell.icon = UiFactory.Image(UiFactory.Fill(frame.Transform, "Picture", 7, 7, 7, 7), Color.White);
         cell.icon.preserveAspect = true;
@@ -48,7 +48,7 @@ public static partial class CollectionScreen
     {
         var rect = UiFactory.Box(parent, "Empty Hero Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         UiFactory.Image(rect, Palette.PanelDark.WithAlpha(0.8f), UiArt.RoundedPanel);
-        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(168f, 190f), new Vector2(0.5f, 1f));
+        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 164f), new Vector2(0.5f, 1f));
         UiFactory.Image(frame, Palette.Ink.WithAlpha(0.5f), UiArt.RoundedPanel);
         UiFactory.Label(UiFactory.Fill(frame.Transform, "Mark"), "?", 110f, Palette.PanelLight);
         UiFactory.Label(UiFactory.Box(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(284f, 60f), new Vector2(0.5f, 0f)),
