@@ -62,7 +62,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         CheckUpgradeOnboarding();
     }
 
-    /// <summary>Reads every owned hero's record (the regular heroes first, then the special ones) and totals their income.</summary>
+    /// <summary>Reads every owned hero's record (regular heroes first, special heroes last) and totals their income.</summary>
     public void LoadOwnedHeroData()
     {
         ownedHeroes.Clear();
