@@ -1,7 +1,8 @@
 using System.Globalization;
 
 /// <summary>
-/// How one level the bot played went: which level, the result, its length in game seconds, the coins it earned,
+/// How one level the bot played went: which level, the result, its length in game seconds, the change of the coin balance over the visit (signed: an upgrade
+/// paid in the lab can outweigh the level's pay),
 /// the cards it won at the end (", card Optico" for a battle, ", crate Optico" for each opened invasion crate), the
 /// battle lab level as the player sees it (the stored level + 1) when the visit ended, and the hero.
 /// </summary>
@@ -15,5 +16,5 @@ public sealed record LevelReport(string Level, bool Won, float Seconds, int Coin
 
     /// <summary>The line the program prints for the level.</summary>
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins +{Coins}{Rewards}{(BattleLab is int lab ? $", lab {lab}" : "")}, hero {Hero}");
+        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins {Coins:+0;-0;+0}{Rewards}{(BattleLab is int lab ? $", lab {lab}" : "")}, hero {Hero}");
 }

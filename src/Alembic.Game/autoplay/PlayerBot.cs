@@ -9,7 +9,8 @@ using Alembic.Engine.Input;
 /// the mouse.
 /// <para>
 /// The play is a small set of per-screen answers (<see cref="IScreenAnswer"/>), asked in order every frame: the
-/// advert overlay (close it once it can close), the kit's dialogs such as the review prompt (decline), the gift box
+/// kit's dialogs such as the review prompt (decline; they are drawn over everything, adverts included), the advert
+/// overlay (close it once it can close), the gift box
 /// (a free gift, then on), the invasion offer (accept, choose a hero), the result panels (revive or not, the loss,
 /// the win with or without its advert bonus, the invasion crates), the card collection (upgrade a card the coins pay for), the battle (first
 /// touch, then the joystick towards the waypoint or the nearest enemy, taps and swipes), the lab (tap a pair of
@@ -42,7 +43,8 @@ public sealed class PlayerBot : IScriptedInput
         LevelCount = levelCount;
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
-        answers = new IScreenAnswer[] { new AdvertAnswer(), new KitDialogAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
+        // A kit dialog (the review prompt) is drawn over an advert, so it is answered first.
+        answers = new IScreenAnswer[] { new KitDialogAnswer(), new AdvertAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
             new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new CollectionAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer() };
         levels = new LevelWatch(OnLevelDone, stall.Progress);
     }
