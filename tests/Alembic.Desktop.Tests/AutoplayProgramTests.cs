@@ -13,7 +13,7 @@ public sealed partial class AutoplayProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [GeneratedRegex(@"^autoplay: level (\d+)-(\d+) (won|lost) in (\d+\.\d) s, coins \+(\d+)(?:, (?:card|crate) \w+)*, hero (\w+)$")]
+    [GeneratedRegex(@"^autoplay: level (\d+)-(\d+) (won|lost) in (\d+\.\d) s, coins ([+-]\d+)(?:, (?:card|crate) \w+)*, lab (\d+), hero (\w+)$")]
     private static partial Regex LevelLine();
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed partial class AutoplayProgramTests : IDisposable
         Assert.Equal(2, lines.Count);
         var levels = lines.Select(l => LevelLine().Match(l)).ToList();
         Assert.All(levels, m => Assert.True(m.Success, m.Value));
-        // The onboarding stage, then the win panel moves the onboarding on to the next stage.
+        // A new player wins the onboarding stage and then the first battle level's next stage.
         Assert.Equal(new[] { ("0", "0", "won"), ("0", "1", "won") }, levels.Select(m => (m.Groups[1].Value, m.Groups[2].Value, m.Groups[3].Value)));
         Assert.All(levels, m => Assert.True(float.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture) > 1f));
 

@@ -1,10 +1,12 @@
 using System.Globalization;
 
 /// <summary>
-/// How one level the bot played went: which level, the result, its length in game seconds, the coins it earned,
-/// the cards it won at the end (", card Optico" for a battle, ", crate Optico" for each opened invasion crate) and the hero.
+/// How one level the bot played went: which level, the result, its length in game seconds, the change of the coin balance over the visit (signed: an upgrade
+/// paid in the lab can outweigh the level's pay),
+/// the cards it won at the end (", card Optico" for a battle, ", crate Optico" for each opened invasion crate), the
+/// battle lab level as the player sees it (the stored level + 1) when the visit ended, and the hero.
 /// </summary>
-public sealed record LevelReport(string Level, bool Won, float Seconds, int Coins, string Hero, string Rewards = "")
+public sealed record LevelReport(string Level, bool Won, float Seconds, int Coins, string Hero, string Rewards = "", int? BattleLab = null)
 {
     public const string Prefix = "autoplay: ";
 
@@ -14,5 +16,5 @@ public sealed record LevelReport(string Level, bool Won, float Seconds, int Coin
 
     /// <summary>The line the program prints for the level.</summary>
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins +{Coins}{Rewards}, hero {Hero}");
+        string.Create(CultureInfo.InvariantCulture, $"{Prefix}level {Level} {(Won ? "won" : "lost")} in {Seconds:0.0} s, coins {Coins:+0;-0;+0}{Rewards}{(BattleLab is int lab ? $", lab {lab}" : "")}, hero {Hero}");
 }

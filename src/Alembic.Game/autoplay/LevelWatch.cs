@@ -49,7 +49,8 @@ public sealed class LevelWatch
             if (won is bool result)
             {
                 int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
-                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString()));
+                int lab = host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1;
+                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString(), lab));
             }
         }
         if (!inGame)

@@ -13,7 +13,8 @@ using Alembic.Engine.Input;
 /// overlay (close it once it can close), the idle earnings (collect, or claim the bonus for an advert, by the seed),
 /// the hero pack (open it, continue), the gift box (a free gift, then on), the invasion offer (accept, choose a
 /// hero), the result panels (revive or not, the loss, the win with or without its advert bonus, the invasion
-/// crates), the headquarters (buy parts with spare coins), the battle (first touch, then the joystick towards the waypoint or the nearest enemy, taps and
+/// crates), the card collection (upgrade a card the coins pay for), the headquarters (buy parts with
+/// spare coins), the battle (first touch, then the joystick towards the waypoint or the nearest enemy, taps and
 /// swipes), the lab (tap a pair of materials picked by the seed), and waiting for anything else. Teaching it a new panel is one more answer in
 /// <see cref="PlayerBot(GameHost, int, int, Action{string})"/>.
 /// </para>
@@ -47,7 +48,7 @@ public sealed class PlayerBot : IScriptedInput
         answers = new IScreenAnswer[]
         {
             new KitDialogAnswer(), new AdvertAnswer(), new IdleEarningsAnswer(), new HeroPackAnswer(), new GiftBoxAnswer(), new InvasionOfferAnswer(),
-            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new HeadquartersAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer(),
+            new ReviveAnswer(), new LossAnswer(), new WinAnswer(), new InvasionWinAnswer(), new CollectionAnswer(), new HeadquartersAnswer(), new BattleAnswer(), new LabAnswer(), new WaitAnswer(),
         };
         levels = new LevelWatch(OnLevelDone, stall.Progress);
     }

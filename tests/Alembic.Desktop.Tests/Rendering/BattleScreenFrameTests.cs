@@ -49,6 +49,8 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                 host.Preferences.DeleteAll();
                 prefs?.Invoke(host);
                 AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.None));
+                // The same hero wins again and again here; its card's upgrade lesson would hold the lab, and this run is about the battle.
+                host.Preferences.SetInt(CardInventoryController.UpgradeObKey, 1);
                 director = new SceneObject("battle director").AddComponent<Director>(d =>
                 {
                     d.kept = kept;

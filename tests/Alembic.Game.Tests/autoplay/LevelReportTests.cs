@@ -8,6 +8,7 @@ public sealed class LevelReportTests
     [InlineData(2, 1, false, true, 12.34f, 5, "Optico", "autoplay: level 2-1 won in 12.3 s, coins +5, hero Optico")]
     [InlineData(0, 0, false, false, 0f, 0, "IronPunch", "autoplay: level 0-0 lost in 0.0 s, coins +0, hero IronPunch")]
     [InlineData(-1, 1, true, true, 95.96f, 120, "Stinger", "autoplay: level invasion-1 won in 96.0 s, coins +120, hero Stinger")]
+    [InlineData(1, 0, false, true, 40f, -14, "Magman", "autoplay: level 1-0 won in 40.0 s, coins -14, hero Magman")]
     public void The_line_names_the_level_result_time_coins_and_hero_whatever_the_culture(
         int battle, int stage, bool invasion, bool won, float seconds, int coins, string hero, string expected)
     {
@@ -17,6 +18,7 @@ public sealed class LevelReportTests
             // A decimal comma must not leak into the line.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
             Assert.Equal(expected, new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero).ToString());
+            Assert.Equal(expected.Replace(", hero ", ", lab 3, hero "), new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero, BattleLab: 3).ToString());
         }
         finally
         {

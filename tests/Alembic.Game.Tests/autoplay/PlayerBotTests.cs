@@ -13,7 +13,7 @@ public sealed partial class PlayerBotTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins \+(?<coins>\d+)(?<rewards>(?:, (?:card|crate) \w+)*), hero (?<hero>\w+)$")]
+    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins (?<coins>[+-]\d+)(?<rewards>(?:, (?:card|crate) \w+)*), lab (?<lab>\d+), hero (?<hero>\w+)$")]
     private static partial Regex LevelLine();
 
     [Fact]

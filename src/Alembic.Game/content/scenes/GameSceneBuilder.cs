@@ -81,13 +81,17 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var idleEarnings = PassiveRewardScreen.Build();
         var headquarters = HeadquartersScreen.Build();
         labScreen.View.upgradeBtns = HeadquartersScreen.UpgradeButtons(headquarters);
+        // The collection's open button stands where the lab screen's buttons go, at the bottom left.
+        var collection = CollectionScreen.Build(data, content.Transform);
+        BattleLabScreen.Build(data, header.Transform);
 
         new SceneObject("Sound").AddComponent<SoundController>(s => s.music = Sound.LabMusic);
         var ui = new SceneObject("UI Manager").AddComponent<UiManager>(u =>
         {
             u.labController = labScreen;
             u.battleController = battleScreen;
-            u.cardsController = new SceneObject("Card Collection").AddComponent<CardInventoryController>(c => c.passiveRewardController = idleEarnings);
+            collection.passiveRewardController = idleEarnings;
+            u.cardsController = collection;
         });
         BuildSettings(ui);
         new SceneObject("Game Manager").AddComponent<GameManager>(g =>
