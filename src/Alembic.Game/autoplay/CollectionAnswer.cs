@@ -23,7 +23,9 @@ public sealed class CollectionAnswer : PanelAnswer
         if (GameManager.Instance?.heroLab is not HeroLab { IsFusing: false } lab || BattleLabController.Instance?.Player != null
             || !Shown(view.openMenu) || !view.openMenu!.IsInteractable)
             return null;
-        return Affordable(cards) != null || !lab.GameStarted ? view.openMenu : null;
+        // A lab held only by the first-upgrade lesson is let go through the menu; held by another screen (the
+        // headquarters, an offer), it is that screen's to answer.
+        return Affordable(cards) != null && lab.GameStarted || (!lab.GameStarted && cards.obActive) ? view.openMenu : null;
     }
 
     protected override Button? Choose(PlayerBot bot, float seconds)

@@ -37,7 +37,7 @@ public sealed partial class RewardOfferAnswerTests : IDisposable
             packOpened |= run.Host.Tracked<HeroPackOfferView>() is [{ IsRewardShown: true }];
             return run.Host.QuitRequested;
         }, 500 * 60), $"the bot was still on the {run.Bot.Screen} screen");
-        Assert.Equal(0, run.Host.ExitCode);
+        Assert.True(run.Host.ExitCode == 0, string.Join("\n", run.Lines));
         Assert.True(idleSeen && packSeen && packOpened, $"idle {idleSeen}, pack {packSeen}, opened {packOpened}");
 
         var store = run.Host.Preferences;
