@@ -20,6 +20,9 @@ public abstract class PanelAnswer : IScreenAnswer
 
     public abstract string Screen { get; }
 
+    /// <summary>The button the answer last went for, for the line of a stalled run.</summary>
+    public string LastChoice { get; private set; } = "nothing yet";
+
     public bool Recognises(PlayerBot bot) => OpenPanel(bot) != null;
 
     public void Answer(PlayerBot bot)
@@ -34,9 +37,12 @@ public abstract class PanelAnswer : IScreenAnswer
         var button = panel == null || now - openedAt < SettleSeconds || now - lastTapAt < RetrySeconds ? null : Choose(bot, now - openedAt);
         if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable)
         {
+            if (button != null)
+                LastChoice = $"{button.Name} (not usable)";
             bot.Finger.Lift();
             return;
         }
+        LastChoice = button.Name;
         lastTapAt = now;
         bot.Finger.Tap(rect.GetScreenRect().Center);
     }

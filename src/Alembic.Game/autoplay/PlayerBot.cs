@@ -109,7 +109,7 @@ public sealed class PlayerBot : IScriptedInput
             ScreenSeconds += dt;
         }
         if (stall.Tick(dt))
-            Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen{WhereInBattle()}");
+            Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen{(screen is PanelAnswer panel ? $" (last went for {panel.LastChoice})" : WhereInBattle())}");
         if (!Finger.Busy && !Host.QuitRequested)
             screen.Answer(this);
         Finger.Feed(input);
