@@ -79,6 +79,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
         private BattleLabController? battleSeen;
         private bool fused;
         private bool ended;
+        private float brokeAt;
 
         private static BattleViewController Screen => (BattleViewController)GameManager.Instance!.ui!.battleController!;
 
@@ -122,7 +123,8 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                 case Moment.Fight when inBattle > 150:
                     Freeze();
                     break;
-                case Moment.Coins when since > 30:
+                // In game time: on a slow machine thirty frames can be enough for the hero to have picked them all up.
+                case Moment.Coins when Host.Clock.Time - brokeAt > 0.3f:
                 case Moment.Ascent when ended && since > 14:
                     Freeze();
                     break;
@@ -163,6 +165,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     var prop = BattleLabController.Instance.Stage!.GetComponentsInChildren<PropEvents>().First();
                     prop.Transform.Position = hero + new System.Numerics.Vector3(2.5f, 0.6f, 3f);
                     prop.DestroyProp();
+                    brokeAt = Host.Clock.Time;
                     break;
                 case Moment.Win:
                     // The level already ended at the ascent; the panel is on its way.

@@ -59,8 +59,9 @@ public sealed class CollectionFrameTests : IDisposable
             if (startedAt < 0f)
             {
                 startedAt = now;
+                // Past the first level of the experience table, whatever its numbers.
                 if (moment == Moment.LabToast)
-                    GameEvents.Publish(new GameEvents.AddBattleExp(20));
+                    GameEvents.Publish(new GameEvents.AddBattleExp(ConfigLibrary.Instance!.GetConfigByType<BattleExpConfig>()!.expNeededPerLevel[0] + 5));
                 else
                     view.openMenu!.onClick.Invoke();
                 if (moment is Moment.Window or Moment.Toast)
