@@ -14,8 +14,6 @@ public static partial class BattleScreen
 
     public const float NeedleSwing = 120f;
 
-    private static readonly Color[] SectionColors = { Color.FromHex("#FF8A5B"), Color.FromHex("#FFC83D"), Color.FromHex("#4BE3A0") };
-
     private static void BuildWin(Transform parent, BattleView view)
     {
         var (backdrop, card) = Panel(parent, "Win Panel", new Vector2(960f, 1560f), Palette.Panel, y: -40f);
@@ -64,12 +62,7 @@ public static partial class BattleScreen
         return image;
     }
 
-    private static void CoinIcon(Transform parent, Vector2 at, float size)
-    {
-        var coin = UiFactory.Box(parent, "Coin", new Vector2(0f, 0.5f), at, new Vector2(size, size));
-        UiFactory.Image(coin, Palette.GoldDark, UiArt.Disc);
-        UiFactory.Image(UiFactory.Fill(coin.Transform, "Face", size * 0.1f, size * 0.07f, size * 0.1f, size * 0.13f), Palette.Gold, UiArt.Disc);
-    }
+    private static void CoinIcon(Transform parent, Vector2 at, float size) => RewardPanelParts.CoinIcon(parent, at, size);
 
     /// <summary>The hero's card with its name, status, level and the bar that fills by the card just earned.</summary>
     public static void BuildHeroReward(Transform parent, string name, Vector2 at, HeroRewardView reward)
@@ -107,78 +100,15 @@ public static partial class BattleScreen
         reward.progressTotal = UiFactory.Label(UiFactory.Box(counts.Transform, "Need", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 60f), new Vector2(0f, 0.5f)), "2", 42f, Palette.Cream, TextAnchor.MiddleLeft);
     }
 
-    // A fan of coloured sections, the needle swinging over it from a hub at its foot.
+    // The shared needle dial of the reward panels, with what stopping it now would pay in a pill under it.
     private static void BuildNeedle(Transform card, BattleView view)
     {
-        var dial = UiFactory.Box(card, "Needle Dial", new Vector2(0.5f, 0f), new Vector2(0f, 410f), new Vector2(570f, 320f), new Vector2(0.5f, 0f));
-        float half = NeedleSwing / 2f;
-        UiFactory.Image(dial, Color.White, DialPicture(half));
-        for (int i = 0; i < NeedleSections.Length; i++)
-        {
-            // Label each section at the middle of its band, on both sides.
-            float inner = half * (1f - NeedleSections[i].weight);
-            float outer = i == 0 ? half : half * (1f - NeedleSections[i - 1].weight);
-            float mid = (inner + outer) / 2f;
-            // The middle section gets one label, on the centre line.
-            foreach (float side in i == NeedleSections.Length - 1 ? new[] { 0f } : new[] { -mid, mid })
-            {
-                float rad = side * MathF.PI / 180f;
-                var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 210f;
-                var label = UiFactory.Box(dial.Transform, "Section x" + NeedleSections[i].multiplier, new Vector2(0.5f, 0f), at, new Vector2(120f, 70f));
-                UiFactory.ShadowedLabel(label.Transform, "Text", "x" + NeedleSections[i].multiplier, 50f, Palette.Cream, shadow: 4f);
-            }
-        }
-        var needle = UiFactory.Box(dial.Transform, "Needle", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(30f, 290f), new Vector2(0.5f, 0f));
-        UiFactory.Image(needle, Palette.Ink, UiArt.Pill);
-        UiFactory.Image(UiFactory.Fill(needle.Transform, "Shine", 8, 8, 8, 8), Palette.Cream, UiArt.Pill);
-        var hub = UiFactory.Box(dial.Transform, "Hub", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(80f, 80f));
-        UiFactory.Image(hub, Palette.Ink, UiArt.Disc);
-        view.miniGame = dial.SceneObject.AddComponent<TimingMiniGame>(m =>
-        {
-            m.sections = NeedleSections.ToList();
-            m.needle = needle;
-            m.rotationAngle = NeedleSwing;
-            // Easing in and out at the ends of the swing, quick through the middle.
-            m.moveSpeed = new FloatCurve((0f, 0f), (0.15f, 0.06f), (0.5f, 0.5f), (0.85f, 0.94f), (1f, 1f));
-        });
-        // Under the needle, what stopping it now would pay.
-        var free = UiFactory.Box(dial.Transform, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -86f), new Vector2(380f, 76f));
+        view.miniGame = RewardPanelParts.NeedleDial(card, new Vector2(0f, 410f), NeedleSections, NeedleSwing);
+        var dial = view.miniGame.Transform;
+        var free = UiFactory.Box(dial, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -86f), new Vector2(380f, 76f));
         UiFactory.Image(free, Palette.Ink.WithAlpha(0.6f), UiArt.Pill);
         view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 76f), new Vector2(0f, 0.5f)), "x2", 46f, Palette.Gold, TextAnchor.MiddleLeft);
         CoinIcon(free.Transform, new Vector2(200f, 0f), 56f);
         view.coinMultipliedFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(150f, 76f), new Vector2(1f, 0.5f)), "0", 46f, Palette.Gold, TextAnchor.MiddleRight);
-    }
-
-    // Coloured per pixel, so it is drawn here rather than tinted from a white picture.
-    private static Sprite DialPicture(float half)
-    {
-        const int w = 320, h = 180;
-        var px = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                // The hub sits at the bottom middle; pictures are stored top row first.
-                float dx = x + 0.5f - w / 2f, dy = h - (y + 0.5f);
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float angle = MathF.Atan2(dx, dy) * 180f / MathF.PI;
-                if (r < 70f || r > 176f || MathF.Abs(angle) > half)
-                    continue;
-                var c = SectionColors[SectionOf(MathF.Abs(angle), half)];
-                float edge = Math.Clamp(MathF.Min(r - 70f, 176f - r) / 2f, 0f, 1f) * Math.Clamp((half - MathF.Abs(angle)) * 2f, 0f, 1f);
-                int i = (y * w + x) * 4;
-                px[i] = (byte)(c.R * 255f);
-                px[i + 1] = (byte)(c.G * 255f);
-                px[i + 2] = (byte)(c.B * 255f);
-                px[i + 3] = (byte)(edge * 255f);
-            }
-        return new Sprite(new Texture(w, h, px, "needle dial"), "needle dial");
-    }
-
-    private static int SectionOf(float angle, float half)
-    {
-        for (int i = 0; i < NeedleSections.Length; i++)
-            if (angle > half * (1f - NeedleSections[i].weight))
-                return i;
-        return NeedleSections.Length - 1;
     }
 }

@@ -147,11 +147,6 @@ public static partial class BattleScreen
         return UiFactory.Button(rect, label, color, () => { }, font);
     }
 
-    // A small "watch" badge on a button: the advert buttons are told apart from the free ones at a glance.
-    private static void AdvertBadge(Button button)
-    {
-        var badge = UiFactory.Box(button.Transform, "Advert Badge", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(86f, 86f), new Vector2(0.5f, 0.5f));
-        UiFactory.Image(badge, Palette.Cream, UiArt.Disc);
-        UiFactory.Label(UiFactory.Fill(badge.Transform, "Play", 8, 4, 0, 4), "AD", 40f, Palette.Mint);
-    }
+    // The "AD" disc the reward panels share: advert buttons are told apart from the free ones at a glance.
+    private static void AdvertBadge(Button button) => RewardPanelParts.AdvertBadge(button);
 }
