@@ -12,9 +12,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class GiftBoxFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-giftbox-").FullName;
+    private readonly WindowRig rig = new("giftbox");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     public enum Moment { Closed, FreePick, ContinueShown, CoinPick }
 
@@ -67,20 +67,14 @@ public sealed class GiftBoxFrameTests : IDisposable
     [InlineData(Moment.CoinPick)]
     public void The_gift_box_is_drawn_over_the_game_with_its_gifts_and_buttons(Moment moment)
     {
-        DisplayRequired.Check();
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_GIFTBOX_SHOTS");
-        string shot = Path.Combine(keep ?? dir, $"giftbox-{moment.ToString().ToLowerInvariant()}.png");
         Opener? opener = null;
-        var options = new DesktopOptions { Frames = 420, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run($"giftbox-{moment.ToString().ToLowerInvariant()}", new DesktopOptions { Frames = 420 }, host =>
         {
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             opener = new SceneObject("gift box opener").AddComponent<Opener>(o => o.moment = moment);
             host.KeepAcrossScenes(opener.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
+        });
         Assert.True(opener!.frozen, "the gift box reached the moment to see before the run ended");
-        var img = Screenshot.Load(shot);
 
         // Each slot's column, in fractions of the view; the gifts' row and the buttons' row below it.
         static (float Left, float Right) Column(int slot) => (0.5f + ((slot - 1) * 322f - 150f) / 1080f, 0.5f + ((slot - 1) * 322f + 150f) / 1080f);

@@ -13,9 +13,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class HeadquartersFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-hq-").FullName;
+    private readonly WindowRig rig = new("hq");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     public enum Moment { Lab, FirstLab, Fresh, States, Sliding, Completed, Volcano }
 
@@ -69,12 +69,8 @@ public sealed class HeadquartersFrameTests : IDisposable
     [InlineData(Moment.Volcano)]
     public void The_headquarters_and_the_lab_overlay_are_drawn_with_their_buttons(Moment moment)
     {
-        DisplayRequired.Check();
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
-        string shot = Path.Combine(keep ?? dir, $"hq-{moment.ToString().ToLowerInvariant()}.png");
         Driver? driver = null;
-        var options = new DesktopOptions { Frames = 420, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run($"hq-{moment.ToString().ToLowerInvariant()}", new DesktopOptions { Frames = 420 }, host =>
         {
             var store = host.Preferences;
             store.SetInt("ObDone", moment == Moment.FirstLab ? 0 : 1);
@@ -107,10 +103,8 @@ public sealed class HeadquartersFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             driver = new SceneObject("hq driver").AddComponent<Driver>(d => d.moment = moment);
             host.KeepAcrossScenes(driver.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
+        });
         Assert.True(driver!.frozen, "the screen reached the moment to see before the run ended");
-        var img = Screenshot.Load(shot);
 
         static bool ActiveGreen(RlColor c) => c.G > 170 && c.R < 140 && c.B is > 100 and < 200;
         static bool InactiveGrey(RlColor c) => c.R is > 95 and < 170 && c.G is > 90 and < 160 && c.B is > 130 and < 200 && c.B - c.G is > 15 and < 45;

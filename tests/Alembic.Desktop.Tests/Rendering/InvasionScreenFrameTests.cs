@@ -12,9 +12,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class InvasionScreenFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-invasion-").FullName;
+    private readonly WindowRig rig = new("invasion");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     public enum Page { AdvertOffer, FreeOffer, Chooser }
 
@@ -52,12 +52,8 @@ public sealed class InvasionScreenFrameTests : IDisposable
     [InlineData(Page.Chooser)]
     public void The_invasion_panel_is_drawn_over_the_lab(Page page)
     {
-        DisplayRequired.Check();
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_INVASION_SHOTS");
-        string shot = Path.Combine(keep ?? dir, $"invasion-{page.ToString().ToLowerInvariant()}.png");
         Watcher? watcher = null;
-        var options = new DesktopOptions { Frames = 360, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run($"invasion-{page.ToString().ToLowerInvariant()}", new DesktopOptions { Frames = 360 }, host =>
         {
             var store = host.Preferences;
             if (page == Page.FreeOffer)
@@ -76,10 +72,8 @@ public sealed class InvasionScreenFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             watcher = new SceneObject("invasion watcher").AddComponent<Watcher>(w => w.page = page);
             host.KeepAcrossScenes(watcher.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
+        });
         Assert.True(watcher!.frozen, "the panel reached the moment to see before the run ended");
-        var img = Screenshot.Load(shot);
 
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 110;
         if (page == Page.Chooser)

@@ -12,9 +12,9 @@ namespace Alembic.Desktop.Tests.Rendering;
 [Collection("Host")]
 public sealed class RewardOfferFrameTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("alembic-offers-").FullName;
+    private readonly WindowRig rig = new("offers");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => rig.Dispose();
 
     public enum Page { IdleEarnings, PackOffer, PackReward }
 
@@ -65,12 +65,8 @@ public sealed class RewardOfferFrameTests : IDisposable
     [InlineData(Page.PackReward)]
     public void The_offer_is_drawn_over_the_lab(Page page)
     {
-        DisplayRequired.Check();
-        string? keep = System.Environment.GetEnvironmentVariable("ALEMBIC_KEEP_SHOTS");
-        string shot = Path.Combine(keep ?? dir, $"offer-{page.ToString().ToLowerInvariant()}.png");
         Watcher? watcher = null;
-        var options = new DesktopOptions { Frames = 400, ScreenshotPath = shot };
-        int code = WindowApp.Run(options, dir, host =>
+        var img = rig.Run($"offer-{page.ToString().ToLowerInvariant()}", new DesktopOptions { Frames = 400 }, host =>
         {
             var store = host.Preferences;
             store.SetInt("ObDone", 1);
@@ -83,10 +79,8 @@ public sealed class RewardOfferFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             watcher = new SceneObject("offer watcher").AddComponent<Watcher>(w => w.page = page);
             host.KeepAcrossScenes(watcher.SceneObject);
-        }, TextWriter.Null);
-        Assert.Equal(0, code);
+        });
         Assert.True(watcher!.frozen, "the page reached the moment to see before the run ended");
-        var img = Screenshot.Load(shot);
 
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 110;
         static bool Mint(RlColor c) => c.G > 140 && c.R < 100 && c.B is > 80 and < 160;
