@@ -15,6 +15,8 @@ public static class HeadlessApp
             ScreenHeight = options.WindowHeight,
         });
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
+        // The bundled font's coverage, so the game's check of its texts says what a window would draw.
+        host.GetOrAddSystem<Alembic.Engine.UI.UiSystem>().TextMeasurer = Text.CoverageTextMeasurer.ForFont(Text.GameFont.DefaultPath);
         Platform.DesktopDevice.DescribeMachine(host.Device);
         start(host);
         // A bot plays until it is done, unless a frame count caps it.

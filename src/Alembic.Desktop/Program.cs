@@ -11,6 +11,7 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitBadDesignData = 4;
 
     public static int Main(string[] args) =>
         Run(args, (host, options) =>

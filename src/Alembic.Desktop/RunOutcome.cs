@@ -8,6 +8,8 @@ public static class RunOutcome
     /// <summary>Reports a frame that threw (the game cannot go on from a half-run frame) and returns the failure code.</summary>
     public static int Threw(Exception e, DesktopOptions options, TextWriter output)
     {
+        if (DesignFault(e) is { } fault)
+            return BadDesignData(fault, options, output);
         if (options.Autoplay != null)
             output.WriteLine($"autoplay: the game threw: {e.GetType().Name}: {e.Message}");
         output.WriteLine($"The game stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
@@ -25,5 +27,28 @@ public static class RunOutcome
             return Program.ExitFailure;
         }
         return Program.ExitOk;
+    }
+
+    public const string BadDesignDataLine = "The game cannot start: its design data is damaged.";
+
+    // The designer needs the file and the field, not our stack; the store was never opened for writing by the load.
+    private static int BadDesignData(DesignDataException fault, DesktopOptions options, TextWriter output)
+    {
+        if (options.Autoplay != null)
+            output.WriteLine($"autoplay: the design data is damaged: {fault.Message}");
+        output.WriteLine(BadDesignDataLine);
+        output.WriteLine(fault.Message);
+        if (fault.Folder.Length > 0)
+            output.WriteLine($"Design data folder: {fault.Folder}");
+        output.WriteLine("Saved progress is untouched; fix the file and start again.");
+        return Program.ExitBadDesignData;
+    }
+
+    private static DesignDataException? DesignFault(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is DesignDataException fault)
+                return fault;
+        return null;
     }
 }

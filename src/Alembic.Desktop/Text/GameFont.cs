@@ -15,11 +15,18 @@ public sealed class GameFont : IDisposable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "AlembicSans.ttf");
 
-    private GameFont(Font font, bool owned)
+    // Raylib's built-in font draws printable ASCII; we claim no more of it.
+    private static readonly HashSet<int> BuiltInCodePoints = Enumerable.Range(0x20, 0x7F - 0x20).ToHashSet();
+
+    private GameFont(Font font, bool owned, IReadOnlySet<int>? codePoints = null)
     {
         Font = font;
         Owned = owned;
+        CodePoints = codePoints ?? BuiltInCodePoints;
     }
+
+    /// <summary>The code points this font has glyphs for; any other is drawn as "?".</summary>
+    public IReadOnlySet<int> CodePoints { get; }
 
     public Font Font { get; }
 
@@ -36,16 +43,17 @@ public sealed class GameFont : IDisposable
             log.Write(LogLevel.Error, $"Font '{path}' not found; drawing text with the built-in font.");
             return new GameFont(GetFontDefault(), false);
         }
-        int[] codepoints;
+        SortedSet<int> covered;
         try
         {
-            codepoints = TrueTypeCoverage.ReadFile(path).ToArray();
+            covered = TrueTypeCoverage.ReadFile(path);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {
             log.Write(LogLevel.Error, $"Font '{path}' could not be read ({e.Message}); drawing text with the built-in font.");
             return new GameFont(GetFontDefault(), false);
         }
+        int[] codepoints = covered.ToArray();
         var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
@@ -56,7 +64,7 @@ public sealed class GameFont : IDisposable
         GenTextureMipmaps(ref texture);
         font.Texture = texture;
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GameFont(font, true);
+        return new GameFont(font, true, covered.ToHashSet());
     }
 
     public void Dispose()

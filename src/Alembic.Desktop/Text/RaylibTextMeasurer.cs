@@ -20,4 +20,6 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
             return new Vector2(0f, Math.Max(0f, fontSize));
         return MeasureTextEx(font.Font, text, fontSize, font.Spacing(fontSize));
     }
+
+    public bool CanDraw(int codePoint) => font.CodePoints.Contains(codePoint);
 }

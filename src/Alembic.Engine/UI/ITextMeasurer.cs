@@ -7,6 +7,9 @@ public interface ITextMeasurer
 {
     /// <summary>Width and height in pixels of <paramref name="text"/> on one line at <paramref name="fontSize"/> pixels.</summary>
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>Whether the font has a glyph for the Unicode <paramref name="codePoint"/>; a backend without one draws a stand-in.</summary>
+    bool CanDraw(int codePoint) => true;
 }
 
 /// <summary>Estimate for hosts without a font: Latin glyphs half an em wide, CJK glyphs a full em.</summary>

@@ -150,7 +150,9 @@ public sealed partial class BattleLabController : Environment, IInitializable
         var levels = levelConfig?.battleLabLevels ?? new List<LevelsPerBattleLevel>();
         bool forced = testLevel.forceBattleLabLevel > 0;
         int b = forced ? testLevel.forceBattleLabLevel : Host.Preferences.GetInt(BattleLevelKey, 0);
-        battle = b >= levels.Count ? b - 1 : b;
+        // At its top level the lab plays its last battle level; a store from a longer experience table (the
+        // designers took a level out) would point past the list, so it plays the last one too.
+        battle = b >= levels.Count ? Math.Max(0, levels.Count - 1) : Math.Max(0, b);
         if (forced)
         {
             level = testLevel.forceVariation;

@@ -47,7 +47,14 @@ public sealed class DesignData
             Combinations.bodyParts.Add(MaterialTemplates.ForBodyPart(b.Type, mixers, b.Info, () => DressMaterial));
         }
         Elements = new ElementsConfig { elements = new List<Template<Element>>(Combinations.elements) };
+        DisplayTexts = heroes.Select(h => new DesignText(h.Node.At("displayName"), h.Info.displayName))
+            .Concat(materials.Elements.Select(m => new DesignText(m.Node.At("displayName"), m.Info.DisplayName)))
+            .Concat(materials.BodyParts.Select(m => new DesignText(m.Node.At("displayName"), m.Info.DisplayName)))
+            .ToList();
     }
+
+    /// <summary>Every text of the data that a screen shows (hero and material names), with where it is written.</summary>
+    public IReadOnlyList<DesignText> DisplayTexts { get; }
 
     /// <summary>The design-data folder shipped beside the game's assembly.</summary>
     public static string DefaultDirectory
@@ -95,13 +102,37 @@ public sealed class DesignData
     public static DesignData Load(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
-        var materials = DesignDataReader.ReadFile(directory, MaterialsFile, DesignDataReader.ReadMaterials);
-        var heroes = DesignDataReader.ReadFile(directory, HeroesFile, root => DesignDataReader.ReadHeroes(root, materials));
-        DesignDataReader.RequireEveryMaterialUsed(materials, heroes);
-        var exp = DesignDataReader.ReadFile(directory, BattleExpFile, DesignDataReader.ReadBattleExp);
-        var levels = DesignDataReader.ReadFile(directory, LevelsFile, root => DesignDataReader.ReadLevels(root, exp));
-        var costs = DesignDataReader.ReadFile(directory, UpgradeCostsFile, DesignDataReader.ReadUpgradeCosts);
-        return new DesignData(materials, heroes, levels, exp, costs);
+        try
+        {
+            var materials = DesignDataReader.ReadFile(directory, MaterialsFile, DesignDataReader.ReadMaterials);
+            var heroes = DesignDataReader.ReadFile(directory, HeroesFile, root => DesignDataReader.ReadHeroes(root, materials));
+            DesignDataReader.RequireEveryMaterialUsed(materials, heroes);
+            var exp = DesignDataReader.ReadFile(directory, BattleExpFile, DesignDataReader.ReadBattleExp);
+            var levels = DesignDataReader.ReadFile(directory, LevelsFile, root => DesignDataReader.ReadLevels(root, exp));
+            var costs = DesignDataReader.ReadFile(directory, UpgradeCostsFile, DesignDataReader.ReadUpgradeCosts);
+            return new DesignData(materials, heroes, levels, exp, costs) { Folder = directory };
+        }
+        catch (DesignDataException e) when (e.Folder.Length == 0)
+        {
+            throw e.InFolder(directory);
+        }
+    }
+
+    /// <summary>The folder the records were read from.</summary>
+    public string Folder { get; private init; } = "";
+
+    /// <summary>
+    /// Binds every template by name as <see cref="BindTemplates"/> does, and stops the load when a name is
+    /// unknown: a stage list with a hole in it would fail only when that stage comes up, maybe many battles later.
+    /// </summary>
+    public void BindTemplatesOrFail(Func<string, object?> resolve, bool stages = true)
+    {
+        var problems = stages ? BindTemplates(resolve) : BindHeroTemplates(resolve);
+        if (problems.Count == 0)
+            return;
+        string first = problems[0];
+        string file = first[..Math.Max(0, first.IndexOf(':', StringComparison.Ordinal))];
+        throw new DesignDataException(string.Join("\n", problems), file).InFolder(Folder);
     }
 
     /// <summary>

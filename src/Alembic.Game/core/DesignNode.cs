@@ -37,7 +37,10 @@ internal readonly struct DesignNode
     private string Where => Entry.Length == 0 ? File : Label == null ? $"{File}: {Entry}" : $"{File}: {Entry} ({Label})";
 
     public DesignDataException Fail(string field, string problem) =>
-        new($"{Where}: field \"{fieldPrefix}{field}\" {problem}", File, Entry, fieldPrefix + field);
+        new($"{At(field)} {problem}", File, Entry, fieldPrefix + field);
+
+    /// <summary>Where a field is, as messages name it: the file, the entry, its label and the field.</summary>
+    public string At(string field) => $"{Where}: field \"{fieldPrefix}{field}\"";
 
     /// <summary>Fails on any field not in <paramref name="known"/>, and on a field given twice.</summary>
     public void AllowOnly(params string[] known)
@@ -80,6 +83,13 @@ internal readonly struct DesignNode
         var s = String(field);
         if (string.IsNullOrWhiteSpace(s))
             throw Fail(field, "must not be empty");
+        // A line break or a stray control character in a name would break the label it is shown on.
+        int control = s.AsSpan().IndexOfAnyInRange('\u0000', '\u001F');
+        if (control < 0)
+            control = s.IndexOf('\u007F', StringComparison.Ordinal);
+        if (control >= 0)
+            throw Fail(field, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"must not hold control characters (U+{(int)s[control]:X4} at {control})"));
         return s;
     }
 

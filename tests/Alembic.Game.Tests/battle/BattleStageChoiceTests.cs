@@ -55,6 +55,8 @@ public sealed class BattleStageChoiceTests : IDisposable
     [InlineData(1, 0, 2, 0, "2-0")]
     // "BattleLevel" equal to the count plays the last battle level.
     [InlineData(1, 0, 3, 2, "2-2")]
+    // A store from a longer experience table (a battle level taken out of the data since) plays the last one too.
+    [InlineData(1, 0, 7, 1, "2-1")]
     public void The_stage_follows_the_onboarding_the_battle_level_and_the_stage_counter(int obDone, int obStep, int battle, int current, string expected)
     {
         var controller = NewController(obDone, obStep, battle, current);

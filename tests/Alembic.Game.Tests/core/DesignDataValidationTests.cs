@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>Each case breaks one thing in a copy of the real data and checks the load names the file, entry and field.</summary>
@@ -9,9 +7,7 @@ public sealed class DesignDataValidationTests : IDisposable
 
     public DesignDataValidationTests()
     {
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(DesignData.DefaultDirectory, "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        Alembic.Testing.DataFolderEdit.CopyShipped(folder);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -78,48 +74,5 @@ public sealed class DesignDataValidationTests : IDisposable
         Assert.Equal(13, DesignData.Load(folder).Heroes.Heroes.Count);
     }
 
-    /// <summary>"path=json" sets a value, "-path" removes it, "raw:text" replaces the file, "delete" removes it.</summary>
-    private void Apply(string file, string change)
-    {
-        string path = Path.Combine(folder, file);
-        if (change == "delete")
-        {
-            File.Delete(path);
-            return;
-        }
-        if (change.StartsWith("raw:", StringComparison.Ordinal))
-        {
-            File.WriteAllText(path, change["raw:".Length..]);
-            return;
-        }
-        var root = JsonNode.Parse(File.ReadAllText(path))!;
-        bool remove = change.StartsWith('-');
-        string target = remove ? change[1..] : change[..change.IndexOf('=', StringComparison.Ordinal)];
-        var steps = target.Replace("[", ".[", StringComparison.Ordinal).Split('.');
-        JsonNode parent = root;
-        for (int i = 0; i < steps.Length - 1; i++)
-            parent = Step(parent, steps[i]);
-        string last = steps[^1];
-        if (remove)
-        {
-            if (last.StartsWith('['))
-                parent.AsArray().RemoveAt(Index(last));
-            else
-                parent.AsObject().Remove(last);
-        }
-        else
-        {
-            var value = JsonNode.Parse(change[(change.IndexOf('=', StringComparison.Ordinal) + 1)..]);
-            if (last.StartsWith('['))
-                parent.AsArray()[Index(last)] = value;
-            else
-                parent.AsObject()[last] = value;
-        }
-        File.WriteAllText(path, root.ToJsonString());
-    }
-
-    private static JsonNode Step(JsonNode node, string step) =>
-        step.StartsWith('[') ? node.AsArray()[Index(step)]! : node.AsObject()[step]!;
-
-    private static int Index(string step) => int.Parse(step.Trim('[', ']'), System.Globalization.CultureInfo.InvariantCulture);
+    private void Apply(string file, string change) => Alembic.Testing.DataFolderEdit.Apply(folder, file, change);
 }

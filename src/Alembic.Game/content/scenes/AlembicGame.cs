@@ -12,8 +12,9 @@ public static class AlembicGame
     /// <param name="arena">The loading screen leads to the arena instead of the lab.</param>
     /// <param name="arenaHero">The arena's hero; null keeps its default.</param>
     /// <param name="stagePreview">Opens the game scene straight into one stage (a development look); null plays normally.</param>
+    /// <param name="designDataFolder">Where the design data is read from; null reads the one shipped with the game.</param>
     public static void Start(GameHost host, PublisherKit kit, bool showStatistics = false,
-        bool arena = false, HeroType? arenaHero = null, StagePreviewRequest? stagePreview = null)
+        bool arena = false, HeroType? arenaHero = null, StagePreviewRequest? stagePreview = null, string? designDataFolder = null)
     {
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
@@ -39,8 +40,8 @@ public static class AlembicGame
         host.KeepAcrossScenes(PauseScreen.Build().SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
-        host.Scenes.AddToBuild(new GameSceneBuilder { Preview = stagePreview });
-        var arenaScene = new ArenaSceneBuilder();
+        host.Scenes.AddToBuild(new GameSceneBuilder { Preview = stagePreview, DesignDataFolder = designDataFolder });
+        var arenaScene = new ArenaSceneBuilder { DesignDataFolder = designDataFolder };
         if (arenaHero is HeroType hero)
             arenaScene.HeroToSpawn = hero;
         host.Scenes.AddToBuild(arenaScene);

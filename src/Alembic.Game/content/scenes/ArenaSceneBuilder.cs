@@ -39,6 +39,11 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The folder the design data is read from; null reads the one shipped beside the game. Tests point it at a damaged copy.</summary>
+    public string? DesignDataFolder { get; init; }
+
+    private DesignData LoadData() => DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
+
     /// <summary>Which hero the next load of the arena spawns.</summary>
     public HeroType HeroToSpawn { get; set; } = HeroType.Optico;
 
@@ -50,7 +55,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Prepare(GameHost host)
     {
-        data = DesignData.LoadDefault();
+        data = LoadData();
         yield return 0.5f;
         BattleTemplates.RegisterAndBind(host.Resources, data);
         yield return 1f;
@@ -60,7 +65,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     {
         if (data == null)
         {
-            data = DesignData.LoadDefault();
+            data = LoadData();
             BattleTemplates.RegisterAndBind(host.Resources, data);
         }
         var info = data.Heroes.GetHero(HeroToSpawn)

@@ -12,8 +12,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const string SceneName = "Game";
 
     private DesignData? data;
+    private bool textsChecked;
 
     public string Name => SceneName;
+
+    /// <summary>The folder the design data is read from; null reads the one shipped beside the game. Tests point it at a damaged copy.</summary>
+    public string? DesignDataFolder { get; init; }
+
+    private DesignData LoadData() => DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
 
     /// <summary>A development look at one stage instead of the lab; null plays the game as it is.</summary>
     public StagePreviewRequest? Preview { get; set; }
@@ -23,7 +29,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Prepare(GameHost host)
     {
-        data = DesignData.LoadDefault();
+        data = LoadData();
+        ReportUndrawableTexts(host, data);
         LabScene.DressMaterials(data);
         yield return 0.4f;
         // The lab shows the fused hero's own model and intro.
@@ -45,7 +52,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         if (data == null)
         {
-            data = DesignData.LoadDefault();
+            data = LoadData();
             LabScene.DressMaterials(data);
             BattleTemplates.RegisterAndBind(host.Resources, data);
         }
@@ -107,6 +114,17 @@ public sealed class GameSceneBuilder : ISceneBuilder
                 p.hero = preview.Hero;
                 p.startPlatform = preview.Platform;
             });
+    }
+
+    // Once a run: the scene is loaded again for every battle, and the data with it.
+    private void ReportUndrawableTexts(GameHost host, DesignData loaded)
+    {
+        if (textsChecked)
+            return;
+        textsChecked = true;
+        var font = host.GetSystem<UiSystem>()?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        foreach (var line in DesignTextCheck.Problems(loaded.DisplayTexts, font))
+            Alembic.Engine.Diagnostics.Log.Error(line);
     }
 
     // The settings screen: the lab's settings button opens it, and Escape as a shortcut.

@@ -1,10 +1,10 @@
-using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Resources;
 
 /// <summary>
 /// Registers the templates a fight needs (every hero's combatant and projectile, the heroes' intro
 /// controllers, the enemies and the stage layouts) and binds them to the design records by name. Safe to call for every scene load: a store
 /// keeps what it already has, and binding the same names again changes nothing.
+/// A name the design data gives that no template answers stops the load with a <see cref="DesignDataException"/>.
 /// </summary>
 public static class BattleTemplates
 {
@@ -17,10 +17,8 @@ public static class BattleTemplates
         HeroTemplates.Register(store, heroes);
         EnemyTemplates.Register(store);
         StageTemplates.Register(store);
-        var problems = data.BindTemplates(name =>
+        data.BindTemplatesOrFail(name =>
             store.Load<object>(HeroTemplates.PathOf(name)) ?? store.Load<object>(ProjectileTemplates.PathOf(name))
             ?? store.Load<object>(StageTemplates.PathOf(name)));
-        foreach (var problem in problems)
-            Log.Error(problem);
     }
 }
