@@ -29,6 +29,7 @@ public static class TrueTypeCoverage
     /// <summary>Code points covered by the font in <paramref name="font"/>, ascending.</summary>
     public static SortedSet<int> Read(ReadOnlySpan<byte> font)
     {
+        RequireEveryTableInside(font);
         if (!TryFindTable(font, "cmap", out var cmap))
             throw new InvalidDataException("the font has no 'cmap' table");
         if (!TryFindTable(font, "maxp", out var maxp))
@@ -69,6 +70,21 @@ public static class TrueTypeCoverage
     // subtables use other code spaces and would add wrong characters.
     private static bool IsUnicode(int platform, int encoding) =>
         (platform == 0 && encoding != 5) || (platform == 3 && (encoding == 1 || encoding == 10));
+
+    // The rasteriser trusts the table directory and reads wherever it points: a file cut short (a broken
+    // copy, a half-finished download) must be refused here, not read past its end in native code.
+    private static void RequireEveryTableInside(ReadOnlySpan<byte> font)
+    {
+        TryFindTable(font, "head", out _); // refuses what is not a TrueType or OpenType file at all
+        int tables = U16(font, 4, "table count");
+        for (int i = 0; i < tables; i++)
+        {
+            long record = 12 + 16L * i;
+            uint tag = U32(font, record, "table directory");
+            string name = string.Concat(new[] { (char)(tag >> 24), (char)((tag >> 16) & 0xFF), (char)((tag >> 8) & 0xFF), (char)(tag & 0xFF) });
+            Slice(font, U32(font, record + 8, "table directory"), U32(font, record + 12, "table directory"), $"'{name}' table");
+        }
+    }
 
     private static bool TryFindTable(ReadOnlySpan<byte> font, string tag, out ReadOnlySpan<byte> table)
     {
