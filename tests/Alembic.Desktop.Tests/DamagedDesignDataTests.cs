@@ -59,6 +59,7 @@ public sealed class DamagedDesignDataTests : IDisposable
         // A wrong field: kind, range, missing, unknown.
         { "heroes.json", "heroes[0].health=\"lots\"", "heroes.json: heroes[0] (Optico): field \"health\" must be a whole number, not the text \"lots\"", Program.ExitBadDesignData },
         { "heroes.json", "heroes[3].attackPeriod=1e40", "heroes.json: heroes[3] (Cooler): field \"attackPeriod\" is out of range (1e40)", Program.ExitBadDesignData },
+        { "heroes.json", "heroes[5].attackPeriod=0.001", "heroes.json: heroes[5] (GlassCannon): field \"attackPeriod\" must be at least 0.05 (it is 0.001)", Program.ExitBadDesignData },
         { "heroes.json", "-heroes[1].rarity", "heroes.json: heroes[1] (FrostSight): field \"rarity\" is missing", Program.ExitBadDesignData },
         { "heroes.json", "heroes[0].displayName=\"Opti\\nco\"", "heroes.json: heroes[0] (Optico): field \"displayName\" must not hold control characters (U+000A at 4)", Program.ExitBadDesignData },
         { "materials.json", "elements[0].color=\"#12\"", "materials.json: elements[0] (FireGem): field \"color\" must be a colour written #RRGGBB or #RRGGBBAA (it is \"#12\")", Program.ExitBadDesignData },

@@ -8,6 +8,14 @@ internal static partial class DesignDataReader
         "attackRangeRadius", "attackPeriod", "recipe", "animTrigger", "introAnimController", "heroTemplate", "projectile", "projectileTuning",
     };
 
+    // Ceilings far above any hero we have, there to catch a slipped digit or a unit mix-up before it reaches
+    // the fight: a hero faster than this passes through walls in one step, a shorter attack period than this
+    // makes its animation run at over 20 times speed, and health or damage near the integer limit leaves no
+    // room for the sums the fight and the screens make of it.
+    private const int MaxHealthOrDamage = 1_000_000;
+    private const float MaxSpeed = 100f, MaxShotSpeed = 200f, MaxDistance = 100f, MaxSeconds = 60f, MaxForce = 500f, MaxShotSize = 10f;
+    private const float MinAttackPeriod = 0.05f;
+
     private static readonly string[] TuningFields = { "speed", "killTime", "knockback", "piercing", "areaRadius", "size", "propForce" };
 
     public static List<HeroEntry> ReadHeroes(DesignNode root, Materials materials)
@@ -25,11 +33,11 @@ internal static partial class DesignDataReader
                 displayName = node.NonEmptyString("displayName"),
                 rarity = node.Enum<Rarity>("rarity"),
                 isRange = node.Bool("isRange"),
-                health = node.PositiveInt("health"),
-                movementSpeed = node.PositiveFloat("movementSpeed"),
-                attackDamage = node.PositiveInt("attackDamage"),
-                attackRangeRadius = node.PositiveFloat("attackRangeRadius"),
-                attackPeriod = node.PositiveFloat("attackPeriod"),
+                health = node.PositiveInt("health", MaxHealthOrDamage),
+                movementSpeed = node.PositiveFloat("movementSpeed", MaxSpeed),
+                attackDamage = node.PositiveInt("attackDamage", MaxHealthOrDamage),
+                attackRangeRadius = node.PositiveFloat("attackRangeRadius", MaxDistance),
+                attackPeriod = node.PositiveFloat("attackPeriod", MaxSeconds, minimum: MinAttackPeriod),
                 requiredElement = recipe.Enum<ElementType>("element"),
                 requiredBodyType = recipe.Enum<BodyPartType>("bodyPart"),
                 animTrigger = node.NonEmptyString("animTrigger"),
@@ -67,8 +75,9 @@ internal static partial class DesignDataReader
     {
         var node = hero.Object("projectileTuning");
         node.AllowOnly(TuningFields);
-        var tuning = new ProjectileTuning(node.PositiveFloat("speed"), node.PositiveFloat("killTime"), node.NonNegativeFloat("knockback"),
-            node.Bool("piercing"), node.NonNegativeFloat("areaRadius"), node.PositiveFloat("size"), node.NonNegativeFloat("propForce"));
+        var tuning = new ProjectileTuning(node.PositiveFloat("speed", MaxShotSpeed), node.PositiveFloat("killTime", MaxSeconds),
+            node.NonNegativeFloat("knockback", MaxForce), node.Bool("piercing"), node.NonNegativeFloat("areaRadius", MaxDistance),
+            node.PositiveFloat("size", MaxShotSize), node.NonNegativeFloat("propForce", MaxForce));
         // A shot gone before the distance its hero attacks from would never land.
         if (info.isRange && tuning.Reach < info.attackRangeRadius)
             throw node.Fail("speed", FormattableString.Invariant(

@@ -1,5 +1,8 @@
 internal static partial class DesignDataReader
 {
+    // Coins and experience are added up in whole numbers; a price or a step near the integer limit would overflow the sums.
+    private const int MaxExperienceOrCost = 100_000_000;
+
     public static LevelConfig ReadLevels(DesignNode root)
     {
         root.AllowOnly("battleLabLevels", "invasionStages");
@@ -16,7 +19,7 @@ internal static partial class DesignDataReader
     public static BattleExpConfig ReadBattleExp(DesignNode root)
     {
         root.AllowOnly("expNeededPerLevel");
-        return new BattleExpConfig { expNeededPerLevel = root.Ints("expNeededPerLevel", minimum: 1) };
+        return new BattleExpConfig { expNeededPerLevel = root.Ints("expNeededPerLevel", minimum: 1, maximum: MaxExperienceOrCost) };
     }
 
     /// <summary>
@@ -53,7 +56,7 @@ internal static partial class DesignDataReader
                 int same = hq.costs.FindIndex(c => c.upgradeType == part.upgradeType);
                 if (same >= 0)
                     throw partNode.Fail("upgradeType", $"repeats the part {part.upgradeType}, already priced by {partNodes[same].Entry}");
-                part.costs = partNode.Ints("costs", minimum: 0);
+                part.costs = partNode.Ints("costs", minimum: 0, maximum: MaxExperienceOrCost);
                 hq.costs.Add(part);
                 partNodes.Add(partNode);
             }

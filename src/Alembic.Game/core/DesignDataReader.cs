@@ -13,6 +13,10 @@ internal static partial class DesignDataReader
         AllowTrailingCommas = false,
     };
 
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+
     /// <summary>Parses <paramref name="file"/> in <paramref name="directory"/> and hands its top-level object to <paramref name="read"/>.</summary>
     public static T ReadFile<T>(string directory, string file, Func<DesignNode, T> read)
     {
@@ -22,7 +26,13 @@ internal static partial class DesignDataReader
         string text;
         try
         {
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            // Decoded by hand: a reader that finds a byte order mark switches to a lenient decoder of its own,
+            // and would turn broken bytes after the mark into replacement characters without a word.
+            var bytes = File.ReadAllBytes(path);
+            var body = bytes.AsSpan();
+            if (body.StartsWith(Utf8Mark))
+                body = body[Utf8Mark.Length..];
+            text = StrictUtf8.GetString(body);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {

@@ -115,29 +115,37 @@ internal readonly struct DesignNode
         return (float)d;
     }
 
-    public int PositiveInt(string field)
+    public int PositiveInt(string field, int maximum = int.MaxValue)
     {
         int i = Int(field);
         if (i <= 0)
             throw Fail(field, $"must be greater than 0 (it is {i})");
+        if (i > maximum)
+            throw Fail(field, $"must be at most {maximum} (it is {i})");
         return i;
     }
 
-    public float PositiveFloat(string field)
+    /// <summary>A number above 0 (or at least <paramref name="minimum"/> when one is given) and at most <paramref name="maximum"/>.</summary>
+    public float PositiveFloat(string field, float maximum = float.MaxValue, float minimum = 0f)
     {
         float f = Float(field);
         if (f <= 0f)
             throw Fail(field, $"must be greater than 0 (it is {Get(field).GetRawText()})");
-        return f;
+        if (f < minimum)
+            throw Fail(field, FormattableString.Invariant($"must be at least {minimum} (it is {Get(field).GetRawText()})"));
+        return AtMost(field, f, maximum);
     }
 
-    public float NonNegativeFloat(string field)
+    public float NonNegativeFloat(string field, float maximum = float.MaxValue)
     {
         float f = Float(field);
         if (f < 0f)
             throw Fail(field, $"must not be negative (it is {Get(field).GetRawText()})");
-        return f;
+        return AtMost(field, f, maximum);
     }
+
+    private float AtMost(string field, float f, float maximum) =>
+        f > maximum ? throw Fail(field, FormattableString.Invariant($"must be at most {maximum} (it is {Get(field).GetRawText()})")) : f;
 
     /// <summary>An enumeration value by its exact name (case and letters such as the ñ matter; numbers are refused).</summary>
     public T Enum<T>(string field, bool allowZero = false) where T : struct, Enum
@@ -195,7 +203,7 @@ internal readonly struct DesignNode
         return list;
     }
 
-    public List<int> Ints(string field, int minimum, bool allowEmpty = false)
+    public List<int> Ints(string field, int minimum, int maximum = int.MaxValue, bool allowEmpty = false)
     {
         var list = new List<int>();
         int i = 0;
@@ -204,6 +212,8 @@ internal readonly struct DesignNode
             int v = ToInt(item, $"{field}[{i}]");
             if (v < minimum)
                 throw Fail($"{field}[{i}]", $"must be at least {minimum} (it is {v})");
+            if (v > maximum)
+                throw Fail($"{field}[{i}]", $"must be at most {maximum} (it is {v})");
             list.Add(v);
             i++;
         }

@@ -18,6 +18,13 @@ public sealed class DesignDataValidationTests : IDisposable
     [InlineData("heroes.json", "heroes[0].health=0", "heroes.json: heroes[0] (Optico): field \"health\" must be greater than 0 (it is 0)", "health")]
     [InlineData("heroes.json", "heroes[0].health=\"120\"", "heroes.json: heroes[0] (Optico): field \"health\" must be a whole number, not the text \"120\"", "health")]
     [InlineData("heroes.json", "heroes[0].health=120.5", "heroes.json: heroes[0] (Optico): field \"health\" must be a whole number (it is 120.5)", "health")]
+    [InlineData("heroes.json", "heroes[0].health=5000000", "heroes.json: heroes[0] (Optico): field \"health\" must be at most 1000000 (it is 5000000)", "health")]
+    [InlineData("heroes.json", "heroes[0].movementSpeed=450", "heroes.json: heroes[0] (Optico): field \"movementSpeed\" must be at most 100 (it is 450)", "movementSpeed")]
+    [InlineData("heroes.json", "heroes[0].attackPeriod=0.01", "heroes.json: heroes[0] (Optico): field \"attackPeriod\" must be at least 0.05 (it is 0.01)", "attackPeriod")]
+    [InlineData("heroes.json", "heroes[0].projectileTuning.size=40", "heroes.json: heroes[0] (Optico): field \"projectileTuning.size\" must be at most 10 (it is 40)", "projectileTuning.size")]
+    [InlineData("heroes.json", "heroes[0].displayName=\"Opti\\tco\"", "heroes.json: heroes[0] (Optico): field \"displayName\" must not hold control characters (U+0009 at 4)", "displayName")]
+    [InlineData("battleExp.json", "bytes:EF BB BF 7B FF 7D", "battleExp.json: the file cannot be read", "")]
+    [InlineData("upgradeCosts.json", "levelCosts[1].costs[0].costs[4]=250000000", "upgradeCosts.json: levelCosts[1] (Volcano).costs[0] (Building): field \"costs[4]\" must be at most 100000000 (it is 250000000)", "costs[4]")]
     [InlineData("heroes.json", "heroes[0].movementSpeed=null", "heroes.json: heroes[0] (Optico): field \"movementSpeed\" must be a number, not null", "movementSpeed")]
     [InlineData("heroes.json", "-heroes[2].attackDamage", "heroes.json: heroes[2] (Magman): field \"attackDamage\" is missing", "attackDamage")]
     [InlineData("heroes.json", "heroes[0].isRange=\"yes\"", "heroes.json: heroes[0] (Optico): field \"isRange\" must be true or false", "isRange")]
@@ -72,6 +79,15 @@ public sealed class DesignDataValidationTests : IDisposable
     public void Unchanged_copy_loads()
     {
         Assert.Equal(13, DesignData.Load(folder).Heroes.Heroes.Count);
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_loads()
+    {
+        string path = Path.Combine(folder, DesignData.BattleExpFile);
+        File.WriteAllBytes(path, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(File.ReadAllBytes(path)).ToArray());
+
+        Assert.Equal(DesignData.LoadDefault().BattleExp.ExpNeededPerLevel, DesignData.Load(folder).BattleExp.ExpNeededPerLevel);
     }
 
     private void Apply(string file, string change) => Alembic.Testing.DataFolderEdit.Apply(folder, file, change);
