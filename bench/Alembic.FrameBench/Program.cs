@@ -66,7 +66,7 @@ finally
     Directory.Delete(dir, recursive: true);
 }
 
-var sorted = times.Skip(30).Order().ToArray();
+var sorted = times.Skip(BenchScene.WarmUpFrames).Order().ToArray();
 if (sorted.Length == 0)
 {
     Console.Error.WriteLine("No frames were measured.");
@@ -77,6 +77,15 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 if (args.Contains("--spread"))
     Console.WriteLine(string.Join(" ", new[] { 0.1, 0.25, 0.5, 0.75, 0.9, 0.99 }.Select(q =>
         string.Create(CultureInfo.InvariantCulture, $"p{q * 100:0}={sorted[(int)(sorted.Length * q)]:F1}"))));
+if (BenchScene.Watch is { } watch)
+{
+    Console.WriteLine(watch.Liveness.Summary());
+    if (!watch.Liveness.Live)
+    {
+        Console.WriteLine("The arena measured something other than a live fight: " + watch.Liveness.Verdict);
+        return 3;
+    }
+}
 return 0;
 
 /// <summary>The measured scene and the component that records each frame's real duration.</summary>
@@ -91,16 +100,32 @@ internal static class BenchScene
         host.Scenes.AddToBuild(ArenaSceneBuilder.Crowd(enemies));
         var timer = new SceneObject("Timer").AddComponent<FrameTimer>(f => f.times = times);
         host.KeepAcrossScenes(timer.SceneObject);
-        var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>();
+        var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>(c => { c.times = times; c.enemies = enemies; });
         host.KeepAcrossScenes(calm.SceneObject);
+        Watch = calm.SceneObject.AddComponent<ArenaFightWatch>();
         host.Scenes.Load(0);
     }
 
     // Keeps the hero standing and its attacks held, so the measured crowd neither shrinks nor wins, and
     // every frame drawn uncapped at full scale: the game's frame cap and dynamic resolution would otherwise
     // measure themselves.
+    /// <summary>The arena's fight over the measured frames; null outside the arena.</summary>
+    public static ArenaFightWatch? Watch { get; private set; }
+
+    /// <summary>Frames left out of the figures at the start, while the scene settles.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>
+    /// Fewest enemies every measured frame must show: the battle camera frames the hero and those at
+    /// hand, so a big crowd spills out of the picture, but never most of it.
+    /// </summary>
+    public static int MinimumInView(int enemies) => Math.Max(1, enemies / 3);
+
     private sealed class SteadyCrowd : Component
     {
+        public List<double> times = null!;
+        public int enemies;
+
         // Parts to leave out of the picture, to find what a frame spends where: ui, particles, skinned,
         // transparent, enemies (comma separated). Read once: this runs inside the measured frames.
         private static readonly string Off = System.Environment.GetEnvironmentVariable("ALEMBIC_BENCH_OFF") ?? "";
@@ -124,6 +149,9 @@ internal static class BenchScene
                 return;
             hero.invulnerable = true;
             hero.CanAttack = false;
+            // The tally covers exactly the frames the figures do.
+            if (Watch is { Measuring: false } watch && times.Count >= WarmUpFrames)
+                watch.StartMeasuring(new FightLiveness { MinimumInView = MinimumInView(enemies), MinimumBlows = 1 });
         }
 
         // From the end: a disabled component leaves the tracked list, and copying the list would allocate.
