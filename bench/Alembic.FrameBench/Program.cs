@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Alembic.Desktop;
 using Alembic.Desktop.Platform;
+using Alembic.Desktop.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
@@ -13,6 +14,8 @@ using Alembic.Engine.UI;
 //
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] [--shot out.png] > frame.txt
 //   add --engine-only to time the engine's share without a window.
+//   add --phases to split the measured frames by phase (engine phases, 3D by pass, UI, present), and --finish with
+//   it to wait for the GPU after each phase, so each is charged its own GPU time (bench only: it stalls the pipeline).
 //   add --arena to draw the game's own arena instead: the real hero, N real enemies engaging it (the hero
 //   holds its attacks and cannot fall, so the crowd stays), the battle camera, bars, reticle and joystick.
 int Arg(string name, int fallback)
@@ -26,8 +29,11 @@ int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w"
 int quality = Arg("--quality", 2);
 var times = new List<double>(frames);
 bool arena = args.Contains("--arena");
+bool splitPhases = args.Contains("--phases"), finish = args.Contains("--finish");
 Action<GameHost> build = host =>
 {
+    if (splitPhases)
+        BenchScene.SplitPhases(host, finish);
     if (arena)
         BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null);
     else
@@ -77,6 +83,8 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 if (args.Contains("--spread"))
     Console.WriteLine(string.Join(" ", new[] { 0.1, 0.25, 0.5, 0.75, 0.9, 0.99 }.Select(q =>
         string.Create(CultureInfo.InvariantCulture, $"p{q * 100:0}={sorted[(int)(sorted.Length * q)]:F1}"))));
+if (splitPhases)
+    BenchScene.PrintPhases(times.Skip(BenchScene.WarmUpFrames).Average(), finish);
 if (BenchScene.Watch is { } watch)
 {
     Console.WriteLine(watch.Liveness.Summary());
@@ -91,6 +99,52 @@ return 0;
 /// <summary>The measured scene and the component that records each frame's real duration.</summary>
 internal static class BenchScene
 {
+    private static FrameProfile? profile;
+    private static DrawPhases? phases;
+
+    /// <summary>Times the engine's phases and the drawing's from the first measured frame on.</summary>
+    public static void SplitPhases(GameHost host, bool finish)
+    {
+        profile = host.Profile;
+        profile.Enabled = true;
+        phases = host.GetOrAddSystem<DrawPhases>();
+        phases.Enabled = true;
+        if (finish)
+            phases.Sync = GpuWait.Create() ?? throw new InvalidOperationException("glFinish could not be found, so the GPU cannot be waited for.");
+    }
+
+    /// <summary>Prints the split, per frame over the measured frames, against the mean measured frame.</summary>
+    public static void PrintPhases(double meanFrame, bool finish)
+    {
+        if (profile == null || phases == null)
+            return;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(finish
+            ? $"phases per frame over {phases.Frames} frames, the GPU waited for after each drawing phase (glFinish, bench only):"
+            : $"phases per frame over {phases.Frames} frames, CPU side (the GPU works behind: its time shows where the CPU waits, mostly present):");
+        double sum = 0;
+        foreach (var p in Enum.GetValues<FrameProfile.Phase>())
+        {
+            double ms = profile.PerFrame(p);
+            sum += ms;
+            Console.WriteLine(string.Create(c, $"phase engine {p} {ms:F3} ms"));
+        }
+        foreach (var p in Enum.GetValues<DrawPhase>())
+        {
+            double ms = phases.PerFrame(p);
+            sum += ms;
+            Console.WriteLine(string.Create(c, $"phase draw {p} {ms:F3} ms"));
+        }
+        Console.WriteLine(string.Create(c, $"phase sum {sum:F3} ms of a mean frame {meanFrame:F3} ms (rest, between the phases: {meanFrame - sum:F3} ms)"));
+    }
+
+    // The split counts the frames the figures do.
+    private static void ResetPhases()
+    {
+        profile?.Reset();
+        phases?.Reset();
+    }
+
     public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality)
     {
         host.Screen.TargetFrameRate = 0;
@@ -279,6 +333,8 @@ internal static class BenchScene
             if (last != 0)
                 times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
+            if (times.Count == WarmUpFrames)
+                ResetPhases();
         }
     }
 }

@@ -8,7 +8,7 @@ using Alembic.Engine;
 // bytes allocated per steady fighting frame: frames of a level under way with an enemy in the hero's reach and
 // no enemy arriving or falling, counted only once the fight has run for a second. The fight is checked live: the
 // enemies' health must go down over those frames, the hero must stay on the ground (no fall off the stage) and
-// an enemy must be in the camera's picture on each of them.
+// enemies must be in the camera's picture (one at least, on average).
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
@@ -64,8 +64,9 @@ int Run(string dataDir)
     long fightHealthLost = 0;
     int fightFrames = 0, blowFrames = 0;
     int fightRun = 0;
-    // Levels have no fixed floor height, so a fall shows as a long time off the ground.
-    var liveness = new FightLiveness { MinimumInView = 1, MinimumBlows = 1 };
+    // Levels have no fixed floor height, so a fall shows as a long time off the ground; a chased enemy may
+    // step out of the picture for a moment, so the view is held to an average.
+    var liveness = new FightLiveness { MinimumInView = 0, MinimumMeanInView = 1, MinimumBlows = 1 };
     wall.Start();
     while (!host.QuitRequested)
     {

@@ -84,7 +84,10 @@ public static class WindowApp
                     return RunOutcome.Threw(e, options, output);
                 }
 
+                var phases = host.GetSystem<Alembic.Engine.Rendering.DrawPhases>();
+                phases?.Restart();
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
+                phases?.Lap(Alembic.Engine.Rendering.DrawPhase.UiLayout);
                 BeginDrawing();
                 int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
                 // The frame covers its box; only bars need painting.
@@ -96,7 +99,10 @@ public static class WindowApp
                 string? kept = keepFrame?.Invoke(host);
                 if (kept != null || (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last)))
                     renderer.CaptureScreenshot();
+                phases?.Restart();
                 EndDrawing();
+                phases?.Lap(Alembic.Engine.Rendering.DrawPhase.Present);
+                phases?.CountFrame();
                 if (kept != null)
                     renderer.SaveScreenshot(kept);
                 frames++;

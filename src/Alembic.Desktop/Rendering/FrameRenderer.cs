@@ -82,8 +82,11 @@ public sealed class FrameRenderer : IDisposable
         // Alpha accumulates as coverage (one minus the product of transparencies), so the finished
         // view stays opaque and screenshots do not come out see-through where effects overlap.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        var phases = host.GetSystem<DrawPhases>() is { Enabled: true } p ? p : null;
+        phases?.Restart();
         // Pictures first: the screen may show them this very frame.
         scene.DrawPictures(host);
+        phases?.Lap(DrawPhase.Pictures);
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         lastBox = box;
         lastDirect = vw == box.Width && vh == box.Height;
@@ -105,7 +108,9 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(host, vw, vh);
             EndBlendMode();
             ms.End();
+            phases?.Restart();
             ms.ResolveToWindow(box.X, glY);
+            phases?.Lap(DrawPhase.Resolve);
         }
         else if (sw == vw && sh == vh)
         {
@@ -119,11 +124,15 @@ public sealed class FrameRenderer : IDisposable
         else
         {
             DrawSceneTarget(host, sw, sh, cleared);
+            phases?.Restart();
             CopyScene(sw, sh, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            phases?.Lap(DrawPhase.Resolve);
         }
+        phases?.Restart();
         BeginBlendMode(BlendMode.CustomSeparate);
         painter.Paint(ui, scene.Textures, frame, vw, vh, box.X, box.Y);
         EndBlendMode();
+        phases?.Lap(DrawPhase.Ui);
     }
 
     /// <summary>Keeps a copy of the frame just drawn for <see cref="SaveScreenshot"/>; call after <see cref="Draw"/>, before EndDrawing.</summary>

@@ -35,6 +35,8 @@ public sealed partial class SceneRenderer : IDisposable
     public void DrawPictures(GameHost host)
     {
         bool any = false;
+        // The frame renderer times the pictures as one phase.
+        phases = null;
         foreach (var camera in host.Tracked<Camera>())
         {
             if (camera.targetTexture is not { } texture)
@@ -64,6 +66,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameHost host, RenderArea area)
     {
         frame++;
+        ReadPhases(host);
         cameras.Clear();
         // Insertion by depth, stable: cameras of equal depth keep the order they were enabled in. No
         // allocation per frame, and there are only ever a few cameras.
@@ -155,17 +158,27 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
+        Lap(DrawPhase.Setup);
 
         foreach (var item in opaque)
             Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+        // Timed, the skinned meshes go out in a call of their own; they share no batch with the rest anyway.
+        if (phases != null)
+        {
+            batcher.Flush(shader, viewProjection, regroup: true);
+            Lap(DrawPhase.Opaque);
+        }
         QueueSkinned(camera, skinned, transparentPass: false);
         batcher.Flush(shader, viewProjection, regroup: true);
+        Lap(DrawPhase.Skinned);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
             Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
         QueueSkinned(camera, skinned, transparentPass: true);
         batcher.Flush(shader, viewProjection, regroup: false);
+        Lap(DrawPhase.Transparent);
         effects.Draw(host, camera, Textures, frame);
+        Lap(DrawPhase.Effects);
         Rlgl.EnableDepthMask();
 
         Rlgl.EnableBackfaceCulling();

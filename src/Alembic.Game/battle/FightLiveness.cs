@@ -13,6 +13,9 @@ public sealed class FightLiveness
     /// <summary>Fewest enemies every measured frame must show.</summary>
     public int MinimumInView { get; init; } = 1;
 
+    /// <summary>Fewest enemies the measured frames must show on average (where a chase may briefly leave the picture).</summary>
+    public double MinimumMeanInView { get; init; }
+
     /// <summary>Fewest blows the whole stretch must see land.</summary>
     public int MinimumBlows { get; init; } = 1;
 
@@ -62,6 +65,9 @@ public sealed class FightLiveness
         Blows += Math.Max(0, blows);
     }
 
+    /// <summary>Enemies in view, averaged over the measured frames.</summary>
+    public double MeanInView => Frames == 0 ? 0 : inViewSum / (double)Frames;
+
     /// <summary>Whether every measured frame held a live fight.</summary>
     public bool Live => Verdict == null;
 
@@ -78,6 +84,8 @@ public sealed class FightLiveness
                 return $"the hero was off the ground for {LongestAirborne} frames in a row (at most {AirborneFramesAllowed} allowed)";
             if (FewestInView < MinimumInView)
                 return $"the view held only {FewestInView} enemies at its emptiest (at least {MinimumInView} wanted)";
+            if (MeanInView < MinimumMeanInView)
+                return string.Create(CultureInfo.InvariantCulture, $"the view held {MeanInView:F1} enemies on average (at least {MinimumMeanInView:F1} wanted)");
             if (Blows < MinimumBlows)
                 return $"only {Blows} blows landed in {Frames} frames (at least {MinimumBlows} wanted)";
             return null;
@@ -87,5 +95,5 @@ public sealed class FightLiveness
     /// <summary>One line for a benchmark's output: what the fight was over the measured frames.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"fight over {Frames} frames: {(Live ? "live" : "NOT LIVE: " + Verdict)}; hero off the ground {AirborneFrames} frames (longest {LongestAirborne}), fallen {FallenFrames}; "
-        + $"enemies in view {(Frames == 0 ? 0 : FewestInView)}..{MostInView} (mean {(Frames == 0 ? 0 : inViewSum / (double)Frames):F1}); {Blows} blows landed");
+        + $"enemies in view {(Frames == 0 ? 0 : FewestInView)}..{MostInView} (mean {MeanInView:F1}); {Blows} blows landed");
 }

@@ -25,6 +25,18 @@ public sealed class FightLivenessTests
         Assert.Contains(live ? "live" : "NOT LIVE", check.Summary());
     }
 
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(1.5, false)]
+    public void A_view_held_to_an_average_may_empty_for_a_moment(double minimumMean, bool live)
+    {
+        var check = new FightLiveness { MinimumInView = 0, MinimumMeanInView = minimumMean };
+        foreach (int inView in new[] { 0, 2, 1, 1 })
+            check.Frame(true, false, inView, 1);
+
+        Assert.Equal(live, check.Live);
+    }
+
     [Fact]
     public void The_summary_counts_blows_and_the_view()
     {
