@@ -16,6 +16,11 @@ using Alembic.Engine.UI;
 //   add --engine-only to time the engine's share without a window.
 //   add --phases to split the measured frames by phase (engine phases, 3D by pass, UI, present), and --finish with
 //   it to wait for the GPU after each phase, so each is charged its own GPU time (bench only: it stalls the pipeline).
+//   add --record FILE to save what the last frame drew, and --replay FILE to draw such a recording again and again with
+//   bare raylib calls and the game's shaders, no engine (--shot works for both).
+//   --compare [--rounds 6] [--frames 400] [--cases 10,30,100] runs the arena, the bare replay of its frame and
+//   ../shared/baseline as child processes, interleaved, at the default quality and at Medium, and prints last a line a case:
+//   compare <enemies> <quality>: ours <ms> bare <ms> baseline <ms>
 //   add --arena to draw the game's own arena instead: the real hero, N real enemies engaging it (the hero
 //   holds its attacks and cannot fall, so the crowd stays), the battle camera, bars, reticle and joystick.
 int Arg(string name, int fallback)
@@ -24,6 +29,24 @@ int Arg(string name, int fallback)
     return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 }
 
+if (args.Contains("--compare"))
+    return Compare.Run(args, Arg);
+string? ArgText(string name) => Array.IndexOf(args, name) is int i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+if (ArgText("--replay") is { } replayFile)
+{
+    var recording = Alembic.Desktop.Rendering.Recording.FrameRecording.Load(replayFile);
+    var replayTimes = Alembic.Desktop.Rendering.Recording.FrameReplay.Run(recording, Arg("--frames", 600),
+        Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "AlembicSans.ttf"), ArgText("--shot"), Console.Out);
+    var r = replayTimes.Skip(BenchScene.WarmUpFrames).Order().ToArray();
+    if (r.Length == 0)
+    {
+        Console.Error.WriteLine("No frames were replayed.");
+        return 1;
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"bare replay {recording.Width}x{recording.Height} ({recording.DrawCount} mesh draws, {recording.Meshes.Count} meshes, {recording.Textures.Count} textures, {recording.Ui.Count} UI runs, samples {recording.Samples}): median {r[r.Length / 2]:F2} ms, p90 {r[(int)(r.Length * 0.9)]:F2} ms"));
+    return 0;
+}
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
 // Quality 2 ("Medium") draws without smoothing, like the baseline; 4, the default, smooths the 3D edges.
 int quality = Arg("--quality", 2);
@@ -63,9 +86,25 @@ var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
     var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir, ScreenshotPath = shot };
-    int code = WindowApp.Run(options, dir, build, TextWriter.Null);
+    string? recordTo = ArgText("--record");
+    Alembic.Desktop.Rendering.Recording.FrameRecorder? recorder = null;
+    int drawn = 0;
+    int code = WindowApp.Run(options, dir, build, TextWriter.Null, recordFrame: _ =>
+        recordTo != null && ++drawn == frames ? recorder = new Alembic.Desktop.Rendering.Recording.FrameRecorder() : null);
     if (code != 0)
         return code;
+    if (recordTo != null)
+    {
+        if (recorder == null)
+        {
+            Console.Error.WriteLine("No frame was recorded.");
+            return 1;
+        }
+        recorder.Recording.Save(recordTo);
+        var rec = recorder.Recording;
+        Console.WriteLine($"recorded the last frame to {recordTo}: {rec.DrawCount} mesh draws of {rec.Meshes.Count} meshes, {rec.Textures.Count} textures, "
+            + $"{rec.Cameras.Sum(c => c.Effects.Count)} effect runs, {rec.Ui.Count} UI runs, samples {rec.Samples}");
+    }
 }
 finally
 {

@@ -52,6 +52,13 @@ public sealed class FrameRenderer : IDisposable
 
     public ITextMeasurer TextMeasurer => painter.Measurer;
 
+    /// <summary>Set for one frame to record what it draws (the frame bench's replay); null in play.</summary>
+    public Recording.FrameRecorder? Recorder
+    {
+        get => scene.Recorder;
+        set => scene.Recorder = painter.Recorder = value;
+    }
+
     /// <summary>Pixel size of the 3D target for a view size and render scale.</summary>
     public static (int Width, int Height) SceneTargetSize(int viewWidth, int viewHeight, float renderScale, int supersample = Supersample)
     {
@@ -99,6 +106,7 @@ public sealed class FrameRenderer : IDisposable
         int glY = windowHeight - box.Y - box.Height;
         bool cleared = SceneRenderer.FirstCameraClearsAll(host);
         int samples = MultisampleCount(host, sw);
+        Recorder?.BeginFrame(vw, vh, samples);
         if (samples > 0 && EnsureMultisample(vw, vh, samples) is { } ms)
         {
             ms.Begin();
