@@ -21,6 +21,7 @@ using Alembic.Engine.UI;
 //   --compare [--rounds 6] [--frames 400] [--cases 10,30,100] runs the arena, the bare replay of its frame and
 //   ../shared/baseline as child processes, interleaved, at the default quality and at Medium, and prints last a line a case:
 //   compare <enemies> <quality>: ours <ms> bare <ms> baseline <ms>
+//   add --no-hold with --arena to leave the hero to the crowd's shoving (the check then shows it falling off).
 //   add --arena to draw the game's own arena instead: the real hero, N real enemies engaging it (the hero
 //   holds its attacks and cannot fall, so the crowd stays), the battle camera, bars, reticle and joystick.
 int Arg(string name, int fallback)
@@ -58,7 +59,7 @@ Action<GameHost> build = host =>
     if (splitPhases)
         BenchScene.SplitPhases(host, finish);
     if (arena)
-        BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null);
+        BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null, hold: !args.Contains("--no-hold"));
     else
         BenchScene.Build(host, enemies, times, quality);
 };
@@ -184,7 +185,7 @@ internal static class BenchScene
         phases?.Reset();
     }
 
-    public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality)
+    public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality, bool hold)
     {
         host.Screen.TargetFrameRate = 0;
         if (quality is int q)
@@ -195,7 +196,8 @@ internal static class BenchScene
         host.KeepAcrossScenes(timer.SceneObject);
         var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>(c => { c.times = times; c.enemies = enemies; });
         host.KeepAcrossScenes(calm.SceneObject);
-        Watch = calm.SceneObject.AddComponent<ArenaFightWatch>();
+        // --no-hold leaves the hero to the crowd's shoving, to show what the hold keeps the figures from.
+        Watch = calm.SceneObject.AddComponent<ArenaFightWatch>(w => w.holdHero = hold);
         host.Scenes.Load(0);
     }
 
