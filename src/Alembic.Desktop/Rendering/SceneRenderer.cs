@@ -168,8 +168,8 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
-        recorder?.BeginCamera(camera.clearFlags switch { CameraClear.Nothing => 0, CameraClear.DepthOnly => 1, _ => 2 },
-            camera.backgroundColor, vx, vy, vw, vh, viewProjection, GlSpace.Projection(camera, aspect), GlSpace.View(camera));
+        recorder?.BeginCamera(camera.clearFlags switch { CameraClear.Nothing => 0, CameraClear.DepthOnly => 1, CameraClear.Gradient => 3, _ => 2 },
+            camera.backgroundColor, camera.backgroundBottom, vx, vy, vw, vh, viewProjection, GlSpace.Projection(camera, aspect), GlSpace.View(camera));
         Lap(DrawPhase.Setup);
 
         foreach (var item in opaque)

@@ -21,7 +21,7 @@ public sealed class FrameRecordingTests
         f.Textures.Add(new RecordedTexture(7, 2, 1, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, Smooth: true));
         var camera = new RecordedCamera
         {
-            Clear = 2, ClearRgba = 0xFF112233, X = 1, Y = 2, Width = 538, Height = 956,
+            Clear = 3, ClearRgba = 0xFF112233, ClearBottomRgba = 0xFF445566, X = 1, Y = 2, Width = 538, Height = 956,
             ViewProjection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 0.5f, 0.3f, 100f), View = Matrix4x4.CreateTranslation(1, 2, 3), Projection = Matrix4x4.Identity,
         };
         var instance = InstanceData.Create(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(3, 4, 5), new Vector4(1, 0.5f, 0.25f, 1), new Vector3(0.1f, 0, 0), lit: true);
@@ -57,7 +57,7 @@ public sealed class FrameRecordingTests
         Assert.Equal(f.Textures[0].Rgba, back.Textures[0].Rgba);
         Assert.Equal((7u, 2, 1, true), (back.Textures[0].Id, back.Textures[0].Width, back.Textures[0].Height, back.Textures[0].Smooth));
         var c = back.Cameras.Single();
-        Assert.Equal((2, 0xFF112233u, 1, 2, 538, 956), (c.Clear, c.ClearRgba, c.X, c.Y, c.Width, c.Height));
+        Assert.Equal((3, 0xFF112233u, 0xFF445566u, 1, 2, 538, 956), (c.Clear, c.ClearRgba, c.ClearBottomRgba, c.X, c.Y, c.Width, c.Height));
         Assert.Equal(f.Cameras[0].ViewProjection, c.ViewProjection);
         Assert.Equal(f.Cameras[0].View, c.View);
         Assert.Equal(f.Cameras[0].Opaque, c.Opaque);

@@ -19,10 +19,18 @@ public sealed class FrameReplayTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static void Build(GameHost host, int quality)
+    private static void Build(GameHost host, int quality, bool gradient)
     {
         host.GetOrAddSystem<QualitySettings>().SetQualityLevel(quality);
-        var cam = new SceneObject("Camera").AddComponent<Camera>(c => c.backgroundColor = Color.FromBytes(120, 170, 220));
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c =>
+        {
+            c.backgroundColor = Color.FromBytes(120, 170, 220);
+            if (gradient)
+            {
+                c.clearFlags = CameraClear.Gradient;
+                c.backgroundBottom = Color.FromBytes(250, 200, 120);
+            }
+        });
         cam.Transform.Position = new Vector3(0f, 6f, -10f);
         cam.Transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().Transform.Rotation = MathX.Euler(50, 20, 0);
@@ -48,15 +56,16 @@ public sealed class FrameReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)] // straight into the window
-    [InlineData(4)] // the default: smoothed by multisampling
-    public void A_replayed_frame_looks_as_the_recorded_one(int quality)
+    [InlineData(2, false)] // straight into the window
+    [InlineData(4, false)] // the default: smoothed by multisampling
+    [InlineData(2, true)] // under a sky that fades from top to bottom
+    public void A_replayed_frame_looks_as_the_recorded_one(int quality, bool gradient)
     {
         DisplayRequired.Check();
         FrameRecorder? recorder = null;
         int frame = 0;
-        string ours = rig.ShotPath($"ours-{quality}");
-        Assert.Equal(0, WindowApp.Run(new DesktopOptions { Frames = 3, ScreenshotPath = ours }, rig.Dir, host => Build(host, quality), TextWriter.Null,
+        string ours = rig.ShotPath($"ours-{quality}-{gradient}");
+        Assert.Equal(0, WindowApp.Run(new DesktopOptions { Frames = 3, ScreenshotPath = ours }, rig.Dir, host => Build(host, quality, gradient), TextWriter.Null,
             recordFrame: _ => ++frame == 3 ? recorder = new FrameRecorder() : null));
         Assert.NotNull(recorder);
         var recording = recorder.Recording;
@@ -67,7 +76,7 @@ public sealed class FrameReplayTests : IDisposable
         // Through its file, as the bench passes it from one process to the next.
         string file = Path.Combine(rig.Dir, "frame.alfr");
         recording.Save(file);
-        string bare = rig.ShotPath($"bare-{quality}");
+        string bare = rig.ShotPath($"bare-{quality}-{gradient}");
         var times = FrameReplay.Run(FrameRecording.Load(file), 3, GameFont.DefaultPath, bare, TextWriter.Null);
         Assert.Equal(2, times.Count);
 

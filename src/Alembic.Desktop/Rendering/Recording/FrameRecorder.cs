@@ -51,12 +51,13 @@ public sealed unsafe class FrameRecorder
         Recording.FogParams = new Vector3(start, end, density);
     }
 
-    public void BeginCamera(int clear, Alembic.Engine.Rendering.Color background, int x, int y, int width, int height,
+    public void BeginCamera(int clear, Alembic.Engine.Rendering.Color background, Alembic.Engine.Rendering.Color bottom, int x, int y, int width, int height,
         Matrix4x4 viewProjection, Matrix4x4 projection, Matrix4x4 view)
     {
         camera = new RecordedCamera
         {
             Clear = clear, ClearRgba = Pack(background.R8, background.G8, background.B8, background.A8),
+            ClearBottomRgba = Pack(bottom.R8, bottom.G8, bottom.B8, bottom.A8),
             X = x, Y = y, Width = width, Height = height, ViewProjection = viewProjection, Projection = projection, View = view,
         };
         Recording.Cameras.Add(camera);

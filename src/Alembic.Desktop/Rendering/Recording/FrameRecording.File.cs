@@ -62,6 +62,7 @@ public sealed partial class FrameRecording
         {
             w.Write(c.Clear);
             w.Write(c.ClearRgba);
+            w.Write(c.ClearBottomRgba);
             w.Write(c.X);
             w.Write(c.Y);
             w.Write(c.Width);
@@ -126,7 +127,7 @@ public sealed partial class FrameRecording
         {
             var c = new RecordedCamera
             {
-                Clear = r.ReadInt32(), ClearRgba = r.ReadUInt32(),
+                Clear = r.ReadInt32(), ClearRgba = r.ReadUInt32(), ClearBottomRgba = r.ReadUInt32(),
                 X = r.ReadInt32(), Y = r.ReadInt32(), Width = r.ReadInt32(), Height = r.ReadInt32(),
                 ViewProjection = ReadMatrix(r), Projection = ReadMatrix(r), View = ReadMatrix(r),
             };

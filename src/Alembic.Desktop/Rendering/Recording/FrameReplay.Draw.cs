@@ -39,7 +39,7 @@ public sealed unsafe partial class FrameReplay
         {
             var c = passes[p].Camera;
             Rlgl.DrawRenderBatchActive();
-            Clear(c);
+            Clear(c, recording.Width, recording.Height);
             Rlgl.Viewport(c.X, c.Y, c.Width, c.Height);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -63,7 +63,7 @@ public sealed unsafe partial class FrameReplay
         }
     }
 
-    private static void Clear(RecordedCamera c)
+    private static void Clear(RecordedCamera c, int surfaceWidth, int surfaceHeight)
     {
         if (c.Clear == 0)
             return;
@@ -76,7 +76,15 @@ public sealed unsafe partial class FrameReplay
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
+        if (c.Clear == 3)
+        {
+            Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+            DrawRectangleGradientV(c.X, surfaceHeight - c.Y - c.Height, c.Width, c.Height, Unpack(c.ClearRgba), Unpack(c.ClearBottomRgba));
+            Rlgl.DrawRenderBatchActive();
+        }
     }
+
+    private static Color Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
     private void DrawPass(Pass pass, uint buffer)
     {
@@ -202,7 +210,7 @@ public sealed unsafe partial class FrameReplay
                     }
                     break;
                 case RecordedImmediateKind.Text:
-                    var tint = new Color((byte)item.Rgba, (byte)(item.Rgba >> 8), (byte)(item.Rgba >> 16), (byte)(item.Rgba >> 24));
+                    var tint = Unpack(item.Rgba);
                     if (item.Rotation == 0f)
                         DrawTextEx(font, item.Text!, new Vector2(item.X, item.Y), item.FontSize, item.Spacing, tint);
                     else

@@ -9,9 +9,10 @@ namespace Alembic.Desktop.Rendering.Recording;
 /// </summary>
 public sealed class RecordedCamera
 {
-    /// <summary>0 nothing, 1 depth only, 2 colour and depth.</summary>
+    /// <summary>0 nothing, 1 depth only, 2 colour and depth, 3 colour and depth under a gradient from <see cref="ClearRgba"/> at the top to <see cref="ClearBottomRgba"/>.</summary>
     public int Clear { get; init; }
     public uint ClearRgba { get; init; }
+    public uint ClearBottomRgba { get; init; }
     public int X { get; init; }
     public int Y { get; init; }
     public int Width { get; init; }
