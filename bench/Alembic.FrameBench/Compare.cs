@@ -70,6 +70,12 @@ internal static partial class Compare
                 foreach (var p in programs)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"spread {c.Enemies} {c.Quality} {p.Name}: {string.Join(" ", p.Into.Select(x => x.ToString("F2", CultureInfo.InvariantCulture)))} ms (min {p.Into.Min():F2}, median {Mid(p.Into):F2}, max {p.Into.Max():F2})"));
+                // Each round's three runs share the machine's mood of the moment; their ratios are steadier than the times.
+                var vsBare = ours.Zip(bare, (o, b) => o / b).ToList();
+                var vsBaseline = ours.Zip(base_, (o, b) => o / b).ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"ratio {c.Enemies} {c.Quality}: ours/bare per round {string.Join(" ", vsBare.Select(x => x.ToString("F2", CultureInfo.InvariantCulture)))} (median {Mid(vsBare):F2}); "
+                    + $"ours/baseline {string.Join(" ", vsBaseline.Select(x => x.ToString("F2", CultureInfo.InvariantCulture)))} (median {Mid(vsBaseline):F2})"));
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"compare {c.Enemies} {c.Quality}: ours {Mid(ours):F2} bare {Mid(bare):F2} baseline {Mid(base_):F2}"));
             }
             foreach (var line in lines)
