@@ -8,15 +8,17 @@ using R3;
 /// targets, the hero's weapon trails follow its fists and the camera follows. Hero and enemies are
 /// invulnerable, so the crowd stays the same size while every blow still lands: hit effects play, enemies
 /// flinch and get knocked back. The phase split (physics, update, ...) and how many blows landed are
-/// printed after each run, so a quiet fight (nothing landing) shows up in the output. Blows knock the hero
-/// back, and the arena has no edge to stop it: a hero knocked off the platform is put back on it, or the
-/// crowd would be left fighting no one while the hero falls for ever.
+/// printed after each run. Blows and the crowd's shoving push the hero back, and the arena has no edge to
+/// stop it, so an <see cref="ArenaFightWatch"/> holds it inside the turf and checks every measured frame:
+/// hero on the ground, enemies in the camera's view, blows landing. A run that measured anything else
+/// (a fallen hero, an empty view, a quiet fight) fails in its cleanup, and the program exits non-zero.
 /// </summary>
 [MemoryDiagnoser]
 public class ArenaBenchmarks
 {
     private HeadlessHost host = null!;
     private IDisposable? heroHits;
+    private ArenaFightWatch watch = null!;
     private int heroBlows, enemyFlinches, steps;
 
     [Params(10, 50, 200)]
@@ -44,16 +46,21 @@ public class ArenaBenchmarks
                 animator.StateEntered += (_, state) =>
                 {
                     if (state == Enemy.HitState)
+                    {
                         enemyFlinches++;
+                        watch?.AddBlows(1);
+                    }
                 };
         }
         heroHits = GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => heroBlows++);
-        new SceneObject("Hero Keeper").AddComponent<HeroKeeper>();
+        watch = new SceneObject("Fight Watch").AddComponent<ArenaFightWatch>();
         // Past the first engagements, so what is measured is the running fight.
         host.RunFrames(240);
         if (enemyFlinches == 0 || heroBlows == 0)
             throw new InvalidOperationException($"The arena fight is not live: {enemyFlinches} blows on enemies, {heroBlows} on the hero in 240 frames.");
         heroBlows = enemyFlinches = 0;
+        // The headless screen is the game's portrait view, so the battle camera frames what a player sees.
+        watch.StartMeasuring(new FightLiveness { MinimumInView = Math.Max(1, Enemies / 4), MinimumBlows = 1 });
         host.Profile.Enabled = true;
         host.Profile.Reset();
     }
@@ -64,10 +71,13 @@ public class ArenaBenchmarks
         var p = host.Profile;
         Console.WriteLine($"// arena {Enemies} enemies, per frame over {p.Frames} frames: " + string.Join(", ",
             Enum.GetValues<FrameProfile.Phase>().Select(phase => $"{phase} {p.PerFrame(phase):0.000} ms")));
-        Console.WriteLine($"// arena {Enemies} enemies: {enemyFlinches} blows landed on enemies and {heroBlows} on the hero in {steps} frames; "
-            + $"the hero was put back on the platform {HeroKeeper.Returns} times");
+        Console.WriteLine($"// arena {Enemies} enemies: {enemyFlinches} blows landed on enemies and {heroBlows} on the hero in {steps} frames");
+        var liveness = watch.Liveness;
+        Console.WriteLine($"// arena {Enemies} enemies: " + liveness.Summary());
         heroHits?.Dispose();
         host.Dispose();
+        if (!liveness.Live)
+            throw new InvalidOperationException($"The arena benchmark with {Enemies} enemies measured something other than a live fight: {liveness.Verdict}.");
     }
 
     [Benchmark]
@@ -75,19 +85,5 @@ public class ArenaBenchmarks
     {
         host.Step();
         steps++;
-    }
-
-    private sealed class HeroKeeper : Component
-    {
-        public static int Returns;
-
-        protected override void OnUpdate()
-        {
-            if (Player.Instance?.ActorHero is { } hero && hero.Transform.Position.Y < -2f)
-            {
-                hero.Transform.Position = ArenaStage.SpawnPoint;
-                Returns++;
-            }
-        }
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Alembic.Desktop;
 using Alembic.Desktop.Platform;
+using Alembic.Desktop.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
@@ -13,6 +14,14 @@ using Alembic.Engine.UI;
 //
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Alembic.FrameBench -- --enemies 30 --frames 600 [--quality 2] [--shot out.png] > frame.txt
 //   add --engine-only to time the engine's share without a window.
+//   add --phases to split the measured frames by phase (engine phases, 3D by pass, UI, present), and --finish with
+//   it to wait for the GPU after each phase, so each is charged its own GPU time (bench only: it stalls the pipeline).
+//   add --record FILE to save what the last frame drew, and --replay FILE to draw such a recording again and again with
+//   bare raylib calls and the game's shaders, no engine (--shot works for both).
+//   --compare [--rounds 6] [--frames 400] [--cases 10,30,100] runs the arena, the bare replay of its frame and
+//   ../shared/baseline as child processes, interleaved, at the default quality and at Medium, and prints last a line a case:
+//   compare <enemies> <quality>: ours <ms> bare <ms> baseline <ms>
+//   add --no-hold with --arena to leave the hero to the crowd's shoving (the check then shows it falling off).
 //   add --arena to draw the game's own arena instead: the real hero, N real enemies engaging it (the hero
 //   holds its attacks and cannot fall, so the crowd stays), the battle camera, bars, reticle and joystick.
 int Arg(string name, int fallback)
@@ -21,15 +30,36 @@ int Arg(string name, int fallback)
     return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 }
 
+if (args.Contains("--compare"))
+    return Compare.Run(args, Arg);
+string? ArgText(string name) => Array.IndexOf(args, name) is int i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+if (ArgText("--replay") is { } replayFile)
+{
+    var recording = Alembic.Desktop.Rendering.Recording.FrameRecording.Load(replayFile);
+    var replayTimes = Alembic.Desktop.Rendering.Recording.FrameReplay.Run(recording, Arg("--frames", 600),
+        Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "AlembicSans.ttf"), ArgText("--shot"), Console.Out);
+    var r = replayTimes.Skip(BenchScene.WarmUpFrames).Order().ToArray();
+    if (r.Length == 0)
+    {
+        Console.Error.WriteLine("No frames were replayed.");
+        return 1;
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"bare replay {recording.Width}x{recording.Height} ({recording.DrawCount} mesh draws, {recording.Meshes.Count} meshes, {recording.Textures.Count} textures, {recording.Ui.Count} UI runs, samples {recording.Samples}): median {r[r.Length / 2]:F2} ms, p90 {r[(int)(r.Length * 0.9)]:F2} ms"));
+    return 0;
+}
 int enemies = Arg("--enemies", 30), frames = Arg("--frames", 600), w = Arg("--w", 540), h = Arg("--h", 960);
 // Quality 2 ("Medium") draws without smoothing, like the baseline; 4, the default, smooths the 3D edges.
 int quality = Arg("--quality", 2);
 var times = new List<double>(frames);
 bool arena = args.Contains("--arena");
+bool splitPhases = args.Contains("--phases"), finish = args.Contains("--finish");
 Action<GameHost> build = host =>
 {
+    if (splitPhases)
+        BenchScene.SplitPhases(host, finish);
     if (arena)
-        BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null);
+        BenchScene.BuildArena(host, enemies, times, args.Contains("--quality") ? quality : null, hold: !args.Contains("--no-hold"));
     else
         BenchScene.Build(host, enemies, times, quality);
 };
@@ -57,16 +87,32 @@ var dir = Directory.CreateTempSubdirectory("alembic-framebench-").FullName;
 try
 {
     var options = new DesktopOptions { Frames = frames, WindowWidth = w, WindowHeight = h, DataDirectory = dir, ScreenshotPath = shot };
-    int code = WindowApp.Run(options, dir, build, TextWriter.Null);
+    string? recordTo = ArgText("--record");
+    Alembic.Desktop.Rendering.Recording.FrameRecorder? recorder = null;
+    int drawn = 0;
+    int code = WindowApp.Run(options, dir, build, TextWriter.Null, recordFrame: _ =>
+        recordTo != null && ++drawn == frames ? recorder = new Alembic.Desktop.Rendering.Recording.FrameRecorder() : null);
     if (code != 0)
         return code;
+    if (recordTo != null)
+    {
+        if (recorder == null)
+        {
+            Console.Error.WriteLine("No frame was recorded.");
+            return 1;
+        }
+        recorder.Recording.Save(recordTo);
+        var rec = recorder.Recording;
+        Console.WriteLine($"recorded the last frame to {recordTo}: {rec.DrawCount} mesh draws of {rec.Meshes.Count} meshes, {rec.Textures.Count} textures, "
+            + $"{rec.Cameras.Sum(c => c.Effects.Count)} effect runs, {rec.Ui.Count} UI runs, samples {rec.Samples}");
+    }
 }
 finally
 {
     Directory.Delete(dir, recursive: true);
 }
 
-var sorted = times.Skip(30).Order().ToArray();
+var sorted = times.Skip(BenchScene.WarmUpFrames).Order().ToArray();
 if (sorted.Length == 0)
 {
     Console.Error.WriteLine("No frames were measured.");
@@ -77,12 +123,69 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 if (args.Contains("--spread"))
     Console.WriteLine(string.Join(" ", new[] { 0.1, 0.25, 0.5, 0.75, 0.9, 0.99 }.Select(q =>
         string.Create(CultureInfo.InvariantCulture, $"p{q * 100:0}={sorted[(int)(sorted.Length * q)]:F1}"))));
+if (splitPhases)
+    BenchScene.PrintPhases(times.Skip(BenchScene.WarmUpFrames).Average(), finish);
+if (BenchScene.Watch is { } watch)
+{
+    Console.WriteLine(watch.Liveness.Summary());
+    if (!watch.Liveness.Live)
+    {
+        Console.WriteLine("The arena measured something other than a live fight: " + watch.Liveness.Verdict);
+        return 3;
+    }
+}
 return 0;
 
 /// <summary>The measured scene and the component that records each frame's real duration.</summary>
 internal static class BenchScene
 {
-    public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality)
+    private static FrameProfile? profile;
+    private static DrawPhases? phases;
+
+    /// <summary>Times the engine's phases and the drawing's from the first measured frame on.</summary>
+    public static void SplitPhases(GameHost host, bool finish)
+    {
+        profile = host.Profile;
+        profile.Enabled = true;
+        phases = host.GetOrAddSystem<DrawPhases>();
+        phases.Enabled = true;
+        if (finish)
+            phases.Sync = GpuWait.Create() ?? throw new InvalidOperationException("glFinish could not be found, so the GPU cannot be waited for.");
+    }
+
+    /// <summary>Prints the split, per frame over the measured frames, against the mean measured frame.</summary>
+    public static void PrintPhases(double meanFrame, bool finish)
+    {
+        if (profile == null || phases == null)
+            return;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(finish
+            ? $"phases per frame over {phases.Frames} frames, the GPU waited for after each drawing phase (glFinish, bench only):"
+            : $"phases per frame over {phases.Frames} frames, CPU side (the GPU works behind: its time shows where the CPU waits, mostly present):");
+        double sum = 0;
+        foreach (var p in Enum.GetValues<FrameProfile.Phase>())
+        {
+            double ms = profile.PerFrame(p);
+            sum += ms;
+            Console.WriteLine(string.Create(c, $"phase engine {p} {ms:F3} ms"));
+        }
+        foreach (var p in Enum.GetValues<DrawPhase>())
+        {
+            double ms = phases.PerFrame(p);
+            sum += ms;
+            Console.WriteLine(string.Create(c, $"phase draw {p} {ms:F3} ms"));
+        }
+        Console.WriteLine(string.Create(c, $"phase sum {sum:F3} ms of a mean frame {meanFrame:F3} ms (rest, between the phases: {meanFrame - sum:F3} ms)"));
+    }
+
+    // The split counts the frames the figures do.
+    private static void ResetPhases()
+    {
+        profile?.Reset();
+        phases?.Reset();
+    }
+
+    public static void BuildArena(GameHost host, int enemies, List<double> times, int? quality, bool hold)
     {
         host.Screen.TargetFrameRate = 0;
         if (quality is int q)
@@ -91,16 +194,33 @@ internal static class BenchScene
         host.Scenes.AddToBuild(ArenaSceneBuilder.Crowd(enemies));
         var timer = new SceneObject("Timer").AddComponent<FrameTimer>(f => f.times = times);
         host.KeepAcrossScenes(timer.SceneObject);
-        var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>();
+        var calm = new SceneObject("Steady Crowd").AddComponent<SteadyCrowd>(c => { c.times = times; c.enemies = enemies; });
         host.KeepAcrossScenes(calm.SceneObject);
+        // --no-hold leaves the hero to the crowd's shoving, to show what the hold keeps the figures from.
+        Watch = calm.SceneObject.AddComponent<ArenaFightWatch>(w => w.holdHero = hold);
         host.Scenes.Load(0);
     }
 
     // Keeps the hero standing and its attacks held, so the measured crowd neither shrinks nor wins, and
     // every frame drawn uncapped at full scale: the game's frame cap and dynamic resolution would otherwise
     // measure themselves.
+    /// <summary>The arena's fight over the measured frames; null outside the arena.</summary>
+    public static ArenaFightWatch? Watch { get; private set; }
+
+    /// <summary>Frames left out of the figures at the start, while the scene settles.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>
+    /// Fewest enemies every measured frame must show: the battle camera frames the hero and those at
+    /// hand, so a big crowd spills out of the picture, but never most of it.
+    /// </summary>
+    public static int MinimumInView(int enemies) => Math.Max(1, enemies / 3);
+
     private sealed class SteadyCrowd : Component
     {
+        public List<double> times = null!;
+        public int enemies;
+
         // Parts to leave out of the picture, to find what a frame spends where: ui, particles, skinned,
         // transparent, enemies (comma separated). Read once: this runs inside the measured frames.
         private static readonly string Off = System.Environment.GetEnvironmentVariable("ALEMBIC_BENCH_OFF") ?? "";
@@ -124,6 +244,9 @@ internal static class BenchScene
                 return;
             hero.invulnerable = true;
             hero.CanAttack = false;
+            // The tally covers exactly the frames the figures do.
+            if (Watch is { Measuring: false } watch && times.Count >= WarmUpFrames)
+                watch.StartMeasuring(new FightLiveness { MinimumInView = MinimumInView(enemies), MinimumBlows = 1 });
         }
 
         // From the end: a disabled component leaves the tracked list, and copying the list would allocate.
@@ -251,6 +374,8 @@ internal static class BenchScene
             if (last != 0)
                 times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
+            if (times.Count == WarmUpFrames)
+                ResetPhases();
         }
     }
 }

@@ -7,7 +7,8 @@ using Alembic.Engine;
 // seconds run per wall second, for each level visit (lab, battle, result line) and for its battle alone, and the
 // bytes allocated per steady fighting frame: frames of a level under way with an enemy in the hero's reach and
 // no enemy arriving or falling, counted only once the fight has run for a second. The fight is checked live: the
-// enemies' health must go down over those frames.
+// enemies' health must go down over those frames, the hero must stay on the ground (no fall off the stage) and
+// enemies must be in the camera's picture (one at least, on average).
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
@@ -63,6 +64,9 @@ int Run(string dataDir)
     long fightHealthLost = 0;
     int fightFrames = 0, blowFrames = 0;
     int fightRun = 0;
+    // Levels have no fixed floor height, so a fall shows as a long time off the ground; a chased enemy may
+    // step out of the picture for a moment, so the view is held to an average.
+    var liveness = new FightLiveness { MinimumInView = 0, MinimumMeanInView = 1, MinimumBlows = 1 };
     wall.Start();
     while (!host.QuitRequested)
     {
@@ -90,6 +94,10 @@ int Run(string dataDir)
                 fightHealthLost += Math.Max(0, lost);
                 if (lost > 0)
                     blowFrames++;
+                var hero = battle.Player?.ActorHero;
+                liveness.Frame(hero is { IsGrounded: true }, hero == null || hero.IsDestroyed,
+                    ArenaFightWatch.CountInView(Alembic.Engine.Rendering.Camera.Main, battle.ActiveEnemies, host.Screen.Width, host.Screen.Height),
+                    lost > 0 ? 1 : 0);
             }
         }
         else
@@ -164,9 +172,15 @@ int Run(string dataDir)
     fightBytes.Sort();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"steady fighting frames {fightFrames} (blows landed in {blowFrames}, enemy health -{fightHealthLost}): allocated per frame median {fightBytes[fightBytes.Count / 2]} B, mean {fightBytes.Average():F0} B, p90 {fightBytes[(int)(fightBytes.Count * 0.9)]} B, max {fightBytes[^1]} B; of the mean, the bot's input {fightBotBytes / (double)fightFrames:F0} B"));
+    Console.WriteLine(liveness.Summary());
     if (fightHealthLost == 0)
     {
         Console.Error.WriteLine("The fight was not live: no blow landed in the measured frames.");
+        return 1;
+    }
+    if (!liveness.Live)
+    {
+        Console.WriteLine("The levels measured something other than a live fight: " + liveness.Verdict);
         return 1;
     }
     return 0;

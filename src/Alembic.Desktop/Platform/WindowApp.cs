@@ -18,8 +18,9 @@ public static class WindowApp
 
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
     /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
+    /// <param name="recordFrame">Asked before each frame is drawn for a recorder to tell what it draws, if any (the frame bench's replay).</param>
     public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
-        Func<GameHost, string?>? keepFrame = null)
+        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -84,19 +85,32 @@ public static class WindowApp
                     return RunOutcome.Threw(e, options, output);
                 }
 
+                var phases = host.GetSystem<Alembic.Engine.Rendering.DrawPhases>();
+                phases?.Restart();
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
+                phases?.Lap(Alembic.Engine.Rendering.DrawPhase.UiLayout);
                 BeginDrawing();
                 int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
                 // The frame covers its box; only bars need painting.
                 if (box.Width < windowWidth || box.Height < windowHeight)
                     ClearBackground(BarColor);
+                var recorder = recordFrame?.Invoke(host);
+                renderer.Recorder = recorder;
                 renderer.Draw(host, drawList, box, windowWidth, windowHeight);
+                if (recorder != null)
+                {
+                    renderer.Recorder = null;
+                    recorder.Finish();
+                }
                 // The window's picture is gone once it is shown, so the frame a screenshot needs is kept
                 // as it is drawn: the last one when the run has a length, every one when it ends by closing.
                 string? kept = keepFrame?.Invoke(host);
                 if (kept != null || (options.ScreenshotPath != null && (options.Frames is not int last || frames + 1 >= last)))
                     renderer.CaptureScreenshot();
+                phases?.Restart();
                 EndDrawing();
+                phases?.Lap(Alembic.Engine.Rendering.DrawPhase.Present);
+                phases?.CountFrame();
                 if (kept != null)
                     renderer.SaveScreenshot(kept);
                 frames++;

@@ -20,6 +20,9 @@ public sealed class EffectsRenderer
     private const int ChunkVertices = 1024;
 
     private readonly List<EffectItem> items = new();
+
+    /// <summary>Told every corner while a frame is being recorded; null in play.</summary>
+    public Recording.FrameRecorder? Recorder { get; set; }
     private float[] depthKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
 
@@ -40,11 +43,13 @@ public sealed class EffectsRenderer
             if (item.Particles != null)
             {
                 var tex = textures.Get(mat?.MainTexture ?? SoftDot, frame);
+                Recorder?.BeginEffect(tex.Id, mat is { Additive: true }, 7);
                 DrawParticles(item.Particles, camera, mat, tex.Id);
             }
             else
             {
                 uint tex = mat?.MainTexture is { } t ? textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
+                Recorder?.BeginEffect(tex, mat is { Additive: true }, 4);
                 DrawTrail(item.Trail!, camera, mat, tex);
             }
         }
@@ -79,6 +84,7 @@ public sealed class EffectsRenderer
                 var r = right * half;
                 var u = up * half;
                 Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                Recorder?.Color(c.R8, c.G8, c.B8, c.A8);
                 Corner(at - r + u, 0f, 0f);
                 Corner(at - r - u, 0f, 1f);
                 Corner(at + r - u, 1f, 1f);
@@ -108,7 +114,7 @@ public sealed class EffectsRenderer
             Array.Sort(depthKeys, order, 0, n);
     }
 
-    private static void DrawTrail(TrailRenderer trail, Camera camera, Material? mat, uint texture)
+    private void DrawTrail(TrailRenderer trail, Camera camera, Material? mat, uint texture)
     {
         var mesh = trail.BuildRibbon(camera.Transform.Position);
         var idx = mesh.Indices;
@@ -129,6 +135,7 @@ public sealed class EffectsRenderer
                 int i = idx[k];
                 var c = col[i] * tint;
                 Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                Recorder?.Color(c.R8, c.G8, c.B8, c.A8);
                 Corner(v[i], uv[i].X, uv[i].Y);
             }
             Rlgl.End();
@@ -136,9 +143,10 @@ public sealed class EffectsRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Vector3 engineWorld, float u, float v)
+    private void Corner(Vector3 engineWorld, float u, float v)
     {
         var p = GlSpace.Point(engineWorld);
+        Recorder?.Vertex(p, u, v);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

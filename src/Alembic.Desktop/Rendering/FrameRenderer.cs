@@ -52,6 +52,13 @@ public sealed class FrameRenderer : IDisposable
 
     public ITextMeasurer TextMeasurer => painter.Measurer;
 
+    /// <summary>Set for one frame to record what it draws (the frame bench's replay); null in play.</summary>
+    public Recording.FrameRecorder? Recorder
+    {
+        get => scene.Recorder;
+        set => scene.Recorder = painter.Recorder = value;
+    }
+
     /// <summary>Pixel size of the 3D target for a view size and render scale.</summary>
     public static (int Width, int Height) SceneTargetSize(int viewWidth, int viewHeight, float renderScale, int supersample = Supersample)
     {
@@ -82,8 +89,11 @@ public sealed class FrameRenderer : IDisposable
         // Alpha accumulates as coverage (one minus the product of transparencies), so the finished
         // view stays opaque and screenshots do not come out see-through where effects overlap.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        var phases = host.GetSystem<DrawPhases>() is { Enabled: true } p ? p : null;
+        phases?.Restart();
         // Pictures first: the screen may show them this very frame.
         scene.DrawPictures(host);
+        phases?.Lap(DrawPhase.Pictures);
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         lastBox = box;
         lastDirect = vw == box.Width && vh == box.Height;
@@ -96,6 +106,7 @@ public sealed class FrameRenderer : IDisposable
         int glY = windowHeight - box.Y - box.Height;
         bool cleared = SceneRenderer.FirstCameraClearsAll(host);
         int samples = MultisampleCount(host, sw);
+        Recorder?.BeginFrame(vw, vh, samples);
         if (samples > 0 && EnsureMultisample(vw, vh, samples) is { } ms)
         {
             ms.Begin();
@@ -105,7 +116,9 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(host, vw, vh);
             EndBlendMode();
             ms.End();
+            phases?.Restart();
             ms.ResolveToWindow(box.X, glY);
+            phases?.Lap(DrawPhase.Resolve);
         }
         else if (sw == vw && sh == vh)
         {
@@ -119,11 +132,15 @@ public sealed class FrameRenderer : IDisposable
         else
         {
             DrawSceneTarget(host, sw, sh, cleared);
+            phases?.Restart();
             CopyScene(sw, sh, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            phases?.Lap(DrawPhase.Resolve);
         }
+        phases?.Restart();
         BeginBlendMode(BlendMode.CustomSeparate);
         painter.Paint(ui, scene.Textures, frame, vw, vh, box.X, box.Y);
         EndBlendMode();
+        phases?.Lap(DrawPhase.Ui);
     }
 
     /// <summary>Keeps a copy of the frame just drawn for <see cref="SaveScreenshot"/>; call after <see cref="Draw"/>, before EndDrawing.</summary>

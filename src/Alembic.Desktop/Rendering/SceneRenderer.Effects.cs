@@ -20,7 +20,7 @@ public sealed partial class SceneRenderer
             var mesh = r.SkinnedMesh;
             if (mesh == null || mesh.TriangleCount == 0)
                 continue;
-            Queue(mesh, r.material, r.Transform.LocalToWorld);
+            Queue(mesh, r.material, r.Transform.LocalToWorld, dynamic: true);
         }
     }
 }

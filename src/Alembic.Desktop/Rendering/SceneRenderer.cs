@@ -35,6 +35,10 @@ public sealed partial class SceneRenderer : IDisposable
     public void DrawPictures(GameHost host)
     {
         bool any = false;
+        // The frame renderer times the pictures as one phase; a recording leaves them out.
+        phases = null;
+        var recording = Recorder;
+        Recorder = null;
         foreach (var camera in host.Tracked<Camera>())
         {
             if (camera.targetTexture is not { } texture)
@@ -55,6 +59,7 @@ public sealed partial class SceneRenderer : IDisposable
             EndTextureMode();
             PictureTargets.ReadBack(target, texture);
         }
+        Recorder = recording;
     }
 
     /// <summary>Draws into the current target, which is <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
@@ -64,6 +69,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameHost host, RenderArea area)
     {
         frame++;
+        ReadPhases(host);
         cameras.Clear();
         // Insertion by depth, stable: cameras of equal depth keep the order they were enabled in. No
         // allocation per frame, and there are only ever a few cameras.
@@ -127,6 +133,13 @@ public sealed partial class SceneRenderer : IDisposable
             shader.SetLights(lights.AsSpan(0, n), Rgb(scene.AmbientLight));
         int fog = !scene.Fog ? -1 : scene.FogMode switch { FogMode.Linear => 0, FogMode.Exponential => 1, _ => 2 };
         shader.SetFog(fog, Rgb(scene.FogColor), scene.FogStartDistance, scene.FogEndDistance, scene.FogDensity);
+        if (recorder != null)
+        {
+            bool tri = scene.AmbientMode == AmbientMode.Trilight;
+            recorder.Lights(lights.AsSpan(0, n), Rgb(tri ? scene.AmbientSkyColor : scene.AmbientLight),
+                Rgb(tri ? scene.AmbientEquatorColor : scene.AmbientLight), Rgb(tri ? scene.AmbientGroundColor : scene.AmbientLight));
+            recorder.Fog(fog, Rgb(scene.FogColor), scene.FogStartDistance, scene.FogEndDistance, scene.FogDensity);
+        }
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -155,17 +168,30 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(camera));
         Rlgl.EnableDepthTest();
+        recorder?.BeginCamera(camera.clearFlags switch { CameraClear.Nothing => 0, CameraClear.DepthOnly => 1, CameraClear.Gradient => 3, _ => 2 },
+            camera.backgroundColor, camera.backgroundBottom, vx, vy, vw, vh, viewProjection, GlSpace.Projection(camera, aspect), GlSpace.View(camera));
+        Lap(DrawPhase.Setup);
 
         foreach (var item in opaque)
             Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+        // Timed, the skinned meshes go out in a call of their own; they share no batch with the rest anyway.
+        if (phases != null)
+        {
+            batcher.Flush(shader, viewProjection, regroup: true);
+            Lap(DrawPhase.Opaque);
+        }
         QueueSkinned(camera, skinned, transparentPass: false);
         batcher.Flush(shader, viewProjection, regroup: true);
+        Lap(DrawPhase.Skinned);
         Rlgl.DisableDepthMask();
+        recorder?.TransparentPass();
         foreach (var item in transparent)
             Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
         QueueSkinned(camera, skinned, transparentPass: true);
         batcher.Flush(shader, viewProjection, regroup: false);
+        Lap(DrawPhase.Transparent);
         effects.Draw(host, camera, Textures, frame);
+        Lap(DrawPhase.Effects);
         Rlgl.EnableDepthMask();
 
         Rlgl.EnableBackfaceCulling();
@@ -199,7 +225,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, bool dynamic = false)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         // Effects (weapon trails) tint on top of the base colour.
@@ -208,6 +234,7 @@ public sealed partial class SceneRenderer : IDisposable
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
         batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset));
+        recorder?.Draw(mesh, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);

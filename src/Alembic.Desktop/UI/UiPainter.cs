@@ -23,6 +23,9 @@ public sealed class UiPainter
     private int originX, originY;
     private uint boundTexture;
 
+    /// <summary>Told every quad, text line and clip while a frame is being recorded; null in play.</summary>
+    public Rendering.Recording.FrameRecorder? Recorder { get; set; }
+
     public UiPainter(GameFont font)
     {
         this.font = font;
@@ -46,6 +49,7 @@ public sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         originX = x;
         originY = y;
+        Recorder?.UiOrigin(x, y);
         bool moved = x != 0 || y != 0;
         if (moved)
         {
@@ -71,7 +75,10 @@ public sealed class UiPainter
                 DrawQuad(cmd, textures, frame);
         }
         if (activeClip != null)
+        {
             EndScissorMode();
+            Recorder?.UiClip(0, 0, 0, 0);
+        }
         Rlgl.DrawRenderBatchActive();
         if (moved)
             Rlgl.PopMatrix();
@@ -95,6 +102,7 @@ public sealed class UiPainter
             return false;
         // Scissor boxes are in surface pixels and ignore the translation the vertices get.
         BeginScissorMode(originX + x0, originY + y0, x1 - x0, y1 - y0);
+        Recorder?.UiClip(originX + x0, originY + y0, x1 - x0, y1 - y0);
         return true;
     }
 
@@ -116,6 +124,18 @@ public sealed class UiPainter
         Rlgl.SetTexture(texId);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
+        if (Recorder is { } recorder)
+        {
+            recorder.BeginUiQuads(texId);
+            recorder.Color(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
+            for (int i = 0; i + 2 < vertices.Count; i += 3)
+            {
+                recorder.UiVertex(vertices[i].Position, vertices[i].Uv);
+                recorder.UiVertex(vertices[i + 1].Position, vertices[i + 1].Uv);
+                recorder.UiVertex(vertices[i + 2].Position, vertices[i + 2].Uv);
+                recorder.UiVertex(vertices[i + 2].Position, vertices[i + 2].Uv);
+            }
+        }
         for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
             Corner(vertices[i]);
@@ -183,6 +203,7 @@ public sealed class UiPainter
                 DrawTextEx(font.Font, line.Text, Snap(line.Position), cmd.FontSize, spacing, color);
             else
                 DrawTextPro(font.Font, line.Text, cmd.Pivot, cmd.Pivot - line.Position, cmd.Rotation, cmd.FontSize, spacing, color);
+            Recorder?.UiText(line.Text, cmd.Rotation == 0f ? Snap(line.Position) : line.Position, cmd.FontSize, spacing, color, cmd.Rotation, cmd.Pivot);
         }
     }
 

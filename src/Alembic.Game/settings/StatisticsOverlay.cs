@@ -9,9 +9,10 @@ using Alembic.Engine.UI;
 /// A developer readout in the top left corner: frame rate, frame time, render scale and quality level, or
 /// the whole state of the dynamic resolution when one is linked. It builds its own canvas above every
 /// screen, laid out in screen pixels, and is toggled with <see cref="toggleKey"/> or <see cref="Toggle"/>.
-/// The text is rebuilt every fifth frame so the numbers stay readable.
+/// The text is rebuilt every fifth frame so the numbers stay readable. While shown it also splits the frame
+/// by phase (engine, 3D by pass, UI, present), so the next cost is seen rather than guessed.
 /// </summary>
-public sealed class StatisticsOverlay : Component
+public sealed partial class StatisticsOverlay : Component
 {
     public const int SortOrder = 1000;
     public const int RefreshFrames = 5;
@@ -34,7 +35,7 @@ public sealed class StatisticsOverlay : Component
     {
         canvas = UiFactory.Canvas("Statistics Canvas", SortOrder, Transform);
         canvas.matchWidthOrHeight = 0f;
-        box = UiFactory.Box(canvas.Transform, "Statistics", new Vector2(0f, 1f), new Vector2(10f, -50f), new Vector2(400f, 300f));
+        box = UiFactory.Box(canvas.Transform, "Statistics", new Vector2(0f, 1f), new Vector2(10f, -50f), new Vector2(400f, 470f));
         var backdrop = UiFactory.Fill(box.Transform, "Backdrop", -6f, -4f, -6f, -4f);
         UiFactory.Image(backdrop, Palette.Cream.WithAlpha(0.7f), UiArt.RoundedPanel);
         var label = UiFactory.Fill(box.Transform, "Text");
@@ -85,7 +86,7 @@ public sealed class StatisticsOverlay : Component
         string level = string.Format(CultureInfo.InvariantCulture, "Quality: {0} ({1})", quality.Current.Name, quality.Level);
         if (resolution is { IsDestroyed: false, IsActiveAndEnabled: true })
         {
-            text.text = resolution.StatisticsText() + "\n" + level;
+            text.text = resolution.StatisticsText() + "\n" + level + PhaseText();
             return;
         }
         var clock = Host.Clock;
@@ -94,7 +95,7 @@ public sealed class StatisticsOverlay : Component
         text.text = string.Format(c, "FPS: {0}\n", smooth > 0f ? DynamicResolutionFPS.RoundEven(1f / smooth) : 0)
             + string.Format(c, "Frame Time: {0:0.0} ms\n", clock.UnscaledDeltaTime * 1000f)
             + string.Format(c, "Render Scale: {0:0.00}\n", Host.Screen.RenderScale)
-            + level;
+            + level + PhaseText();
     }
 
     private void Apply()
@@ -102,6 +103,7 @@ public sealed class StatisticsOverlay : Component
         if (canvas == null)
             return;
         canvas.SceneObject.SetActive(shown);
+        TimePhases(shown);
         if (shown)
         {
             count = 0;
