@@ -184,7 +184,8 @@ public partial class Enemy : Actor
             agent.Enabled = !state;
         if (characterController != null)
             characterController.Enabled = false;
-        if (!state)
+        // Only a push that ran its time (still under way here); one cut short by the enemy going away lands nowhere.
+        if (!state && IsBeingPushed)
             LandAfterPush();
     }
 
