@@ -43,6 +43,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print a line after every write of the progress that reached the file (crash tests hold the file against it).</summary>
+    public bool ReportSaves { get; init; }
+
     /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
     public bool Arena { get; init; }
 

@@ -24,6 +24,7 @@ public static class OptionParser
           --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
+          --report-saves       print a line after every write of the progress to its file
           --help               show this text
         """;
 
@@ -50,6 +51,9 @@ public static class OptionParser
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--report-saves":
+                    o = o with { ReportSaves = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };

@@ -20,7 +20,7 @@ public static class Program
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
-                PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine);
+                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
         }, Console.Out, Console.Error);
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
@@ -66,7 +66,12 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        Action<GameHost> begin = host => start(host, options);
+        Action<GameHost> begin = host =>
+        {
+            if (options.ReportSaves)
+                SaveReport.Attach(host, output.WriteLine);
+            start(host, options);
+        };
         return options.Headless
             ? HeadlessApp.Run(options, dataDir, begin, output)
             : WindowApp.Run(options, dataDir, begin, output);

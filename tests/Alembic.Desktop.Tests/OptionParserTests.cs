@@ -20,6 +20,8 @@ public sealed class OptionParserTests
         Assert.True(OptionParser.Parse(new[] { "--help" }).Options!.ShowHelp);
         Assert.True(OptionParser.Parse(new[] { "--stats" }).Options!.ShowStatistics);
         Assert.False(d.ShowStatistics);
+        Assert.True(OptionParser.Parse(new[] { "--report-saves" }).Options!.ReportSaves);
+        Assert.False(d.ReportSaves);
     }
 
     [Theory]

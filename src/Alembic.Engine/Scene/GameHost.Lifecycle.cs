@@ -285,6 +285,7 @@ public partial class GameHost
         DisableComponent(c);
         if (c.woken)
             Invoke(c, static x => x.CallDestroy());
+        DisableComponent(c);
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
     }
@@ -307,6 +308,9 @@ public partial class GameHost
                     continue;
                 if (c.woken)
                     Invoke(c, static x => x.CallDestroy());
+                // A sibling's disable or destroy may have switched this one back on (a body handed back to its
+                // agent): left in the update list, it would run on, and hold its scene, for good.
+                DisableComponent(c);
                 c.IsDestroyed = true;
             }
         }

@@ -44,7 +44,7 @@ public sealed partial class PreferenceStore
             SetAside("the file does not hold a JSON object");
             return;
         }
-        JsonElement? version = null, intsNode = null, textsNode = null;
+        JsonElement? version = null, intsNode = null, textsNode = null, saves = null;
         var unknown = new List<string>();
         foreach (var member in root.EnumerateObject())
         {
@@ -53,6 +53,7 @@ public sealed partial class PreferenceStore
                 case "version": version = member.Value; break;
                 case "ints": intsNode = member.Value; break;
                 case "texts": textsNode = member.Value; break;
+                case "saves": saves = member.Value; break;
                 default: unknown.Add(member.Name); break;
             }
         }
@@ -89,6 +90,14 @@ public sealed partial class PreferenceStore
         }
 
         var problems = new List<string>();
+        if (saves is { } count)
+        {
+            // Only a count of writes: a wrong one costs nothing but the count, which starts again from 0.
+            if (count.ValueKind == JsonValueKind.Number && count.TryGetInt64(out long n) && n >= 0)
+                Saves = n;
+            else
+                problems.Add($"\"saves\" holds {Describe(count)}, not a count");
+        }
         if (unknown.Count > 0)
             problems.Add($"unknown sections {Quoted(unknown)}");
         if (intsNode is { } i)

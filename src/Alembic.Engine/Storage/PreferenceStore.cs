@@ -65,6 +65,15 @@ public sealed partial class PreferenceStore
     /// <summary>True when changes are not reaching the disk: the store is read-only or its writes are failing.</summary>
     public bool IsNotSaving => IsReadOnly || SaveProblem != null;
 
+    /// <summary>
+    /// Completed writes of the file over its life (kept in the file, so it goes on counting across sessions):
+    /// a copy read back after a crash can be told apart from an older one.
+    /// </summary>
+    public long Saves { get; private set; }
+
+    /// <summary>Raised after each write that reached the file, once the new file is in place.</summary>
+    public event Action<PreferenceStore>? Saved;
+
     public int Count => ints.Count + texts.Count;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
@@ -127,6 +136,7 @@ public sealed partial class PreferenceStore
         var root = new JsonObject
         {
             ["version"] = CurrentVersion,
+            ["saves"] = Saves + 1,
             ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
             ["texts"] = new JsonObject(texts.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
@@ -136,6 +146,7 @@ public sealed partial class PreferenceStore
             files.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             files.Move(tmp, path, overwrite: true);
             dirty = false;
+            Saves++;
             if (SaveProblem != null)
                 Log.Info($"Progress is saved to {path} again.");
             SaveProblem = null;
@@ -153,7 +164,9 @@ public sealed partial class PreferenceStore
                 Log.Error($"Progress of this session could not be saved to {path}: {e.Message}");
             SaveProblem = e.Message;
             nextAttempt = now + RetrySeconds;
+            return;
         }
+        Saved?.Invoke(this);
     }
 
     private static void TryDelete(string file)

@@ -135,6 +135,9 @@ public sealed partial class UiSystem : EngineSystem
         {
             layout.CollectChildren(layoutChildren);
             layout.Arrange(local, layoutChildren);
+            // A scratch list: left filled, the last group arranged (the card grid of a finished visit) would
+            // keep its whole scene in memory until some other group is arranged.
+            layoutChildren.Clear();
         }
 
         var t = node.Transform;

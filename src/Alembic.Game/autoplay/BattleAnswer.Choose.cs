@@ -121,6 +121,15 @@ public sealed partial class BattleAnswer
     private CrateSpawner? soughtCrate;
     private float soughtSince;
 
+    // The foes and crates of a battle that is over: held on to, each kept its whole scene in memory.
+    private void ForgetLastBattle()
+    {
+        ignoredUntil.Clear();
+        givenUpCrates.Clear();
+        engaged = pressIn = null;
+        soughtCrate = null;
+    }
+
     private static Vector3 Flat(Vector3 v) => v.WithY(0f);
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;

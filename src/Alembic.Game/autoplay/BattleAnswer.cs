@@ -58,6 +58,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
             nextTapAt = nextSwipeAt = now;
             lastCheckAt = now;
             sideStepUntil = float.NegativeInfinity;
+            ForgetLastBattle();
         }
         if (!b.IsPlaying)
         {

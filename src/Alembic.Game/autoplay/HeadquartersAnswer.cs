@@ -13,8 +13,8 @@ public sealed class HeadquartersAnswer : IScreenAnswer
 
     public const float RetrySeconds = 0.6f;
 
-    private HeroLab? visited;
-    private HeroHqController? openFor;
+    private readonly LastSeen<HeroLab> visited = new();
+    private readonly LastSeen<HeroHqController> openFor = new();
     private int budget;
     private float lastTapAt = float.NegativeInfinity;
 
@@ -24,7 +24,7 @@ public sealed class HeadquartersAnswer : IScreenAnswer
     {
         if (Hq() is { IsOpen: true })
             return true;
-        if (Lab() is not { GameStarted: true, IsFusing: false, ObDone: true } lab || lab == visited || LabView() is not { IsShown: true, HqButtonShown: true })
+        if (Lab() is not { GameStarted: true, IsFusing: false, ObDone: true } lab || visited.Is(lab) || LabView() is not { IsShown: true, HqButtonShown: true })
             return false;
         if (BattleLabController.Instance?.Player != null || Hq() is not { } hq)
             return false;
@@ -43,14 +43,14 @@ public sealed class HeadquartersAnswer : IScreenAnswer
         }
         if (!hq.IsOpen)
         {
-            visited = Lab();
-            openFor = null;
+            visited.Note(Lab());
+            openFor.Note(null);
             Tap(bot, LabView()?.hqBtn, now);
             return;
         }
-        if (openFor != hq)
+        if (!openFor.Is(hq))
         {
-            openFor = hq;
+            openFor.Note(hq);
             budget = (Wallet.instance?.Balance ?? 0) / 2;
         }
         var buy = hq.Current?.Buttons

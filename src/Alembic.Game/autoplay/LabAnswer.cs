@@ -14,7 +14,7 @@ public sealed class LabAnswer : IScreenAnswer
     public const float RetrySeconds = 1f;
 
     private readonly List<(BodyPart Part, Element Element)> pairs = new();
-    private HeroLab? chosenFor;
+    private readonly LastSeen<HeroLab> chosenFor = new();
     private (BodyPart Part, Element Element)? pair;
     private float lastTapAt = float.NegativeInfinity;
 
@@ -27,9 +27,9 @@ public sealed class LabAnswer : IScreenAnswer
     public void Answer(PlayerBot bot)
     {
         var lab = Lab();
-        if (lab != null && chosenFor != lab)
+        if (lab != null && !chosenFor.Is(lab))
         {
-            chosenFor = lab;
+            chosenFor.Note(lab);
             pair = Choose(lab, bot.Random);
             lastTapAt = float.NegativeInfinity;
         }

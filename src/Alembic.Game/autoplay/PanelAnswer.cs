@@ -14,7 +14,8 @@ public abstract class PanelAnswer : IScreenAnswer
     /// <summary>Real seconds between two taps.</summary>
     public const float RetrySeconds = 1f;
 
-    private object? opened;
+    private readonly LastSeen<object> opened = new();
+    private bool anyOpen;
     private float openedAt;
     private float lastTapAt = float.NegativeInfinity;
 
@@ -29,9 +30,11 @@ public abstract class PanelAnswer : IScreenAnswer
     {
         var panel = OpenPanel(bot);
         float now = bot.Host.Clock.RealTime;
-        if (panel != opened)
+        if (panel == null ? anyOpen : !opened.Is(panel))
         {
-            (opened, openedAt, lastTapAt) = (panel, now, float.NegativeInfinity);
+            opened.Note(panel);
+            anyOpen = panel != null;
+            (openedAt, lastTapAt) = (now, float.NegativeInfinity);
             OnOpened(bot);
         }
         var button = panel == null || now - openedAt < SettleSeconds || now - lastTapAt < RetrySeconds ? null : Choose(bot, now - openedAt);

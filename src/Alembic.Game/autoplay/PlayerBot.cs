@@ -71,6 +71,9 @@ public sealed class PlayerBot : IScriptedInput
     /// <summary>Seconds (without the time scale, so adverts count) since the current screen came up.</summary>
     public float ScreenSeconds { get; private set; }
 
+    /// <summary>Told each finished level, after its line is printed and before the program is asked to end after the last one.</summary>
+    public event Action<LevelReport>? LevelDone;
+
     /// <summary>Why the bot gave up, or null.</summary>
     public string? Failure { get; private set; }
 
@@ -145,6 +148,7 @@ public sealed class PlayerBot : IScriptedInput
         played.Add(level);
         report(level.ToString());
         stall.Progress();
+        LevelDone?.Invoke(level);
         if (played.Count >= LevelCount)
             Host.Quit(0);
     }

@@ -184,6 +184,22 @@ public partial class Enemy : Actor
             agent.Enabled = !state;
         if (characterController != null)
             characterController.Enabled = false;
+        // Only a push that ran its time (still under way here); one cut short by the enemy going away lands nowhere.
+        if (!state && IsBeingPushed)
+            LandAfterPush();
+    }
+
+    // A push slides the body at its height, so a hard one can carry the enemy past the edge of the stage, where
+    // nothing makes it fall: the agent finds no ground within its reach and it would hang there for good, the
+    // last of a wave that keeps the exit shut. Past the edge it has been knocked off and dies as a fall would
+    // kill it; just off the walkable ground it steps back on.
+    private void LandAfterPush()
+    {
+        // Without a mesh at all (a test floor, a scene still loading) there is no edge to have crossed.
+        if (agent is not { IsActiveAndEnabled: true } nav || !alive || !battleReady || Host.GetSystem<NavMeshWorld>()?.Mesh == null)
+            return;
+        if (!nav.Warp(Transform.Position))
+            DestroyActor(true);
     }
 
     /// <summary>Reports the death once, then always removes the enemy's object.</summary>

@@ -32,7 +32,9 @@ public sealed class CoinBalanceController : Component
         if (glow == null)
             return;
         glow.SetActive(true);
-        glow.GetComponent<AnimationStateMachine>()?.Play(GlowState, 0f);
+        // Coins picked up in battle arrive while the widget is hidden: there is no glow to restart then.
+        if (glow.ActiveInHierarchy)
+            glow.GetComponent<AnimationStateMachine>()?.Play(GlowState, 0f);
     }
 
     private void ShowBalance()

@@ -46,6 +46,49 @@ public sealed class LifecycleTests : IDisposable
         Assert.DoesNotContain(obj, host.ActiveScene.Roots);
     }
 
+    // Switches a sibling back on as it goes, the way a body handed back to its agent does.
+    private sealed class Rekindler : Component
+    {
+        public Component? Sibling;
+        public bool OnDestroyToo;
+
+        protected override void OnDisable()
+        {
+            if (Sibling != null)
+                Sibling.Enabled = true;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (OnDestroyToo && Sibling != null)
+                Sibling.Enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_component_switched_back_on_while_its_object_is_destroyed_is_never_updated_again(bool onDestroyToo, bool atOnce)
+    {
+        var obj = new SceneObject("enemy");
+        var agent = obj.AddComponent<Probe>();
+        obj.AddComponent<Rekindler>(r => (r.Sibling, r.OnDestroyToo) = (agent, onDestroyToo));
+        host.Step();
+        agent.Enabled = false;
+
+        if (atOnce)
+            host.DestroyNow(obj);
+        else
+            obj.Destroy();
+        host.Step();
+        agent.Calls.Clear();
+        host.RunFrames(3);
+
+        Assert.True(agent.IsDestroyed);
+        Assert.DoesNotContain("update", agent.Calls);
+    }
+
     [Fact]
     public void Construction_scope_wakes_after_fields_are_set_and_inactive_objects_wake_on_first_activation()
     {

@@ -27,6 +27,7 @@ public sealed class PreferenceStoreBadFileTests : IDisposable
         { "{\"ints\":{\"Currency\":1e40,\"ObStep\":3}}", StoreLoadOutcome.Repaired, 0, "'Currency' (the number 1e40)" },
         { "{\"ints\":{\"Currency\":7},\"texts\":{\"Currency\":\"x\",\"LastSave\":7}}", StoreLoadOutcome.Repaired, 7, "not texts in \"texts\": 'LastSave' (the number 7)" },
         { "{\"ints\":{\"Currency\":7},\"extra\":true}", StoreLoadOutcome.Repaired, 7, "unknown sections \"extra\"" },
+        { "{\"version\":1,\"saves\":-3,\"ints\":{\"Currency\":7}}", StoreLoadOutcome.Repaired, 7, "\"saves\" holds the number -3, not a count" },
     };
 
     [Theory]

@@ -70,4 +70,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(host.Preferences.SetAsidePath!));
         Assert.Contains("Currency", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void Each_completed_write_counts_in_the_file_and_the_count_goes_on_in_the_next_session()
+    {
+        var seen = new List<long>();
+        var store = new PreferenceStore(dir);
+        store.Saved += s => seen.Add(s.Saves);
+        store.SetInt("Currency", 1);
+        store.Flush();
+        store.Flush();
+        store.SetInt("Currency", 1);
+        store.Flush();
+        store.SetInt("Currency", 2);
+        store.Flush();
+        Assert.Equal(new long[] { 1, 2 }, seen);
+        Assert.Contains("\"saves\": 2", File.ReadAllText(FilePath));
+
+        var again = new PreferenceStore(dir);
+        Assert.Equal(StoreLoadOutcome.Loaded, again.LoadOutcome);
+        Assert.Null(again.SetAsidePath);
+        Assert.Equal(2, again.Saves);
+        again.SetString("LastSave", "now");
+        again.Flush();
+        Assert.Equal(3, new PreferenceStore(dir).Saves);
+    }
 }

@@ -88,4 +88,35 @@ public sealed partial class PlayerBotTests : IDisposable
         Assert.NotNull(kit.ReviewPrompt);
         Assert.False(kit.IsReviewPromptShown);
     }
+
+    [Fact]
+    public void Battles_that_are_over_are_let_go_of_memory()
+    {
+        run.Start(levels: 8, ints: new[] { (HeroLab.ObDoneKey, 1), (BattleLabController.CurrentLevelKey, 1) });
+        var battles = new List<WeakReference<BattleLabController>>();
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            Note(battles, BattleLabController.Instance);
+            return run.Host.QuitRequested;
+        }, 600 * 60), $"the bot was still on the {run.Bot.Screen} screen");
+        Assert.Equal(8, run.Lines.Count);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The scene still up, the one before it and another the bot last answered a kind of screen in may still
+        // be named; held by the log, the pools or the bot's notes, every battle stayed and a long run grew a
+        // scene a level.
+        Assert.True(battles.Count >= 8, $"{battles.Count} battle scenes seen");
+        int alive = battles.Count(w => w.TryGetTarget(out _));
+        Assert.True(alive <= 3, $"{alive} of {battles.Count} battles still in memory: " + string.Join(",", battles.Select(w => w.TryGetTarget(out _) ? "held" : "gone")));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Note(List<WeakReference<BattleLabController>> seen, BattleLabController? battle)
+    {
+        if (battle == null || seen.Any(w => w.TryGetTarget(out var b) && ReferenceEquals(b, battle)))
+            return;
+        seen.Add(new WeakReference<BattleLabController>(battle));
+    }
 }

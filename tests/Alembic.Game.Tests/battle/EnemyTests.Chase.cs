@@ -191,6 +191,30 @@ public sealed partial class EnemyTests
         Assert.True(enemy.Attacking);
     }
 
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(6f, false)]
+    [InlineData(9f, true)]
+    public void A_push_that_carries_an_enemy_past_the_edge_of_the_ground_kills_it_and_one_that_stops_short_leaves_it_walking(float x, bool dies)
+    {
+        // Ground from -5 to 5: 6 is just off it, 9 is over the void, where the push's level slide would leave it hanging.
+        EnemyTestsStage.Floor(10f);
+        var hero = Hero(new Vector3(0f, 0f, 4f));
+        var enemy = EnemyTestsStage.Build(Vector3.Zero);
+        host.Step();
+        enemy.ForcePush(Vector3.Zero, 0.2f, lethal: false);
+        enemy.Transform.Position = new Vector3(x, 0f, 0f);
+        host.RunSeconds(0.4f);
+
+        Assert.Equal(dies, deaths.Contains(enemy));
+        if (!dies)
+        {
+            Assert.True(enemy.Agent!.IsOnNavMesh);
+            Assert.InRange(enemy.Transform.Position.X, -5f, 5f);
+        }
+        GC.KeepAlive(hero);
+    }
+
     [Fact]
     public void An_enemy_that_arrived_where_the_hero_stood_follows_when_the_hero_walks_on()
     {

@@ -81,4 +81,28 @@ public sealed class WalletTests : IDisposable
         host.Step();
         Assert.True(host.LogBook.Contains("Please add wallet to scene"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_earning_shows_the_balance_and_restarts_the_glow_only_where_the_widget_is_shown(bool shown)
+    {
+        var wallet = new SceneObject("wallet").AddComponent<Wallet>();
+        var canvas = UiFactory.Canvas("Coins Canvas", 0, null);
+        var display = CoinWidget.Build(canvas.Transform);
+        canvas.SceneObject.SetActive(shown);
+        host.Step();
+        canvas.SceneObject.SetActive(true);
+        host.Step();
+        canvas.SceneObject.SetActive(shown);
+
+        wallet.Earn(40);
+        host.Step();
+
+        Assert.Equal("40", display.view!.coinsBalance!.text);
+        var glow = display.view.coinGlow!.GetComponent<Alembic.Engine.Animation.AnimationStateMachine>()!;
+        Assert.Equal(shown ? CoinBalanceController.GlowState : null, glow.IsActiveAndEnabled ? glow.CurrentStateName : null);
+        // Coins picked up in battle, the widget hidden, were a warning line each.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level != Alembic.Engine.Diagnostics.LogLevel.Info);
+    }
 }

@@ -8,13 +8,14 @@ using Alembic.Engine.Rendering;
 /// into place and plays it again. At most <see cref="MaxPerTemplate"/> copies of a template exist; past
 /// that the oldest one playing starts over where it is needed. Effects without a particle system that
 /// ends by itself cannot tell when they are spent and are made afresh each time, as before.
-/// One pool per host; it goes with the host.
+/// One pool per host; it goes with the host, and copies that went with their scene are forgotten as it unloads.
 /// </summary>
 public sealed class EffectPool : EngineSystem
 {
     public const int MaxPerTemplate = 48;
 
     private readonly Dictionary<Template<Component>, Pool> pools = new(ReferenceEqualityComparer.Instance);
+    private bool watching;
 
     private sealed class Pool
     {
@@ -44,6 +45,11 @@ public sealed class EffectPool : EngineSystem
     public Component Play(Template<Component> template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (!watching)
+        {
+            watching = true;
+            Host.Scenes.SceneUnloaded += _ => ForgetDestroyed();
+        }
         if (!pools.TryGetValue(template, out var pool))
             pools.Add(template, pool = new Pool());
         if (!pool.Poolable)
@@ -63,6 +69,19 @@ public sealed class EffectPool : EngineSystem
             return Replay(copies[pool.Next++], position, rotation);
         }
         return Make(template, pool, position, rotation).Root;
+    }
+
+    // A copy of a scene that is gone is dead weight, and held here until its template is asked for again it
+    // kept that scene's objects in memory.
+    private void ForgetDestroyed()
+    {
+        foreach (var pool in pools.Values)
+        {
+            pool.Copies.RemoveAll(c => c.Root.IsDestroyed);
+            pool.Next = 0;
+        }
+        foreach (var template in pools.Where(p => p.Value.Copies.Count == 0).Select(p => p.Key).ToList())
+            pools.Remove(template);
     }
 
     private Copy Make(Template<Component> template, Pool pool, Vector3 position, Quaternion rotation)

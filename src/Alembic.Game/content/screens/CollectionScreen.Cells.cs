@@ -7,13 +7,16 @@ public static partial class CollectionScreen
 {
     // A card: the hero's picture in a gold frame, its level on a badge, its name, the card bar and the green
     // arrow of an upgradable card. The whole cell is the button that opens the upgrade window.
+    // The hero's picture at the top of a card, clear of the name and the progress bar below it.
+    private static readonly Vector2 PictureSize = new(102f, 112f);
+
     private static HeroCardView HeroCell(Transform parent)
     {
         var rect = UiFactory.Box(parent, "Hero Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         var face = UiFactory.Panel(rect, Palette.PanelLight, rim: 10f);
         face.raycastTarget = true;
         var cell = rect.SceneObject.AddComponent<HeroCardView>();
-        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 164f), new Vector2(0.5f, 1f));
+        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -8f), PictureSize, new Vector2(0.5f, 1f));
         UiFactory.Image(frame, Palette.Gold, UiArt.RoundedPanel);
         cell.icon = UiFactory.Image(UiFactory.Fill(frame.Transform, "Picture", 7, 7, 7, 7), Color.White);
         cell.icon.preserveAspect = true;
@@ -48,9 +51,9 @@ public static partial class CollectionScreen
     {
         var rect = UiFactory.Box(parent, "Empty Hero Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         UiFactory.Image(rect, Palette.PanelDark.WithAlpha(0.8f), UiArt.RoundedPanel);
-        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 164f), new Vector2(0.5f, 1f));
+        var frame = UiFactory.Box(rect.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0f, -8f), PictureSize, new Vector2(0.5f, 1f));
         UiFactory.Image(frame, Palette.Ink.WithAlpha(0.5f), UiArt.RoundedPanel);
-        UiFactory.Label(UiFactory.Fill(frame.Transform, "Mark"), "?", 110f, Palette.PanelLight);
+        UiFactory.Label(UiFactory.Fill(frame.Transform, "Mark"), "?", 80f, Palette.PanelLight);
         UiFactory.Label(UiFactory.Box(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(284f, 60f), new Vector2(0.5f, 0f)),
             "New hero", 34f, Palette.Cream.WithAlpha(0.45f));
         return rect.SceneObject.AddComponent<HeroCardView>();

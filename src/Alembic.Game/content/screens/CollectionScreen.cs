@@ -21,7 +21,9 @@ public static partial class CollectionScreen
     /// <summary>Income per minute shown for a card at level 1, 2, 3, ...</summary>
     public static readonly int[] EarningsPerLevel = { 10, 15, 25, 40, 60, 85, 115, 150 };
 
-    private static readonly Vector2 CellSize = new(296f, 290f);
+    // Five rows of three hold all fifteen heroes within the grid's 1230 units, above the advert banner: a taller
+    // card put the last row under the banner and off the bottom of the screen, out of reach of a finger.
+    private static readonly Vector2 CellSize = new(296f, 232f);
     private const float CellGap = 16f;
 
     private static AnimationController? handController;

@@ -81,4 +81,14 @@ public sealed class EffectPoolTests : IDisposable
         Assert.NotSame(first, next);
         Assert.False(next!.IsDestroyed);
     }
+
+    [Fact]
+    public void A_scene_left_behind_is_not_held_in_memory_by_its_spent_effects()
+    {
+        var template = Sparks();
+        SceneSwitch.PlayAndLeave(host, () => EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!.SceneObject, out var copy);
+
+        Assert.True(SceneSwitch.Collected(copy));
+        Assert.False(EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!.IsDestroyed);
+    }
 }

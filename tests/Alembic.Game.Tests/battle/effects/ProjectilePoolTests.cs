@@ -103,4 +103,19 @@ public sealed class ProjectilePoolTests : IDisposable
         Assert.NotSame(first, next);
         Assert.Equal(1, next.Launches);
     }
+
+    [Fact]
+    public void A_scene_left_behind_is_not_held_in_memory_by_the_projectiles_its_actors_shot()
+    {
+        var template = Bolt();
+        SceneSwitch.PlayAndLeave(host, () =>
+        {
+            var owner = new SceneObject("Shooter").AddComponent<ProbeActor>();
+            ProjectilePool.Spawn(template, Vector3.Zero, Quaternion.Identity).Owner = owner;
+            return owner;
+        }, out var shooter);
+
+        Assert.True(SceneSwitch.Collected(shooter));
+        Assert.Equal(1, ProjectilePool.Spawn(template, Vector3.Zero, Quaternion.Identity).Launches);
+    }
 }
