@@ -105,8 +105,14 @@ internal sealed class ContactTracker
         if (!obj.ActiveInHierarchy || PhysicsWorld.IsGoing(obj))
             return;
         // A callback may add or remove components: walk a copy, checking each one just before calling it.
+        // Only the components that listen for contacts go in it; in a crowd most pairs have none on one side.
+        var components = obj.Components;
         int start = receivers.Count;
-        receivers.AddRange(obj.Components);
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].callbacks & ComponentCallbacks.Contacts) != 0)
+                receivers.Add(components[i]);
+        if (receivers.Count == start)
+            return;
         try
         {
             for (int i = start; i < receivers.Count; i++)

@@ -29,6 +29,12 @@ public abstract class Component
     internal bool startQueued;
     internal int updateSlot = -1;
     internal bool destroyQueued;
+    internal readonly ComponentCallbacks callbacks;
+
+    protected Component()
+    {
+        callbacks = ComponentCallbackTable.Of(GetType());
+    }
 
     public SceneObject SceneObject { get; internal set; } = null!;
 

@@ -182,13 +182,14 @@ public partial class GameHost
         pendingStarts.Clear();
     }
 
-    private void ForEachUpdating(Action<Component> call)
+    // Only components that override the callback are called: the base method does nothing.
+    private void ForEachUpdating(ComponentCallbacks which, Action<Component> call)
     {
         int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
             var c = updating[i];
-            if (c != null && c.started && c.enableCalled)
+            if (c != null && c.started && c.enableCalled && (c.callbacks & which) != 0)
                 Invoke(c, call);
         }
     }

@@ -166,14 +166,14 @@ public partial class GameHost : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Clock.MarkFixedStep();
-            ForEachUpdating(static c => c.CallPhysicsStep());
+            ForEachUpdating(ComponentCallbacks.PhysicsStep, static c => c.CallPhysicsStep());
             for (int si = 0; si < systems.Count; si++)
                 systems[si].PhysicsStep();
         }
         profile.End(FrameProfile.Phase.Physics, t);
 
         t = profile.Begin();
-        ForEachUpdating(static c => c.CallUpdate());
+        ForEachUpdating(ComponentCallbacks.Update, static c => c.CallUpdate());
         profile.End(FrameProfile.Phase.Update, t);
         t = profile.Begin();
         Routines.Tick();
@@ -183,7 +183,7 @@ public partial class GameHost : IDisposable
             systems[si].AfterUpdate();
         profile.End(FrameProfile.Phase.AfterUpdate, t);
         t = profile.Begin();
-        ForEachUpdating(static c => c.CallLateUpdate());
+        ForEachUpdating(ComponentCallbacks.LateUpdate, static c => c.CallLateUpdate());
         for (int si = 0; si < systems.Count; si++)
             systems[si].LateUpdate();
         profile.End(FrameProfile.Phase.LateUpdate, t);
