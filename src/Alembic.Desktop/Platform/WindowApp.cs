@@ -43,6 +43,7 @@ public static class WindowApp
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
+        host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
             host.Audio.UseDevice(new RaylibAudioDevice());

@@ -90,8 +90,8 @@ public sealed partial class NavAgent
         if (!avoidOthers || radius <= 0f)
             return Vector3.Zero;
         var push = Vector3.Zero;
-        var others = Host.Tracked<NavAgent>();
-        for (int i = 0; i < others.Count; i++)
+        var others = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Host.TrackedItems<NavAgent>());
+        for (int i = 0; i < others.Length; i++)
         {
             var other = others[i];
             if (ReferenceEquals(other, this) || !other.avoidOthers || other.triangle < 0)

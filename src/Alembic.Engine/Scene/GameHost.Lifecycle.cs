@@ -32,6 +32,9 @@ public partial class GameHost
         return created.Items;
     }
 
+    /// <summary>As <see cref="Tracked{T}"/>, as the list itself: hot loops index it without an interface call per item.</summary>
+    internal List<T> TrackedItems<T>() where T : class => (List<T>)Tracked<T>();
+
     internal void OnComponentAdded(Component c)
     {
         if (constructionDepth > 0)

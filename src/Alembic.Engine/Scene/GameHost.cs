@@ -99,6 +99,13 @@ public partial class GameHost : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// True while a backend draws the scene after every frame (the desktop window). Work that only the picture
+    /// needs, such as rebuilding trail ribbons, is skipped while it is false, as in headless runs; setting it on
+    /// a headless host runs those paths anyway, which must never change how the game plays.
+    /// </summary>
+    public bool DrawsFrames { get; set; }
+
     /// <summary>Input written by a program; while set, it writes the raw input of every frame and backends leave the pointer alone.</summary>
     public IScriptedInput? ScriptedInput { get; set; }
 
