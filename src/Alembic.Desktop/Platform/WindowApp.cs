@@ -56,6 +56,7 @@ public static class WindowApp
         ui.TextMeasurer = renderer.TextMeasurer;
         var drawList = new List<UiDrawCommand>();
         var focus = new FocusWatch();
+        var launch = new LaunchTimer();
         try
         {
             start(host);
@@ -100,6 +101,7 @@ public static class WindowApp
                 EndDrawing();
                 if (kept != null)
                     renderer.SaveScreenshot(kept);
+                launch.AfterFrame(host, output);
                 frames++;
             }
             if (options.ScreenshotPath != null && frames == 0)

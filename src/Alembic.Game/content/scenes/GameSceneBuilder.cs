@@ -23,6 +23,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Prepare(GameHost host)
     {
+        // Painted while the design data loads and the loading screen waits.
+        GiftArt.PaintAhead();
         data = DesignData.LoadDefault();
         LabScene.DressMaterials(data);
         yield return 0.4f;
