@@ -28,6 +28,7 @@ public abstract class Component
     internal bool enableCalled;
     internal bool startQueued;
     internal int updateSlot = -1;
+    internal int tickSlot = -1;
     internal bool destroyQueued;
     internal readonly ComponentCallbacks callbacks;
 

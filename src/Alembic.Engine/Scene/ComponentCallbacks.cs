@@ -13,4 +13,5 @@ internal enum ComponentCallbacks
     LateUpdate = 2,
     PhysicsStep = 4,
     Contacts = 8,
+    PerFrame = Update | LateUpdate | PhysicsStep,
 }
