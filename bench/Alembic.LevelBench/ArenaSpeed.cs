@@ -18,6 +18,7 @@ internal static class ArenaSpeed
     public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed)
     {
         var results = counts.ToDictionary(c => c, _ => new List<double>());
+        var cpuResults = counts.ToDictionary(c => c, _ => new List<double>());
         bool allLive = true;
         // Rounds go through every count in turn, so a busy moment of the machine spreads over all of them.
         for (int r = 0; r < rounds; r++)
@@ -26,8 +27,9 @@ internal static class ArenaSpeed
             {
                 var m = Measure(enemies, seconds, seed);
                 results[enemies].Add(m.Speed);
+                cpuResults[enemies].Add(m.CpuSpeed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"arena {enemies} round {r + 1}: {m.Speed:F0} game s per wall s; {m.Frames} frames, hero grounded in {m.GroundedFrames}, "
+                    $"arena {enemies} round {r + 1}: {m.Speed:F0} game s per wall s ({m.CpuSpeed:F0} per processor s); {m.Frames} frames, hero grounded in {m.GroundedFrames}, "
                     + $"enemy in reach in {m.EngagedFrames}, {m.EnemyBlows} blows on enemies, {m.HeroBlows} on the hero, {m.Kills} kills, "
                     + $"hero put back {m.Returns} times, {m.BytesPerFrame:F0} B allocated per frame; per frame: {m.Phases}"));
                 if (!m.Live(out string why))
@@ -40,8 +42,9 @@ internal static class ArenaSpeed
         foreach (int enemies in counts)
         {
             var s = results[enemies].Order().ToArray();
+            var c = cpuResults[enemies].Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"arena {enemies} enemies: median {s[s.Length / 2]:F0} game s per wall s (min {s[0]:F0}, max {s[^1]:F0}, {s.Length} rounds)"));
+                $"arena {enemies} enemies: median {s[s.Length / 2]:F0} game s per wall s (min {s[0]:F0}, max {s[^1]:F0}, {s.Length} rounds); per processor s {c[c.Length / 2]:F0} (min {c[0]:F0}, max {c[^1]:F0})"));
         }
         return allLive ? 0 : 1;
     }
@@ -83,6 +86,9 @@ internal static class ArenaSpeed
         float gameStart = host.Clock.Time;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long ticks = 0;
+        // Processor time as well as wall time: on a busy machine the wall clock also counts the time the
+        // process waited for a core.
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         for (int f = 0; f < frames; f++)
         {
             long health = EnemyHealth(director);
@@ -103,9 +109,11 @@ internal static class ArenaSpeed
                 m.Returns++;
             }
         }
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
         m.BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
         double wall = ticks / (double)Stopwatch.Frequency;
         m.Speed = (host.Clock.Time - gameStart) / wall;
+        m.CpuSpeed = (host.Clock.Time - gameStart) / cpu.TotalSeconds;
         m.Phases = string.Join(", ", Enum.GetValues<FrameProfile.Phase>().Select(p =>
             string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F0} us")));
         GameEvents.Dispose();
@@ -133,7 +141,7 @@ internal static class ArenaSpeed
     private sealed class Measurement
     {
         public int Frames, GroundedFrames, EngagedFrames, EnemyBlows, HeroBlows, Kills, Returns;
-        public double Speed, BytesPerFrame;
+        public double Speed, CpuSpeed, BytesPerFrame;
         public string Phases = "";
 
         public bool Live(out string why)
