@@ -15,7 +15,7 @@ internal static class ArenaSpeed
     // An enemy this close to the hero counts as engaging it.
     private const float Reach = 4f;
 
-    public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed)
+    public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed, bool phases)
     {
         var results = counts.ToDictionary(c => c, _ => new List<double>());
         var cpuResults = counts.ToDictionary(c => c, _ => new List<double>());
@@ -25,7 +25,7 @@ internal static class ArenaSpeed
         {
             foreach (int enemies in counts)
             {
-                var m = Measure(enemies, seconds, seed);
+                var m = Measure(enemies, seconds, seed, phases);
                 results[enemies].Add(m.Speed);
                 cpuResults[enemies].Add(m.CpuSpeed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -49,7 +49,7 @@ internal static class ArenaSpeed
         return allLive ? 0 : 1;
     }
 
-    private static Measurement Measure(int enemies, float seconds, int seed)
+    private static Measurement Measure(int enemies, float seconds, int seed, bool phases)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
         var m = new Measurement();
@@ -80,21 +80,20 @@ internal static class ArenaSpeed
         host.RunFrames(240);
         var director = host.ActiveScene.Find("Arena Director")!.GetComponent<ArenaDirector>()!;
         measuring = true;
-        host.Profile.Enabled = true;
+        // The phase split reads the clock sixteen times a frame, which is not free: only when asked for.
+        host.Profile.Enabled = phases;
         host.Profile.Reset();
         int frames = (int)(seconds / host.FixedDelta);
         float gameStart = host.Clock.Time;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long ticks = 0;
+        long started = Stopwatch.GetTimestamp();
         // Processor time as well as wall time: on a busy machine the wall clock also counts the time the
         // process waited for a core.
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         for (int f = 0; f < frames; f++)
         {
             long health = EnemyHealth(director);
-            long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            ticks += Stopwatch.GetTimestamp() - t0;
             m.Frames++;
             if (EnemyHealth(director) < health)
                 m.EnemyBlows++;
@@ -111,10 +110,11 @@ internal static class ArenaSpeed
         }
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
         m.BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        double wall = ticks / (double)Stopwatch.Frequency;
+        // The checks above cost a few reads per enemy, next to a frame's work for each of them.
+        double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         m.Speed = (host.Clock.Time - gameStart) / wall;
         m.CpuSpeed = (host.Clock.Time - gameStart) / cpu.TotalSeconds;
-        m.Phases = string.Join(", ", Enum.GetValues<FrameProfile.Phase>().Select(p =>
+        m.Phases = !phases ? "phases not timed (--phases)" : string.Join(", ", Enum.GetValues<FrameProfile.Phase>().Select(p =>
             string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F0} us")));
         GameEvents.Dispose();
         return m;
