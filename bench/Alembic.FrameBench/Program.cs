@@ -68,6 +68,8 @@ if (args.Contains("--engine-only"))
 {
     // The engine's share of a frame: updates, physics, routines, UI layout and draw list, no drawing.
     using var headless = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h });
+    // The engine's share of a drawn frame: the work only drawing needs runs as it would in the window.
+    headless.DrawsFrames = true;
     build(headless);
     var ui = headless.GetOrAddSystem<Alembic.Engine.UI.UiSystem>();
     var list = new List<UiDrawCommand>();

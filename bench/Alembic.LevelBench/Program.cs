@@ -11,6 +11,8 @@ using Alembic.Engine;
 // enemies must be in the camera's picture (one at least, on average).
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
+//   dotnet run -c Release --project bench/Alembic.LevelBench -- --arena 10,30,100 [--rounds 3] [--seconds 20] [--phases]
+//   times the crowd arena's live fight instead (see ArenaSpeed).
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
 //   The runtime's own settings hold; DOTNET_TieredPGO=0 (or DOTNET_TieredCompilation=0) in the environment shows
 //   the same frames in fully optimised code, which a short run under dynamic PGO does not always reach.
@@ -18,6 +20,13 @@ int Arg(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);
     return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
+
+if (Array.IndexOf(args, "--arena") is int arenaAt and >= 0)
+{
+    // --arena 10,30,100 [--rounds 3] [--seconds 20]: the arena fight's speed instead of the bot's levels.
+    var counts = (arenaAt + 1 < args.Length && !args[arenaAt + 1].StartsWith("--", StringComparison.Ordinal) ? args[arenaAt + 1] : "10,30,100").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
+    return ArenaSpeed.Run(counts, Arg("--rounds", 3), Arg("--seconds", 20), Arg("--seed", 3), args.Contains("--phases"));
 }
 
 int levels = Arg("--levels", 3), seed = Arg("--seed", 3), warmUp = Math.Max(0, Arg("--warmup", 2));

@@ -23,8 +23,12 @@ public static class HeadlessApp
         long frames = options.Frames ?? (options.Autoplay != null ? long.MaxValue : DesktopOptions.DefaultHeadlessFrames);
         try
         {
+            var launch = new LaunchTimer();
             for (long f = 0; f < frames && !host.QuitRequested; f++)
+            {
                 host.Step();
+                launch.AfterFrame(host, output);
+            }
         }
         catch (Exception e)
         {

@@ -22,12 +22,15 @@ public static class WindowApp
     public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
         Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null)
     {
+        // The typeface is rasterised while the window opens; only its upload needs the window.
+        var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
         if (!IsWindowReady())
         {
             output.WriteLine("Could not open a window (no OpenGL 3.3 context).");
+            fontAhead.GetAwaiter().GetResult().Release();
             return 1;
         }
         // Escape belongs to the game (back, pause); only the window's close button quits.
@@ -44,18 +47,20 @@ public static class WindowApp
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
+        host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
             host.Audio.UseDevice(new RaylibAudioDevice());
         host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
-        var font = GameFont.Load(GameFont.DefaultPath, host.LogBook);
+        var font = GameFont.Load(fontAhead.GetAwaiter().GetResult(), host.LogBook);
         var renderer = new FrameRenderer(font);
         var ui = host.GetOrAddSystem<UiSystem>();
         ui.TextMeasurer = renderer.TextMeasurer;
         var drawList = new List<UiDrawCommand>();
         var focus = new FocusWatch();
+        var launch = new LaunchTimer();
         try
         {
             start(host);
@@ -113,6 +118,7 @@ public static class WindowApp
                 phases?.CountFrame();
                 if (kept != null)
                     renderer.SaveScreenshot(kept);
+                launch.AfterFrame(host, output);
                 frames++;
             }
             if (options.ScreenshotPath != null && frames == 0)

@@ -36,35 +36,28 @@ public sealed class GameFont : IDisposable
     /// <summary>Gap between glyphs at a size: the built-in bitmap font needs one, a TTF carries its own.</summary>
     public float Spacing(float fontSize) => Owned ? 0f : fontSize / 10f;
 
-    public static GameFont Load(string path, LogBook log)
+    public static GameFont Load(string path, LogBook log) => Load(FontAtlasImage.Prepare(path), log);
+
+    /// <summary>Puts a font rasterised ahead (see <see cref="FontAtlasImage.PrepareAsync"/>) on the GPU; needs the window.</summary>
+    public static GameFont Load(FontAtlasImage prepared, LogBook log)
     {
-        if (!File.Exists(path))
+        if (prepared.Problem != null)
         {
-            log.Write(LogLevel.Error, $"Font '{path}' not found; drawing text with the built-in font.");
+            log.Write(LogLevel.Error, $"Font '{prepared.Path}' {prepared.Problem}; drawing text with the built-in font.");
             return new GameFont(GetFontDefault(), false);
         }
-        SortedSet<int> covered;
-        try
+        var font = prepared.Upload();
+        if (font.Texture.Id == 0)
         {
-            covered = TrueTypeCoverage.ReadFile(path);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
-        {
-            log.Write(LogLevel.Error, $"Font '{path}' could not be read ({e.Message}); drawing text with the built-in font.");
-            return new GameFont(GetFontDefault(), false);
-        }
-        int[] codepoints = covered.ToArray();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            log.Write(LogLevel.Error, $"Font '{path}' has no drawable glyphs; drawing text with the built-in font.");
+            UnloadFont(font);
+            log.Write(LogLevel.Error, $"Font '{prepared.Path}' has no drawable glyphs; drawing text with the built-in font.");
             return new GameFont(GetFontDefault(), false);
         }
         var texture = font.Texture;
         GenTextureMipmaps(ref texture);
         font.Texture = texture;
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GameFont(font, true, covered.ToHashSet());
+        return new GameFont(font, true, prepared.CodePoints.ToHashSet());
     }
 
     public void Dispose()

@@ -90,17 +90,20 @@ public sealed partial class NavAgent
         if (!avoidOthers || radius <= 0f)
             return Vector3.Zero;
         var push = Vector3.Zero;
-        var others = Host.Tracked<NavAgent>();
-        for (int i = 0; i < others.Count; i++)
+        var others = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Host.TrackedItems<NavAgent>());
+        for (int i = 0; i < others.Length; i++)
         {
             var other = others[i];
+            // Distance first: in a crowd most agents are out of reach, and this rejects them on one read.
+            var otherAt = other.placedAt;
+            float dx = at.X - otherAt.X, dz = at.Z - otherAt.Z;
+            float reach = radius + other.radius;
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= reach * reach || MathF.Abs(at.Y - otherAt.Y) > reach)
+                continue;
             if (ReferenceEquals(other, this) || !other.avoidOthers || other.triangle < 0)
                 continue;
-            var away = Flatten(at - other.placedAt);
-            float reach = radius + other.radius;
-            float d2 = away.LengthSquared();
-            if (d2 >= reach * reach || MathF.Abs(at.Y - other.placedAt.Y) > reach)
-                continue;
+            var away = new Vector3(dx, 0f, dz);
             float d = MathF.Sqrt(d2);
             // Agents on the very same spot part along a direction set by their order, never at random.
             var dir = d > 1e-5f ? away / d : (i % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);

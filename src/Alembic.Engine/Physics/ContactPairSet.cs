@@ -12,6 +12,10 @@ internal sealed class ContactPairSet
     // Ended without ever being announced: nobody is told, but the step's lists may still hold them.
     private readonly List<ContactPair> retiring = new();
     private int step;
+    // While a delivery runs, the pairs as they were when it began; copied only if a pair ends meanwhile.
+    private readonly List<ContactPair> held = new();
+    private bool delivering;
+    private bool heldTaken;
 
     /// <summary>Live pairs in the order they first met.</summary>
     public IReadOnlyList<ContactPair> Items => items;
@@ -56,6 +60,26 @@ internal sealed class ContactPairSet
         return pair;
     }
 
+    /// <summary>
+    /// Starts delivering the live pairs: until <see cref="EndDelivery"/>, <see cref="Delivered"/> shows them as
+    /// they are now, whatever callbacks end meanwhile (ended ones are marked, and skipped by the caller).
+    /// </summary>
+    public void BeginDelivery()
+    {
+        delivering = true;
+        heldTaken = false;
+    }
+
+    /// <summary>The pairs as they were when the delivery began; read it afresh for each pair.</summary>
+    public List<ContactPair> Delivered => heldTaken ? held : items;
+
+    public void EndDelivery()
+    {
+        delivering = false;
+        heldTaken = false;
+        held.Clear();
+    }
+
     /// <summary>Ends every pair not touched this step; the announced ones are appended to <paramref name="ended"/>.</summary>
     public void EndUntouched(List<ContactPair> ended) => RemoveWhere(static (p, step) => p.LastStep != step, step, ended);
 
@@ -65,8 +89,18 @@ internal sealed class ContactPairSet
     // The state goes in beside a static condition: a capturing lambda would allocate on every physics step.
     private void RemoveWhere<TState>(Func<ContactPair, TState, bool> condition, TState state, List<ContactPair> ended)
     {
-        int w = 0;
-        for (int r = 0; r < items.Count; r++)
+        int first = 0;
+        while (first < items.Count && !condition(items[first], state))
+            first++;
+        if (first == items.Count)
+            return;
+        if (delivering && !heldTaken)
+        {
+            held.AddRange(items);
+            heldTaken = true;
+        }
+        int w = first;
+        for (int r = first; r < items.Count; r++)
         {
             var p = items[r];
             if (condition(p, state))

@@ -22,8 +22,6 @@ internal sealed class ContactTracker
     private List<ContactPair> exiting = new();
     private List<ContactPair> pendingCollisionExits = new();
     private List<ContactPair> collisionExiting = new();
-    private readonly List<ContactPair> current = new();
-    private readonly List<ContactPair> currentCollisions = new();
     private readonly List<Component> receivers = new();
 
     private enum Phase
@@ -53,10 +51,9 @@ internal sealed class ContactTracker
         (collisionExiting, pendingCollisionExits) = (pendingCollisionExits, collisionExiting);
         Triggers.EndUntouched(exiting);
         Collisions.EndUntouched(collisionExiting);
-        current.Clear();
-        current.AddRange(Triggers.Items);
-        currentCollisions.Clear();
-        currentCollisions.AddRange(Collisions.Items);
+        // The live pairs as they are now are the ones told enter or stay below, even if callbacks end some.
+        Triggers.BeginDelivery();
+        Collisions.BeginDelivery();
 
         for (int i = 0; i < exiting.Count; i++)
             DeliverPair(host, exiting[i], Phase.Exit, collision: false);
@@ -69,8 +66,10 @@ internal sealed class ContactTracker
             Collisions.Recycle(collisionExiting[i]);
         collisionExiting.Clear();
 
-        DeliverCurrent(host, current, collision: false);
-        DeliverCurrent(host, currentCollisions, collision: true);
+        DeliverCurrent(host, Triggers, collision: false);
+        DeliverCurrent(host, Collisions, collision: true);
+        Triggers.EndDelivery();
+        Collisions.EndDelivery();
     }
 
     /// <summary>Ends every pair of <paramref name="collider"/> at once; the exits go out at the next step.</summary>
@@ -80,18 +79,19 @@ internal sealed class ContactTracker
         Collisions.EndPairsOf(collider, pendingCollisionExits);
     }
 
-    private void DeliverCurrent(GameHost host, List<ContactPair> pairs, bool collision)
+    private void DeliverCurrent(GameHost host, ContactPairSet set, bool collision)
     {
-        for (int i = 0; i < pairs.Count; i++)
+        int count = set.Delivered.Count;
+        for (int i = 0; i < count; i++)
         {
-            var pair = pairs[i];
+            // Afresh each time: a callback that ends a pair makes the set switch to its held copy.
+            var pair = set.Delivered[i];
             if (pair.Ended || !PhysicsWorld.Usable(pair.A) || !PhysicsWorld.Usable(pair.B))
                 continue;
             var phase = pair.Announced ? Phase.Stay : Phase.Enter;
             pair.Announced = true;
             DeliverPair(host, pair, phase, collision);
         }
-        pairs.Clear();
     }
 
     private void DeliverPair(GameHost host, ContactPair pair, Phase phase, bool collision)
@@ -105,8 +105,14 @@ internal sealed class ContactTracker
         if (!obj.ActiveInHierarchy || PhysicsWorld.IsGoing(obj))
             return;
         // A callback may add or remove components: walk a copy, checking each one just before calling it.
+        // Only the components that listen for contacts go in it; in a crowd most pairs have none on one side.
+        var components = obj.Components;
         int start = receivers.Count;
-        receivers.AddRange(obj.Components);
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].callbacks & ComponentCallbacks.Contacts) != 0)
+                receivers.Add(components[i]);
+        if (receivers.Count == start)
+            return;
         try
         {
             for (int i = start; i < receivers.Count; i++)

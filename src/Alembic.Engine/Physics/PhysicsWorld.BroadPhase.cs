@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs()
     {
-        var tracked = Colliders;
+        var tracked = Host.TrackedItems<Collider>();
         int n = 0;
         EnsureCapacity(tracked.Count);
         solidPairs.Clear();

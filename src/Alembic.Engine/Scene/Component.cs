@@ -28,7 +28,14 @@ public abstract class Component
     internal bool enableCalled;
     internal bool startQueued;
     internal int updateSlot = -1;
+    internal int tickSlot = -1;
     internal bool destroyQueued;
+    internal readonly ComponentCallbacks callbacks;
+
+    protected Component()
+    {
+        callbacks = ComponentCallbackTable.Of(GetType());
+    }
 
     public SceneObject SceneObject { get; internal set; } = null!;
 

@@ -7,6 +7,10 @@ public partial class GameHost
 {
     private readonly List<Component?> updating = new();
     private int updatingHoles;
+    // The enabled components that override a per-frame callback, in enable order: the frame's passes walk
+    // this short list, not every enabled component.
+    private readonly List<Component?> ticking = new();
+    private int tickingHoles;
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingWakes = new();
     private readonly List<SceneObject> destroyObjects = new();
@@ -31,6 +35,9 @@ public partial class GameHost
         trackedArray = tracked.Values.ToArray();
         return created.Items;
     }
+
+    /// <summary>As <see cref="Tracked{T}"/>, as the list itself: hot loops index it without an interface call per item.</summary>
+    internal List<T> TrackedItems<T>() where T : class => (List<T>)Tracked<T>();
 
     internal void OnComponentAdded(Component c)
     {
@@ -72,6 +79,11 @@ public partial class GameHost
         c.enableCalled = true;
         c.updateSlot = updating.Count;
         updating.Add(c);
+        if ((c.callbacks & ComponentCallbacks.PerFrame) != 0)
+        {
+            c.tickSlot = ticking.Count;
+            ticking.Add(c);
+        }
         foreach (var t in trackedArray)
             if (t.Accepts(c))
                 t.Add(c);
@@ -93,6 +105,12 @@ public partial class GameHost
             updating[c.updateSlot] = null;
             c.updateSlot = -1;
             updatingHoles++;
+        }
+        if (c.tickSlot >= 0)
+        {
+            ticking[c.tickSlot] = null;
+            c.tickSlot = -1;
+            tickingHoles++;
         }
         foreach (var t in trackedArray)
             if (t.Accepts(c))
@@ -182,32 +200,49 @@ public partial class GameHost
         pendingStarts.Clear();
     }
 
-    private void ForEachUpdating(Action<Component> call)
+    // Only components that override the callback are called: the base method does nothing.
+    private void ForEachUpdating(ComponentCallbacks which, Action<Component> call)
     {
-        int count = updating.Count;
+        // Components enabled during the pass land past the count and wait for the next one.
+        int count = ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = updating[i];
-            if (c != null && c.started && c.enableCalled)
+            var c = ticking[i];
+            if (c != null && c.started && c.enableCalled && (c.callbacks & which) != 0)
                 Invoke(c, call);
         }
     }
 
     private void CompactUpdating()
     {
-        if (updatingHoles == 0)
-            return;
-        int w = 0;
-        for (int r = 0; r < updating.Count; r++)
+        if (updatingHoles > 0)
         {
-            var c = updating[r];
-            if (c == null)
-                continue;
-            c.updateSlot = w;
-            updating[w++] = c;
+            int w = 0;
+            for (int r = 0; r < updating.Count; r++)
+            {
+                var c = updating[r];
+                if (c == null)
+                    continue;
+                c.updateSlot = w;
+                updating[w++] = c;
+            }
+            updating.RemoveRange(w, updating.Count - w);
+            updatingHoles = 0;
         }
-        updating.RemoveRange(w, updating.Count - w);
-        updatingHoles = 0;
+        if (tickingHoles > 0)
+        {
+            int w = 0;
+            for (int r = 0; r < ticking.Count; r++)
+            {
+                var c = ticking[r];
+                if (c == null)
+                    continue;
+                c.tickSlot = w;
+                ticking[w++] = c;
+            }
+            ticking.RemoveRange(w, ticking.Count - w);
+            tickingHoles = 0;
+        }
     }
 
     /// <summary>Calls a lifecycle method; an exception is written to the log and does not stop the frame.</summary>

@@ -99,6 +99,13 @@ public partial class GameHost : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// True while a backend draws the scene after every frame (the desktop window). Work that only the picture
+    /// needs, such as rebuilding trail ribbons, is skipped while it is false, as in headless runs; setting it on
+    /// a headless host runs those paths anyway, which must never change how the game plays.
+    /// </summary>
+    public bool DrawsFrames { get; set; }
+
     /// <summary>Input written by a program; while set, it writes the raw input of every frame and backends leave the pointer alone.</summary>
     public IScriptedInput? ScriptedInput { get; set; }
 
@@ -166,14 +173,14 @@ public partial class GameHost : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Clock.MarkFixedStep();
-            ForEachUpdating(static c => c.CallPhysicsStep());
+            ForEachUpdating(ComponentCallbacks.PhysicsStep, static c => c.CallPhysicsStep());
             for (int si = 0; si < systems.Count; si++)
                 systems[si].PhysicsStep();
         }
         profile.End(FrameProfile.Phase.Physics, t);
 
         t = profile.Begin();
-        ForEachUpdating(static c => c.CallUpdate());
+        ForEachUpdating(ComponentCallbacks.Update, static c => c.CallUpdate());
         profile.End(FrameProfile.Phase.Update, t);
         t = profile.Begin();
         Routines.Tick();
@@ -183,7 +190,7 @@ public partial class GameHost : IDisposable
             systems[si].AfterUpdate();
         profile.End(FrameProfile.Phase.AfterUpdate, t);
         t = profile.Begin();
-        ForEachUpdating(static c => c.CallLateUpdate());
+        ForEachUpdating(ComponentCallbacks.LateUpdate, static c => c.CallLateUpdate());
         for (int si = 0; si < systems.Count; si++)
             systems[si].LateUpdate();
         profile.End(FrameProfile.Phase.LateUpdate, t);

@@ -18,5 +18,11 @@ internal sealed class TrackedList<T> : ITrackedList where T : class
 
     public void Add(Component c) => Items.Add((T)(object)c);
 
-    public void Remove(Component c) => Items.Remove((T)(object)c);
+    // From the end: what leaves is most often what came in last (effects switching themselves off).
+    public void Remove(Component c)
+    {
+        int i = Items.LastIndexOf((T)(object)c);
+        if (i >= 0)
+            Items.RemoveAt(i);
+    }
 }

@@ -31,8 +31,23 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Bumped whenever this transform's world placement may have changed; renderers use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world placement may have changed; renderers use it to skip work.</summary>
+    // The newest stamp on the way to the root: a move stamps only the transform moved, not its whole subtree,
+    // and every transform below sees the change. Stamps come from one counter, so a newer one is always larger.
+    public int Version
+    {
+        get
+        {
+            long v = stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.stamp > v)
+                    v = p.stamp;
+            return unchecked((int)v);
+        }
+    }
+
+    private static long stamps;
+    private long stamp;
 
     public Vector3 LocalPosition
     {
@@ -222,17 +237,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        stamp = Interlocked.Increment(ref stamps);
+        MarkSubtreeDirty();
+    }
+
+    // A dirty transform's whole subtree is dirty already: a child is only refreshed through its parent, which
+    // refreshes the parent first. So the walk stops at the first dirty one.
+    private void MarkSubtreeDirty()
+    {
         if (dirty)
-        {
-            // Children may still hold a clean cache computed from an older parent matrix.
-            foreach (var c in children)
-                c.MarkDirty();
             return;
-        }
         dirty = true;
-        foreach (var c in children)
-            c.MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkSubtreeDirty();
     }
 
     private void Refresh()

@@ -98,9 +98,16 @@ public sealed partial class LightsaberTrail : Component
     }
 
     /// <summary>Drops samples older than <see cref="time"/>, rebuilds the ribbon and moves the length towards <see cref="desiredTime"/>.</summary>
-    public void UpdateTrail(float currentTime, float deltaTime)
+    public void UpdateTrail(float currentTime, float deltaTime) => UpdateTrail(currentTime, deltaTime, rebuild: true);
+
+    /// <summary>
+    /// As <see cref="UpdateTrail(float, float)"/>; without <paramref name="rebuild"/> the samples age and the length
+    /// tweens but the mesh is left as it was, for frames that nobody draws.
+    /// </summary>
+    public void UpdateTrail(float currentTime, float deltaTime, bool rebuild)
     {
-        mesh?.Clear();
+        if (rebuild)
+            mesh?.Clear();
         while (sections.Count > 0 && currentTime > sections[^1].time + time)
         {
             ReturnSection(sections[^1]);
@@ -108,7 +115,8 @@ public sealed partial class LightsaberTrail : Component
         }
         if (sections.Count < 2)
             return;
-        BuildRibbon(currentTime);
+        if (rebuild)
+            BuildRibbon(currentTime);
 
         if (time > desiredTime)
             time = MathF.Max(time - timeTransitionSpeed * deltaTime, desiredTime);

@@ -17,15 +17,28 @@ public static class GiftArt
     public static readonly Color Ribbon = Color.FromHex("#FFE066");
     public static readonly Color CoinCard = Color.FromHex("#2E8C9E");
 
-    private static Sprite? back;
-    private static Sprite? coins;
-    private static Sprite? advert;
+    // Painted once per process, by whoever asks first; a second asker waits for the first to finish.
+    private static readonly Lazy<Sprite> back = new(() => new Sprite(DrawBack(), "gift back"));
+    private static readonly Lazy<Sprite> coins = new(() => new Sprite(DrawCoins(), "gift coins"));
+    private static readonly Lazy<Sprite> advert = new(() => new Sprite(DrawAdvertMark(), "advert mark"));
 
-    public static Sprite GiftBack => back ??= new Sprite(DrawBack(), "gift back");
+    public static Sprite GiftBack => back.Value;
 
-    public static Sprite Coins => coins ??= new Sprite(DrawCoins(), "gift coins");
+    public static Sprite Coins => coins.Value;
 
-    public static Sprite AdvertMark => advert ??= new Sprite(DrawAdvertMark(), "advert mark");
+    public static Sprite AdvertMark => advert.Value;
+
+    /// <summary>
+    /// Starts painting the pictures on a worker thread, so that the scene that shows them, built later on the
+    /// game's thread, finds them ready (painting them takes a good part of a loading screen's time). They are
+    /// plain pixels, touched by nothing else until then.
+    /// </summary>
+    public static void PaintAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        _ = back.Value;
+        _ = coins.Value;
+        _ = advert.Value;
+    });
 
     private static Texture DrawBack()
     {

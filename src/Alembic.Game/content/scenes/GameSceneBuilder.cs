@@ -29,6 +29,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Prepare(GameHost host)
     {
+        // Painted while the design data loads and the loading screen waits.
+        GiftArt.PaintAhead();
         data = LoadData();
         ReportUndrawableTexts(host, data);
         LabScene.DressMaterials(data);

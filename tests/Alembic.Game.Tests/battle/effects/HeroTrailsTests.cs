@@ -58,6 +58,8 @@ public sealed class HeroTrailsTests : IDisposable
     [Fact]
     public void A_hero_s_trail_shows_while_it_attacks_and_fades_to_nothing_when_it_stops()
     {
+        // What is shown: ribbons are rebuilt for drawn frames only.
+        host.DrawsFrames = true;
         var hero = Spawn(HeroType.Magman);
         var trails = hero.GetComponentsInChildren<LightsaberTrail>();
         host.RunFrames(30);

@@ -199,6 +199,8 @@ public sealed class LightsaberTrailTests : IDisposable
     [Fact]
     public void The_controller_samples_every_frame_and_keeps_the_length_unless_told_to_pass_the_frame_time()
     {
+        // The ribbon is rebuilt for drawn frames only.
+        host.DrawsFrames = true;
         var still = Trail(t => t.desiredTime = 0.5f);
         var tweening = Trail(t => t.desiredTime = 0.5f);
         still.SceneObject.AddComponent<LightsaberTrailController>();

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using Alembic.Engine;
+using R3;
+
+/// <summary>
+/// How fast a live arena fight runs headless: the crowd arena with N grunts and shooters on a Magman hero that
+/// attacks whoever it faces, stepped as fast as the machine goes, in game seconds per wall second. The hero
+/// cannot die (so the crowd keeps fighting it); the enemies can, and the arena sends them back. The fight is
+/// checked live over the whole measured stretch: the hero stands on the ground, an enemy is in its reach and
+/// blows land both ways. A run that measured something else says so and fails.
+/// </summary>
+internal static class ArenaSpeed
+{
+    // An enemy this close to the hero counts as engaging it.
+    private const float Reach = 4f;
+
+    public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed, bool phases)
+    {
+        var results = counts.ToDictionary(c => c, _ => new List<double>());
+        var cpuResults = counts.ToDictionary(c => c, _ => new List<double>());
+        bool allLive = true;
+        // Rounds go through every count in turn, so a busy moment of the machine spreads over all of them.
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (int enemies in counts)
+            {
+                var m = Measure(enemies, seconds, seed, phases);
+                results[enemies].Add(m.Speed);
+                cpuResults[enemies].Add(m.CpuSpeed);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"arena {enemies} round {r + 1}: {m.Speed:F0} game s per wall s ({m.CpuSpeed:F0} per processor s); {m.Frames} frames, hero grounded in {m.GroundedFrames}, "
+                    + $"enemy in reach in {m.EngagedFrames}, {m.EnemyBlows} blows on enemies, {m.HeroBlows} on the hero, {m.Kills} kills, "
+                    + $"hero put back {m.Returns} times, {m.BytesPerFrame:F0} B allocated per frame; per frame: {m.Phases}"));
+                if (!m.Live(out string why))
+                {
+                    Console.WriteLine($"arena {enemies} round {r + 1}: NOT LIVE: {why}");
+                    allLive = false;
+                }
+            }
+        }
+        foreach (int enemies in counts)
+        {
+            var s = results[enemies].Order().ToArray();
+            var c = cpuResults[enemies].Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"arena {enemies} enemies: median {s[s.Length / 2]:F0} game s per wall s (min {s[0]:F0}, max {s[^1]:F0}, {s.Length} rounds); per processor s {c[c.Length / 2]:F0} (min {c[0]:F0}, max {c[^1]:F0})"));
+        }
+        return allLive ? 0 : 1;
+    }
+
+    private static Measurement Measure(int enemies, float seconds, int seed, bool phases)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+        var m = new Measurement();
+        EnemyTemplates.Register(host.Resources);
+        var arena = ArenaSceneBuilder.Crowd(enemies);
+        arena.HeroToSpawn = HeroType.Magman;
+        host.Scenes.AddToBuild(arena);
+        host.Scenes.Load(0);
+        if (!host.RunUntil(() => Player.Instance?.ActorHero != null, 600))
+            throw new InvalidOperationException("The arena spawned no hero.");
+        var player = Player.Instance!;
+        var hero = player.ActorHero!;
+        hero.invulnerable = true;
+        // As the first touch does in battle: from here the hero attacks whoever it faces.
+        player.InitInput();
+        bool measuring = false;
+        using var heroHits = GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ =>
+        {
+            if (measuring)
+                m.HeroBlows++;
+        });
+        using var deaths = GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(_ =>
+        {
+            if (measuring)
+                m.Kills++;
+        });
+        // Past the first engagements, so what is measured is the running fight.
+        host.RunFrames(240);
+        var director = host.ActiveScene.Find("Arena Director")!.GetComponent<ArenaDirector>()!;
+        measuring = true;
+        // The phase split reads the clock sixteen times a frame, which is not free: only when asked for.
+        host.Profile.Enabled = phases;
+        host.Profile.Reset();
+        int frames = (int)(seconds / host.FixedDelta);
+        float gameStart = host.Clock.Time;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        // Processor time as well as wall time: on a busy machine the wall clock also counts the time the
+        // process waited for a core.
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        for (int f = 0; f < frames; f++)
+        {
+            long health = EnemyHealth(director);
+            host.Step();
+            m.Frames++;
+            if (EnemyHealth(director) < health)
+                m.EnemyBlows++;
+            if (hero.IsGrounded)
+                m.GroundedFrames++;
+            if (Engaged(director, hero))
+                m.EngagedFrames++;
+            // The crowd can shove the hero off the platform; a hero falling for ever would leave nothing to measure.
+            if (hero.Transform.Position.Y < -2f)
+            {
+                hero.Transform.Position = ArenaStage.SpawnPoint;
+                m.Returns++;
+            }
+        }
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+        m.BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        // The checks above cost a few reads per enemy, next to a frame's work for each of them.
+        double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        m.Speed = (host.Clock.Time - gameStart) / wall;
+        m.CpuSpeed = (host.Clock.Time - gameStart) / cpu.TotalSeconds;
+        m.Phases = !phases ? "phases not timed (--phases)" : string.Join(", ", Enum.GetValues<FrameProfile.Phase>().Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F0} us")));
+        GameEvents.Dispose();
+        return m;
+    }
+
+    // Health lost by the living enemies; a kill shows as a kill, not here.
+    private static long EnemyHealth(ArenaDirector director)
+    {
+        long sum = 0;
+        foreach (var e in director.Enemies)
+            sum += e.Health;
+        return sum;
+    }
+
+    private static bool Engaged(ArenaDirector director, Hero hero)
+    {
+        var at = hero.Transform.Position;
+        foreach (var e in director.Enemies)
+            if (System.Numerics.Vector3.DistanceSquared(e.Transform.Position, at) < Reach * Reach)
+                return true;
+        return false;
+    }
+
+    private sealed class Measurement
+    {
+        public int Frames, GroundedFrames, EngagedFrames, EnemyBlows, HeroBlows, Kills, Returns;
+        public double Speed, CpuSpeed, BytesPerFrame;
+        public string Phases = "";
+
+        public bool Live(out string why)
+        {
+            var faults = new List<string>();
+            if (GroundedFrames < Frames * 0.9)
+                faults.Add($"the hero stood on the ground in only {GroundedFrames} of {Frames} frames");
+            if (EngagedFrames < Frames * 0.9)
+                faults.Add($"an enemy was in reach in only {EngagedFrames} of {Frames} frames");
+            if (EnemyBlows == 0 && Kills == 0)
+                faults.Add("no blow landed on an enemy");
+            if (HeroBlows == 0)
+                faults.Add("no blow landed on the hero");
+            if (Returns > 0)
+                faults.Add($"the hero fell off the platform {Returns} times");
+            why = string.Join("; ", faults);
+            return faults.Count == 0;
+        }
+    }
+}
