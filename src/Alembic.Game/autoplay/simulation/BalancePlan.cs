@@ -1,5 +1,5 @@
 /// <summary>
-/// The fights of a balance run, from the design data: every hero (the regular ones, then the special ones)
+/// The fights of a balance run, from the design data: every hero (regular heroes first, special heroes after)
 /// through every stage of every battle level and every invasion, each from seeds 1 to N. A battle level's stage
 /// is fought at that battle level; invasion <c>i</c> at battle level <c>i</c> (the first is the onboarding's,
 /// at battle level 0), no higher than the last battle level.
