@@ -68,8 +68,6 @@ public static class BalanceChart
                     label.LabelFontSize = 13;
                 }
         plot.Axes.Bottom.SetTicks(Enumerable.Range(0, stages.Count).Select(i => (double)i).ToArray(), stages.Select(Short).ToArray());
-        plot.Axes.Bottom.TickLabelStyle.Rotation = -35;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
         plot.Axes.Left.SetTicks(Enumerable.Range(0, heroes.Count).Select(i => (double)(heroes.Count - 1 - i)).ToArray(), heroes.Select(h => h.ToString()).ToArray());
         plot.Title($"Win rate (%) by hero and stage, {BalanceFight.Condition}, {rows.Max(r => r.Fights)} seeds");
         return plot;
@@ -109,7 +107,12 @@ public static class BalanceChart
         return plot;
     }
 
-    private static string Short(string stage) => stage.EndsWith("Stage", StringComparison.Ordinal) ? stage[..^"Stage".Length] : stage;
+    // "Meadow" for MeadowStage, "Golem inv." for GolemInvasionStage: fourteen names fit side by side.
+    private static string Short(string stage)
+    {
+        string name = stage.EndsWith("Stage", StringComparison.Ordinal) ? stage[..^"Stage".Length] : stage;
+        return name.EndsWith("Invasion", StringComparison.Ordinal) ? name[..^"Invasion".Length] + " inv." : name;
+    }
 
     // The typeface the game ships, so the chart draws its text the same on a machine without system fonts.
     private static void UseGameFont()
