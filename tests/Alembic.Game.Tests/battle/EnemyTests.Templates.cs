@@ -99,11 +99,14 @@ public sealed partial class EnemyTests
     }
 
     [Theory]
-    [InlineData(EnemyTemplates.Grunt, 8)]
-    [InlineData(EnemyTemplates.Shooter, 6)]
-    [InlineData(EnemyTemplates.Boss, 6 + 10)]
-    public void Each_fighter_closes_in_and_wears_the_hero_down_with_its_own_blow(string name, int perHit)
+    [InlineData(EnemyTemplates.Grunt)]
+    [InlineData(EnemyTemplates.Shooter)]
+    [InlineData(EnemyTemplates.Boss)]
+    public void Each_fighter_closes_in_and_wears_the_hero_down_with_its_own_blow(string name)
     {
+        // A strike or a bolt carries the enemy's damage; a fan bolt adds its own.
+        var design = EnemyTemplates.DesignOf(name);
+        int perHit = design.Damage + (design.Blow == EnemyTemplates.Attack.BoltFan ? EnemyTemplates.FanBoltDamage : 0);
         EnemyTestsStage.Floor();
         var hero = TargetHero(new Vector3(0f, 0f, 12f));
         var enemy = Spawn(name, new Vector3(0f, 0f, -6f));

@@ -184,7 +184,7 @@ public static partial class EnemyTemplates
         return obj.AddComponent<Projectile>(p =>
         {
             // The relay gives strikes and bolts the enemy's damage; the fan adds the enemy's to its own.
-            p.damage = blow == Attack.BoltFan ? 6 : 0;
+            p.damage = blow == Attack.BoltFan ? FanBoltDamage : 0;
             p.speed = blow switch { Attack.Bolt => 11f, Attack.BoltFan => 9f, _ => 0f };
             p.knockback = blow switch { Attack.MeleeStrike => 5f, Attack.BoltFan => 8f, _ => 3f };
             p.killTime = strike ? 0.15f : 2.5f;

@@ -26,6 +26,9 @@ public static partial class EnemyTemplates
     /// <summary>How much tougher and harder-hitting enemies are per battle level above the first.</summary>
     public const float StrengthPerBattleLevel = 0.25f;
 
+    /// <summary>A fan bolt's own damage, to which the boss adds its <see cref="Design.Damage"/>.</summary>
+    public const int FanBoltDamage = 4;
+
     /// <summary>One kind of enemy: what the designer sets on its template.</summary>
     public sealed record Design(
         string Name,
@@ -60,11 +63,11 @@ public static partial class EnemyTemplates
         new(Shooter, Enemy.EnemyType.Regular, 0.9f, 40, 9f, 1.6f, 6, 0, MoveWhileEngage: true, AttackWhileMoving: false, 3.6f, Attack.Bolt),
         new(Bomber, Enemy.EnemyType.Regular, 0.7f, 20, 0.5f, 1f, 0, 18, MoveWhileEngage: false, AttackWhileMoving: true, 5f, Attack.None),
         new(TargetDummy, Enemy.EnemyType.TargetDummy, 1.1f, 30, 0f, 1f, 0, 1, MoveWhileEngage: false, AttackWhileMoving: false, 0f, Attack.None),
-        new(Boss, Enemy.EnemyType.Boss, 1.9f, 400, 7f, 2.2f, 10, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.4f, Attack.BoltFan),
+        new(Boss, Enemy.EnemyType.Boss, 1.9f, 300, 7f, 2.6f, 6, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.4f, Attack.BoltFan),
         new(Heavy, Enemy.EnemyType.Regular, 1.4f, 150, 2.2f, 1.8f, 14, 0, MoveWhileEngage: false, AttackWhileMoving: true, 2.2f, Attack.MeleeStrike),
         // The invasions' bosses: a hulking brawler that walks the hero down, and a ranged commander.
         new(Golem, Enemy.EnemyType.Boss, 2.3f, 520, 2.8f, 2f, 18, 0, MoveWhileEngage: false, AttackWhileMoving: true, 2.6f, Attack.MeleeStrike),
-        new(Warlord, Enemy.EnemyType.Boss, 2f, 460, 8f, 2.4f, 12, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.2f, Attack.BoltFan),
+        new(Warlord, Enemy.EnemyType.Boss, 2f, 340, 8f, 2.8f, 7, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.2f, Attack.BoltFan),
     };
 
     /// <summary>What a boss is called on its health bar; the rank and file go unnamed.</summary>

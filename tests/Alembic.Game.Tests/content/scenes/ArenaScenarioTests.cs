@@ -116,6 +116,10 @@ public sealed class ArenaScenarioTests : IDisposable
     {
         var player = Open(HeroType.Optico, (EnemyTemplates.TargetDummy, Ahead(4f)));
         var hero = player.ActorHero!;
+        // The dummy outlasts both combos, whatever a blow of the hero's does in the design data.
+        var dummy = EnemyAt(0);
+        dummy.MaxHealth = 100 * hero.AttackDamage;
+        dummy.Health = dummy.MaxHealth;
         var log = new List<string>();
         int lastCounter = 0;
         bool lastWide = false;

@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// Battle level 3, the assault: through the gatehouse, across the courtyard and up the lift to the keep,
-/// where the fortress's chief stands with two shooters. The keep's way out opens only when the chief and
-/// both shooters have fallen.
+/// where the fortress's chief stands with a shooter. The keep's way out opens only when the chief and the
+/// shooter have fallen.
 /// </summary>
 public static class FortressStage
 {
@@ -28,7 +28,7 @@ public static class FortressStage
             entry: new Vector3(0f, 0f, 14.5f), exit: new Vector3(0f, 0f, 21.5f));
         kit.Crossing(gate, yard, new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 12f));
         var second = kit.Wave(yard, new Vector3(0f, 0f, 19f), new Vector2(12f, 5f), new Vector3(0f, 0f, 16.5f), new Vector2(16f, 3f),
-            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Shooter, 1));
+            (EnemyTemplates.Heavy, 1), (EnemyTemplates.Grunt, 2), (EnemyTemplates.Bomber, 1), (EnemyTemplates.Shooter, 1));
         kit.Crate(second, new Vector3(-5.5f, 0f, 24f));
         kit.Prop(new Vector3(6f, 0f, 14f));
         kit.Prop(new Vector3(6f, 0f, 26f), LevelTemplates.PropKind.Barrel);
@@ -42,7 +42,6 @@ public static class FortressStage
         kit.LockUntilGuardsFall(keep);
         kit.Guard(EnemyTemplates.Boss, new Vector3(0f, KeepHeight, 40f), platform: keep);
         kit.Guard(EnemyTemplates.Shooter, new Vector3(4.5f, KeepHeight, 41f), platform: keep);
-        kit.Guard(EnemyTemplates.Shooter, new Vector3(-4.5f, KeepHeight, 42f), platform: keep);
         kit.Prop(new Vector3(6f, KeepHeight, 34f), LevelTemplates.PropKind.Barrel);
         kit.Prop(new Vector3(-6f, KeepHeight, 45f));
 

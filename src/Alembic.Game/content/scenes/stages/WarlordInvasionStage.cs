@@ -26,7 +26,7 @@ public static class WarlordInvasionStage
             entry: new Vector3(0f, 0f, 12.5f), exit: new Vector3(0f, 0f, 23.5f));
         kit.Crossing(camp, rampart, new Vector3(0f, 0f, 7f), new Vector3(0f, 0f, 10f));
         var held = kit.Wave(rampart, new Vector3(0f, 0f, 16.5f), new Vector2(6f, 3f), new Vector3(0f, 0f, 14.5f), new Vector2(8f, 2.5f),
-            (EnemyTemplates.Shooter, 3), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Heavy, 1));
+            (EnemyTemplates.Shooter, 2), (EnemyTemplates.Bomber, 2), (EnemyTemplates.Heavy, 1));
         kit.DissolvingWall(new Vector3(0f, 0f, 19.5f), 8f, held);
         rampart.Platform.exit = kit.Barrier("Rampart Exit", new Vector3(0f, 0f, 25.6f), 8f);
         kit.Prop(new Vector3(2.5f, 0f, 21.5f), LevelTemplates.PropKind.Barrel);
@@ -38,8 +38,6 @@ public static class WarlordInvasionStage
         kit.LockUntilGuardsFall(court);
         kit.Guard(EnemyTemplates.Warlord, new Vector3(0f, CourtHeight, 43f), platform: court);
         kit.Guard(EnemyTemplates.Shooter, new Vector3(-6f, CourtHeight, 44f), platform: court);
-        kit.Guard(EnemyTemplates.Shooter, new Vector3(6f, CourtHeight, 44f), platform: court);
-        kit.Guard(EnemyTemplates.Heavy, new Vector3(-3f, CourtHeight, 39f), platform: court);
         kit.Guard(EnemyTemplates.Grunt, new Vector3(3f, CourtHeight, 38f), platform: court);
         kit.Guard(EnemyTemplates.Grunt, new Vector3(0f, CourtHeight, 37f), platform: court);
         kit.Prop(new Vector3(-8f, CourtHeight, 33f), LevelTemplates.PropKind.Barrel);

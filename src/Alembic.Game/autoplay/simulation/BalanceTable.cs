@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text;
+
+/// <summary>
+/// The balance run's table as files in the data folder: <see cref="CsvFile"/>, one row per hero, stage and
+/// condition for a spreadsheet, and <see cref="MarkdownFile"/>, the same table to read with a summary of what
+/// stands out (<see cref="BalanceSummary"/>).
+/// </summary>
+public static class BalanceTable
+{
+    public const string CsvFile = "balance.csv";
+    public const string MarkdownFile = "balance.md";
+    public const string ChartFile = "balance.png";
+
+    public static readonly IReadOnlyList<string> Columns = new[]
+    {
+        "hero", "stage", "battle_level", "invasion", "condition", "fights", "wins", "win_rate",
+        "median_win_seconds", "median_damage_taken", "median_coins", "failures", "seeds",
+    };
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static string Csv(IEnumerable<BalanceRow> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var sb = new StringBuilder().AppendJoin(',', Columns).Append('\n');
+        foreach (var r in rows)
+            sb.AppendJoin(',', new[]
+            {
+                r.Hero.ToString(), r.Stage, r.BattleLevel.ToString(Inv), r.Invasion ? "1" : "0", r.Condition,
+                r.Fights.ToString(Inv), r.Wins.ToString(Inv), r.WinRate.ToString("0.###", Inv),
+                r.MedianWinSeconds?.ToString("0.0", Inv) ?? "", r.MedianDamageTaken.ToString("0", Inv), r.MedianCoins.ToString("0", Inv),
+                r.Failures.ToString(Inv), string.Join(';', r.Seeds.Select(s => s.ToString(Inv))),
+            }).Append('\n');
+        return sb.ToString();
+    }
+
+    public static string Markdown(IReadOnlyList<BalanceRow> rows, int battleLevels)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var sb = new StringBuilder();
+        BalanceSummary.Write(sb, rows, battleLevels);
+        sb.Append("\n## Every hero in every stage\n\n");
+        sb.Append("| hero | stage | level | fights | wins | win rate | median time to win (s) | median damage taken | median coins | failures | seeds |\n");
+        sb.Append("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---|\n");
+        foreach (var r in rows)
+            sb.Append(Inv, $"| {r.Hero} | {r.Stage} | {r.Level()} | {r.Fights} | {r.Wins} | {r.WinRate:P0} | {r.MedianWinSeconds?.ToString("0.0", Inv) ?? "-"} | {r.MedianDamageTaken:0} | {r.MedianCoins:0} | {r.Failures} | {string.Join(' ', r.Seeds)} |\n");
+        return sb.ToString();
+    }
+
+    /// <summary>Writes both files into <paramref name="dataDirectory"/> and returns their paths.</summary>
+    public static (string Csv, string Markdown) Write(string dataDirectory, IReadOnlyList<BalanceRow> rows, int battleLevels)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        string csv = Path.Combine(dataDirectory, CsvFile), md = Path.Combine(dataDirectory, MarkdownFile);
+        File.WriteAllText(csv, Csv(rows));
+        File.WriteAllText(md, Markdown(rows, battleLevels));
+        return (csv, md);
+    }
+
+    /// <summary>"0" to "3" for a battle level, "invasion" for an invasion.</summary>
+    public static string Level(this BalanceRow row) => row.Invasion ? "invasion" : row.BattleLevel.ToString(Inv);
+}
