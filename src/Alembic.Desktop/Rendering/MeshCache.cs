@@ -5,7 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changes.
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changes: only
+/// positions and normals when nothing else changed (a skinned body's frame), everything otherwise.
 /// Copies not drawn for <see cref="EvictAfterFrames"/> frames are freed, so meshes the game dropped do
 /// not pile up in video memory.
 /// </summary>
@@ -19,7 +20,7 @@ public sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public RlMesh Gpu;
-        public int Version;
+        public int Version, LayoutVersion;
         public long LastUsed;
     }
 
@@ -33,17 +34,22 @@ public sealed unsafe class MeshCache : IDisposable
             {
                 // A mesh that changes every frame (a skinned body) keeps its buffers: on a software GL
                 // making new ones costs far more than writing into the old.
-                if (!TryRefill(ref e.Gpu, mesh))
+                if (e.LayoutVersion == mesh.LayoutVersion && e.Gpu.VaoId != 0 && e.Gpu.Indices != null && e.Gpu.VertexCount == mesh.Vertices.Length)
+                {
+                    RefillShape(ref e.Gpu, mesh);
+                }
+                else if (!TryRefill(ref e.Gpu, mesh))
                 {
                     UnloadMesh(e.Gpu);
                     e.Gpu = Upload(mesh);
                 }
                 e.Version = mesh.Version;
+                e.LayoutVersion = mesh.LayoutVersion;
             }
             e.LastUsed = frame;
             return e.Gpu;
         }
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, LastUsed = frame };
         entries.Add(mesh, e);
         return e.Gpu;
     }
@@ -86,6 +92,29 @@ public sealed unsafe class MeshCache : IDisposable
         if (indexed)
             UpdateMeshBuffer(gpu, 6, gpu.Indices, m.Indices.Length * sizeof(ushort), 0);
         return true;
+    }
+
+    // Only the shape moved, in an indexed mesh (one GPU vertex per mesh vertex): positions and normals go up, the rest stays.
+    private static void RefillShape(ref RlMesh gpu, EngineMesh m)
+    {
+        int count = m.Vertices.Length;
+        var pos = gpu.VerticesAs<float>();
+        var nor = gpu.NormalsAs<float>();
+        var vertices = m.Vertices;
+        var normals = m.Normals;
+        for (int i = 0; i < count; i++)
+        {
+            var p = vertices[i];
+            var n = normals[i];
+            pos[i * 3] = p.X;
+            pos[i * 3 + 1] = p.Y;
+            pos[i * 3 + 2] = p.Z;
+            nor[i * 3] = n.X;
+            nor[i * 3 + 1] = n.Y;
+            nor[i * 3 + 2] = n.Z;
+        }
+        UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
     }
 
     // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
