@@ -7,8 +7,9 @@ namespace Alembic.Desktop.Rendering;
 /// Sends queued mesh draws to the GPU in as few calls as it can: draws that share a mesh, texture and
 /// face culling go out as instances of one call, their per-object data in one buffer uploaded once per
 /// pass, and uniforms are set once per shader variant rather than per object. Opaque passes may be
-/// regrouped freely (the depth test decides what shows); transparent passes keep their order and only
-/// join neighbours, since GL draws instances in order.
+/// regrouped freely (the depth test decides what shows), and their calls go out nearest first, so the
+/// floor and the stage under the characters fail the depth test instead of being shaded and then
+/// covered; transparent passes keep their order and only join neighbours, since GL draws instances in order.
 /// </summary>
 public sealed unsafe class MeshBatcher : IDisposable
 {
@@ -25,6 +26,8 @@ public sealed unsafe class MeshBatcher : IDisposable
     private readonly List<(uint Id, int Bytes)>[] instanceBuffers = { new(), new(), new() };
     private readonly List<Call> calls = new();
     private MeshDraw[] draws = new MeshDraw[256];
+    private float[] callDepths = new float[64];
+    private Call[] callOrder = new Call[64];
     private InstanceData[] instances = new InstanceData[256];
     private int count, pass;
     private long frames;
@@ -63,6 +66,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         if (regroup)
             Array.Sort(draws, 0, count, byBatch);
         Plan();
+        if (regroup)
+            NearestFirst();
         uint instanceBuffer = UploadInstances(count);
         pass++;
 
@@ -123,6 +128,43 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
         for (int i = 0; i < count; i++)
             instances[i] = draws[i].Instance;
+    }
+
+    // A call stands as near as its nearest instance; ties keep the batch order, so frames stay alike.
+    private void NearestFirst()
+    {
+        if (calls.Count < 2)
+            return;
+        if (callDepths.Length < calls.Count)
+            callDepths = new float[Math.Max(calls.Count, callDepths.Length * 2)];
+        if (callOrder.Length < calls.Count)
+            callOrder = new Call[callDepths.Length];
+        for (int c = 0; c < calls.Count; c++)
+        {
+            var call = calls[c];
+            float near = float.PositiveInfinity;
+            for (int i = call.First; i < call.First + call.Count; i++)
+                near = Math.Min(near, draws[i].Depth);
+            callDepths[c] = near;
+            callOrder[c] = call;
+        }
+        // Insertion sort: stable, and a frame has tens of calls, not thousands.
+        for (int c = 1; c < calls.Count; c++)
+        {
+            float d = callDepths[c];
+            var call = callOrder[c];
+            int at = c;
+            while (at > 0 && callDepths[at - 1] > d)
+            {
+                callDepths[at] = callDepths[at - 1];
+                callOrder[at] = callOrder[at - 1];
+                at--;
+            }
+            callDepths[at] = d;
+            callOrder[at] = call;
+        }
+        for (int c = 0; c < calls.Count; c++)
+            calls[c] = callOrder[c];
     }
 
     private static void DrawInstances(GpuMesh mesh, uint buffer, int first, int instanceCount)

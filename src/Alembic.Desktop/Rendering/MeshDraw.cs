@@ -4,8 +4,9 @@ namespace Alembic.Desktop.Rendering;
 /// One queued mesh draw: the GPU mesh, texture (with its offset) and face culling it shares with the others of its batch,
 /// the object's own data, and its place in the queue (which keeps batching stable from frame to frame).
 /// A mirrored object winds its faces the other way round on screen, so it culls the other side.
+/// <see cref="Depth"/> is how far in front of the camera it stands, for drawing opaque batches near ones first.
 /// </summary>
-public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, bool Mirrored, InstanceData Instance, int Order, System.Numerics.Vector2 UvOffset = default)
+public readonly record struct MeshDraw(GpuMesh Mesh, uint Texture, bool DoubleSided, bool Mirrored, InstanceData Instance, int Order, System.Numerics.Vector2 UvOffset = default, float Depth = 0f)
 {
     /// <summary>Whether two draws can go out as instances of one call.</summary>
     public bool SharesBatch(in MeshDraw other) =>

@@ -157,7 +157,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         foreach (var item in opaque)
-            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance);
         QueueSkinned(camera, skinned, transparentPass: false);
         batcher.Flush(shader, viewProjection, regroup: true);
         Rlgl.DisableDepthMask();
@@ -199,7 +199,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         // Effects (weapon trails) tint on top of the base colour.
@@ -207,7 +207,7 @@ public sealed partial class SceneRenderer : IDisposable
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset));
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
