@@ -32,7 +32,13 @@ public sealed unsafe class MeshBatcher : IDisposable
     private int count, pass;
     private long frames;
 
-    private readonly record struct Call(int Draw, int First, int Count);
+    internal readonly record struct Call(int Draw, int First, int Count);
+
+    /// <summary>The calls the last <see cref="Prepare"/> planned, in drawing order; each starts at draw <see cref="Call.Draw"/>.</summary>
+    internal IReadOnlyList<Call> PlannedCalls => calls;
+
+    /// <summary>The queued draws in their current order (after <see cref="Prepare"/>, grouped by batch).</summary>
+    internal ReadOnlySpan<MeshDraw> Queued => draws.AsSpan(0, count);
 
     /// <summary>Draws waiting for the next <see cref="Flush"/>.</summary>
     public int Count => count;
@@ -63,11 +69,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         LastCalls = 0;
         if (count == 0)
             return;
-        if (regroup)
-            Array.Sort(draws, 0, count, byBatch);
-        Plan();
-        if (regroup)
-            NearestFirst();
+        Prepare(regroup);
         uint instanceBuffer = UploadInstances(count);
         pass++;
 
@@ -109,6 +111,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         count = 0;
+    }
+
+    // What a flush draws, worked out on the CPU alone: the batches and the order of their calls.
+    internal void Prepare(bool regroup)
+    {
+        if (regroup)
+            Array.Sort(draws, 0, count, byBatch);
+        Plan();
+        if (regroup)
+            NearestFirst();
     }
 
     // Splits the queue into calls, runs of draws that share a batch, with their instances in queue order.
