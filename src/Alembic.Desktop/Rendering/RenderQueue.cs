@@ -31,7 +31,7 @@ public static class RenderQueue
             if (r.material.Transparent)
                 transparent.Add(new DrawItem(r, depth, i));
             else
-                opaque.Add(new DrawItem(r, depth, i));
+                opaque.Add(new DrawItem(r, depth, i, MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z))));
         }
         transparent.Sort(BackToFront);
     }

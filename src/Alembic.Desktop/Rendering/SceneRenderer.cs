@@ -22,6 +22,13 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly (Vector3, Vector3)[] lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private long frame;
 
+    /// <summary>
+    /// Opaque objects whose bounds are at least this long on a side (floors, platforms, plinths) are drawn
+    /// in calls of their own: a big surface batched with a small near piece of the same mesh would be drawn
+    /// early and shaded where the floor or the characters later cover it.
+    /// </summary>
+    public const float AloneSize = 6f;
+
     public MeshCache Meshes { get; } = new();
 
     public TextureCache Textures { get; } = new();
@@ -157,7 +164,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         foreach (var item in opaque)
-            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance);
+            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
         QueueSkinned(camera, skinned, transparentPass: false);
         batcher.Flush(shader, viewProjection, regroup: true);
         Rlgl.DisableDepthMask();
@@ -199,7 +206,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         // Effects (weapon trails) tint on top of the base colour.
@@ -207,7 +214,7 @@ public sealed partial class SceneRenderer : IDisposable
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth));
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);

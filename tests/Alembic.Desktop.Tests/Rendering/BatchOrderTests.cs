@@ -39,6 +39,22 @@ public sealed class BatchOrderTests
     }
 
     [Fact]
+    public void A_big_surface_takes_its_own_place_instead_of_its_small_batch_mates()
+    {
+        // A near post and a far wall share the cube mesh (1) with the plinth under the floor (2); the
+        // plinth, drawn alone, goes after the floor that covers it instead of with the post.
+        using var batcher = new MeshBatcher();
+        void Add(uint vao, float depth, bool alone) =>
+            batcher.Add(new MeshDraw(new GpuMesh(vao, true, 36, false), 1, false, false, default, batcher.Count, default, depth, alone));
+        Add(1, 4f, false);
+        Add(1, 30f, false);
+        Add(1, 16f, true);
+        Add(2, 15f, true);
+        Assert.Equal("1x2 2x1 1x1", Plan(batcher, regroup: true));
+        Assert.Equal(16f, batcher.Queued[batcher.PlannedCalls[2].Draw].Depth);
+    }
+
+    [Fact]
     public void A_transparent_pass_keeps_its_queue_order_and_joins_only_neighbours()
     {
         using var batcher = Queue((1, 30f), (1, 20f), (2, 5f), (1, 1f));
