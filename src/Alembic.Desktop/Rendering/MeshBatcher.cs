@@ -95,7 +95,7 @@ public sealed unsafe class MeshBatcher : IDisposable
                 culling = cull;
             }
             bool textured = first.Texture != untextured;
-            shader.Use(textured, first.Mesh.HasColors);
+            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored);
             if (textured)
             {
                 Rlgl.EnableTexture(first.Texture);

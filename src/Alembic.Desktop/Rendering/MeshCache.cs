@@ -1,3 +1,4 @@
+using System.Numerics;
 using RlMesh = Raylib_cs.Mesh;
 using EngineMesh = Alembic.Engine.Rendering.Mesh;
 using static Raylib_cs.Raylib;
@@ -21,6 +22,7 @@ public sealed unsafe class MeshCache : IDisposable
     {
         public RlMesh Gpu;
         public int Version, LayoutVersion;
+        public bool Flat;
         public long LastUsed;
     }
 
@@ -45,13 +47,27 @@ public sealed unsafe class MeshCache : IDisposable
                 }
                 e.Version = mesh.Version;
                 e.LayoutVersion = mesh.LayoutVersion;
+                e.Flat = IsFlat(mesh);
             }
             e.LastUsed = frame;
             return e.Gpu;
         }
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, LastUsed = frame };
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Flat = IsFlat(mesh), LastUsed = frame };
         entries.Add(mesh, e);
         return e.Gpu;
+    }
+
+    /// <summary>Whether every normal of the mesh is the same (a flat surface): a bent one shows at the first vertex that differs.</summary>
+    public static bool IsFlat(EngineMesh mesh)
+    {
+        var normals = mesh.Normals;
+        if (normals.Length == 0)
+            return false;
+        var first = normals[0];
+        for (int i = 1; i < normals.Length; i++)
+            if (Vector3.DistanceSquared(normals[i], first) > 1e-8f)
+                return false;
+        return true;
     }
 
     /// <summary>What a draw of <paramref name="mesh"/> needs, uploading it first when it is new or changed.</summary>
@@ -59,9 +75,10 @@ public sealed unsafe class MeshCache : IDisposable
     {
         var gpu = Get(mesh, frame);
         bool colored = mesh.Colors != null;
+        bool flat = entries[mesh].Flat;
         return gpu.Indices != null
-            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored)
-            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored);
+            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored, flat)
+            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored, flat);
     }
 
     public void Evict(long frame)
