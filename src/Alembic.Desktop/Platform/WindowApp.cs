@@ -50,7 +50,9 @@ public static class WindowApp
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
         DesktopDevice.DescribeGraphics(host.Device);
-        if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
+        if (options.Quality is int level)
+            quality.SetQualityLevel(level);
+        else if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
             host.LogBook.Write(Alembic.Engine.Diagnostics.LogLevel.Info, $"Quality \"{quality.Current.Name}\" for the graphics driver \"{host.Device.GraphicsRenderer}\"");
         var font = GameFont.Load(GameFont.DefaultPath, host.LogBook);
         var renderer = new FrameRenderer(font);
