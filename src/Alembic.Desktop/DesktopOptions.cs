@@ -38,6 +38,9 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The quality level this run draws at; null lets the machine's graphics driver (or the stored choice) decide.</summary>
+    public int? Quality { get; init; }
+
     /// <summary>How the kit serves adverts; null follows its settings file.</summary>
     public AdvertMode? Adverts { get; init; }
 

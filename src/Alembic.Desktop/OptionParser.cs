@@ -18,6 +18,8 @@ public static class OptionParser
           --no-sound           play no sound at all, not even opening the sound device
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
+          --quality N          draw at quality level N for this run: 0 Very Low .. 5 Ultra (default: chosen
+                               from the graphics driver, or the level stored in the settings)
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
@@ -88,6 +90,11 @@ public static class OptionParser
                     if (!TryInt(Value(), out int seed))
                         return Fail("--seed needs a whole number.");
                     o = o with { Seed = seed };
+                    break;
+                case "--quality":
+                    if (!TryInt(Value(), out int quality) || quality < 0 || quality >= Alembic.Engine.Rendering.QualitySettings.DefaultLevels.Count)
+                        return Fail($"--quality needs a level from 0 to {Alembic.Engine.Rendering.QualitySettings.DefaultLevels.Count - 1}.");
+                    o = o with { Quality = quality };
                     break;
                 case "--adverts":
                     if (!KitSettings.TryParseAdvertMode(Value(), out var mode))

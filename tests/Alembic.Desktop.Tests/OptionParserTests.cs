@@ -22,6 +22,18 @@ public sealed class OptionParserTests
         Assert.False(d.ShowStatistics);
         Assert.True(OptionParser.Parse(new[] { "--report-saves" }).Options!.ReportSaves);
         Assert.False(d.ReportSaves);
+        Assert.Null(d.Quality);
+    }
+
+    [Theory]
+    [InlineData("0", 0, null)]
+    [InlineData("5", 5, null)]
+    [InlineData("6", null, "--quality needs a level from 0 to 5.")]
+    [InlineData("high", null, "--quality needs a level from 0 to 5.")]
+    public void The_quality_level_for_the_run_is_read_within_the_list(string value, int? level, string? error)
+    {
+        var r = OptionParser.Parse(new[] { "--quality", value });
+        Assert.Equal((level, error), (r.Options?.Quality, r.Error));
     }
 
     [Theory]

@@ -34,4 +34,12 @@ public static class DesktopDevice
         device.Dpi = GetWindowScaleDPI().X * BaseDpi;
         device.VerticalSync = verticalSync;
     }
+
+    /// <summary>What the graphics driver of the open window calls itself.</summary>
+    public static void DescribeGraphics(DeviceInfo device)
+    {
+        var (renderer, vendor) = Rendering.GlProcs.DriverStrings();
+        device.GraphicsRenderer = renderer;
+        device.GraphicsVendor = vendor;
+    }
 }

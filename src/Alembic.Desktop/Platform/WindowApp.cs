@@ -51,9 +51,14 @@ public static class WindowApp
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
             host.Audio.UseDevice(new RaylibAudioDevice());
-        host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
+        var quality = host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
+        DesktopDevice.DescribeGraphics(host.Device);
+        if (options.Quality is int level)
+            quality.SetQualityLevel(level);
+        else if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
+            host.LogBook.Write(Alembic.Engine.Diagnostics.LogLevel.Info, $"Quality \"{quality.Current.Name}\" for the graphics driver \"{host.Device.GraphicsRenderer}\"");
         var font = GameFont.Load(fontAhead.GetAwaiter().GetResult(), host.LogBook);
         var renderer = new FrameRenderer(font);
         var ui = host.GetOrAddSystem<UiSystem>();

@@ -2,5 +2,8 @@ using Alembic.Engine.Rendering;
 
 namespace Alembic.Desktop.Rendering;
 
-/// <summary>A renderer picked for one camera, with its depth in front of the camera (for transparent ones; opaque ones need no order) and its place in the scene's list for sorting.</summary>
-public readonly record struct DrawItem(MeshRenderer Renderer, float Distance, int Index);
+/// <summary>
+/// A renderer picked for one camera, with the depth of its bounds' centre in front of the camera, its place
+/// in the scene's list for sorting, and the longest side of its bounds.
+/// </summary>
+public readonly record struct DrawItem(MeshRenderer Renderer, float Distance, int Index, float Size = 0f);

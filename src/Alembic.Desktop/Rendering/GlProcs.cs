@@ -57,6 +57,19 @@ public sealed unsafe class GlProcs
         return complete ? p : null;
     }
 
+    /// <summary>The current context's GL_RENDERER and GL_VENDOR strings; empty where they cannot be read.</summary>
+    public static (string Renderer, string Vendor) DriverStrings()
+    {
+        const int glVendor = 0x1F00, glRenderer = 0x1F01;
+        var lookup = Lookup();
+        var getString = lookup == null ? null : (delegate* unmanaged<int, byte*>)lookup("glGetString");
+        if (getString == null)
+            return ("", "");
+        return (Text(getString(glRenderer)), Text(getString(glVendor)));
+    }
+
+    private static string Text(byte* s) => s == null ? "" : Marshal.PtrToStringUTF8((nint)s) ?? "";
+
     // GL 3 entry points come from the context's loader; glGetIntegerv, as GL 1.1, may only be a plain export.
     private static Func<string, nint>? Lookup()
     {

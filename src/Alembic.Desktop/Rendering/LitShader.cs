@@ -13,7 +13,8 @@ namespace Alembic.Desktop.Rendering;
 /// pixel's view depth, read back from its window coordinate, so it costs no vertex work.
 /// </summary>
 /// <remarks>
-/// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
+/// Flat single-sided surfaces get a variant lit per vertex: their light is the same at every pixel, and a
+/// floor covers half the screen. It comes in variants with and without a texture and vertex colours, so a draw fetches only the
 /// vertex attributes it uses: on a software GL vertices are processed on the drawing thread, while
 /// pixels spread over all cores, so every per-vertex input and instruction counts and per-pixel work
 /// hardly does.
@@ -24,6 +25,23 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>First attribute location of the per-instance data (five vectors, see <see cref="InstanceData"/>).</summary>
     public const int InstanceLocation = 9;
+
+    // Ambient from the normal's tilt plus the directional lights' soft wrap; n is the facing normal.
+    private const string LightSource = """
+        uniform vec3 ambient;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform int lightCount;
+        uniform vec3 lightDir[2];
+        uniform vec3 lightColor[2];
+        vec3 lightFor(vec3 n)
+        {
+            vec3 light = n.y >= 0.0 ? mix(ambientEquator, ambient, n.y) : mix(ambientEquator, ambientGround, -n.y);
+            for (int i = 0; i < lightCount; i++)
+                light += lightColor[i] * clamp((dot(n, -lightDir[i]) + 0.25) / 1.25, 0.0, 1.0);
+            return light;
+        }
+        """;
 
     private const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
@@ -43,7 +61,11 @@ public sealed unsafe class LitShader : IDisposable
         layout(location = 13) in vec4 instanceEmission;
         uniform mat4 viewProjection;
         out vec4 fragColor;
+        #ifdef VERTEX_LIT
+        flat out vec3 fragLight;
+        #else
         out vec3 fragNormal;
+        #endif
         flat out vec4 fragEmission;
         void main()
         {
@@ -51,7 +73,13 @@ public sealed unsafe class LitShader : IDisposable
             vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
             // The inverse transpose up to scale: the cofactors; the lit flag carries their sign.
             mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
-            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+        #ifdef VERTEX_LIT
+            // One normal for the whole surface, seen only from the front: its light is the same at every pixel.
+            fragLight = instanceEmission.a != 0.0 ? lightFor(normalize(normal) * instanceEmission.a) : vec3(1.0);
+        #else
+            fragNormal = normal;
+        #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord + uvOffset;
         #endif
@@ -71,17 +99,15 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         #endif
         in vec4 fragColor;
+        #ifdef VERTEX_LIT
+        flat in vec3 fragLight;
+        #else
         in vec3 fragNormal;
+        #endif
         flat in vec4 fragEmission;
-        uniform vec3 ambient;
-        uniform vec3 ambientEquator;
-        uniform vec3 ambientGround;
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        uniform int lightCount;
-        uniform vec3 lightDir[2];
-        uniform vec3 lightColor[2];
         out vec4 finalColor;
         void main()
         {
@@ -91,15 +117,16 @@ public sealed unsafe class LitShader : IDisposable
             vec4 c = fragColor;
         #endif
             vec3 rgb = c.rgb;
+        #ifdef VERTEX_LIT
+            rgb *= fragLight;
+        #else
             if (fragEmission.a != 0.0)
             {
                 vec3 n = normalize(fragNormal) * fragEmission.a;
                 if (!gl_FrontFacing) n = -n;
-                vec3 light = n.y >= 0.0 ? mix(ambientEquator, ambient, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                for (int i = 0; i < lightCount; i++)
-                    light += lightColor[i] * clamp((dot(n, -lightDir[i]) + 0.25) / 1.25, 0.0, 1.0);
-                rgb *= light;
+                rgb *= lightFor(n);
             }
+        #endif
             rgb += fragEmission.rgb;
             if (fogMode >= 0)
             {
@@ -113,7 +140,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly Program[] programs = new Program[4];
+    private readonly Program[] programs = new Program[8];
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private Matrix4x4 viewProjection;
@@ -134,7 +161,7 @@ public sealed unsafe class LitShader : IDisposable
         try
         {
             for (int i = 0; i < programs.Length; i++)
-                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0);
+                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0, vertexLit: (i & 4) != 0);
         }
         catch
         {
@@ -143,10 +170,11 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
-    private static Program Compile(bool textured, bool vertexColors)
+    private static Program Compile(bool textured, bool vertexColors, bool vertexLit)
     {
-        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "");
-        var shader = LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "")
+            + (vertexLit ? "#define VERTEX_LIT\n" : "");
+        var shader = LoadShaderFromMemory(defines + LightSource + "\n" + VertexSource, defines + LightSource + "\n" + FragmentSource);
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
         return new Program
@@ -212,10 +240,14 @@ public sealed unsafe class LitShader : IDisposable
         epoch++;
     }
 
-    /// <summary>Makes the variant for a draw current; each variant gets the lights and camera once per change.</summary>
-    public void Use(bool textured, bool vertexColors)
+    /// <summary>
+    /// Makes the variant for a draw current; each variant gets the lights and camera once per change.
+    /// <paramref name="vertexLit"/> works the light out per vertex, for a flat single-sided surface whose
+    /// light is the same at every pixel: a large floor then costs little more than an unlit one.
+    /// </summary>
+    public void Use(bool textured, bool vertexColors, bool vertexLit = false)
     {
-        var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0)];
+        var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0) | (vertexLit ? 4 : 0)];
         Rlgl.EnableShader(p.Shader.Id);
         active = p;
         if (p.Epoch == epoch)

@@ -7,8 +7,9 @@ namespace Alembic.Desktop.Rendering;
 /// Sends queued mesh draws to the GPU in as few calls as it can: draws that share a mesh, texture and
 /// face culling go out as instances of one call, their per-object data in one buffer uploaded once per
 /// pass, and uniforms are set once per shader variant rather than per object. Opaque passes may be
-/// regrouped freely (the depth test decides what shows); transparent passes keep their order and only
-/// join neighbours, since GL draws instances in order.
+/// regrouped freely (the depth test decides what shows), and their calls go out nearest first, so the
+/// floor and the stage under the characters fail the depth test instead of being shaded and then
+/// covered; transparent passes keep their order and only join neighbours, since GL draws instances in order.
 /// </summary>
 public sealed unsafe class MeshBatcher : IDisposable
 {
@@ -25,11 +26,19 @@ public sealed unsafe class MeshBatcher : IDisposable
     private readonly List<(uint Id, int Bytes)>[] instanceBuffers = { new(), new(), new() };
     private readonly List<Call> calls = new();
     private MeshDraw[] draws = new MeshDraw[256];
+    private float[] callDepths = new float[64];
+    private Call[] callOrder = new Call[64];
     private InstanceData[] instances = new InstanceData[256];
     private int count, pass;
     private long frames;
 
-    private readonly record struct Call(int Draw, int First, int Count);
+    internal readonly record struct Call(int Draw, int First, int Count);
+
+    /// <summary>The calls the last <see cref="Prepare"/> planned, in drawing order; each starts at draw <see cref="Call.Draw"/>.</summary>
+    internal IReadOnlyList<Call> PlannedCalls => calls;
+
+    /// <summary>The queued draws in their current order (after <see cref="Prepare"/>, grouped by batch).</summary>
+    internal ReadOnlySpan<MeshDraw> Queued => draws.AsSpan(0, count);
 
     /// <summary>Draws waiting for the next <see cref="Flush"/>.</summary>
     public int Count => count;
@@ -60,9 +69,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         LastCalls = 0;
         if (count == 0)
             return;
-        if (regroup)
-            Array.Sort(draws, 0, count, byBatch);
-        Plan();
+        Prepare(regroup);
         uint instanceBuffer = UploadInstances(count);
         pass++;
 
@@ -88,7 +95,7 @@ public sealed unsafe class MeshBatcher : IDisposable
                 culling = cull;
             }
             bool textured = first.Texture != untextured;
-            shader.Use(textured, first.Mesh.HasColors);
+            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored);
             if (textured)
             {
                 Rlgl.EnableTexture(first.Texture);
@@ -104,6 +111,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         count = 0;
+    }
+
+    // What a flush draws, worked out on the CPU alone: the batches and the order of their calls.
+    internal void Prepare(bool regroup)
+    {
+        if (regroup)
+            Array.Sort(draws, 0, count, byBatch);
+        Plan();
+        if (regroup)
+            NearestFirst();
     }
 
     // Splits the queue into calls, runs of draws that share a batch, with their instances in queue order.
@@ -123,6 +140,43 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
         for (int i = 0; i < count; i++)
             instances[i] = draws[i].Instance;
+    }
+
+    // A call stands as near as its nearest instance; ties keep the batch order, so frames stay alike.
+    private void NearestFirst()
+    {
+        if (calls.Count < 2)
+            return;
+        if (callDepths.Length < calls.Count)
+            callDepths = new float[Math.Max(calls.Count, callDepths.Length * 2)];
+        if (callOrder.Length < calls.Count)
+            callOrder = new Call[callDepths.Length];
+        for (int c = 0; c < calls.Count; c++)
+        {
+            var call = calls[c];
+            float near = float.PositiveInfinity;
+            for (int i = call.First; i < call.First + call.Count; i++)
+                near = Math.Min(near, draws[i].Depth);
+            callDepths[c] = near;
+            callOrder[c] = call;
+        }
+        // Insertion sort: stable, and a frame has tens of calls, not thousands.
+        for (int c = 1; c < calls.Count; c++)
+        {
+            float d = callDepths[c];
+            var call = callOrder[c];
+            int at = c;
+            while (at > 0 && callDepths[at - 1] > d)
+            {
+                callDepths[at] = callDepths[at - 1];
+                callOrder[at] = callOrder[at - 1];
+                at--;
+            }
+            callDepths[at] = d;
+            callOrder[at] = call;
+        }
+        for (int c = 0; c < calls.Count; c++)
+            calls[c] = callOrder[c];
     }
 
     private static void DrawInstances(GpuMesh mesh, uint buffer, int first, int instanceCount)

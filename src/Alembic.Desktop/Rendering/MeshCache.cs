@@ -1,3 +1,4 @@
+using System.Numerics;
 using RlMesh = Raylib_cs.Mesh;
 using EngineMesh = Alembic.Engine.Rendering.Mesh;
 using static Raylib_cs.Raylib;
@@ -5,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Alembic.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changes.
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changes: only
+/// positions and normals when nothing else changed (a skinned body's frame), everything otherwise.
 /// Copies not drawn for <see cref="EvictAfterFrames"/> frames are freed, so meshes the game dropped do
 /// not pile up in video memory.
 /// </summary>
@@ -19,7 +21,8 @@ public sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public RlMesh Gpu;
-        public int Version;
+        public int Version, LayoutVersion;
+        public bool Flat;
         public long LastUsed;
     }
 
@@ -33,19 +36,38 @@ public sealed unsafe class MeshCache : IDisposable
             {
                 // A mesh that changes every frame (a skinned body) keeps its buffers: on a software GL
                 // making new ones costs far more than writing into the old.
-                if (!TryRefill(ref e.Gpu, mesh))
+                if (e.LayoutVersion == mesh.LayoutVersion && e.Gpu.VaoId != 0 && e.Gpu.Indices != null && e.Gpu.VertexCount == mesh.Vertices.Length)
+                {
+                    RefillShape(ref e.Gpu, mesh);
+                }
+                else if (!TryRefill(ref e.Gpu, mesh))
                 {
                     UnloadMesh(e.Gpu);
                     e.Gpu = Upload(mesh);
                 }
                 e.Version = mesh.Version;
+                e.LayoutVersion = mesh.LayoutVersion;
+                e.Flat = IsFlat(mesh);
             }
             e.LastUsed = frame;
             return e.Gpu;
         }
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Flat = IsFlat(mesh), LastUsed = frame };
         entries.Add(mesh, e);
         return e.Gpu;
+    }
+
+    /// <summary>Whether every normal of the mesh is the same (a flat surface): a bent one shows at the first vertex that differs.</summary>
+    public static bool IsFlat(EngineMesh mesh)
+    {
+        var normals = mesh.Normals;
+        if (normals.Length == 0)
+            return false;
+        var first = normals[0];
+        for (int i = 1; i < normals.Length; i++)
+            if (Vector3.DistanceSquared(normals[i], first) > 1e-8f)
+                return false;
+        return true;
     }
 
     /// <summary>What a draw of <paramref name="mesh"/> needs, uploading it first when it is new or changed.</summary>
@@ -53,9 +75,10 @@ public sealed unsafe class MeshCache : IDisposable
     {
         var gpu = Get(mesh, frame);
         bool colored = mesh.Colors != null;
+        bool flat = entries[mesh].Flat;
         return gpu.Indices != null
-            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored)
-            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored);
+            ? new GpuMesh(gpu.VaoId, true, gpu.TriangleCount * 3, colored, flat)
+            : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored, flat);
     }
 
     public void Evict(long frame)
@@ -86,6 +109,29 @@ public sealed unsafe class MeshCache : IDisposable
         if (indexed)
             UpdateMeshBuffer(gpu, 6, gpu.Indices, m.Indices.Length * sizeof(ushort), 0);
         return true;
+    }
+
+    // Only the shape moved, in an indexed mesh (one GPU vertex per mesh vertex): positions and normals go up, the rest stays.
+    private static void RefillShape(ref RlMesh gpu, EngineMesh m)
+    {
+        int count = m.Vertices.Length;
+        var pos = gpu.VerticesAs<float>();
+        var nor = gpu.NormalsAs<float>();
+        var vertices = m.Vertices;
+        var normals = m.Normals;
+        for (int i = 0; i < count; i++)
+        {
+            var p = vertices[i];
+            var n = normals[i];
+            pos[i * 3] = p.X;
+            pos[i * 3 + 1] = p.Y;
+            pos[i * 3 + 2] = p.Z;
+            nor[i * 3] = n.X;
+            nor[i * 3 + 1] = n.Y;
+            nor[i * 3 + 2] = n.Z;
+        }
+        UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
     }
 
     // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.

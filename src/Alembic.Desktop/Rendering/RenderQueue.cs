@@ -5,8 +5,8 @@ namespace Alembic.Desktop.Rendering;
 
 /// <summary>
 /// What one camera draws and in which order: the visible renderers with a mesh and material on a layer
-/// in its culling mask and, when a frustum is given, not wholly outside it; opaque ones first, then
-/// transparent ones by sorting order and back to front.
+/// in its culling mask and, when a frustum is given, not wholly outside it; opaque ones first (each with
+/// its depth, so the batcher can draw near ones first), then transparent ones by sorting order and back to front.
 /// </summary>
 public static class RenderQueue
 {
@@ -27,10 +27,11 @@ public static class RenderQueue
             var bounds = r.WorldBounds;
             if (frustum is { } f && !f.Intersects(bounds))
                 continue;
+            float depth = Vector3.Dot(bounds.Center - eye, forward);
             if (r.material.Transparent)
-                transparent.Add(new DrawItem(r, Vector3.Dot(bounds.Center - eye, forward), i));
+                transparent.Add(new DrawItem(r, depth, i));
             else
-                opaque.Add(new DrawItem(r, 0f, i));
+                opaque.Add(new DrawItem(r, depth, i, MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z))));
         }
         transparent.Sort(BackToFront);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Alembic.Engine.Rendering;
 
 namespace Alembic.Desktop.Rendering;
@@ -20,7 +21,8 @@ public sealed partial class SceneRenderer
             var mesh = r.SkinnedMesh;
             if (mesh == null || mesh.TriangleCount == 0)
                 continue;
-            Queue(mesh, r.material, r.Transform.LocalToWorld, dynamic: true);
+            var at = r.Transform.LocalToWorld;
+            Queue(mesh, r.material, at, Vector3.Dot(at.Translation - camera.Transform.Position, camera.Transform.Forward), dynamic: true);
         }
     }
 }

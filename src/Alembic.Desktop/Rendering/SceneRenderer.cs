@@ -22,6 +22,13 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly (Vector3, Vector3)[] lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private long frame;
 
+    /// <summary>
+    /// Opaque objects whose bounds are at least this long on a side (floors, platforms, plinths) are drawn
+    /// in calls of their own: a big surface batched with a small near piece of the same mesh would be drawn
+    /// early and shaded where the floor or the characters later cover it.
+    /// </summary>
+    public const float AloneSize = 6f;
+
     public MeshCache Meshes { get; } = new();
 
     public TextureCache Textures { get; } = new();
@@ -173,7 +180,7 @@ public sealed partial class SceneRenderer : IDisposable
         Lap(DrawPhase.Setup);
 
         foreach (var item in opaque)
-            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld);
+            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
         // Timed, the skinned meshes go out in a call of their own; they share no batch with the rest anyway.
         if (phases != null)
         {
@@ -225,7 +232,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, bool dynamic = false)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false, bool dynamic = false)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         // Effects (weapon trails) tint on top of the base colour.
@@ -233,7 +240,7 @@ public sealed partial class SceneRenderer : IDisposable
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset));
+        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone));
         recorder?.Draw(mesh, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
     }
 

@@ -6,7 +6,8 @@ namespace Alembic.Engine.Rendering;
 /// Triangle mesh data: positions, normals, optional UVs and vertex colours, and indices. Triangles wind
 /// counter-clockwise when seen from their front, so a face's outward normal is
 /// <c>normalize(cross(c - a, b - a))</c> in the engine's left-handed axes. The backend uploads the mesh
-/// on first draw and again whenever <see cref="Version"/> changes.
+/// on first draw and again whenever <see cref="Version"/> changes; when <see cref="LayoutVersion"/> did not
+/// change with it, only positions and normals moved (<see cref="SetShape"/>) and only they need sending.
 /// </summary>
 public sealed class Mesh
 {
@@ -43,6 +44,9 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>Changes with everything but positions and normals: the triangles, UVs, colours and vertex count.</summary>
+    public int LayoutVersion { get; private set; }
+
     public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
@@ -65,6 +69,24 @@ public sealed class Mesh
             RecalculateNormals();
         RecalculateBounds();
         Version++;
+        LayoutVersion++;
+    }
+
+    /// <summary>
+    /// Moves the vertices without touching the triangles, UVs or colours, as a skinned body does every
+    /// frame: nothing is checked but the counts, and a backend may send just the two arrays again.
+    /// </summary>
+    public void SetShape(Vector3[] positions, Vector3[] normals)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        if (positions.Length != vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}': {positions.Length} positions for {vertices.Length} vertices; a new vertex count needs SetData.", nameof(positions));
+        Check(normals, vertices.Length, nameof(normals));
+        vertices = positions;
+        Normals = normals;
+        RecalculateBounds();
+        Version++;
     }
 
     /// <summary>Empties the mesh (no vertices, no triangles), as a mesh rebuilt from scratch every frame starts.</summary>
@@ -77,6 +99,7 @@ public sealed class Mesh
         Colors = null;
         Bounds = default;
         Version++;
+        LayoutVersion++;
     }
 
     private void Check<T>(T[]? array, int count, string what)

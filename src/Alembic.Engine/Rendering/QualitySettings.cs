@@ -23,6 +23,7 @@ public sealed class QualitySettings : EngineSystem
 
     private QualityLevel[] levels = DefaultLevels.ToArray();
     private int level = DefaultLevel;
+    private int chosen = DefaultLevel;
 
     public IReadOnlyList<QualityLevel> Levels => levels;
 
@@ -33,8 +34,17 @@ public sealed class QualitySettings : EngineSystem
 
     public QualityLevel Current => levels[level];
 
+    /// <summary>
+    /// The level last set with <see cref="SetQualityLevel"/>, the player's or the machine's choice: what
+    /// <see cref="StepLevel"/> steps below when frames run slow, and the most it steps back up to.
+    /// </summary>
+    public int ChosenLevel => chosen;
+
     /// <summary>Switches to the level at <paramref name="index"/>; an index outside the list is clamped to its ends.</summary>
-    public void SetQualityLevel(int index) => level = Math.Clamp(index, 0, levels.Length - 1);
+    public void SetQualityLevel(int index) => level = chosen = Math.Clamp(index, 0, levels.Length - 1);
+
+    /// <summary>Moves to a level for the frame rate's sake, at most up to <see cref="ChosenLevel"/>, which stays as it is.</summary>
+    public void StepLevel(int index) => level = Math.Clamp(index, 0, chosen);
 
     /// <summary>Replaces the presets; the level in use is clamped into the new list.</summary>
     public void SetLevels(IEnumerable<QualityLevel> presets)
@@ -47,5 +57,6 @@ public sealed class QualitySettings : EngineSystem
             throw new ArgumentException("A quality level in the list is missing.", nameof(presets));
         levels = copy;
         level = Math.Clamp(level, 0, levels.Length - 1);
+        chosen = Math.Clamp(chosen, 0, levels.Length - 1);
     }
 }

@@ -81,29 +81,51 @@ public sealed partial class SkinnedMeshRenderer
         {
             outVertices = new Vector3[n];
             outNormals = new Vector3[n];
-            shapedVertices = new Vector3[n];
-            shapedNormals = new Vector3[n];
         }
-        ApplyBlendShapes(m);
-        bool skinnable = CheckSkin(n);
-        if (skinnable)
+        // Without a weighted blend shape the skin reads the modelled pose as it is, with no copy.
+        bool shaped = ApplyBlendShapes(m);
+        var fromVertices = shaped ? shapedVertices : m.Vertices;
+        var fromNormals = shaped ? shapedNormals : m.Normals;
+        if (CheckSkin(n))
         {
             ComputeSkinMatrices();
-            SkinVertices(n);
+            SkinVertices(n, fromVertices, fromNormals);
         }
         else
         {
-            shapedVertices.AsSpan().CopyTo(outVertices);
-            shapedNormals.AsSpan().CopyTo(outNormals);
+            fromVertices.AsSpan(0, n).CopyTo(outVertices);
+            fromNormals.AsSpan(0, n).CopyTo(outNormals);
         }
+        // The same source mesh as last time: its triangles, UVs and colours stand, only the shape moved.
+        bool sameLayout = skinned != null && lastMesh == m && lastMeshVersion == m.Version && skinned.Vertices.Length == n;
         skinned ??= new Mesh(m.Name + " (skinned)");
-        skinned.SetData(outVertices, m.Indices, outNormals, m.Uvs, m.Colors);
+        if (sameLayout)
+            skinned.SetShape(outVertices, outNormals);
+        else
+            skinned.SetData(outVertices, m.Indices, outNormals, m.Uvs, m.Colors);
         SkinCount++;
         Remember();
     }
 
-    private void ApplyBlendShapes(Mesh m)
+    // Adds the weighted shapes to a copy of the modelled pose; false (and no copy) when none has a weight.
+    private bool ApplyBlendShapes(Mesh m)
     {
+        int n = m.Vertices.Length;
+        bool any = false;
+        for (int s = 0; s < blendShapes.Count && !any; s++)
+            any = blendWeights[s] != 0f && blendShapes[s].VertexCount == n;
+        if (!any)
+        {
+            for (int s = 0; s < blendShapes.Count; s++)
+                if (blendWeights[s] != 0f)
+                    Report($"blend shape '{blendShapes[s].Name}' moves {blendShapes[s].VertexCount} vertices but the mesh has {n}; it is left out");
+            return false;
+        }
+        if (shapedVertices.Length != n)
+        {
+            shapedVertices = new Vector3[n];
+            shapedNormals = new Vector3[n];
+        }
         m.Vertices.AsSpan().CopyTo(shapedVertices);
         m.Normals.AsSpan().CopyTo(shapedNormals);
         bool normalsMoved = false;
@@ -131,6 +153,7 @@ public sealed partial class SkinnedMeshRenderer
         if (normalsMoved)
             for (int i = 0; i < shapedNormals.Length; i++)
                 shapedNormals[i] = shapedNormals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(shapedNormals[i]) : Vector3.UnitY;
+        return true;
     }
 
     // A mesh without a usable skin is still drawn, in its bind pose, and the fault is logged once.
@@ -169,14 +192,14 @@ public sealed partial class SkinnedMeshRenderer
             skinMatrices[i] = bones[i] is { } b ? bindPoses[i] * b.LocalToWorld * toLocal : Matrix4x4.Identity;
     }
 
-    private void SkinVertices(int n)
+    private void SkinVertices(int n, Vector3[] fromVertices, Vector3[] fromNormals)
     {
         int boneCount = bones.Length;
         for (int i = 0; i < n; i++)
         {
             var w = boneWeights[i];
-            var p = shapedVertices[i];
-            var nrm = shapedNormals[i];
+            var p = fromVertices[i];
+            var nrm = fromNormals[i];
             Vector3 sp = default, sn = default;
             float total = 0f;
             Accumulate(w.Bone0, w.Weight0, p, nrm, boneCount, ref sp, ref sn, ref total);

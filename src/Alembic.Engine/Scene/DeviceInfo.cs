@@ -45,6 +45,12 @@ public sealed class DeviceInfo
     /// <summary>True when frames wait for the display's vertical blank.</summary>
     public bool VerticalSync { get; set; } = true;
 
+    /// <summary>What the graphics driver calls its renderer (GL_RENDERER); empty when no window was opened.</summary>
+    public string GraphicsRenderer { get; set; } = "";
+
+    /// <summary>Who made the graphics driver (GL_VENDOR); empty when no window was opened.</summary>
+    public string GraphicsVendor { get; set; } = "";
+
     public bool IsDesktop => Platform is DevicePlatform.WindowsDesktop or DevicePlatform.LinuxDesktop or DevicePlatform.MacDesktop;
 
     public bool IsMobile => Platform is DevicePlatform.Android or DevicePlatform.IOS;

@@ -8,9 +8,10 @@ using Alembic.Engine.UI;
 /// scene is drawn at) with a PID controller on the measured frame rate. A device faster than the set
 /// point gets a positive error and a sharper picture; a slow one is drawn at down to
 /// <see cref="minResolutionScale"/>. When the integral saturates the set point itself is halved (the
-/// device cannot reach it even at the lowest scale) or doubled (it beats it at full scale).
+/// device cannot reach it even at the lowest scale) or doubled (it beats it at full scale). Before giving
+/// up on the set point it steps the quality level down, and back up when frames run fast again.
 /// </summary>
-public sealed class DynamicResolutionFPS : Component
+public sealed partial class DynamicResolutionFPS : Component
 {
     /// <summary>How close the integral must come to a bound to count as saturated.</summary>
     public const float SaturationTolerance = 0.0001f;
@@ -68,6 +69,7 @@ public sealed class DynamicResolutionFPS : Component
             : targetFps;
         if (setPlayerTargetFps)
             screen.TargetFrameRate = targetFps;
+        startSetPoint = setPoint;
 
         Overlay = Host.Tracked<StatisticsOverlay>().FirstOrDefault(o => o.resolution == null || o.resolution.IsDestroyed)
             ?? (showStats ? SceneObject.AddComponent<StatisticsOverlay>(o => o.fontSizeScale = fontSizeScale) : null);
@@ -110,6 +112,7 @@ public sealed class DynamicResolutionFPS : Component
         float scale = float.IsFinite(screen.RenderScale) ? screen.RenderScale : 1f;
         if (float.IsFinite(_output))
             screen.RenderScale = Math.Clamp(scale + _output, Math.Min(minResolutionScale, 1f), 1f);
+        StepQuality(screen.RenderScale);
 
         if (_fps < setPoint && MathF.Abs(_oldIntegral - lower) < SaturationTolerance)
         {

@@ -102,6 +102,38 @@ public sealed class BatchedDrawingTests : IDisposable
         Assert.InRange(b, a - 8f, a + 8f);
     }
 
+    [Theory]
+    [InlineData(-60f)]
+    [InlineData(-120f)]
+    public void A_flat_surface_lit_per_vertex_matches_its_twin_lit_per_pixel(float pitch)
+    {
+        Vector3 left = new(-3f, 0f, 0f), right = new(3f, 0f, 0f);
+        Vector3 leftScreen = default, rightScreen = default;
+        var plane = Primitives.Plane(1f, 1f);
+        Assert.True(Alembic.Desktop.Rendering.MeshCache.IsFlat(plane));
+        Assert.False(Alembic.Desktop.Rendering.MeshCache.IsFlat(Primitives.Box()));
+        var img = Run($"flat-{-pitch}", 2, host =>
+        {
+            var cam = Cam(Color.Black);
+            host.ActiveScene.AmbientMode = AmbientMode.Trilight;
+            host.ActiveScene.AmbientSkyColor = Color.FromBytes(90, 60, 40);
+            host.ActiveScene.AmbientEquatorColor = Color.FromBytes(30, 50, 30);
+            host.ActiveScene.AmbientGroundColor = Color.FromBytes(10, 10, 60);
+            new SceneObject("Sun").AddComponent<Light>().Transform.Rotation = MathX.Euler(40f, 20f, 0f);
+            var tilt = MathX.Euler(pitch, 0f, 0f);
+            // The single-sided one takes the per-vertex path, the double-sided one the per-pixel path.
+            Piece(plane, new Material("single", Color.FromBytes(120, 100, 80)), left, new Vector3(5f), tilt);
+            Piece(plane, new Material("double", Color.FromBytes(120, 100, 80)) { DoubleSided = true }, right, new Vector3(5f), tilt);
+            leftScreen = cam.WorldToScreenPoint(left);
+            rightScreen = cam.WorldToScreenPoint(right);
+        });
+        var a = img[(int)leftScreen.X, (int)leftScreen.Y];
+        var b = img[(int)rightScreen.X, (int)rightScreen.Y];
+        Assert.True(a.R + a.G + a.B > 60, $"the single-sided plane is not drawn ({a})");
+        int diff = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+        Assert.True(diff <= 6 && Math.Max(a.R, Math.Max(a.G, a.B)) < 250, $"per vertex {a}, per pixel {b}");
+    }
+
     // Mean of the red channel over a square about a point.
     private static float Brightness(Screenshot img, Vector3 at)
     {

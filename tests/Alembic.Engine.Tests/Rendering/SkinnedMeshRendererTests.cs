@@ -163,6 +163,30 @@ public sealed class SkinnedMeshRendererTests : IDisposable
         Assert.Contains(host.LogBook.Lines, l => l.Message.Contains("1 bone weights for 3 vertices"));
     }
 
+    [Fact]
+    public void A_new_pose_moves_only_the_shape_and_a_changed_source_mesh_lays_it_out_anew()
+    {
+        var (root, arm) = Skeleton();
+        var r = Skin(root, arm);
+        var skinned = r.SkinnedMesh!;
+        int layout = skinned.LayoutVersion, version = skinned.Version;
+
+        arm.LocalPosition += new Vector3(0, 3, 0);
+        Assert.Same(skinned, r.SkinnedMesh);
+        Assert.Equal(layout, skinned.LayoutVersion);
+        Assert.NotEqual(version, skinned.Version);
+        AssertNear(new Vector3(2, 3, 0), skinned.Vertices[2]);
+        Assert.Equal(new Vector3(2, 3, 0).Y, skinned.Bounds.Max.Y, 3);
+
+        var uvs = new[] { Vector2.Zero, Vector2.One, Vector2.UnitX };
+        r.mesh!.SetData(r.mesh.Vertices, new[] { 2, 1, 0 }, r.mesh.Normals, uvs);
+        var relaid = r.SkinnedMesh!;
+        Assert.NotEqual(layout, relaid.LayoutVersion);
+        Assert.Equal(new[] { 2, 1, 0 }, relaid.Indices);
+        Assert.Same(uvs, relaid.Uvs);
+        Assert.Throws<ArgumentException>(() => relaid.SetShape(new Vector3[2], new Vector3[2]));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

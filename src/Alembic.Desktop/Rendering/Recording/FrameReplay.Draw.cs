@@ -113,7 +113,7 @@ public sealed unsafe partial class FrameReplay
             }
             bool textured = draw.Texture != 0 && textureIds.ContainsKey(draw.Texture);
             var mesh = meshes[draw.Mesh];
-            shader.Use(textured, recording.Meshes[draw.Mesh].HasColors);
+            shader.Use(textured, recording.Meshes[draw.Mesh].HasColors, flat[draw.Mesh] && !draw.DoubleSided && !draw.Mirrored);
             if (textured)
             {
                 Rlgl.EnableTexture(textureIds[draw.Texture]);

@@ -21,6 +21,8 @@ public sealed unsafe partial class FrameReplay : IDisposable
 
     private readonly FrameRecording recording;
     private readonly RlMesh[] meshes;
+    // Which meshes the game lights per vertex, so the replay draws them with the same shader variant.
+    private readonly bool[] flat;
     private readonly Dictionary<uint, uint> textureIds = new();
     private readonly List<Texture2D> uploaded = new();
     private readonly LitShader shader = new();
@@ -45,6 +47,7 @@ public sealed unsafe partial class FrameReplay : IDisposable
     {
         this.recording = recording;
         meshes = recording.Meshes.Select(Upload).ToArray();
+        flat = recording.Meshes.Select(m => m.Flat).ToArray();
         foreach (var t in recording.Textures)
         {
             fixed (byte* px = t.Rgba)

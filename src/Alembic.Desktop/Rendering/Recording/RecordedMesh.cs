@@ -16,4 +16,21 @@ public sealed class RecordedMesh
     public bool Dynamic { get; init; }
 
     public int VertexCount => Positions.Length / 3;
+
+    /// <summary>Whether every normal is the same, the test the game's batcher uses to light a surface per vertex.</summary>
+    public bool Flat
+    {
+        get
+        {
+            if (Normals.Length < 3)
+                return false;
+            for (int i = 3; i < Normals.Length; i += 3)
+            {
+                float dx = Normals[i] - Normals[0], dy = Normals[i + 1] - Normals[1], dz = Normals[i + 2] - Normals[2];
+                if (dx * dx + dy * dy + dz * dz > 1e-8f)
+                    return false;
+            }
+            return true;
+        }
+    }
 }
