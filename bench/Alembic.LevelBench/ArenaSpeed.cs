@@ -63,6 +63,8 @@ internal static class ArenaSpeed
         var player = Player.Instance!;
         var hero = player.ActorHero!;
         hero.invulnerable = true;
+        // Held inside the turf's edge as the frame benches hold it: the crowd's shoving would push it over.
+        new SceneObject("Fight Watch").AddComponent<ArenaFightWatch>();
         // As the first touch does in battle: from here the hero attacks whoever it faces.
         player.InitInput();
         bool measuring = false;
@@ -101,7 +103,7 @@ internal static class ArenaSpeed
                 m.GroundedFrames++;
             if (Engaged(director, hero))
                 m.EngagedFrames++;
-            // The crowd can shove the hero off the platform; a hero falling for ever would leave nothing to measure.
+            // Should the hold still lose the hero, it is put back and the round counts as not live.
             if (hero.Transform.Position.Y < -2f)
             {
                 hero.Transform.Position = ArenaStage.SpawnPoint;
