@@ -147,7 +147,8 @@ public sealed partial class StageKit
 
     /// <summary>
     /// A platform the hero rides from <paramref name="from"/> to <paramref name="to"/>: it waits until the hero
-    /// stands on it, carries it over in <paramref name="seconds"/> and waits at the far end.
+    /// stands on it, carries it over in <paramref name="seconds"/> and waits at the far end; without the hero
+    /// there it comes back for them (see <see cref="RiddenPlatform"/>).
     /// </summary>
     public Transform Rider(Vector3 from, Vector3 to, float seconds = 3f, float size = 4f)
     {
@@ -159,10 +160,12 @@ public sealed partial class StageKit
         Art.Piece(obj.Transform, "Deck", Art.Cube, Art.Lit(Theme.Stone, Theme.Name + " rider"), new Vector3(0f, -0.3f, 0f), new Vector3(size, 0.6f, size));
         Art.Piece(obj.Transform, "Glow", Art.Disc, new Material("rider glow", Color.FromHex("#7FF6FF").WithAlpha(0.6f), Shading.Unlit) { Transparent = true },
             new Vector3(0f, 0.02f, 0f), new Vector3(size * 0.6f, 0.02f, size * 0.6f));
-        var ride = new AnimationClipBuilder("Ride", seconds)
-            .Position("", (0f, from), (seconds, to)).Build();
-        var anim = obj.AddComponent<AnimationStateMachine>(a => a.controller = new AnimationControllerBuilder("Ridden Platform")
-            .State("Wait", null).State("Ride", ride).Build());
+        var ride = obj.AddComponent<RiddenPlatform>(r =>
+        {
+            r.from = from;
+            r.to = to;
+            r.seconds = seconds;
+        });
         var zone = new SceneObject("Ride Zone", obj.Transform);
         zone.AddComponent<BoxCollider>(b =>
         {
@@ -171,15 +174,12 @@ public sealed partial class StageKit
             b.center = new Vector3(0f, 1f, 0f);
         });
         var events = zone.AddComponent<OnTriggerEvents>();
-        bool ridden = false;
         events.OnTriggerEnterEvent.Add(() =>
         {
             events.ParentPlayerToObject(obj);
-            if (ridden)
-                return;
-            ridden = true;
-            anim.Play("Ride");
+            ride.Board();
         });
+        events.OnTriggerExitEvent.Add(ride.Leave);
         events.OnTriggerExitEvent.Add(events.ParentPlayerToScene);
         AddExtent(from, size, size);
         AddExtent(to, size, size);
