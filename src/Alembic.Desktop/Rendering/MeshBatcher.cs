@@ -19,7 +19,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const int GlFloat = 0x1406;
 
     // rlgl's cull face modes, and a stand-in for none.
-    private const int CullFront = 0, CullBack = 1, NoCulling = -1;
+    private const int CullBack = 1;
 
     private static readonly IComparer<MeshDraw> byBatch = Comparer<MeshDraw>.Create(CompareBatch);
 
@@ -76,24 +76,11 @@ public sealed unsafe class MeshBatcher : IDisposable
         shader.SetViewProjection(viewProjection);
         Rlgl.ActiveTextureSlot(0);
         uint untextured = Rlgl.GetTextureIdDefault();
-        int culling = -1;
+        int culling = FaceCulling.Unset;
         foreach (var call in calls)
         {
             ref readonly var first = ref draws[call.Draw];
-            int cull = first.DoubleSided ? NoCulling : first.Mirrored ? CullFront : CullBack;
-            if (culling != cull)
-            {
-                if (cull == NoCulling)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(cull);
-                }
-                culling = cull;
-            }
+            FaceCulling.Apply(ref culling, first.DoubleSided, first.Mirrored);
             bool textured = first.Texture != untextured;
             shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored);
             if (textured)

@@ -94,23 +94,10 @@ public sealed unsafe partial class FrameReplay
             Rlgl.UpdateVertexBuffer(buffer, data, pass.Instances.Length * InstanceData.Stride, 0);
         shader.SetViewProjection(pass.Camera.ViewProjection);
         Rlgl.ActiveTextureSlot(0);
-        int culling = -2;
+        int culling = FaceCulling.Unset;
         foreach (var (first, count, draw) in pass.Calls)
         {
-            int cull = draw.DoubleSided ? NoCulling : draw.Mirrored ? CullFront : CullBack;
-            if (culling != cull)
-            {
-                if (cull == NoCulling)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(cull);
-                }
-                culling = cull;
-            }
+            FaceCulling.Apply(ref culling, draw.DoubleSided, draw.Mirrored);
             bool textured = draw.Texture != 0 && textureIds.ContainsKey(draw.Texture);
             var mesh = meshes[draw.Mesh];
             shader.Use(textured, recording.Meshes[draw.Mesh].HasColors, flat[draw.Mesh] && !draw.DoubleSided && !draw.Mirrored);

@@ -17,7 +17,7 @@ namespace Alembic.Desktop.Rendering.Recording;
 public sealed unsafe partial class FrameReplay : IDisposable
 {
     private const int GlFloat = 0x1406, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
-    private const int CullFront = 0, CullBack = 1, NoCulling = -1;
+    private const int CullBack = 1;
 
     private readonly FrameRecording recording;
     private readonly RlMesh[] meshes;
