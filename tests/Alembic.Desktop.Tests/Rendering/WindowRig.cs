@@ -38,9 +38,15 @@ internal sealed class WindowRig : IDisposable
     {
         DisplayRequired.Check();
         string shot = ShotPath(name);
-        Assert.Equal(0, WindowApp.Run(options with { ScreenshotPath = shot }, Dir, build, output ?? TextWriter.Null, keepFrame));
+        // What the window said is kept for the failure message (a window that would not open says why).
+        var said = new StringWriter();
+        int code = WindowApp.Run(options with { ScreenshotPath = shot }, Dir, build, said, keepFrame);
+        output?.Write(said.ToString());
+        Assert.True(code == 0, $"the window run ended with {code}:\n{Tail(said.ToString())}");
         return Screenshot.Load(shot);
     }
 
     public void Dispose() => Directory.Delete(Dir, recursive: true);
+
+    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 }
