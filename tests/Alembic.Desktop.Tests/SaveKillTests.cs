@@ -91,13 +91,30 @@ public sealed class SaveKillTests(Xunit.Abstractions.ITestOutputHelper output)
             p.WaitForExit(); // also drains the pipe: every line the program wrote before it died is in
             Reported? last;
             lock (lines)
-                last = lines.Count == 0 ? null : Parse(lines[^1]);
+                last = LastWhole(lines);
             return (Check(run, dir, last), last);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    // The kill can cut the program off in the middle of its last report line; the pipe then hands over the part it
+    // wrote. That report is of a write already finished, so the one before it is a bound the store must still meet.
+    private static Reported? LastWhole(List<string> lines)
+    {
+        for (int i = lines.Count - 1; i >= 0 && i >= lines.Count - 2; i--)
+        {
+            try
+            {
+                return Parse(lines[i]);
+            }
+            catch (JsonException) when (i == lines.Count - 1)
+            {
+            }
+        }
+        return null;
     }
 
     private static Reported Parse(string line)
