@@ -94,10 +94,19 @@ internal static partial class Compare
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
+    // The reference program sits in the shared folder beside the repository: ../shared/baseline from its root.
+    private static string DefaultBaseline()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Alembic.sln")))
+                return Path.GetFullPath(Path.Combine(dir.FullName, "..", "shared", "baseline"));
+        return Path.GetFullPath(Path.Combine("..", "shared", "baseline"));
+    }
+
     // The baseline folder may be read-only: it is copied and built in the work folder.
     private static string? BuildBaseline(string[] args, string work)
     {
-        string source = args.Contains("--baseline") ? args[Array.IndexOf(args, "--baseline") + 1] : "/work/shared/baseline";
+        string source = args.Contains("--baseline") ? args[Array.IndexOf(args, "--baseline") + 1] : DefaultBaseline();
         if (!File.Exists(Path.Combine(source, "Program.cs")))
         {
             Console.WriteLine($"No baseline at {source} (give its folder with --baseline).");
