@@ -24,6 +24,9 @@ public partial class Enemy : Actor
     /// <summary>How close to its destination the agent stops, and so when the enemy counts as arrived.</summary>
     public const float AgentStoppingDistance = 0.75f;
 
+    /// <summary>How far below a pushed enemy solid ground still counts as under it (a step, a ramp's drop).</summary>
+    public const float GroundProbeDepth = 3f;
+
     // Looked up once for every enemy: the chase writes some of them every frame.
     public static readonly int StopAttackId = AnimationStateMachine.ParameterId("StopAttack");
     public static readonly int PrepareAttackHash = AnimationStateMachine.ParameterId("Prepare");
@@ -198,8 +201,19 @@ public partial class Enemy : Actor
         // Without a mesh at all (a test floor, a scene still loading) there is no edge to have crossed.
         if (agent is not { IsActiveAndEnabled: true } nav || !alive || !battleReady || Host.GetSystem<NavMeshWorld>()?.Mesh == null)
             return;
-        if (!nav.Warp(Transform.Position))
+        if (!nav.Warp(Transform.Position) && !GroundBelow())
             DestroyActor(true);
+    }
+
+    // Solid ground under the body within a fall's reach: then the push ended on the stage, however the walkable
+    // mesh is laid out there, and the agent finds its way back by itself as after any push.
+    private bool GroundBelow()
+    {
+        var hits = Physics.RaycastAll(Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, GroundProbeDepth, Physics.AllLayers, QueryTriggers.Ignore);
+        foreach (var hit in hits)
+            if (hit.Collider.GetComponentInParent<Actor>() == null)
+                return true;
+        return false;
     }
 
     /// <summary>Reports the death once, then always removes the enemy's object.</summary>

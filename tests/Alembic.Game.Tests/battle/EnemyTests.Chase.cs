@@ -216,6 +216,29 @@ public sealed partial class EnemyTests
     }
 
     [Fact]
+    public void A_push_that_ends_on_solid_ground_the_walkable_mesh_does_not_cover_leaves_the_enemy_alive()
+    {
+        // The mesh covers -5 to 5; a ledge put down after it was baked stands beside it at 8 to 12.
+        EnemyTestsStage.Floor(10f);
+        var hero = Hero(new Vector3(0f, 0f, 4f));
+        var enemy = EnemyTestsStage.Build(Vector3.Zero);
+        host.Step();
+        using (GameHost.Current!.Construct())
+        {
+            var ledge = new SceneObject("Ledge");
+            ledge.Transform.Position = new Vector3(10f, -0.5f, 0f);
+            ledge.AddComponent<Alembic.Engine.Physics.BoxCollider>(b => b.size = new Vector3(4f, 1f, 4f));
+        }
+        host.Step();
+        enemy.ForcePush(Vector3.Zero, 0.2f, lethal: false);
+        enemy.Transform.Position = new Vector3(10f, 0f, 0f);
+        host.RunSeconds(0.4f);
+
+        Assert.DoesNotContain(enemy, deaths);
+        GC.KeepAlive(hero);
+    }
+
+    [Fact]
     public void An_enemy_that_arrived_where_the_hero_stood_follows_when_the_hero_walks_on()
     {
         EnemyTestsStage.Floor();
