@@ -3,9 +3,9 @@ using Alembic.Engine;
 namespace TarnLibrary;
 
 /// <summary>
-/// Random picks from lists, sequences, enumerations and dictionaries, and an in-place shuffle. The list,
-/// sequence and enumeration picks draw from the engine's shared generator (repeatable under a seeded
-/// host); the shuffle and the dictionary picks use a fresh generator for each call.
+/// Random picks from lists, sequences, enumerations and dictionaries, and an in-place shuffle. Every draw
+/// comes from the engine's shared generator, so a seeded host repeats its lab layouts, gift orders and
+/// chooser orders exactly.
 /// </summary>
 public static class Collections
 {
@@ -62,11 +62,10 @@ public static class Collections
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var random = new Random();
         int n = list.Count;
         while (n > 1)
         {
-            int k = random.Next(n);
+            int k = EngineRandom.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
@@ -79,7 +78,7 @@ public static class Collections
         if (dictionary.Count == 0)
             throw new IndexOutOfRangeException("Cannot select a random key from an empty dictionary");
         var keys = new List<TKey>(dictionary.Keys);
-        return keys[new Random().Next(keys.Count)];
+        return keys[EngineRandom.Range(0, keys.Count)];
     }
 
     /// <exception cref="IndexOutOfRangeException">The dictionary is empty.</exception>
@@ -89,6 +88,6 @@ public static class Collections
         if (dictionary.Count == 0)
             throw new IndexOutOfRangeException("Cannot select a random value from an empty dictionary");
         var values = new List<TValue>(dictionary.Values);
-        return values[new Random().Next(values.Count)];
+        return values[EngineRandom.Range(0, values.Count)];
     }
 }

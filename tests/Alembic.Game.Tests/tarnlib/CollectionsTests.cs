@@ -65,13 +65,24 @@ public sealed class CollectionsTests : IDisposable
     }
 
     [Fact]
-    public void Engine_generator_picks_repeat_under_the_same_seed()
+    public void Every_pick_and_the_shuffle_repeat_under_the_same_seed()
     {
         var items = Enumerable.Range(0, 100).ToList();
-        var first = Enumerable.Range(0, 20).Select(_ => items.RandomItem()).ToArray();
+        var table = items.ToDictionary(i => i, i => -i);
+        int[] Draws()
+        {
+            var shuffled = items.ToList();
+            shuffled.Shuffle();
+            return Enumerable.Range(0, 20).Select(_ => items.RandomItem())
+                .Concat(shuffled)
+                .Concat(Enumerable.Range(0, 20).Select(_ => table.RandomKey()))
+                .Concat(Enumerable.Range(0, 20).Select(_ => table.RandomValue()))
+                .ToArray();
+        }
+        var first = Draws();
         using (new HeadlessHost(new HostOptions { Seed = 1 }))
         {
-            var second = Enumerable.Range(0, 20).Select(_ => items.RandomItem()).ToArray();
+            var second = Draws();
             Assert.Equal(first, second);
         }
         host.MakeCurrent();
