@@ -12,13 +12,15 @@ public sealed class DesignData
     public const string LevelsFile = "levels.json";
     public const string BattleExpFile = "battleExp.json";
     public const string UpgradeCostsFile = "upgradeCosts.json";
+    public const string CardCostsFile = "cards.json";
 
     private readonly Dictionary<ElementType, MaterialInfo> elementInfos;
     private readonly Dictionary<BodyPartType, MaterialInfo> bodyPartInfos;
 
     private DesignData(DesignDataReader.Materials materials, List<DesignDataReader.HeroEntry> heroes, LevelConfig levels,
-        BattleExpConfig battleExp, UpgradeCostConfig upgradeCosts)
+        BattleExpConfig battleExp, UpgradeCostConfig upgradeCosts, CardCostConfig cardCosts)
     {
+        CardCosts = cardCosts;
         Heroes = new HeroesConfig
         {
             heroes = heroes.Where(h => !h.Special).Select(h => h.Info).ToList(),
@@ -78,6 +80,9 @@ public sealed class DesignData
 
     public UpgradeCostConfig UpgradeCosts { get; }
 
+    /// <summary>Hero card upgrade prices and the income each card level shows.</summary>
+    public CardCostConfig CardCosts { get; }
+
     /// <summary>The elements' names, colours and looks, in design order.</summary>
     public IReadOnlyList<MaterialInfo> ElementInfos { get; }
 
@@ -110,7 +115,8 @@ public sealed class DesignData
             var exp = DesignDataReader.ReadFile(directory, BattleExpFile, DesignDataReader.ReadBattleExp);
             var levels = DesignDataReader.ReadFile(directory, LevelsFile, root => DesignDataReader.ReadLevels(root, exp));
             var costs = DesignDataReader.ReadFile(directory, UpgradeCostsFile, DesignDataReader.ReadUpgradeCosts);
-            return new DesignData(materials, heroes, levels, exp, costs) { Folder = directory };
+            var cards = DesignDataReader.ReadFile(directory, CardCostsFile, DesignDataReader.ReadCardCosts);
+            return new DesignData(materials, heroes, levels, exp, costs, cards) { Folder = directory };
         }
         catch (DesignDataException e) when (e.Folder.Length == 0)
         {

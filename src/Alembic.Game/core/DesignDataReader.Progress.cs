@@ -67,4 +67,20 @@ internal static partial class DesignDataReader
         RequireEvery(root, "levelCosts", config.levelCosts.Select(c => c.hqType), "headquarters");
         return config;
     }
+
+    /// <summary>
+    /// Card prices and income. The price of a card at level L is the base cost times (L - 1) times 5, so the base
+    /// cost is held far enough below the cost limit that a card many levels up still has a price in range.
+    /// </summary>
+    public static CardCostConfig ReadCardCosts(DesignNode root)
+    {
+        root.AllowOnly("baseCost", "earningsPerLevel");
+        return new CardCostConfig
+        {
+            baseCost = root.PositiveInt("baseCost", maximum: MaxCardBaseCost),
+            earningsPerLevel = root.Ints("earningsPerLevel", minimum: 0, maximum: MaxExperienceOrCost),
+        };
+    }
+
+    public const int MaxCardBaseCost = 1_000_000;
 }

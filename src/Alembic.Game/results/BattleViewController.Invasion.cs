@@ -17,7 +17,6 @@ public sealed partial class BattleViewController
     private HeroInfoConfig? crateHero;
     private bool crateSpecial;
     private List<HeroInfoConfig> newSpecials = new();
-    private Routine? strip;
 
     /// <summary>The hero the open panel's crate gives, and whether it is a special one.</summary>
     public (HeroInfoConfig? Hero, bool IsSpecial) CrateReward => (crateHero, crateSpecial);
@@ -44,9 +43,9 @@ public sealed partial class BattleViewController
         prefs.SetInt(BattleLabController.TotalClearedLevelsKey, total);
 
         newSpecials = heroes.GetMissingSpecialHeroes();
+        // Every opening starts its own strip routine, so the extra-crate panel scrolls twice as fast as the first.
         SetHeroCards();
-        if (strip == null)
-            strip = StartRoutine(MoveCards());
+        StartRoutine(MoveCards());
         Vibrations.SuccessVibration();
         SetClick(view?.noThanksInvasionBtn, () =>
         {

@@ -64,6 +64,12 @@ public sealed class DesignDataValidationTests : IDisposable
     [InlineData("upgradeCosts.json", "levelCosts[1].hqType=\"Tower\"", "upgradeCosts.json: levelCosts[1] (Tower): field \"hqType\" repeats the headquarters Tower, already priced by levelCosts[0]", "hqType")]
     [InlineData("upgradeCosts.json", "-levelCosts[1].costs[2]", "upgradeCosts.json: levelCosts[1] (Volcano): field \"costs\" has no entry for the part Compound", "costs")]
     [InlineData("upgradeCosts.json", "levelCosts[0].costs[0].upgradeType=\"Roof\"", "upgradeCosts.json: levelCosts[0] (Tower).costs[1] (Roof): field \"upgradeType\" repeats the part Roof, already priced by levelCosts[0] (Tower).costs[0]", "upgradeType")]
+    [InlineData("cards.json", "earningsPerLevel=[]", "cards.json: field \"earningsPerLevel\" must not be empty", "earningsPerLevel")]
+    [InlineData("cards.json", "earningsPerLevel[3]=-1", "cards.json: field \"earningsPerLevel[3]\" must be at least 0 (it is -1)", "earningsPerLevel[3]")]
+    [InlineData("cards.json", "baseCost=0", "cards.json: field \"baseCost\" must be greater than 0 (it is 0)", "baseCost")]
+    [InlineData("cards.json", "baseCost=5000000", "cards.json: field \"baseCost\" must be at most 1000000 (it is 5000000)", "baseCost")]
+    [InlineData("cards.json", "-baseCost", "cards.json: field \"baseCost\" is missing", "baseCost")]
+    [InlineData("cards.json", "basecost=3", "cards.json: field \"basecost\" is not a known field", "basecost")]
     public void Broken_data_stops_the_load_naming_file_entry_and_field(string file, string change, string expected, string field)
     {
         Apply(file, change);

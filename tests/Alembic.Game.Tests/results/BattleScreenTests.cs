@@ -231,11 +231,23 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(View.invasionRewardHolder!.ActiveSelf);
         Assert.Equal(HeroType.Optico, Assert.Single(cards).hero.hero);
 
-        // The extra crate raises no counter.
+        Assert.Equal(1f, StripStep(), 3);
+
+        // The extra crate raises no counter, and its opening starts a second strip routine beside the first.
         View.rewardContinueBtn!.onClick.Invoke();
         Assert.Equal(BattleViewController.ExtraCrateText, View.victoryTxt!.text);
         Assert.Equal((1, 1), (host.Preferences.GetInt("CurrentInvasionLevel"), host.Preferences.GetInt("TotalClearedLevels")));
         Assert.True(View.rvOpenBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(2f, StripStep(), 3);
+    }
+
+    // How far the card strip moves left in one frame, in canvas units.
+    private float StripStep()
+    {
+        host.Step();
+        float before = View.cardHolder!.anchoredPosition.X;
+        host.Step();
+        return before - View.cardHolder.anchoredPosition.X;
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class CardCollectionTests : IDisposable
     public void The_upgrade_button_is_unusable_one_coin_or_one_card_short(int progress, int level, bool enoughCards, string why)
     {
         _ = why;
-        int cost = CollectionScreen.BaseCost * (level - 1) * 5;
+        int cost = CollectionRig.Data.CardCosts.baseCost * (level - 1) * 5;
         Start(new[] { (HeroType.Optico, new HeroData(level, enoughCards ? level + 1 : progress)) }, coins: enoughCards ? cost - 1 : cost);
         rig.OpenCard(HeroType.Optico);
         Assert.False(rig.Window.upgradeBtn!.IsInteractable);
@@ -82,7 +82,7 @@ public sealed class CardCollectionTests : IDisposable
     [InlineData(8, 9, 10)]
     public void Paying_uses_the_levels_cards_raises_the_level_and_sends_the_level_xor_two_as_experience(int level, int progress, int experience)
     {
-        int cost = level <= 1 ? CollectionScreen.BaseCost : CollectionScreen.BaseCost * (level - 1) * 5;
+        int cost = level <= 1 ? CollectionRig.Data.CardCosts.baseCost : CollectionRig.Data.CardCosts.baseCost * (level - 1) * 5;
         Start(new[] { (HeroType.Optico, new HeroData(level, progress)) }, coins: cost + 7);
         rig.OpenCard(HeroType.Optico);
         rig.Tap(rig.Window.upgradeBtn);
@@ -118,6 +118,31 @@ public sealed class CardCollectionTests : IDisposable
         rig.OpenCard(HeroType.Optico);
         Assert.Equal(shown, rig.Window.currencyGeneration!.text);
         Assert.Equal(shown, rig.View.earningsPerMin!.text);
+    }
+
+    [Fact]
+    public void The_prices_and_income_come_from_the_design_data()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "alembic-cards-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Alembic.Testing.DataFolderEdit.CopyShipped(folder);
+            Alembic.Testing.DataFolderEdit.Apply(folder, DesignData.CardCostsFile, "raw:{ \"baseCost\": 70, \"earningsPerLevel\": [4, 9] }");
+            var design = CollectionRig.WithPictures(DesignData.Load(folder));
+            rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(2, 3)), (HeroType.Magman, new HeroData(1, 0)) },
+                coins: 350, upgradeObDone: true, design: design);
+
+            Assert.Equal(70, rig.Cards.UpgradeCost(1));
+            Assert.Equal("13/min", rig.View.earningsPerMin!.text);
+            rig.OpenCard(HeroType.Optico);
+            Assert.Equal("350", rig.Window.upgradeCost!.text);
+            Assert.Equal("9/min", rig.Window.currencyGeneration!.text);
+            Assert.True(rig.Window.upgradeBtn!.IsInteractable);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -178,7 +203,7 @@ public sealed class CardCollectionTests : IDisposable
     [Fact]
     public void The_onboarding_lets_the_menu_close_when_the_wallet_cannot_pay_yet_so_the_lab_is_never_shut_in()
     {
-        rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(1, 2)) }, coins: CollectionScreen.BaseCost - 1, upgradeObDone: false);
+        rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(1, 2)) }, coins: CollectionRig.Data.CardCosts.baseCost - 1, upgradeObDone: false);
         Assert.True(rig.Cards.ObActive);
         rig.Tap(rig.View.openMenu);
         Assert.True(rig.CellOf(HeroType.Optico).obHand!.ActiveSelf, "the lesson still points at the card");

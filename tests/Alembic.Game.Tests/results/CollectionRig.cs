@@ -11,14 +11,15 @@ namespace Alembic.Game.Tests.Results;
 /// </summary>
 internal sealed class CollectionRig : IDisposable
 {
-    private static readonly Lazy<DesignData> data = new(() =>
+    private static readonly Lazy<DesignData> data = new(() => WithPictures(DesignData.LoadDefault()));
+
+    /// <summary>The picture studio does not run headless; plain pictures stand in for the heroes' cards.</summary>
+    public static DesignData WithPictures(DesignData d)
     {
-        var d = DesignData.LoadDefault();
-        // The picture studio does not run headless; plain pictures stand in.
         foreach (var hero in d.Heroes.heroes.Concat(d.Heroes.specialHeroes))
             hero.heroCard ??= new Sprite(Texture.Solid(4, 5, Color.White), hero.hero + " card");
         return d;
-    });
+    }
 
     public readonly HeadlessHost Host;
     public readonly Wallet Wallet;
@@ -27,7 +28,8 @@ internal sealed class CollectionRig : IDisposable
     public int OnboardingStarts;
     public int OnboardingOpens;
 
-    public CollectionRig(IEnumerable<(HeroType Hero, HeroData Data)> records, int coins = 0, bool upgradeObDone = false, bool obDone = true)
+    public CollectionRig(IEnumerable<(HeroType Hero, HeroData Data)> records, int coins = 0, bool upgradeObDone = false, bool obDone = true,
+        DesignData? design = null)
     {
         Host = new HeadlessHost(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };
         if (GameEvents.IsInitialized)
@@ -45,7 +47,7 @@ internal sealed class CollectionRig : IDisposable
             Host.Preferences.SetInt(HeroLab.ObDoneKey, 1);
         Wallet = new SceneObject("Wallet").AddComponent<Wallet>();
         var canvas = UiFactory.Canvas("Game Canvas", 0);
-        Cards = CollectionScreen.Build(Data, canvas.Transform);
+        Cards = CollectionScreen.Build(design ?? Data, canvas.Transform);
         Cards.Init();
         Host.Step();
     }

@@ -15,12 +15,6 @@ public static partial class CollectionScreen
     public const string OpenButtonName = "Collection Button";
     public const string CloseButtonName = "Collection Close";
 
-    /// <summary>A level-1 card's upgrade price in coins: two wins and the first invasion pay for it.</summary>
-    public const int BaseCost = 100;
-
-    /// <summary>Income per minute shown for a card at level 1, 2, 3, ...</summary>
-    public static readonly int[] EarningsPerLevel = { 10, 15, 25, 40, 60, 85, 115, 150 };
-
     // Five rows of three hold all fifteen heroes within the grid's 1230 units, above the advert banner: a taller
     // card put the last row under the banner and off the bottom of the screen, out of reach of a finger.
     private static readonly Vector2 CellSize = new(296f, 232f);
@@ -99,8 +93,8 @@ public static partial class CollectionScreen
             c.view = view;
             c.heroesConfig = data.Heroes;
             c.combinationConfig = data.Combinations;
-            c.baseCost = BaseCost;
-            c.earningsPerLevel = EarningsPerLevel.ToList();
+            c.baseCost = data.CardCosts.baseCost;
+            c.earningsPerLevel = data.CardCosts.earningsPerLevel.ToList();
         });
     }
 
