@@ -47,12 +47,16 @@ public sealed class MixBus
         ArgumentNullException.ThrowIfNull(clip);
         if (volume <= 0f)
             return;
+        Voice? oldest = null;
         int sounding = 0;
         foreach (var v in effects)
             if (!v.Stopping)
+            {
+                oldest ??= v;
                 sounding++;
+            }
         if (sounding >= VoiceLimit)
-            effects.First(v => !v.Stopping).Stop();
+            oldest!.Stop();
         effects.Add(new Voice(clip, Step(clip, Math.Clamp(pitch, 0.25f, 4f)), volume, volume));
     }
 
