@@ -11,9 +11,6 @@ public static partial class SoundBank
     /// <summary>The loudness of a music loop over its whole length: under the effects, so a hit or a coin reads over it.</summary>
     public const float MusicLoudness = -16f;
 
-    /// <summary>No sound's peak goes above this (dB of full scale), leaving room for the converters after us.</summary>
-    public const float PeakCeiling = -1f;
-
     private static AudioClip Effect(Synth s, string name, float[] samples)
     {
         ScaleBy(samples, EffectLoudness - Loudness.OfEffect(samples, s.SampleRate));
