@@ -33,6 +33,7 @@ public static class OptionParser
           --seeds N            seeds per hero and stage in --simulate (default 3)
           --jobs N             fights --simulate runs at once, each in its own process (default: half the processors)
           --simulate-fight     one fight of --simulate (with --hero, --stage and --seed) in this process; prints its result
+          --export-sounds DIR  write every sound of the game as a 16-bit WAV file into DIR, then exit
           --help               show this text
         """;
 
@@ -74,6 +75,12 @@ public static class OptionParser
                     if (string.IsNullOrWhiteSpace(dir))
                         return Fail("--data-dir needs a folder.");
                     o = o with { DataDirectory = dir };
+                    break;
+                case "--export-sounds":
+                    var soundDir = Value();
+                    if (string.IsNullOrWhiteSpace(soundDir))
+                        return Fail("--export-sounds needs a folder.");
+                    o = o with { ExportSoundsTo = soundDir };
                     break;
                 case "--screenshot":
                     var file = Value();

@@ -45,6 +45,8 @@ public static class Program
             output.WriteLine(OptionParser.Usage);
             return ExitOk;
         }
+        if (options.ExportSoundsTo is string soundFolder)
+            return SoundExport.Run(soundFolder, output, errors);
         if (options.Headless && options.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs a window; it cannot be used with --headless.");

@@ -77,6 +77,7 @@ public sealed class OptionParserTests
     [InlineData("--seed|1.5", "--seed")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--export-sounds", "--export-sounds")]
     [InlineData("--adverts", "--adverts")]
     [InlineData("--adverts|sometimes", "--adverts")]
     [InlineData("--scene|battle", "--scene")]

@@ -50,7 +50,7 @@ public static class WindowApp
         host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
-            host.Audio.UseDevice(new RaylibAudioDevice());
+            host.Audio.UseDevice(new RaylibAudioDevice(SoundBank.SampleRate));
         var quality = host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
