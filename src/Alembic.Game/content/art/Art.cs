@@ -1,12 +1,16 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
-/// <summary>Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects.</summary>
+/// <summary>
+/// Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects. The
+/// shared meshes and materials are never changed once made, so every host in the process draws the same ones.
+/// </summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Mesh> meshes = new();
-    private static readonly Dictionary<(string, Color, Shading, bool), Material> materials = new();
+    private static readonly ConcurrentDictionary<string, Mesh> meshes = new();
+    private static readonly ConcurrentDictionary<(string, Color, Shading, bool), Material> materials = new();
 
     public static Mesh Cube => Shared("cube", () => Primitives.Box(1f));
 
@@ -20,12 +24,8 @@ public static class Art
 
     public static Mesh Disc => Shared("disc", () => Primitives.Cylinder(0.5f, 1f, 24));
 
-    public static Mesh Shared(string key, Func<Mesh> make)
-    {
-        if (!meshes.TryGetValue(key, out var mesh))
-            meshes[key] = mesh = make();
-        return mesh;
-    }
+    // Two threads asking at once may both make one; every caller gets the one kept.
+    public static Mesh Shared(string key, Func<Mesh> make) => meshes.GetOrAdd(key, _ => make());
 
     public static Material Lit(Color color, string name = "lit") => SharedMaterial(name, color, Shading.Lit, false);
 
@@ -33,13 +33,8 @@ public static class Art
 
     public static Material Clear(Color color, string name = "clear") => SharedMaterial(name, color, Shading.Lit, true);
 
-    private static Material SharedMaterial(string name, Color color, Shading shading, bool transparent)
-    {
-        var key = (name, color, shading, transparent);
-        if (!materials.TryGetValue(key, out var m))
-            materials[key] = m = new Material(name, color, shading) { Transparent = transparent };
-        return m;
-    }
+    private static Material SharedMaterial(string name, Color color, Shading shading, bool transparent) =>
+        materials.GetOrAdd((name, color, shading, transparent), k => new Material(k.Item1, k.Item2, k.Item3) { Transparent = k.Item4 });
 
     public static MeshRenderer Piece(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3? euler = null)
     {
