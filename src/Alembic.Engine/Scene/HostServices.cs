@@ -75,6 +75,17 @@ public sealed class HostServices
             byType[typeof(T)] = service;
     }
 
+    /// <summary>
+    /// Registers <paramref name="service"/> with the host current on this thread, or with null unregisters the
+    /// type there; clearing without a host has nothing to clear, registering without one is an error.
+    /// </summary>
+    public static void PutOnCurrent<T>(T? service) where T : class
+    {
+        if (service == null && GameHost.Current == null)
+            return;
+        OfCurrent().Put(service);
+    }
+
     /// <summary>The services of the host current on this thread; an error without one.</summary>
     public static HostServices OfCurrent() =>
         (GameHost.Current ?? throw new InvalidOperationException("No game host is running on this thread.")).Services;

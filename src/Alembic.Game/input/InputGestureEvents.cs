@@ -32,7 +32,7 @@ public sealed partial class InputGestureEvents : Component
     public static InputGestureEvents? Instance
     {
         get => GameHost.Current?.Services.Get<InputGestureEvents>();
-        set => HostServices.OfCurrent().Put(value);
+        set => HostServices.PutOnCurrent(value);
     }
 
     public int DragFrames => dragFrames;

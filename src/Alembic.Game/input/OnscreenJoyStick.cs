@@ -50,7 +50,7 @@ public sealed partial class OnscreenJoyStick : Component
     public static OnscreenJoyStick? Instance
     {
         get => GameHost.Current?.Services.Get<OnscreenJoyStick>();
-        set => HostServices.OfCurrent().Put(value);
+        set => HostServices.PutOnCurrent(value);
     }
 
     public UITouchTracker? TouchTracker => touchTracker;

@@ -15,7 +15,7 @@ public sealed class DeviceManager : Component
     public static bool hasRun
     {
         get => GameHost.Current?.Services.Get<QualityChosen>() != null;
-        set => HostServices.OfCurrent().Put(value ? new QualityChosen() : null);
+        set => HostServices.PutOnCurrent(value ? new QualityChosen() : null);
     }
 
     private sealed class QualityChosen;

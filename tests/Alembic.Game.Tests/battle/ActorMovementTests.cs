@@ -5,7 +5,6 @@ using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class ActorMovementTests : IDisposable
 {
     // One frame is one physics step.
@@ -15,13 +14,11 @@ public sealed class ActorMovementTests : IDisposable
 
     public ActorMovementTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 
