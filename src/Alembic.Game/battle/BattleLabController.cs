@@ -21,7 +21,8 @@ public sealed partial class BattleLabController : Environment, IInitializable
     public const string TotalClearedLevelsKey = "TotalClearedLevels";
     public const float GreenArrowHeight = 3f;
 
-    public static BattleLabController? Instance;
+    /// <summary>The current host's battle controller.</summary>
+    public static BattleLabController? Instance => GameHost.Current?.Services.Get<BattleLabController>();
 
     public LevelConfig? levelConfig;
     public Template<Component>? greenArrowTemplate;
@@ -82,13 +83,9 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>True once the first touch has started the level and until it ends.</summary>
     public bool IsPlaying { get; private set; }
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => Host.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     public void Init()
     {

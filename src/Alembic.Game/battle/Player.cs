@@ -45,7 +45,7 @@ public partial class Player : Component
     private readonly List<IDisposable> busSubscriptions = new();
     private InputGestureEvents? gestures;
 
-    public static Player? Instance { get; private set; }
+    public static Player? Instance => GameHost.Current?.Services.Get<Player>();
 
     public Transform? ShoulderCamPos => shoulderCamPos;
     public Transform? TopCamPos => topCamPos;
@@ -64,7 +64,7 @@ public partial class Player : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        Host.Services.Set(this);
         actorHero = GetComponent<Hero>();
         environment = FindInScene<Environment>();
         reticle = FindInScene<TargetReticle>();
@@ -77,8 +77,7 @@ public partial class Player : Component
             s.Dispose();
         busSubscriptions.Clear();
         actorHero?.OnActorDeath.Remove(OnActorDeath);
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     /// <summary>Starts the battle life of the hero and its control; the battle controller calls it right after spawning.</summary>

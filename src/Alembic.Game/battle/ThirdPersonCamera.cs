@@ -8,7 +8,8 @@ using Alembic.Engine.Rendering;
 /// </summary>
 public sealed class ThirdPersonCamera : Component
 {
-    public static ThirdPersonCamera? Instance;
+    /// <summary>The current host's chase rig.</summary>
+    public static ThirdPersonCamera? Instance => GameHost.Current?.Services.Get<ThirdPersonCamera>();
 
     public Camera? camera;
     public Transform? target;
@@ -30,7 +31,7 @@ public sealed class ThirdPersonCamera : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        Host.Services.Set(this);
         anchor = new SceneObject(Host, "CameraAnchor");
         pivot = new SceneObject(Host, "CameraPivot", anchor.Transform);
         if (camera != null && !camera.IsDestroyed)
@@ -49,9 +50,5 @@ public sealed class ThirdPersonCamera : Component
         anchor.Transform.SetPositionAndRotation(target.Position, target.Rotation);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 }

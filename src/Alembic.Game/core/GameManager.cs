@@ -17,7 +17,8 @@ public sealed class GameManager : Component
 
     public const string NoRemoteDataMessage = "No remote player data: the game runs with its defaults.";
 
-    public static GameManager? Instance;
+    /// <summary>The current host's game manager.</summary>
+    public static GameManager? Instance => GameHost.Current?.Services.Get<GameManager>();
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, object> NoRemoteDataReported = new();
 
@@ -44,7 +45,7 @@ public sealed class GameManager : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        Host.Services.Set(this);
         if (GameEvents.IsInitialized)
             GameEvents.Dispose();
         GameEvents.Init();
@@ -72,8 +73,7 @@ public sealed class GameManager : Component
     protected override void OnDestroy()
     {
         GameEvents.Dispose();
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     private void OnKitInitialized()

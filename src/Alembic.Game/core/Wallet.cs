@@ -2,13 +2,15 @@ using Alembic.Engine;
 
 /// <summary>
 /// The one keeper of the coin balance. Every change is stored under "Currency" at once and announced on
-/// the bus. A second wallet in the scene destroys its own object.
+/// the bus. A second wallet in the scene destroys its own object. The wallet is its host's: <see cref="instance"/>
+/// reaches the current host's one.
 /// </summary>
 public sealed class Wallet : Component
 {
     public const string CurrencyKey = "Currency";
 
-    public static Wallet? instance;
+    // Lower-case as the game has always spelled it.
+    public static Wallet? instance => GameHost.Current?.Services.Get<Wallet>();
 
     public int balance;
 
@@ -16,18 +18,11 @@ public sealed class Wallet : Component
 
     protected override void OnWake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
-            SceneObject.Destroy();
-        else
-            instance = this;
+        Host.Services.ClaimOrDestroy(this);
         balance = Host.Preferences.GetInt(CurrencyKey, 0);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     public void Earn(int amount)
     {

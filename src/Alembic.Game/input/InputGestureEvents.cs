@@ -28,7 +28,12 @@ public sealed partial class InputGestureEvents : Component
     private OnscreenJoyStick? joystick;
     private bool duplicate;
 
-    public static InputGestureEvents? Instance { get; set; }
+    /// <summary>The current host's one; setting it registers another in its place (null: none).</summary>
+    public static InputGestureEvents? Instance
+    {
+        get => GameHost.Current?.Services.Get<InputGestureEvents>();
+        set => HostServices.PutOnCurrent(value);
+    }
 
     public int DragFrames => dragFrames;
     public float DragDistance => dragDistance;
@@ -37,13 +42,11 @@ public sealed partial class InputGestureEvents : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Host.Services.ClaimOrDestroy(this))
         {
             duplicate = true;
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnStart()
@@ -84,8 +87,7 @@ public sealed partial class InputGestureEvents : Component
         // The joystick may outlive this component; it must not call into a destroyed one.
         joystick?.OnJoyStickMoved.Remove(OnJoyStickMoved);
         joystick?.OnTap.Remove(OnJoystickTap);
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     public void OnJoyStickMoved(Vector2 dir, float mag)

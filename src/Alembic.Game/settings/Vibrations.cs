@@ -8,10 +8,14 @@ using Alembic.Kit;
 /// </summary>
 public static class Vibrations
 {
-    private static bool canVibrate = true;
+    /// <summary>Haptics on (on the current host; on when no host runs); every pattern is skipped while this is false.</summary>
+    public static bool CanVibrate => GameHost.Current?.Services.Get<HapticsSwitch>()?.On ?? true;
 
-    /// <summary>Haptics on; every pattern is skipped while this is false.</summary>
-    public static bool CanVibrate => canVibrate;
+    // The switch belongs to the host, as the rest of a game's settings do.
+    private sealed class HapticsSwitch
+    {
+        public bool On = true;
+    }
 
     public static void SelectionVibration() => Play(HapticPattern.Selection);
 
@@ -41,12 +45,12 @@ public static class Vibrations
             SuccessVibration();
         else
             WarningVibration();
-        canVibrate = value;
+        HostServices.OfCurrent().GetOrAdd(() => new HapticsSwitch()).On = value;
     }
 
     private static void Play(HapticPattern pattern)
     {
-        if (!canVibrate)
+        if (!CanVibrate)
             return;
         GameHost.Current?.GetSystem<PublisherKit>()?.Haptics.Play(pattern);
     }

@@ -5,7 +5,6 @@ using Alembic.Engine.Storage;
 namespace Alembic.Engine.Tests.Storage;
 
 /// <summary>What the store does with every kind of bad file it may find at start, and with a disk that refuses writes.</summary>
-[Collection("Host")]
 public sealed class PreferenceStoreBadFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-badprefs-").FullName;

@@ -36,7 +36,6 @@ public sealed class BotRun : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 }

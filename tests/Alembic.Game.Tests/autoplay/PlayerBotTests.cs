@@ -6,7 +6,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Autoplay;
 
 /// <summary>The player bot playing the real game through its input: what it wins and what it reports.</summary>
-[Collection("Host")]
 public sealed partial class PlayerBotTests : IDisposable
 {
     private readonly BotRun run = new();

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace Alembic.Game.Tests.Autoplay;
 
 /// <summary>The bot at the lab's reward offers: it takes the idle earnings and opens the hero pack, then plays on.</summary>
-[Collection("Host")]
 public sealed partial class RewardOfferAnswerTests : IDisposable
 {
     private readonly BotRun run = new();

@@ -2,7 +2,6 @@ using Alembic.Engine;
 
 namespace Alembic.Game.Tests.Autoplay;
 
-[Collection("Host")]
 public sealed class StallWatchTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using R3;
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>A battle level of the real game scene played headless, from the lab's hand-over to the reload.</summary>
-[Collection("Host")]
 public sealed class BattleLevelFlowTests : IDisposable
 {
     private readonly BattleLevelRig rig = new();

@@ -20,7 +20,6 @@ public sealed class BattleLevelRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 

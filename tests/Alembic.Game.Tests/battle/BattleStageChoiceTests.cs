@@ -3,20 +3,17 @@ using Alembic.Engine;
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Which stage the battle controller picks from the saved progress, and its stage's route of waypoints.</summary>
-[Collection("Host")]
 public sealed class BattleStageChoiceTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 13 }) { RethrowComponentErrors = true };
 
     public BattleStageChoiceTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -9,7 +9,6 @@ namespace Alembic.Game.Tests.Battle;
 /// Headless runs skip the work only the picture needs. A crowd fight played with the same seed must come out
 /// the same whether or not that work runs: same kills, same health on both sides, same places.
 /// </summary>
-[Collection("Host")]
 public sealed class DrawnFramesTests
 {
     [Theory]

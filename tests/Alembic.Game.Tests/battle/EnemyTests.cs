@@ -6,7 +6,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed partial class EnemyTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11 }, fixedDelta: 0.02f) { RethrowComponentErrors = true };
@@ -17,8 +16,6 @@ public sealed partial class EnemyTests : IDisposable
     public EnemyTests()
     {
         kit = host.AddSystem(new DesktopKit(null));
-        Vibrations.SetHapticsActive(true);
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.RegisterEnemy>().Subscribe(e => busLog.Add("register " + e.enemy.Name));
         GameEvents.Receive<GameEvents.AddHealthBar>().Subscribe(e => busLog.Add("bar " + e.actor.Name));
@@ -31,7 +28,6 @@ public sealed partial class EnemyTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

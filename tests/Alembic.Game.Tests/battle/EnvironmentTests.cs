@@ -3,20 +3,17 @@ using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class EnvironmentTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
 
     public EnvironmentTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

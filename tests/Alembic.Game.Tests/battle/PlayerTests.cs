@@ -6,7 +6,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class PlayerTests : IDisposable
 {
     private const float Dt = 0.02f;
@@ -18,7 +17,6 @@ public sealed class PlayerTests : IDisposable
     public PlayerTests()
     {
         host.AddSystem(new DesktopKit(null));
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.GameEnd>().Subscribe(ends.Add);
         environment = new SceneObject("Environment").AddComponent<Environment>();
@@ -32,7 +30,6 @@ public sealed class PlayerTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

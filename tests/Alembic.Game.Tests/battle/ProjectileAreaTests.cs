@@ -6,20 +6,17 @@ using Alembic.Testing;
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Area damage when a projectile goes off: who it hurts, how often, pushes and props.</summary>
-[Collection("Host")]
 public sealed class ProjectileAreaTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
 
     public ProjectileAreaTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

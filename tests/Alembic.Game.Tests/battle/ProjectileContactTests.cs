@@ -6,7 +6,6 @@ using Alembic.Testing;
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>What a projectile's trigger does with what it touches: actors, owners, sides, walls, markers and props.</summary>
-[Collection("Host")]
 public sealed class ProjectileContactTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
@@ -14,13 +13,11 @@ public sealed class ProjectileContactTests : IDisposable
 
     public ProjectileContactTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -10,7 +10,6 @@ namespace Alembic.Game.Tests.Battle;
 /// current waypoint at the hero's own speed, every enemy defeated as it appears. Ramps, lifts, rising bridges and dissolving walls must
 /// all let the hero through, and the last waypoint must win the level.
 /// </summary>
-[Collection("Host")]
 public sealed class StageWalkTests : IDisposable
 {
     public const float GiveUpSeconds = 150f;

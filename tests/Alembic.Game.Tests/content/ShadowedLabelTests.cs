@@ -3,7 +3,6 @@ using Alembic.Engine.UI;
 
 namespace Alembic.Game.Tests.Content;
 
-[Collection("Host")]
 public sealed class ShadowedLabelTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };

@@ -3,7 +3,6 @@ using Alembic.Engine;
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>The shipped design data: it loads, and it keeps the promises the lab and the onboarding rely on.</summary>
-[Collection("Host")]
 public sealed class DesignDataTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7 }) { RethrowComponentErrors = true };

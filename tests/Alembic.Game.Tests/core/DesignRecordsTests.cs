@@ -2,7 +2,6 @@ using Alembic.Engine;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class DesignRecordsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };

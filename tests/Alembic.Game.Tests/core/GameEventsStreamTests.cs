@@ -5,7 +5,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class GameEventsStreamTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -13,13 +12,11 @@ public sealed class GameEventsStreamTests : IDisposable
 
     public GameEventsStreamTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

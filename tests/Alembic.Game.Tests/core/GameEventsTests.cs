@@ -5,7 +5,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class GameEventsTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -15,7 +14,6 @@ public sealed class GameEventsTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -7,7 +7,6 @@ using R3;
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>The game scene's start-up order, the kit's initialisation path and the sticky remote switch.</summary>
-[Collection("Host")]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-boot-").FullName;
@@ -17,7 +16,6 @@ public sealed class GameManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -3,7 +3,6 @@ using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class HeroDataTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);

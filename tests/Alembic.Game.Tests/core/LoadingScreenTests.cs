@@ -6,7 +6,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>Timing of the two loaders against a game scene whose preparation takes a known number of frames.</summary>
-[Collection("Host")]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.05f);

@@ -3,7 +3,6 @@ using Alembic.Engine.Diagnostics;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class StoredProgressCheckTests : IDisposable
 {
     private readonly HeadlessHost host = new();

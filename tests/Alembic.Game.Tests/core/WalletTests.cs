@@ -4,7 +4,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class WalletTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -12,8 +11,6 @@ public sealed class WalletTests : IDisposable
 
     public WalletTests()
     {
-        Wallet.instance = null;
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.EarnedCurrency>().Subscribe(_ => events.Add("earned"));
         GameEvents.Receive<GameEvents.SpentCurrency>().Subscribe(_ => events.Add("spent"));
@@ -21,7 +18,6 @@ public sealed class WalletTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

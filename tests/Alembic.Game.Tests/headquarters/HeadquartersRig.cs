@@ -28,7 +28,6 @@ internal sealed class HeadquartersRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 

@@ -1,6 +1,5 @@
 namespace Alembic.Game.Tests.Headquarters;
 
-[Collection("Host")]
 public sealed class HeroHqControllerTests : IDisposable
 {
     private readonly HeadquartersRig rig = new();

@@ -2,7 +2,6 @@ using R3;
 
 namespace Alembic.Game.Tests.Headquarters;
 
-[Collection("Host")]
 public sealed class UpgradeButtonTests : IDisposable
 {
     private readonly HeadquartersRig rig = new();

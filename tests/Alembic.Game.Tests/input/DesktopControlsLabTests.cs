@@ -6,7 +6,6 @@ using R3;
 namespace Alembic.Game.Tests.Input;
 
 /// <summary>The first lab visit played with keys only: walk to a material, tap it with Enter, and fuse a hero.</summary>
-[Collection("Host")]
 public sealed class DesktopControlsLabTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-labkeys-").FullName;
@@ -29,7 +28,6 @@ public sealed class DesktopControlsLabTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

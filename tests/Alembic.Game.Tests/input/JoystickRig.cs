@@ -26,7 +26,6 @@ internal sealed class JoystickRig : IDisposable
 
     public JoystickRig(Action<OnscreenJoyStick>? configure = null, int width = 1080, int height = 1920)
     {
-        OnscreenJoyStick.Instance = null;
         Host = SeededHost.Create(new HostOptions { ScreenWidth = width, ScreenHeight = height });
         var canvas = UiFactory.Canvas("Canvas", 0);
         canvas.referenceResolution = new Vector2(1080f, 1920f);
@@ -79,6 +78,5 @@ internal sealed class JoystickRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        OnscreenJoyStick.Instance = null;
     }
 }

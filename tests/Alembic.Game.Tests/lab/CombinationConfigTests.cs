@@ -2,7 +2,6 @@ using Alembic.Engine;
 
 namespace Alembic.Game.Tests.Lab;
 
-[Collection("Host")]
 public sealed class CombinationConfigTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11 }) { RethrowComponentErrors = true };

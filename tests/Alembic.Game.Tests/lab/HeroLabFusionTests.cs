@@ -6,7 +6,6 @@ using Alembic.Engine.Physics;
 namespace Alembic.Game.Tests.Lab;
 
 /// <summary>Taps on the table, put-back, the recipe lookup, the fusion's timing and the exit to the battle.</summary>
-[Collection("Host")]
 public sealed class HeroLabFusionTests : IDisposable
 {
     // Arms and torso are never shown, so they are laid out with exactly their three partners.

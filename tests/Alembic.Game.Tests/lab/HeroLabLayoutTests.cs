@@ -5,7 +5,6 @@ using Alembic.Engine.Diagnostics;
 namespace Alembic.Game.Tests.Lab;
 
 /// <summary>What the lab lays out on which spot, during the onboarding and after it.</summary>
-[Collection("Host")]
 public sealed class HeroLabLayoutTests : IDisposable
 {
     private readonly LabRig rig = new();

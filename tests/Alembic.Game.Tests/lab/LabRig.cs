@@ -41,7 +41,6 @@ public sealed class LabRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvents.Dispose();
     }
 
     /// <summary>Stores the onboarding state and the unlocked and shown keys, builds the lab and lays it out.</summary>

@@ -4,7 +4,6 @@ using R3;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The battle screen's results on their own: coins, needle, materials, the card panel, the revive ring, crates.</summary>
-[Collection("Host")]
 public sealed class BattleScreenTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-screen-").FullName;
@@ -32,7 +31,6 @@ public sealed class BattleScreenTests : IDisposable
     {
         host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 17 }) { RethrowComponentErrors = true };
         host.Scenes.AddToBuild(new Elsewhere());
-        GameEvents.Dispose();
         GameEvents.Init();
         new SceneObject("Systems").AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
         new SceneObject("Wallet").AddComponent<Wallet>();
@@ -44,7 +42,6 @@ public sealed class BattleScreenTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -6,7 +6,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The collection of the real game scene with every hero owned: each card is on the screen and takes its own tap.</summary>
-[Collection("Host")]
 public sealed class CollectionReachTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-reach-").FullName;
@@ -15,7 +14,6 @@ public sealed class CollectionReachTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

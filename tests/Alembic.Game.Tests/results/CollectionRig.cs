@@ -32,8 +32,6 @@ internal sealed class CollectionRig : IDisposable
         DesignData? design = null)
     {
         Host = new HeadlessHost(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.AddBattleExp>().Subscribe(e => Experience.Add(e.amount));
         GameEvents.Receive<GameEvents.ObEvents.ActivateCollectionOb>().Subscribe(_ => OnboardingStarts++);
@@ -64,7 +62,6 @@ internal sealed class CollectionRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvents.Dispose();
     }
 
     /// <summary>The grid's cells in order: the hero's type name, or "" for an empty cell.</summary>

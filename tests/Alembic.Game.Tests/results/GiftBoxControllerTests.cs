@@ -5,7 +5,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The gift box: what each gift holds, the dealt order, the free pick, the advert gifts, the coin text and closing.</summary>
-[Collection("Host")]
 public sealed class GiftBoxControllerTests : IDisposable
 {
     private GiftBoxRig rig = null!;

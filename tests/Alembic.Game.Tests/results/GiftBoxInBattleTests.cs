@@ -6,7 +6,6 @@ using Alembic.Game.Tests.Battle;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The gift box of the real game scene, opened by the meadow's crate and closed back into the battle, by taps alone.</summary>
-[Collection("Host")]
 public sealed class GiftBoxInBattleTests : IDisposable
 {
     private readonly BattleLevelRig rig = new();

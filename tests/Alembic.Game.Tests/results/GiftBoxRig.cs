@@ -32,12 +32,9 @@ internal sealed class GiftBoxRig : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed }) { RethrowComponentErrors = true };
         Kit = Host.AddSystem(new DesktopKit(null, adverts, new KitSettings { RewardedSeconds = 1f }));
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.HeroProgressUpdate>().Subscribe(HeroUpdates.Add);
         GameEvents.Receive<GameEvents.CloseGiftBox>().Subscribe(_ => Closes++);
-        Vibrations.SetHapticsActive(true);
         Host.Preferences.SetInt(BattleLabController.BattleLevelKey, battleLevel);
         Host.Preferences.SetInt(BattleLabController.TotalClearedLevelsKey, clearedLevels);
         Wallet = new SceneObject("Wallet").AddComponent<Wallet>();
@@ -53,7 +50,6 @@ internal sealed class GiftBoxRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvents.Dispose();
     }
 
     /// <summary>What a crate does when the hero walks into it; then waits for the card to pop in.</summary>

@@ -5,7 +5,6 @@ using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
-[Collection("Host")]
 public sealed class HealthBarTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -13,7 +12,6 @@ public sealed class HealthBarTests : IDisposable
 
     public HealthBarTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         rig = new BattleOverlayRig();
         host.Step();
@@ -21,7 +19,6 @@ public sealed class HealthBarTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -5,7 +5,6 @@ using R3;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The hero pack offer: its schedule, the three cards it grants, the advert's outcomes and the reward page.</summary>
-[Collection("Host")]
 public sealed class HeroPackOfferTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-pack-").FullName;
@@ -14,7 +13,6 @@ public sealed class HeroPackOfferTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -3,7 +3,6 @@ using Alembic.Engine;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The invasion's hero chooser in the real game scene: which owned heroes it offers, one choice only, and the road into the invasion battle.</summary>
-[Collection("Host")]
 public sealed class InvasionChooserTests : IDisposable
 {
     private readonly InvasionRig rig = new();

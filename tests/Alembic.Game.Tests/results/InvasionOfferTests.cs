@@ -4,7 +4,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The invasion offer in the real game scene: when it opens, its two variants, the refusal and the advert.</summary>
-[Collection("Host")]
 public sealed class InvasionOfferTests : IDisposable
 {
     private static readonly string[] TwoHeroes = { "Optico", "Magman" };

@@ -31,7 +31,6 @@ internal sealed class InvasionRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 

@@ -22,7 +22,6 @@ internal sealed class PassiveRewardRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         if (Directory.Exists(Dir))
             Directory.Delete(Dir, recursive: true);
     }

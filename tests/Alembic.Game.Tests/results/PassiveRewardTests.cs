@@ -1,7 +1,6 @@
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The idle earnings in the real game scene: the offline offer and its limits, the pay-outs, the 5-second earning, saving the time.</summary>
-[Collection("Host")]
 public sealed class PassiveRewardTests : IDisposable
 {
     // 1 + 3 + 5 a minute away (levels above 5 count as 5); 1 + 3 + 7 every 5 seconds of play.

@@ -9,7 +9,6 @@ using R3;
 namespace Alembic.Game.Tests.Services;
 
 /// <summary>The advert request protocol: pause and mute around each outcome, continuations, captured values.</summary>
-[Collection("Host")]
 public sealed class CoreTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -22,13 +21,11 @@ public sealed class CoreTests : IDisposable
         GameEvents.Init();
         GameEvents.Receive<GameEvents.MuteAll>().Subscribe(_ => trace.Add("mute"));
         GameEvents.Receive<GameEvents.UnmuteAll>().Subscribe(_ => trace.Add("unmute"));
-        Vibrations.SetHapticsActive(true);
     }
 
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     private void UseKit(AdvertMode mode)

@@ -8,7 +8,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.Services;
 
 /// <summary>The SDK bootstrap against the kit's mediation and attribution stand-ins: consent gating, first session, reloads, variables, events.</summary>
-[Collection("Host")]
 public sealed class SDKInitializerTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

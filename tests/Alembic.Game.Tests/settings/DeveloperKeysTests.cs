@@ -8,7 +8,6 @@ using R3;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The desktop's keys in the started game: Escape reaches the settings screen, F6 and F7 play test adverts in every kit mode.</summary>
-[Collection("Host")]
 public sealed class DeveloperKeysTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-keys-").FullName;
@@ -17,8 +16,6 @@ public sealed class DeveloperKeysTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
-        Vibrations.SetHapticsActive(true);
         Directory.Delete(dir, recursive: true);
     }
 

@@ -6,17 +6,14 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>Frame-rate target, screen sleep and the once-per-run choice of quality and resolution.</summary>
-[Collection("Host")]
 public sealed class DeviceManagerTests : IDisposable
 {
     private HeadlessHost? host;
 
-    public DeviceManagerTests() => DeviceManager.hasRun = false;
 
     public void Dispose()
     {
         host?.Dispose();
-        DeviceManager.hasRun = false;
     }
 
     private HeadlessHost Host(DevicePlatform platform, int w, int h, int memory)

@@ -5,7 +5,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The started arena losing and getting back the window's focus, with and without an advert showing.</summary>
-[Collection("Host")]
 public sealed class FocusPauseTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-focus-").FullName;
@@ -24,7 +23,6 @@ public sealed class FocusPauseTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

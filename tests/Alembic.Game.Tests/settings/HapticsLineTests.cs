@@ -5,7 +5,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The developer area's haptics line stays inside its card however long the pattern names are.</summary>
-[Collection("Host")]
 public sealed class HapticsLineTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };

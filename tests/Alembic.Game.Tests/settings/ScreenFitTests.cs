@@ -8,7 +8,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>Aspect classes, per-class UI scales and fitting UI to the safe area.</summary>
-[Collection("Host")]
 public sealed class ScreenFitTests : IDisposable
 {
     private HeadlessHost host = SeededHost.Create();

@@ -7,7 +7,6 @@ using R3;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The settings screen as built for the game: switches, privacy rule, pages, close and the developer area, pressed like a player would.</summary>
-[Collection("Host")]
 public sealed class SettingsControllerTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -38,14 +37,11 @@ public sealed class SettingsControllerTests : IDisposable
         Record<GameEvents.UnmuteMusic>("UnmuteMusic");
         Record<GameEvents.SettingsMenuClosed>("SettingsMenuClosed");
         Record<GameEvents.DebugMode>("DebugMode");
-        Vibrations.SetHapticsActive(true);
     }
 
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
-        Vibrations.SetHapticsActive(true);
     }
 
     private SettingsView Open(ConsentStatus consent = ConsentStatus.Applies, Action<PreferenceStoreSeed>? seed = null)

@@ -7,7 +7,6 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The started game's sound: the stored switches at start, every mute record against the mixer, and the bus's moments as effects.</summary>
-[Collection("Host")]
 public sealed class SoundControllerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-sound-").FullName;
@@ -17,7 +16,6 @@ public sealed class SoundControllerTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -6,7 +6,6 @@ using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class PointerOverUiTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 }, rethrowComponentErrors: false);

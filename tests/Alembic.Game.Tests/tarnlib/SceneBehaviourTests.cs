@@ -8,7 +8,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.TarnLib;
 
 /// <summary>Toggles, pinned transforms, camera facing, spawn areas and pointer hooks.</summary>
-[Collection("Host")]
 public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11, ScreenWidth = 1080, ScreenHeight = 1920 }) { RethrowComponentErrors = true };

@@ -4,9 +4,9 @@ using Alembic.Kit;
 /// <summary>
 /// Plays one balance fight in this process, headless at the fixed 1/60 s step: a fresh store in
 /// <paramref name="dataDirectory"/> past the onboarding at the fight's battle level, the stage opened straight
-/// away with the fight's hero, and the player bot steering until the visit ends. The game's statics (the event
-/// bus, the controllers' instances, the current host) allow one game at a time in a process, so a run that wants
-/// several at once starts several processes.
+/// away with the fight's hero, and the player bot steering until the visit ends. Everything the fight changes
+/// belongs to its own host, so fights could share a process; the balance run still gives each its own, so a
+/// fight that crashes or hangs takes only itself down.
 /// </summary>
 public static class FightRunner
 {

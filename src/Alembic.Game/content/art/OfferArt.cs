@@ -5,7 +5,7 @@ public static class OfferArt
 {
     private static Sprite? triangle;
 
-    public static Sprite Triangle => triangle ??= new Sprite(DrawTriangle(96), "triangle");
+    public static Sprite Triangle => LazyInitializer.EnsureInitialized(ref triangle, () => new Sprite(DrawTriangle(96), "triangle"));
 
     // An isosceles triangle with its apex at the top centre, anti-aliased across one pixel of its edges.
     private static Texture DrawTriangle(int size)

@@ -27,7 +27,7 @@ public static class LabSceneCanvas
     private static Sprite? vignette;
 
     /// <summary>Clear in the middle, darkening towards the rim and the corners.</summary>
-    public static Sprite Vignette => vignette ??= new Sprite(DrawVignette(128), "vignette");
+    public static Sprite Vignette => LazyInitializer.EnsureInitialized(ref vignette, () => new Sprite(DrawVignette(128), "vignette"));
 
     public static Background BuildBackground()
     {

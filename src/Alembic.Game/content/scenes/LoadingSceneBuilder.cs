@@ -38,8 +38,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         flask.Transform.Position = new Vector3(0f, -1.2f, 0f);
         flask.AddComponent<TarnLibrary.Rotator>(r => r.rotationSpeed = new Vector3(0f, 40f, 0f));
         var glass = Art.Clear(Palette.Glass.WithAlpha(0.5f), "glass");
-        var brew = Art.Lit(Palette.Coral, "brew hot");
-        brew.Emission = Palette.Coral * 0.3f;
+        var brew = Art.Glowing(Palette.Coral, Palette.Coral * 0.3f, "brew hot");
         Art.Piece(flask.Transform, "Brew", Art.Ball, brew, new Vector3(0, 0.7f, 0), new Vector3(1.5f, 1.2f, 1.5f));
         Art.Piece(flask.Transform, "Bulb", Art.Ball, glass, new Vector3(0, 0.95f, 0), new Vector3(2f, 2f, 2f));
         Art.Piece(flask.Transform, "Neck", Art.Column, glass, new Vector3(0, 2.25f, 0), new Vector3(0.5f, 1.1f, 0.5f));

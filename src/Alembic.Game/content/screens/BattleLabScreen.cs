@@ -16,12 +16,12 @@ public static class BattleLabScreen
     private static AnimationController? toastController;
 
     /// <summary>The toast drops in with a bounce each time it is shown.</summary>
-    public static AnimationController ToastController => toastController ??= new AnimationControllerBuilder("Battle Lab Toast")
+    public static AnimationController ToastController => LazyInitializer.EnsureInitialized(ref toastController, () => new AnimationControllerBuilder("Battle Lab Toast")
         .State("Pop", new AnimationClipBuilder("Battle Lab Toast Pop", 0.4f)
             .Scale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.25f, new Vector3(1.12f, 1.12f, 1f)), (0.4f, Vector3.One))
             .Build())
         .Entry("Pop")
-        .Build();
+        .Build());
 
     /// <param name="under">The box the bar hangs below (the lab title).</param>
     public static BattleLabUpgradeController Build(DesignData data, Transform under)

@@ -19,16 +19,16 @@ public static partial class BattleScreen
     private static AnimationController? slide;
 
     /// <summary>A panel grows out of nothing with a little overshoot each time it is shown.</summary>
-    public static AnimationController Pop => pop ??= new AnimationControllerBuilder("Panel Pop")
+    public static AnimationController Pop => LazyInitializer.EnsureInitialized(ref pop, () => new AnimationControllerBuilder("Panel Pop")
         .State(PopState, new AnimationClipBuilder("Panel Pop", 0.35f)
             .Scale("", (0f, new Vector3(0.3f)), (0.22f, new Vector3(1.06f)), (0.35f, Vector3.One)).Build())
-        .Entry(PopState).Build();
+        .Entry(PopState).Build());
 
     /// <summary>The hand-over picture sweeps in from the left, holds, and leaves to the right.</summary>
-    public static AnimationController Sweep => slide ??= new AnimationControllerBuilder("Transition Sweep")
+    public static AnimationController Sweep => LazyInitializer.EnsureInitialized(ref slide, () => new AnimationControllerBuilder("Transition Sweep")
         .State("Sweep", new AnimationClipBuilder("Transition Sweep", 2.2f)
             .Position("", (0f, new Vector3(-1300f, 0f, 0f)), (0.35f, Vector3.Zero), (1.8f, Vector3.Zero), (2.2f, new Vector3(1300f, 0f, 0f))).Build())
-        .Entry("Sweep").Build();
+        .Entry("Sweep").Build());
 
     public static BattleViewController Build(OnscreenJoyStick? joystick, RectTransform? coinTarget)
     {

@@ -23,13 +23,13 @@ public static partial class CollectionScreen
     private static AnimationController? handController;
 
     /// <summary>The onboarding hand taps the air: it dips and presses, over and over.</summary>
-    public static AnimationController HandController => handController ??= new AnimationControllerBuilder("Collection Hand")
+    public static AnimationController HandController => LazyInitializer.EnsureInitialized(ref handController, () => new AnimationControllerBuilder("Collection Hand")
         .State("Tap", new AnimationClipBuilder("Collection Hand Tap", 1f).Looping()
             .Scale("", (0f, Vector3.One), (0.35f, new Vector3(0.82f, 0.82f, 1f)), (0.5f, new Vector3(0.78f, 0.78f, 1f)), (1f, Vector3.One))
             .Rotation("", (0f, new Vector3(0f, 0f, -8f)), (0.5f, new Vector3(0f, 0f, 4f)), (1f, new Vector3(0f, 0f, -8f)))
             .Build())
         .Entry("Tap")
-        .Build();
+        .Build());
 
     /// <param name="labArea">Where the lab's buttons sit on the game canvas; the open button goes at its bottom left.</param>
     public static CardInventoryController Build(DesignData data, Transform labArea, Transform? parent = null)

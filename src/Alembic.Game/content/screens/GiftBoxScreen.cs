@@ -28,15 +28,15 @@ public static class GiftBoxScreen
     private static AnimationController? giftController;
 
     /// <summary>The card grows in with a little overshoot each time it is shown.</summary>
-    public static AnimationController PopController => popController ??= new AnimationControllerBuilder("Gift Box Pop")
+    public static AnimationController PopController => LazyInitializer.EnsureInitialized(ref popController, () => new AnimationControllerBuilder("Gift Box Pop")
         .State(PopState, new AnimationClipBuilder("Gift Box Pop", 0.28f)
             .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.18f, new Vector3(1.06f, 1.06f, 1f)), (0.28f, Vector3.One))
             .Build())
         .Entry(PopState)
-        .Build();
+        .Build());
 
     /// <summary>A closed gift rocks gently; on "Reveal" it lifts, turns edge-on at half a second (when its picture changes) and pops back open.</summary>
-    public static AnimationController GiftController => giftController ??= new AnimationControllerBuilder("Gift")
+    public static AnimationController GiftController => LazyInitializer.EnsureInitialized(ref giftController, () => new AnimationControllerBuilder("Gift")
         .Trigger(GiftBoxController.RevealTrigger)
         .State(ClosedState, new AnimationClipBuilder("Gift Wobble", 2.4f)
             .Looping()
@@ -50,7 +50,7 @@ public static class GiftBoxScreen
             .Build())
         .Entry(ClosedState)
         .AnyState(RevealState, t => t.When(GiftBoxController.RevealTrigger))
-        .Build();
+        .Build());
 
     public static GiftBoxController Build(DesignData data, Transform? parent = null)
     {

@@ -15,7 +15,7 @@ public static partial class HeadquartersScreen
     private static AnimationController? pulse;
 
     /// <summary>A button swells once as its part goes up a level.</summary>
-    public static AnimationController PulseController => pulse ??= new AnimationControllerBuilder("Upgrade Pulse")
+    public static AnimationController PulseController => LazyInitializer.EnsureInitialized(ref pulse, () => new AnimationControllerBuilder("Upgrade Pulse")
         .Trigger(UpgradeButton.UpgradeTrigger)
         .State(HeadquarterArt.IdleState, null)
         .State(PulseState, new AnimationClipBuilder("Upgrade Pulse", 0.3f)
@@ -23,7 +23,7 @@ public static partial class HeadquartersScreen
             .Build())
         .Entry(HeadquarterArt.IdleState)
         .AnyState(PulseState, t => t.When(UpgradeButton.UpgradeTrigger))
-        .Build();
+        .Build());
 
     private static (SceneObject Holder, SceneObject Dot, UpgradeButton[] Buttons) BuildButtonRow(Transform dock, HeadQuarterType hq)
     {

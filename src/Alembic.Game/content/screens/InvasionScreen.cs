@@ -29,21 +29,21 @@ public static partial class InvasionScreen
     private static AnimationController? pulseController;
 
     /// <summary>A page or button grows in with a little overshoot each time it is shown, on real time.</summary>
-    public static AnimationController PopController => popController ??= new AnimationControllerBuilder("Invasion Pop")
+    public static AnimationController PopController => LazyInitializer.EnsureInitialized(ref popController, () => new AnimationControllerBuilder("Invasion Pop")
         .State(PopState, new AnimationClipBuilder("Invasion Pop", 0.32f)
             .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.18f, new Vector3(1.06f, 1.06f, 1f)), (0.32f, Vector3.One))
             .Build())
         .Entry(PopState)
-        .Build();
+        .Build());
 
     /// <summary>A slow swell, looped: the boss's glow and the banner breathe while the offer waits.</summary>
-    public static AnimationController PulseController => pulseController ??= new AnimationControllerBuilder("Invasion Pulse")
+    public static AnimationController PulseController => LazyInitializer.EnsureInitialized(ref pulseController, () => new AnimationControllerBuilder("Invasion Pulse")
         .State(PulseState, new AnimationClipBuilder("Invasion Pulse", 1.6f)
             .Looping()
             .Scale("", (0f, Vector3.One), (0.8f, new Vector3(1.07f, 1.07f, 1f)), (1.6f, Vector3.One))
             .Build())
         .Entry(PulseState)
-        .Build();
+        .Build());
 
     public static InvasionViewController Build(HeroLab? lab, Transform? parent = null)
     {

@@ -20,7 +20,7 @@ public static class LabScreen
     private static AnimationController? handController;
 
     /// <summary>The hand waits hidden, and taps at the eyes ("Eye") or the fire gem ("Fire").</summary>
-    public static AnimationController HandController => handController ??= new AnimationControllerBuilder("Lab Hand")
+    public static AnimationController HandController => LazyInitializer.EnsureInitialized(ref handController, () => new AnimationControllerBuilder("Lab Hand")
         .Trigger(LabViewController.EyeTrigger)
         .Trigger(LabViewController.FireTrigger)
         .State(IdleState, new AnimationClipBuilder("Hand Hidden", 0.1f).Scale("Hand", (0f, Vector3.Zero), (0.1f, Vector3.Zero)).Build())
@@ -29,7 +29,7 @@ public static class LabScreen
         .Entry(IdleState)
         .AnyState(LabViewController.EyeTrigger, t => t.When(LabViewController.EyeTrigger))
         .AnyState(LabViewController.FireTrigger, t => t.When(LabViewController.FireTrigger))
-        .Build();
+        .Build());
 
     public static LabViewController Build(Transform content, HeroLab lab, RectTransform canvasRect)
     {

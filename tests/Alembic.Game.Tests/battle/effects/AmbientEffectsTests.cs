@@ -5,7 +5,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The scenery's moving parts: bobbing, scrolling, smoke on cue, lighting presets, random meshes and effects made on request.</summary>
-[Collection("Host")]
 public sealed class AmbientEffectsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }, fixedDelta: 0.02f) { RethrowComponentErrors = true };

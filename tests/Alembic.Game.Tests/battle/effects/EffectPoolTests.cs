@@ -5,7 +5,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>Impact effects played from a pool: a spent burst comes back for the next blow and plays again.</summary>
-[Collection("Host")]
 public sealed class EffectPoolTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };

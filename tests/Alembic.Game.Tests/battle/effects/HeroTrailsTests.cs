@@ -5,7 +5,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The melee heroes' weapon trails: where they ride, their colour, and that they show while the hero strikes.</summary>
-[Collection("Host")]
 public sealed class HeroTrailsTests : IDisposable
 {
     private static readonly DesignData data = DesignData.LoadDefault();
@@ -13,13 +12,11 @@ public sealed class HeroTrailsTests : IDisposable
 
     public HeroTrailsTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -5,7 +5,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The ribbon a trail builds from its samples: what is kept, where the vertices go, how it fades and how long it is.</summary>
-[Collection("Host")]
 public sealed class LightsaberTrailTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };

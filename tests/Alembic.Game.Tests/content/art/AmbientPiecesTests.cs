@@ -6,7 +6,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The ready-made scenery pieces: placed where asked, moving by themselves, and never in the fight's way.</summary>
-[Collection("Host")]
 public sealed class AmbientPiecesTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 5 }, fixedDelta: 1f / 60f) { RethrowComponentErrors = true };

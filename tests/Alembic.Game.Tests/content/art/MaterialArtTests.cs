@@ -8,7 +8,6 @@ using Alembic.Engine.Rendering;
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The lab materials' art as the templates of the real design data build it.</summary>
-[Collection("Host")]
 public sealed class MaterialArtTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };

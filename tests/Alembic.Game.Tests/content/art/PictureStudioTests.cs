@@ -4,7 +4,6 @@ using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Content;
 
-[Collection("Host")]
 public sealed class PictureStudioTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 4 }) { RethrowComponentErrors = true };

@@ -10,7 +10,6 @@ namespace Alembic.Game.Tests.Content;
 /// The arena played headless with the real templates and scripted pointer input: what a person does with
 /// the joystick and flicks, and what the fight does in return.
 /// </summary>
-[Collection("Host")]
 public sealed class ArenaScenarioTests : IDisposable
 {
     private const float Dt = 1f / 60f;

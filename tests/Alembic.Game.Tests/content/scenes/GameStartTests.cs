@@ -6,14 +6,12 @@ using Alembic.Kit;
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The whole start of the game, headless: loading scene, bar, switch to the game scene, kit, coin balance.</summary>
-[Collection("Host")]
 public sealed class GameStartTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-start-").FullName;
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -8,7 +8,6 @@ namespace Alembic.Game.Tests.Content;
 /// Skinning is drawing work: a headless fight bends no mesh, however long it runs, and the first look at
 /// a body skins it then.
 /// </summary>
-[Collection("Host")]
 public sealed class HeadlessSkinningTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7, ScreenWidth = 540, ScreenHeight = 960 }, fixedDelta: 1f / 60f) { RethrowComponentErrors = true };

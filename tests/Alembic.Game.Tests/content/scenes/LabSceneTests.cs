@@ -9,7 +9,6 @@ using R3;
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The lab of the real game scene, played headless through taps at the materials' places on the screen.</summary>
-[Collection("Host")]
 public sealed class LabSceneTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-lab-").FullName;
@@ -18,7 +17,6 @@ public sealed class LabSceneTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -10,7 +10,6 @@ namespace Alembic.Game.Tests.Content;
 /// (platforms joined in order, waypoints that cannot be reached out of turn, gated exits, the end platform, a
 /// kill zone under it all, props and a crate standing on ground).
 /// </summary>
-[Collection("Host")]
 public sealed class StageLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
@@ -24,7 +23,6 @@ public sealed class StageLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     public static TheoryData<string> StageNames()
