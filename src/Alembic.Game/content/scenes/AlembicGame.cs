@@ -19,6 +19,8 @@ public static class AlembicGame
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
+        // The words come first: every screen built from here on says them in the player's language.
+        GameTexts.Install(host, StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
         Sound.Start(host);
