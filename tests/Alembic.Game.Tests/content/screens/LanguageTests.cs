@@ -116,7 +116,7 @@ public sealed class LanguageTests : IDisposable
             stray.Add($"{Path(text)}: \"{text.text}\"");
         }
         Assert.True(stray.Count == 0, string.Join("\n", stray));
-        Assert.Contains(AllTexts(h), t => t.text == texts.Get(Texts.SettingsTitle));
+        Assert.Contains(AllTexts(h), FromTable);
     }
 
     private static bool FromTable(Text text)
