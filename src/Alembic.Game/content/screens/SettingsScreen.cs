@@ -142,8 +142,8 @@ public static class SettingsScreen
         var badge = UiFactory.Box(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 104f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.PanelLight, UiArt.Disc);
         GlobeIcon(badge.Transform, Palette.Ink);
-        var name = UiFactory.Fill(row.Transform, "Label", 160, 0, 420, 0);
-        UiFactory.ShadowedLabel(name.Transform, "Text", Texts.SettingsLanguage, 58f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+        var name = UiFactory.Fill(row.Transform, "Label", 160, 0, 384, 0);
+        UiFactory.ShadowedLabel(name.Transform, "Text", Texts.SettingsLanguage, 50f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
 
         var table = GameTexts.For(row.Host).Table;
         var languages = StringTable.Languages;
@@ -152,13 +152,13 @@ public static class SettingsScreen
         view.languageFaces = new Image[languages.Count];
         view.languageOn = Palette.Mint.Scaled(0.8f);
         view.languageOff = Palette.Ink.WithAlpha(0.9f);
-        const float width = 180f, gap = 16f;
+        const float width = 170f, gap = 12f;
         for (int i = 0; i < languages.Count; i++)
         {
-            float right = -28f - (languages.Count - 1 - i) * (width + gap);
+            float right = -20f - (languages.Count - 1 - i) * (width + gap);
             var pill = UiFactory.Box(row.Transform, "Language " + languages[i], new Vector2(1f, 0.5f), new Vector2(right, 0f), new Vector2(width, SwitchHeight));
             var face = UiFactory.Image(pill, Palette.Ink.WithAlpha(0.9f), UiArt.Pill, raycastTarget: true);
-            UiFactory.ShadowedLabel(pill.Transform, "label", table.NameOf(languages[i]), 44f, Palette.Cream, shadow: 3f);
+            UiFactory.ShadowedLabel(pill.Transform, "label", table.NameOf(languages[i]), 38f, Palette.Cream, shadow: 3f);
             view.languageFaces[i] = face;
             view.languageBtns[i] = pill.SceneObject.AddComponent<Button>(b =>
             {
