@@ -50,7 +50,7 @@ public static class SettingsScreen
         var privacy = UiFactory.Box(card.Transform, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(RowWidth, 130f));
         view.privacyBtn = WideButton(privacy, Texts.SettingsPrivacy, Palette.PanelLight);
 
-        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -905f), new Vector2(RowWidth, 70f));
+        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -915f), new Vector2(RowWidth, 70f));
         UiFactory.Label(follow, Texts.SettingsFollow, 44f, Palette.Cream.WithAlpha(0.85f));
         view.btnFacebook = Social(card.Transform, 0, "f", "Facebook", Texts.SocialFacebook, Facebook);
         view.btnTwitter = Social(card.Transform, 1, "t", "Twitter", Texts.SocialTwitter, Twitter);
@@ -180,9 +180,9 @@ public static class SettingsScreen
     private static Button Social(Transform card, int index, string mark, string name, TextKey caption, Color color)
     {
         const float spacing = 164f;
-        var box = UiFactory.Box(card, name, new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1020f), new Vector2(128f, 128f), new Vector2(0.5f, 0.5f));
+        var box = UiFactory.Box(card, name, new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1032f), new Vector2(128f, 128f), new Vector2(0.5f, 0.5f));
         var button = RoundButton(box, color, mark, mark.Length > 2 ? 40f : 60f);
-        var text = UiFactory.Box(card, name + " Caption", new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1114f), new Vector2(spacing, 44f), new Vector2(0.5f, 0.5f));
+        var text = UiFactory.Box(card, name + " Caption", new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1126f), new Vector2(spacing, 44f), new Vector2(0.5f, 0.5f));
         UiFactory.Label(text, caption, 28f, Palette.Cream.WithAlpha(0.8f));
         return button;
     }
