@@ -144,6 +144,28 @@ public static class Texts
     public static readonly TextKey NoticeNewer = new("notice.newer");
     public static readonly TextKey NoticeUntouched = new("notice.untouched");
 
+    public static readonly TextKey KitRewardedAdvert = new("kit.rewardedAdvert");
+    public static readonly TextKey KitAdvert = new("kit.advert");
+    public static readonly TextKey KitRewardIn = new("kit.rewardIn", 1);
+    public static readonly TextKey KitRewardEarned = new("kit.rewardEarned");
+    public static readonly TextKey KitCloseToCollect = new("kit.closeToCollect");
+    public static readonly TextKey KitWatchToEnd = new("kit.watchToEnd");
+    public static readonly TextKey KitAdvertEndsIn = new("kit.advertEndsIn", 1);
+    public static readonly TextKey KitThanks = new("kit.thanks");
+    public static readonly TextKey KitCloseToReturn = new("kit.closeToReturn");
+    public static readonly TextKey KitShowcaseTitle = new("kit.showcaseTitle");
+    public static readonly TextKey KitShowcaseTagline = new("kit.showcaseTagline");
+    public static readonly TextKey KitShowcasePlay = new("kit.showcasePlay");
+    public static readonly TextKey KitConsentTitle = new("kit.consentTitle");
+    public static readonly TextKey KitConsentMessage = new("kit.consentMessage");
+    public static readonly TextKey KitConsentAccept = new("kit.consentAccept");
+    public static readonly TextKey KitConsentDecline = new("kit.consentDecline");
+    public static readonly TextKey KitReviewTitle = new("kit.reviewTitle");
+    public static readonly TextKey KitReviewMessage = new("kit.reviewMessage");
+    public static readonly TextKey KitReviewRate = new("kit.reviewRate");
+    public static readonly TextKey KitReviewLater = new("kit.reviewLater");
+    public static readonly TextKey KitMoreGames = new("kit.moreGames");
+
     /// <summary>Every key above, in the order they are written.</summary>
     public static readonly IReadOnlyList<TextKey> All = typeof(Texts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
         .Where(f => f.FieldType == typeof(TextKey)).Select(f => (TextKey)f.GetValue(null)!).ToList();

@@ -66,6 +66,10 @@ public sealed class LanguageTests : IDisposable
         var title = AllTexts(h).Single(t => t.SceneObject.GetComponent<LocalizedText>()?.Key == Texts.SettingsTitle);
         Assert.Equal(("Settings", "Victory!"), (title.text, winTitle.text));
 
+        // The kit's tile stays up in the lab under the settings screen; its consent dialog opens later.
+        var kit = (DesktopKit)PublisherKit.Current!;
+        kit.ShowCrossPromo();
+        Assert.Equal("More games", kit.CrossPromo!.Caption);
         int chinese = Array.IndexOf(view.languages, StringTable.Chinese);
         h.Tap(view.LanguageBtns[chinese].GetComponent<RectTransform>()!.ScreenPosition);
         h.RunFrames(2);
@@ -76,6 +80,11 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("设置", shadow.text);
         Assert.Equal(StringTable.Chinese, h.Preferences.GetString(GameTexts.LanguageKey));
         Assert.Equal(view.languageOn, view.languageFaces[chinese].color);
+        Assert.Equal("更多游戏", kit.CrossPromo!.Caption);
+        kit.ShowConsentDialog();
+        h.Step();
+        Assert.Contains(kit.ConsentDialog!.SceneObject.GetComponentsInChildren<Text>(), t => t.text == "你的隐私");
+        kit.ConsentDialog.Decline.onClick.Invoke();
 
         for (var t = winTitle.Transform; t != null; t = t.Parent)
             t.SceneObject.SetActive(true);
@@ -96,6 +105,15 @@ public sealed class LanguageTests : IDisposable
     {
         var h = StartGame(language, scene: scene);
         var texts = GameTexts.For(h);
+        // The kit's screens are built when first opened: open them, and the words they were handed are checked too.
+        if (scene != LoadingSceneBuilder.SceneName && PublisherKit.Current is DesktopKit kit)
+        {
+            kit.ShowCrossPromo();
+            kit.ShowConsentDialog();
+            kit.RequestReview();
+            h.Step();
+        }
+        var words = new HashSet<string>(Texts.All.Where(k => k.Values == 0).Select(texts.Get), StringComparer.Ordinal);
         var data = DesignData.LoadDefault();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var hero in data.Heroes.heroes.Concat(data.Heroes.specialHeroes))
@@ -111,7 +129,7 @@ public sealed class LanguageTests : IDisposable
             // The statistics overlay is the developer's readout of numbers, like the log.
             if (text.GetComponentInParent<StatisticsOverlay>() != null)
                 continue;
-            if (FromTable(text))
+            if (FromTable(text) || words.Contains(text.text))
                 continue;
             stray.Add($"{Path(text)}: \"{text.text}\"");
         }
