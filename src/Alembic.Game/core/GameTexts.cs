@@ -18,7 +18,7 @@ public sealed class GameTexts : EngineSystem
         Table = table ?? throw new ArgumentNullException(nameof(table));
     }
 
-    public StringTable Table { get; }
+    public StringTable Table { get; private set; }
 
     public string Language => language;
 
@@ -38,12 +38,18 @@ public sealed class GameTexts : EngineSystem
         return host.GetSystem<GameTexts>() ?? Install(host, StringTable.LoadDefault());
     }
 
-    /// <summary>Puts <paramref name="table"/> on <paramref name="host"/>, in the language the store or the system gives.</summary>
+    /// <summary>
+    /// Puts <paramref name="table"/> on <paramref name="host"/>, in the language the store or the system gives. A host
+    /// that already has words (a screen built before the game started) reads the new table from now on.
+    /// </summary>
     public static GameTexts Install(GameHost host, StringTable table)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var texts = host.AddSystem(new GameTexts(table));
+        ArgumentNullException.ThrowIfNull(table);
+        var texts = host.GetSystem<GameTexts>() ?? host.AddSystem(new GameTexts(table));
+        texts.Table = table;
         texts.language = Choose(host.Preferences.GetString(LanguageKey, ""), host.Device.Locale);
+        texts.LanguageChanged?.Invoke();
         return texts;
     }
 
