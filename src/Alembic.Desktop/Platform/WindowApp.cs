@@ -68,7 +68,15 @@ public static class WindowApp
         var launch = new LaunchTimer();
         try
         {
-            start(host);
+            try
+            {
+                start(host);
+            }
+            catch (Exception e)
+            {
+                // The start reads the string tables; a damaged one ends as any damaged design data does.
+                return RunOutcome.Threw(e, options, output);
+            }
             int fps = -1;
             long frames = 0;
             while (!WindowShouldClose() && !host.QuitRequested && (options.Frames is not int limit || frames < limit))

@@ -105,6 +105,6 @@ public sealed class ArenaDirector : Component
     private void ShowDefeated()
     {
         if (defeatedLabel != null)
-            defeatedLabel.text = "Defeated " + defeated;
+            LocalizedText.Show(defeatedLabel, Texts.ArenaDefeated, defeated);
     }
 }

@@ -57,6 +57,20 @@ internal readonly struct DesignNode
 
     public bool Has(string field) => element.TryGetProperty(field, out _);
 
+    /// <summary>The object's field names in file order; a name given twice stops the load.</summary>
+    public List<string> FieldNames()
+    {
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+        {
+            if (!seen.Add(p.Name))
+                throw Fail(p.Name, "is given twice");
+            names.Add(p.Name);
+        }
+        return names;
+    }
+
     /// <summary>The field's text when it is one, for labels of entries that are not validated yet.</summary>
     public string? PeekString(string field) =>
         element.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

@@ -14,7 +14,7 @@ public sealed class BattleLabUpgradeController : Component
 {
     public const string BattleLevelKey = BattleLabController.BattleLevelKey;
     public const string CurrentExpKey = "currentExp";
-    public const string MaxText = "Max";
+    public static readonly TextKey MaxText = Texts.CommonMax;
     public const float ToastSeconds = 4f;
 
     public BattleLabUpgradeView? view;
@@ -113,7 +113,12 @@ public sealed class BattleLabUpgradeController : Component
     public IEnumerator ActivateToast(int level)
     {
         if (toastView?.levelTxt != null)
-            toastView.levelTxt.text = currentBattleLvl < Needed.Count ? level.ToString(CultureInfo.InvariantCulture) : MaxText;
+        {
+            if (currentBattleLvl < Needed.Count)
+                toastView.levelTxt.text = level.ToString(CultureInfo.InvariantCulture);
+            else
+                LocalizedText.Show(toastView.levelTxt, MaxText);
+        }
         toastView?.holder?.SetActive(true);
         Sound.Play(Sound.Reward);
         yield return Wait.RealSeconds(ToastSeconds);
@@ -142,6 +147,11 @@ public sealed class BattleLabUpgradeController : Component
     private void SetLevelText()
     {
         if (view?.battleLabLevelTxt != null)
-            view.battleLabLevelTxt.text = AtMaximum ? MaxText : (currentBattleLvl + 1).ToString(CultureInfo.InvariantCulture);
+        {
+            if (AtMaximum)
+                LocalizedText.Show(view.battleLabLevelTxt, MaxText);
+            else
+                view.battleLabLevelTxt.text = (currentBattleLvl + 1).ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -8,7 +8,8 @@ using Alembic.Engine;
 public sealed class Headquarter : Component
 {
     public HeadQuarterType type;
-    public string displayName = "";
+    /// <summary>The kind's name in the string tables.</summary>
+    public TextKey displayName = Texts.HqTower;
     public SceneObject? btnHolder;
     public SceneObject? notIcon;
     public List<Upgradable> upgradables = new();
@@ -16,7 +17,7 @@ public sealed class Headquarter : Component
     public bool isInit;
 
     public HeadQuarterType Type => type;
-    public string DisplayName => displayName;
+    public TextKey DisplayName => displayName;
     public SceneObject? BtnHolder => btnHolder;
     public SceneObject? NotIcon => notIcon;
     public List<Upgradable> Upgradables => upgradables;

@@ -88,7 +88,6 @@ public sealed partial class HeroHqController : Component
             ProgressHolder?.SetActive(true);
             float completion = Completion(current);
             SetFill(completion);
-            Log.Info("COMPLETITION PERCENT: " + completion.ToString(CultureInfo.InvariantCulture));
         }
         backBtn?.onClick.Add(() => GameEvents.Publish(new GameEvents.DeactivateHQ()));
         GameEvents.Receive<GameEvents.UpgradeHQ>().Subscribe(OnHqUpgrade);
@@ -114,10 +113,10 @@ public sealed partial class HeroHqController : Component
         Log.Info("CurrentAmount: " + done + ", Max: " + current.UpgradeCount);
     }
 
-    public IEnumerator StartToast(string name)
+    public IEnumerator StartToast(TextKey name)
     {
         if (nameTxt != null)
-            nameTxt.text = name;
+            LocalizedText.Show(nameTxt, name);
         toastHolder?.SetActive(true);
         Sound.Play(Sound.Reward);
         yield return Wait.Seconds(ToastSeconds);
@@ -143,7 +142,7 @@ public sealed partial class HeroHqController : Component
     private void SetName(Headquarter hq)
     {
         if (hqName != null)
-            hqName.text = hq.DisplayName;
+            LocalizedText.Show(hqName, hq.DisplayName);
     }
 
     private void SetFill(float completion)

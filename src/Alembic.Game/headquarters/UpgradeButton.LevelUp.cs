@@ -5,8 +5,6 @@ using GameSystem;
 public sealed partial class UpgradeButton
 {
     public const string AdvertPlacement = "HQ Upgrade";
-    public const string PurchasedLine = "Upgrade Purchased!!!!";
-    public const string LevelUpLine = "等级提升";
     /// <summary>The named analytics event of every level bought.</summary>
     public const string PurchaseEvent = "Upgrade Purchased";
 
@@ -14,7 +12,6 @@ public sealed partial class UpgradeButton
 
     public void TryLevelUp(bool showAd)
     {
-        Log.Info(PurchasedLine);
         Host.Preferences.SetInt(HqObKey + hqType, 1);
         Vibrations.LightVibration();
         if (!showAd)
@@ -43,7 +40,8 @@ public sealed partial class UpgradeButton
             Deactivate();
             return;
         }
-        Log.Info(LevelUpLine);
+        // The line is the design's own words, kept as first written whatever language the player reads.
+        Log.Info(GameTexts.For(Host).Table.Get(StringTable.Chinese, Texts.UpgradeLevelUp));
         if (isAd)
         {
             if (currencyIcon != null)

@@ -13,8 +13,8 @@ using R3;
 public sealed partial class UpgradeButton : Component
 {
     public const string UpgradeTrigger = "Upgrade";
-    public const string MaxText = "Max";
-    public const string FreeText = "免费";
+    public static readonly TextKey MaxText = Texts.CommonMax;
+    public static readonly TextKey FreeText = Texts.UpgradeFree;
     /// <summary>Prefix of the per-headquarters flag set when one of its buttons is pressed.</summary>
     public const string HqObKey = "HqOb";
 
@@ -199,12 +199,18 @@ public sealed partial class UpgradeButton : Component
     private void ShowLevel()
     {
         if (levelTxt != null)
-            levelTxt.text = $"Level {currentLvl}/{maxLevel}";
+            LocalizedText.Show(levelTxt, Texts.UpgradeLevel, currentLvl, maxLevel);
     }
 
     private void SetText(string text)
     {
         if (costTxt != null)
             costTxt.text = text;
+    }
+
+    private void SetText(TextKey text)
+    {
+        if (costTxt != null)
+            LocalizedText.Show(costTxt, text);
     }
 }

@@ -12,8 +12,8 @@ public sealed partial class HeroLab
     public const float ShowSeconds = 0.5f;
     public const float CaptionSeconds = 2f;
     public const float ExitSeconds = 1f;
-    public const string FusingCaption = "Fusing";
-    public const string CreatedCaption = "Hero Created";
+    public static readonly TextKey FusingCaption = Texts.LabFusing;
+    public static readonly TextKey CreatedCaption = Texts.LabCreated;
 
     /// <summary>The hero the last fusion made; null before one, or when the pair has no recipe.</summary>
     public HeroInfoConfig? CreatedHero { get; private set; }
@@ -154,6 +154,12 @@ public sealed partial class HeroLab
     {
         if (text != null)
             text.text = caption;
+    }
+
+    private static void SetCaption(Alembic.Engine.UI.Text? text, TextKey caption)
+    {
+        if (text != null)
+            LocalizedText.Show(text, caption);
     }
 
     private static void Play(AnimationStateMachine? machine, string state)

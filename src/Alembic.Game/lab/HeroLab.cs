@@ -15,7 +15,7 @@ public sealed partial class HeroLab : Component, IInitializable
 {
     public const string ObDoneKey = "ObDone";
     public const string ObStepKey = "ObStep";
-    public const string FuseCaption = "Fuse Materials";
+    public static readonly TextKey FuseCaption = Texts.LabFuse;
     public const string ExitTrigger = "Exit";
 
     public HeroType forcedHeroSelect = HeroType.None;
@@ -101,7 +101,7 @@ public sealed partial class HeroLab : Component, IInitializable
         combinations = ConfigLibrary.Instance?.GetConfigByType<CombinationConfig>() ?? combinations
             ?? throw new InvalidOperationException("The lab has no material configuration: no configuration library lists one.");
         if (bigTxt != null)
-            bigTxt.text = FuseCaption;
+            LocalizedText.Show(bigTxt, FuseCaption);
         var store = Host.Preferences;
         obDone = store.GetInt(ObDoneKey) == 1;
         obStep = store.GetInt(ObStepKey);

@@ -6,8 +6,8 @@ using Alembic.Engine.Routines;
 // The hero card panel of a result: read before the card is granted, then filled by the card just earned.
 public sealed partial class BattleViewController
 {
-    public const string UpgradeStatus = "英雄升级";
-    public const string NewHeroStatus = "新英雄";
+    public static readonly TextKey UpgradeStatus = Texts.WinUpgradedHero;
+    public static readonly TextKey NewHeroStatus = Texts.WinNewHero;
 
     public void SetUICardProgress(HeroInfoConfig heroReward, HeroRewardView rewardView)
     {
@@ -58,5 +58,11 @@ public sealed partial class BattleViewController
     {
         if (text != null)
             text.text = value;
+    }
+
+    private static void SetText(Alembic.Engine.UI.Text? text, TextKey value)
+    {
+        if (text != null)
+            LocalizedText.Show(text, value);
     }
 }

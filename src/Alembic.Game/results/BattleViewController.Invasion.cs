@@ -10,9 +10,8 @@ using GameSystem;
 // The invasion victory: no coins but a hero crate, a strip of cards scrolling past, and an extra crate for an advert.
 public sealed partial class BattleViewController
 {
-    public const string VictoryText = "胜利";
-    public const string ExtraCrateText = "额外的宝箱";
-    public const string ChanceLine = "======================================CHANCE: ";
+    public static readonly TextKey VictoryText = Texts.InvasionVictory;
+    public static readonly TextKey ExtraCrateText = Texts.InvasionExtraCrate;
 
     private HeroInfoConfig? crateHero;
     private bool crateSpecial;
@@ -56,7 +55,6 @@ public sealed partial class BattleViewController
         if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1)
         {
             float r = EngineRandom.Value;
-            Log.Info(ChanceLine + r.ToString(CultureInfo.InvariantCulture), this);
             crateSpecial = newSpecials.Count > 0 && r < specialChance;
             crateHero = crateSpecial ? RandomPick.Item(newSpecials) : pool.Count > 0 ? RandomPick.Item(pool) : null;
         }
@@ -102,7 +100,8 @@ public sealed partial class BattleViewController
     private void RequestExtraCrate(HeroesConfig heroes)
     {
         Vibrations.LightVibration();
-        var start = Fields(("RV Start", ExtraCrateText), ("Current Level", TotalClearedLevels));
+        // The advert's analytics name the placement by the crate's own title as first written, in Chinese, whatever the player reads.
+        var start = Fields(("RV Start", GameTexts.For(Host).Table.Get(StringTable.Chinese, ExtraCrateText)), ("Current Level", TotalClearedLevels));
         Core.ShowRewardedAd(null, () =>
         {
             bool special = newSpecials.Count > 0 && EngineRandom.Value < specialChance;

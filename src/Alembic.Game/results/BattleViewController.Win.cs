@@ -132,11 +132,10 @@ public sealed partial class BattleViewController
         rewardCoins = coins * (int)m;
         SetText(view?.coinMultipliedTxt, rewardCoins);
         SetText(view?.coinMultipliedFreeTxt, rewardCoins);
-        string times = "x" + ((int)m).ToString(CultureInfo.InvariantCulture);
         if (view?.coinMultiplierTxt != null)
-            view.coinMultiplierTxt.text = times;
+            LocalizedText.Show(view.coinMultiplierTxt, Texts.CommonTimes, (int)m);
         if (view?.coinMultiplierFreeTxt != null)
-            view.coinMultiplierFreeTxt.text = times;
+            LocalizedText.Show(view.coinMultiplierFreeTxt, Texts.CommonTimes, (int)m);
     }
 
     /// <summary>Takes the base coins and leaves; the onboarding moves one step on.</summary>

@@ -26,13 +26,15 @@ public sealed partial class CardInventoryController
         SetImage(window.element, combinationConfig?.GetElement(info.requiredElement)?.Prototype?.rewardSpr);
         SetImage(window.bodyPart, combinationConfig?.GetBodyPart(info.requiredBodyType)?.Prototype?.rewardSpr);
         SetText(window.heroName, info.displayName);
-        SetText(window.rarity, info.rarity.ToString());
+        if (window.rarity != null)
+            LocalizedText.Show(window.rarity, RarityText(info.rarity));
         SetText(window.level, data.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (window.progressSlider != null)
             window.progressSlider.value = data.progress / (float)data.CardsForNextLevel;
         SetText(window.progress, data.progress.ToString(CultureInfo.InvariantCulture));
         SetText(window.progressTotal, data.CardsForNextLevel.ToString(CultureInfo.InvariantCulture));
-        SetText(window.currencyGeneration, FormatIncome(EarningsFor(data.currentLevel)));
+        if (window.currencyGeneration != null)
+            LocalizedText.Show(window.currencyGeneration, Texts.CollectionPerMinute, EarningsFor(data.currentLevel));
 
         int cost = UpgradeCost(data.currentLevel);
         bool enoughCards = data.progress >= data.CardsForNextLevel;
@@ -106,6 +108,14 @@ public sealed partial class CardInventoryController
         image.sprite = sprite;
         image.Enabled = sprite != null;
     }
+
+    private static TextKey RarityText(Rarity rarity) => rarity switch
+    {
+        Rarity.Uncommon => Texts.RarityUncommon,
+        Rarity.Rare => Texts.RarityRare,
+        Rarity.Epic => Texts.RarityEpic,
+        _ => Texts.RarityCommon,
+    };
 
     private static void SetText(Alembic.Engine.UI.Text? text, string value)
     {

@@ -77,7 +77,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         foreach (var details in ownedHeroes.Values)
             totalEarnings += EarningsFor(details.data.currentLevel);
         if (view?.earningsPerMin != null)
-            view.earningsPerMin.text = FormatIncome(totalEarnings);
+            LocalizedText.Show(view.earningsPerMin, Texts.CollectionPerMinute, totalEarnings);
         passiveRewardController?.SetData(ownedHeroes.Values.Select(d => d.data));
     }
 
@@ -148,5 +148,4 @@ public sealed partial class CardInventoryController : Component, IInitializable
 
     private void ShowOpenButton(bool shown) => view?.openMenu?.SceneObject.SetActive(shown);
 
-    private static string FormatIncome(int perMinute) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{perMinute}/min");
 }

@@ -72,7 +72,12 @@ public class HealthBar : Component
         if (foregroundImg != null)
             foregroundImg.color = isPlayer ? PlayerColor : OtherColor;
         if (nameLabel != null)
-            nameLabel.text = (actor as Enemy)?.DisplayName ?? "";
+        {
+            if (actor is Enemy { title: TextKey title })
+                LocalizedText.Show(nameLabel, title);
+            else
+                nameLabel.text = (actor as Enemy)?.DisplayName ?? "";
+        }
         if (!followOwner)
             return;
         if (!isPlayer)

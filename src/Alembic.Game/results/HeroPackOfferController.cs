@@ -130,7 +130,7 @@ public sealed partial class HeroPackOfferController : Component
         if (cell.heroLevel != null)
             cell.heroLevel.text = data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (cell.heroProgressStatus != null)
-            cell.heroProgressStatus.text = HeroCards.IsOwned(hero.hero) ? "+1 card" : "New!";
+            LocalizedText.Show(cell.heroProgressStatus, HeroCards.IsOwned(hero.hero) ? Texts.PackOneMore : Texts.PackNew);
         ShowProgress(cell, data, data.progress);
         StartRoutine(FillProgressSlider(data, cell));
         GameEvents.Publish(new GameEvents.HeroProgressUpdate(true, false, hero));

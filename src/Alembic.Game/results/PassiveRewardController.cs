@@ -13,7 +13,6 @@ using Alembic.Engine.Routines;
 /// </summary>
 public sealed partial class PassiveRewardController : Component
 {
-    public const string ActiveLine = "ACTIVATED ACTIVE EARNING!!!!";
     public const string RewardLinePrefix = "Reward: ";
     public const float ActivePeriod = 5f;
     /// <summary>Fewer minutes away than this earn no offer.</summary>
@@ -87,7 +86,6 @@ public sealed partial class PassiveRewardController : Component
 
     public IEnumerator ActiveEarning()
     {
-        Log.Info(ActiveLine, this);
         while (true)
         {
             yield return Wait.Seconds(ActivePeriod);
@@ -143,7 +141,7 @@ public sealed partial class PassiveRewardController : Component
         if (view?.earningTxt != null)
             view.earningTxt.text = "$" + rewardCoins;
         if (view?.multiPlierTxt != null)
-            view.multiPlierTxt.text = "x" + (int)m;
+            LocalizedText.Show(view.multiPlierTxt, Texts.CommonTimes, (int)m);
     }
 
     private void OnFocusChanged(bool focused)

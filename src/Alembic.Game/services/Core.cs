@@ -72,7 +72,9 @@ public static class Core
         request.Displayed.Add(unit =>
         {
             host.Clock.TimeScale = 0f;
-            Log.Info("Displayed Rewarded Ad :: Ad Unit ID = " + unit);
+            // An interstitial is not a rewarded advert, and its showing is already in the kit's own records.
+            if (ad.Type != AdType.Instertitial)
+                Log.Info("Displayed Rewarded Ad :: Ad Unit ID = " + unit);
             ad.OnDisplayed?.Invoke();
         });
         request.Clicked.Add(unit =>

@@ -69,6 +69,36 @@ public sealed partial class SettingsController : Component, IInitializable
         view.btnWebsite?.onClick.Add(() => OpenPage(PublisherLink.Website));
 
         InitDeveloperArea();
+        InitLanguages();
+    }
+
+    private void InitLanguages()
+    {
+        if (view == null)
+            return;
+        for (int i = 0; i < view.languageBtns.Length && i < view.languages.Length; i++)
+        {
+            string code = view.languages[i];
+            view.languageBtns[i].onClick.Add(() => ChooseLanguage(code));
+        }
+        RefreshLanguages();
+    }
+
+    /// <summary>What a language pill does: the game speaks <paramref name="code"/> from now on, in every open panel, and remembers it.</summary>
+    public void ChooseLanguage(string code)
+    {
+        Vibrations.LightVibration();
+        GameTexts.For(Host).SetLanguage(code);
+        RefreshLanguages();
+    }
+
+    private void RefreshLanguages()
+    {
+        if (view == null)
+            return;
+        string current = GameTexts.For(Host).Language;
+        for (int i = 0; i < view.languageFaces.Length && i < view.languages.Length; i++)
+            view.languageFaces[i].color = view.languages[i] == current ? view.languageOn : view.languageOff;
     }
 
     /// <summary>What the close button does: hide the screen and say so.</summary>

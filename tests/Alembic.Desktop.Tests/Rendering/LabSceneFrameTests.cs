@@ -79,7 +79,7 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                 Moment.LaidOut or Moment.Returning => seen >= 60,
                 Moment.OnePick => since >= 40,
                 Moment.Fusing => since >= 6 && current.electricity!.ActiveSelf,
-                Moment.Created => current.smallTxt!.text == HeroLab.CreatedCaption && since >= 30,
+                Moment.Created => current.smallTxt!.text == GameTexts.Current.Get(HeroLab.CreatedCaption) && since >= 30,
                 _ => false,
             };
             if (now)

@@ -166,6 +166,8 @@ public sealed class BattleScreenTests : IDisposable
     [Fact]
     public void A_first_epic_card_shows_a_new_hero_at_level_four_and_fills_from_nought_to_one_of_five()
     {
+        // The statuses are the design's Chinese words, read here in Chinese.
+        GameTexts.For(host).SetLanguage(StringTable.Chinese);
         var epic = data.Heroes.heroes.First(h => h.rarity == Rarity.Epic);
         var panel = View.heroReward;
         screen.SetUICardProgress(epic, panel);
@@ -232,7 +234,7 @@ public sealed class BattleScreenTests : IDisposable
 
         // The extra crate raises no counter, and its opening starts a second strip routine beside the first.
         View.rewardContinueBtn!.onClick.Invoke();
-        Assert.Equal(BattleViewController.ExtraCrateText, View.victoryTxt!.text);
+        Assert.Equal(GameTexts.Current.Get(BattleViewController.ExtraCrateText), View.victoryTxt!.text);
         Assert.Equal((1, 1), (host.Preferences.GetInt("CurrentInvasionLevel"), host.Preferences.GetInt("TotalClearedLevels")));
         Assert.True(View.rvOpenBtn!.SceneObject.ActiveSelf);
         Assert.Equal(2f, StripStep(), 3);
@@ -257,7 +259,8 @@ public sealed class BattleScreenTests : IDisposable
         EndWith(true, invasion: true);
         var (hero, isSpecial) = screen.CrateReward;
         Assert.Equal(special, isSpecial);
-        Assert.Contains(host.LogBook.Lines, l => l.Message.StartsWith(BattleViewController.ChanceLine, StringComparison.Ordinal));
+        // The draw is the game's business, not the log's.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.Contains("CHANCE", StringComparison.Ordinal));
         View.openBtn!.onClick.Invoke();
         if (special)
         {

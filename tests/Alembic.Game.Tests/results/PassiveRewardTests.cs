@@ -121,7 +121,7 @@ public sealed class PassiveRewardTests : IDisposable
         rig.Host.Clock.TimeScale = 1f;
         rig.Host.RunSeconds(5f);
         Assert.Equal(start + 22, rig.Balance);
-        Assert.True(rig.Lines(PassiveRewardController.ActiveLine) >= 2);
+        Assert.Equal(0, rig.Lines("ACTIVATED ACTIVE EARNING!!!!"));
     }
 
     [Fact]

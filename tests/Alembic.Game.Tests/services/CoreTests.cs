@@ -98,7 +98,8 @@ public sealed class CoreTests : IDisposable
         host.Step();
         Assert.Equal("mute displayed unmute next unmute next", string.Join(' ', trace));
         Assert.Equal((4, "", null), (request.Level, request.Placement, request.EventParameterName));
-        Assert.Contains(host.LogBook.Lines, l => l.Message == "Displayed Rewarded Ad :: Ad Unit ID = desktop-interstitial");
+        // An interstitial is not logged as a rewarded advert.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.StartsWith("Displayed Rewarded Ad", StringComparison.Ordinal));
     }
 
     [Theory]

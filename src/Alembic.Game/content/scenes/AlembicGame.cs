@@ -19,6 +19,8 @@ public static class AlembicGame
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
+        // The words come first: every screen built from here on says them in the player's language.
+        var texts = GameTexts.Install(host, StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
         Sound.Start(host);
@@ -28,6 +30,8 @@ public static class AlembicGame
         {
             screens.BannerView = banner;
             screens.Style = KitLook.Style;
+            screens.Texts = KitLook.Words(texts);
+            texts.LanguageChanged += () => screens.Texts = KitLook.Words(texts);
         }
         var statistics = new SceneObject("Statistics").AddComponent<StatisticsOverlay>(o => o.shown = showStatistics);
         host.KeepAcrossScenes(statistics.SceneObject);

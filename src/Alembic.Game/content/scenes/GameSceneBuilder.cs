@@ -76,7 +76,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
         var labScreen = LabScreen.Build(content.Transform, lab, content);
         var header = UiFactory.Box(labScreen.View!.holder!.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
-        UiFactory.ShadowedLabel(header.Transform, "Text", "Hero Lab", 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
+        UiFactory.ShadowedLabel(header.Transform, "Text", Texts.LabTitle, 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         var balance = CoinWidget.Build(content.Transform);
         var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
 
@@ -125,7 +125,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             return;
         textsChecked = true;
         var font = host.GetSystem<UiSystem>()?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
-        foreach (var line in DesignTextCheck.Problems(loaded.DisplayTexts, font))
+        foreach (var line in DesignTextCheck.Problems(loaded.DisplayTexts.Concat(GameTexts.For(host).Table.DisplayTexts), font))
             Alembic.Engine.Diagnostics.Log.Error(line);
     }
 

@@ -47,9 +47,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas("Loading Canvas", 0);
         var title = UiFactory.Box(canvas.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 220f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(title.Transform, "Name", "ALEMBIC", 170f, Palette.Gold, shadow: 12f);
+        UiFactory.ShadowedLabel(title.Transform, "Name", Texts.GameTitle, 170f, Palette.Gold, shadow: 12f);
         var tagline = UiFactory.Box(canvas.Transform, "Tagline", new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(1000f, 80f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(tagline.Transform, "Text", "Fuse. Fight. Collect.", 56f, Palette.Cream, shadow: 5f);
+        UiFactory.ShadowedLabel(tagline.Transform, "Text", Texts.LoadingTagline, 56f, Palette.Cream, shadow: 5f);
 
         var bar = UiFactory.Box(canvas.Transform, "Loading Bar", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(760f, 72f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(bar, Palette.Ink.WithAlpha(0.7f), UiArt.Pill);
@@ -57,7 +57,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         // The slider stretches the fill's right anchor, so the pill keeps its round ends as it grows.
         var fill = UiFactory.Image(fillArea, Palette.Gold, UiArt.Pill);
         var label = UiFactory.Box(canvas.Transform, "Loading Label", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(label.Transform, "Text", "Brewing heroes…", 46f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(label.Transform, "Text", Texts.LoadingLine, 46f, Palette.Cream, shadow: 4f);
 
         var slider = bar.SceneObject.AddComponent<Slider>(s =>
         {

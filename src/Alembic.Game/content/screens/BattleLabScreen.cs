@@ -39,7 +39,7 @@ public static class BattleLabScreen
             s.fillImage = fill;
             s.interactable = false;
         });
-        UiFactory.ShadowedLabel(UiFactory.Fill(track.Transform, "Caption", 60, 0, 20, 0).Transform, "Text", "Battle Lab", 34f, Palette.Cream, TextAnchor.MiddleCenter, shadow: 3f);
+        UiFactory.ShadowedLabel(UiFactory.Fill(track.Transform, "Caption", 60, 0, 20, 0).Transform, "Text", Texts.BattleLabTitle, 34f, Palette.Cream, TextAnchor.MiddleCenter, shadow: 3f);
         var badge = UiFactory.Box(root.Transform, "Level", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 100f), new Vector2(0f, 0.5f));
         UiFactory.Image(badge, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Fill", 6, 6, 6, 6), Palette.Mint.Scaled(0.85f), UiArt.Disc);
@@ -65,9 +65,9 @@ public static class BattleLabScreen
         UiFactory.Image(UiFactory.Fill(holder.Transform, "Inner", 16, 16, 16, 16), Palette.PanelDark.WithAlpha(0.35f), UiArt.RoundedPanel);
         var ribbon = UiFactory.Box(holder.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(640f, 120f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 12f);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Battle Lab Level Up!", 60f, Palette.Cream, shadow: 5f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.BattleLabLevelUp, 60f, Palette.Cream, shadow: 5f);
         UiFactory.ShadowedLabel(UiFactory.Box(holder.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(-150f, 40f), new Vector2(400f, 140f), new Vector2(0.5f, 0f)).Transform,
-            "Text", "Level", 72f, Palette.Cream, TextAnchor.MiddleRight, shadow: 5f);
+            "Text", Texts.CardLevel, 72f, Palette.Cream, TextAnchor.MiddleRight, shadow: 5f);
         var badge = UiFactory.Box(holder.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(150f, 110f), new Vector2(160f, 160f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Fill", 8, 8, 8, 8), Palette.Mint.Scaled(0.85f), UiArt.Disc);

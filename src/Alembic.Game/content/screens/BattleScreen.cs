@@ -97,7 +97,7 @@ public static partial class BattleScreen
         view.heroImage.preserveAspect = true;
         var ribbon = UiFactory.Box(sweep.Transform, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(520f, 120f));
         UiFactory.Panel(ribbon, Palette.Coral, rim: 12f);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Text", "Fight!", 76f, Palette.Cream);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Text", Texts.BattleFight, 76f, Palette.Cream);
         group.SceneObject.AddComponent<TarnLibrary.DisableTimed>(d => d.disableAfterSeconds = 2.2f);
         group.SceneObject.SetActive(false);
     }
@@ -106,7 +106,7 @@ public static partial class BattleScreen
     {
         var hint = UiFactory.Box(parent, "Onboarding Hint", new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(900f, 150f));
         UiFactory.Panel(hint, Palette.PanelDark.WithAlpha(0.8f), rim: 0f);
-        UiFactory.Label(UiFactory.Fill(hint.Transform, "Text", 20, 10, 20, 10), "Drag to move - let go to strike!", 50f, Palette.Cream, wrap: true);
+        UiFactory.Label(UiFactory.Fill(hint.Transform, "Text", 20, 10, 20, 10), Texts.BattleHint, 50f, Palette.Cream, wrap: true);
         view.obHolder = hint.SceneObject;
         var hand = UiFactory.Box(parent, "Onboarding Hand", new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(150f, 150f));
         UiFactory.Image(hand, Palette.Cream.WithAlpha(0.9f), UiArt.Disc);
@@ -133,7 +133,7 @@ public static partial class BattleScreen
         return (backdrop, card);
     }
 
-    private static void Ribbon(Transform card, string text, Color color, float width = 700f)
+    private static void Ribbon(Transform card, UiText text, Color color, float width = 700f)
     {
         var ribbon = UiFactory.Box(card, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(width, 160f));
         UiFactory.Panel(ribbon, color, rim: 14f);
@@ -141,7 +141,7 @@ public static partial class BattleScreen
         UiFactory.ShadowedLabel(ribbon.Transform, "Title", text, 88f, Palette.Cream, shadow: 6f);
     }
 
-    private static Button WideButton(Transform parent, string name, string label, Color color, Vector2 at, Vector2 size, float font = 60f)
+    private static Button WideButton(Transform parent, string name, UiText label, Color color, Vector2 at, Vector2 size, float font = 60f)
     {
         var rect = UiFactory.Box(parent, name, new Vector2(0.5f, 0f), at, size);
         return UiFactory.Button(rect, label, color, () => { }, font);

@@ -55,7 +55,7 @@ public static partial class CollectionScreen
         UiFactory.Image(frame, Palette.Ink.WithAlpha(0.5f), UiArt.RoundedPanel);
         UiFactory.Label(UiFactory.Fill(frame.Transform, "Mark"), "?", 80f, Palette.PanelLight);
         UiFactory.Label(UiFactory.Box(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(284f, 60f), new Vector2(0.5f, 0f)),
-            "New hero", 34f, Palette.Cream.WithAlpha(0.45f));
+            Texts.CollectionNewHero, 34f, Palette.Cream.WithAlpha(0.45f));
         return rect.SceneObject.AddComponent<HeroCardView>();
     }
 }

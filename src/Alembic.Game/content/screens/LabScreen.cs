@@ -51,7 +51,7 @@ public static class LabScreen
         var icon = UiFactory.Box(hq.Transform, "Tower Icon", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(170f, 170f));
         TowerIcon(icon);
         var caption = UiFactory.Box(hq.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 64f));
-        UiFactory.ShadowedLabel(caption.Transform, "Text", "Base", 52f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(caption.Transform, "Text", Texts.LabBase, 52f, Palette.Cream, shadow: 4f);
         var dot = UiFactory.Box(hq.Transform, "Notification", new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(72f, 72f));
         UiFactory.Image(dot, Palette.Coral, UiArt.Disc);
         UiFactory.Label(UiFactory.Fill(dot.Transform, "Mark"), "!", 52f, Palette.Cream);
@@ -102,7 +102,7 @@ public static class LabScreen
         UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 16, 10, 16, 70), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
         var mark = UiFactory.Box(face.Transform, "Advert Mark", new Vector2(0f, 0.5f), new Vector2(20f, 2f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
         UiFactory.Image(mark, Color.White, GiftArt.AdvertMark);
-        UiFactory.ShadowedLabel(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0).Transform, "Text", "Shuffle", 52f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0).Transform, "Text", Texts.LabShuffle, 52f, Palette.Cream, shadow: 4f);
         return rect.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;
