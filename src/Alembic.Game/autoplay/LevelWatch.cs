@@ -20,6 +20,9 @@ public sealed class LevelWatch
     private string level = "";
     private string hero = "";
     private readonly System.Text.StringBuilder rewards = new();
+    private int fightFrames;
+    private int seenFrames;
+    private int falls;
 
     public LevelWatch(Action<LevelReport> levelDone, Action progress)
     {
@@ -42,6 +45,7 @@ public sealed class LevelWatch
             won = null;
             watched = null;
             rewards.Clear();
+            fightFrames = seenFrames = falls = 0;
         }
         else if (!inGame && inVisit)
         {
@@ -50,7 +54,8 @@ public sealed class LevelWatch
             {
                 int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
                 int lab = host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1;
-                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString(), lab));
+                float seen = fightFrames == 0 ? 1f : (float)seenFrames / fightFrames;
+                levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString(), lab, seen, falls));
             }
         }
         if (!inGame)
@@ -73,6 +78,25 @@ public sealed class LevelWatch
         }
         if (battle is { IsPlaying: true } && startedAt == null)
             startedAt = host.Clock.Time;
+        if (battle is { IsPlaying: true } && won == null)
+            CountSight(battle);
+        if (battle != null)
+            falls = Math.Max(falls, battle.Falls);
+    }
+
+    // A fighting frame is one with an enemy near the hero; it is seen when that enemy is in the picture, clear of the HUD.
+    private void CountSight(BattleLabController battle)
+    {
+        var hero = battle.Player;
+        var camera = CameraManager.Instance?.Camera;
+        if (hero == null || hero.IsDestroyed || camera == null || !camera.IsActiveAndEnabled)
+            return;
+        var nearest = FightSight.NearestWithin(hero.Transform.Position, battle.ActiveEnemies);
+        if (nearest == null)
+            return;
+        fightFrames++;
+        if (FightSight.InPicture(camera, FightSight.BodyOf(nearest)))
+            seenFrames++;
     }
 
     // The last end counts: a level lost, revived and then won is a win.

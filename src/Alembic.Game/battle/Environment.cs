@@ -10,6 +10,10 @@ using R3;
 public class Environment : Component
 {
     protected readonly List<Enemy> activeEnemies = new();
+    private int falls;
+
+    /// <summary>How many times the hero fell off and was put back since this environment started.</summary>
+    public int Falls => falls;
 
     /// <summary>
     /// The registered enemies in the order they announced themselves. An enemy whose object went away
@@ -51,6 +55,7 @@ public class Environment : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         var at = SafePoint(player) + new Vector3(0f, 0.5f, 0f);
+        falls++;
         Log.Info($"The hero fell off the stage and is put back at {at}.", this);
         if (player.ActorHero is { } hero)
             hero.PlaceAt(at);

@@ -19,6 +19,26 @@ public sealed class LevelReportTests
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
             Assert.Equal(expected, new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero).ToString());
             Assert.Equal(expected.Replace(", hero ", ", lab 3, hero "), new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero, BattleLab: 3).ToString());
+            Assert.Equal(expected + ", seen 100%, falls 0", new LevelReport(LevelReport.LevelName(battle, stage, invasion), won, seconds, coins, hero, Seen: 1f, Falls: 0).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    // 89.9 % must not read as the 90 % a level is asked to reach.
+    [Theory]
+    [InlineData(0.899f, 1, ", seen 89%, falls 1")]
+    [InlineData(0.9f, 0, ", seen 90%, falls 0")]
+    [InlineData(0f, 3, ", seen 0%, falls 3")]
+    public void The_share_seen_is_rounded_down_and_the_falls_counted(float seen, int falls, string ending)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.EndsWith(", hero Optico" + ending, new LevelReport("0-0", true, 10f, 1, "Optico", Seen: seen, Falls: falls).ToString());
         }
         finally
         {

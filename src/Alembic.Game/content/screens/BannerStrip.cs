@@ -14,6 +14,7 @@ public sealed class BannerStrip : Component, IBannerView
         var canvas = UiFactory.Canvas("Banner", SortOrder);
         var strip = UiFactory.Box(canvas.Transform, "Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 150f));
         UiFactory.Image(strip, Color.FromHex("#F4F1FA"), raycastTarget: true);
+        strip.SceneObject.AddComponent<HudPanel>();
         var line = UiFactory.Box(strip.Transform, "Top Line", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 6f));
         UiFactory.Image(line, Color.FromHex("#C9C2DD"));
         var badge = UiFactory.Box(strip.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(96f, 60f), new Vector2(0f, 0.5f));

@@ -77,6 +77,7 @@ public static partial class BattleScreen
     private static void BuildKillCounter(Transform parent, BattleView view)
     {
         var box = UiFactory.Box(parent, "Kill Counter", new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(300f, 104f), new Vector2(0f, 0.5f));
+        box.SceneObject.AddComponent<HudPanel>();
         UiFactory.Image(UiFactory.Fill(box.Transform, "Pill", 40, 0, 0, 0), Palette.PanelDark.WithAlpha(0.85f), UiArt.Pill);
         var badge = UiFactory.Box(box.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(112f, 112f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Coral, UiArt.Disc);

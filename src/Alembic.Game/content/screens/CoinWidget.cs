@@ -22,6 +22,7 @@ public static class CoinWidget
     public static CoinBalanceController Build(Transform canvas)
     {
         var root = UiFactory.Box(canvas, "Coin Balance", new Vector2(1f, 1f), new Vector2(-36f, -150f), new Vector2(360f, 104f));
+        root.SceneObject.AddComponent<HudPanel>();
         var pill = UiFactory.Fill(root.Transform, "Pill", 40, 0, 0, 0);
         UiFactory.Image(pill, Palette.PanelDark.WithAlpha(0.85f), UiArt.Pill);
         var number = UiFactory.Fill(pill.Transform, "Amount", 64, 0, 28, 0);

@@ -14,6 +14,9 @@ public static class JoystickWidget
     public const float BaseSize = 320f;
     public const float KnobSize = 140f;
 
+    /// <summary>Height of the base's centre above the bottom of the canvas when no thumb holds it.</summary>
+    public const float HomeHeight = 360f;
+
     private static Sprite? ring;
 
     /// <summary>A white ring a tenth of its width thick, anti-aliased on both edges.</summary>
@@ -29,7 +32,11 @@ public static class JoystickWidget
         UiFactory.Image(area, Color.Clear, raycastTarget: true);
         var tracker = area.SceneObject.AddComponent<UITouchTracker>();
 
-        var stickBase = UiFactory.Box(canvas, "Joystick", new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(BaseSize, BaseSize), new Vector2(0.5f, 0.5f));
+        // Where the stick waits: the camera keeps the fight above it whether or not a thumb has moved the base.
+        var home = UiFactory.Box(canvas, "Joystick Home", new Vector2(0.5f, 0f), new Vector2(0f, HomeHeight), new Vector2(BaseSize, BaseSize), new Vector2(0.5f, 0.5f));
+        home.SceneObject.AddComponent<HudPanel>(h => h.covers = false);
+        var stickBase = UiFactory.Box(canvas, "Joystick", new Vector2(0.5f, 0f), new Vector2(0f, HomeHeight), new Vector2(BaseSize, BaseSize), new Vector2(0.5f, 0.5f));
+        stickBase.SceneObject.AddComponent<HudPanel>(h => h.shapesBand = false);
         var shadow = UiFactory.Fill(stickBase.Transform, "Shadow", -14, -4, -14, -24);
         UiFactory.Image(shadow, Palette.Ink.WithAlpha(0.22f), UiArt.Glow);
         var well = UiFactory.Fill(stickBase.Transform, "Well", 10, 10, 10, 10);
