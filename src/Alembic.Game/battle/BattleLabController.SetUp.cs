@@ -7,7 +7,9 @@ using TarnLibrary;
 
 public sealed partial class BattleLabController
 {
-    public const float BattleFieldOfView = 40f;
+    // Wider than a phone game's usual 40 degrees: a portrait picture is narrow, and a wave beside the hero or a
+    // boss up the arena would otherwise need the camera so far back that the hero shrinks to a dot.
+    public const float BattleFieldOfView = 50f;
     public const float FarCameraCut = 40f;
 
     /// <summary>

@@ -12,7 +12,7 @@ public sealed partial class PlayerBotTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins (?<coins>[+-]\d+)(?<rewards>(?:, (?:card|crate) \w+)*), lab (?<lab>\d+), hero (?<hero>\w+)$")]
+    [GeneratedRegex(@"^autoplay: level (?<level>\S+) (?<result>won|lost) in (?<seconds>\d+\.\d) s, coins (?<coins>[+-]\d+)(?<rewards>(?:, (?:card|crate) \w+)*), lab (?<lab>\d+), hero (?<hero>\w+), seen (?<seen>\d+)%, falls (?<falls>\d+)$")]
     private static partial Regex LevelLine();
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class BattleCameraRigTests : IDisposable
         Assert.Same(manager, CameraManager.Instance);
         Assert.Equal(BattleCameraRig.ObjectName, manager.Name);
         Assert.Same(manager.Camera, Camera.Main);
-        Assert.Equal(40f, manager.Camera!.FieldOfView);
+        Assert.Equal(50f, manager.Camera!.FieldOfView);
         Assert.Equal(Vector3.Zero, manager.Offset);
         Assert.True(manager.UsePosLerp && manager.UseRotLerp && !manager.LockRotation && !manager.LookAtMode);
 

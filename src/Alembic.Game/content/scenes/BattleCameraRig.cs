@@ -23,7 +23,7 @@ public static class BattleCameraRig
         cameraObj.Transform.LookAt(RestLookAt);
         cameraObj.AddComponent<Camera>(c =>
         {
-            c.fieldOfView = 40f;
+            c.fieldOfView = BattleLabController.BattleFieldOfView;
             c.nearClipPlane = 0.3f;
             c.farClipPlane = 300f;
             // Drawn over the lab's camera should both be on during the hand-over to battle.

@@ -152,6 +152,11 @@ public static partial class HeroTemplates
             value = Vector3.Zero,
         });
         player.topCamPos = Point(rig.Transform, TopCamName, TopCamPosition, TopCamPitch);
+        player.topCamPos.SceneObject.AddComponent<FightCamera>(f =>
+        {
+            f.player = player;
+            f.restPosition = TopCamPosition;
+        });
         return hero;
     }
 
