@@ -8,7 +8,8 @@ using Alembic.Engine.UI;
 /// <summary>
 /// A combatant's health bar on the battle canvas: pinned above its owner's head on screen (a boss's stays
 /// across the top of the screen with its name), green for the player's hero and red for everyone else, and
-/// drained smoothly towards each new health fraction.
+/// drained smoothly towards each new health fraction. A following bar that reaches a HUD panel (the pills,
+/// the joystick, the banner, a boss's bar) goes under it: it is hidden rather than drawn across the panel.
 /// </summary>
 public class HealthBar : Component
 {
@@ -30,7 +31,11 @@ public class HealthBar : Component
     public Text? nameLabel;
 
     private RectTransform? rect;
+    private CanvasGroup? group;
     private Routine? follow;
+
+    /// <summary>True while a following bar is hidden because it reaches a HUD panel.</summary>
+    public bool IsUnderHud { get; private set; }
 
     public Camera? Cam { get; set; }
 
@@ -45,7 +50,11 @@ public class HealthBar : Component
     /// <summary>The fraction the bar shows right now (0 to 1).</summary>
     public float ShownFraction => foregroundImg?.fillAmount ?? 0f;
 
-    protected override void OnWake() => rect = GetComponent<RectTransform>();
+    protected override void OnWake()
+    {
+        rect = GetComponent<RectTransform>();
+        group = GetComponent<CanvasGroup>();
+    }
 
     // Switching the canvas off stops routines; a bar that comes back must keep following its owner.
     protected override void OnEnable()
@@ -115,10 +124,20 @@ public class HealthBar : Component
             {
                 var local = WorldToScreenPos(Canvas, owner.Transform.Position + Vector3.UnitY * positionOffset);
                 if (rect != null)
+                {
                     rect.anchoredPosition = new Vector2(local.X, local.Y);
+                    HideUnderHud(HudPanel.Overlaps(Host, rect.GetScreenRect()));
+                }
             }
             yield return null;
         }
+    }
+
+    private void HideUnderHud(bool under)
+    {
+        IsUnderHud = under;
+        if (group != null)
+            group.alpha = under ? 0f : 1f;
     }
 
     /// <summary>The local position on <paramref name="canvas"/> (centre origin) of a world point seen by <see cref="Cam"/>.</summary>

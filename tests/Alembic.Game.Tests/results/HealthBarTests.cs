@@ -211,4 +211,55 @@ public sealed class HealthBarTests : IDisposable
         Assert.Equal(top, Placed(bar));
         Assert.Equal(0.75f, bar.ShownFraction, 2);
     }
+
+    // A HUD panel the size of a pill beside a grunt's bar, by how far (canvas units) its edge stands off the bar's
+    // edge: overlapping, touching or just clear. A bar that reaches it goes under it; one that does not stays drawn.
+    [Theory]
+    [InlineData(-40f, true)]
+    [InlineData(-2f, true)]
+    [InlineData(6f, false)]
+    [InlineData(200f, false)]
+    public void A_bar_that_reaches_a_hud_panel_goes_under_it_and_comes_back_once_clear(float gap, bool hidden)
+    {
+        var grunt = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 0));
+        GameEvents.Publish(new GameEvents.AddHealthBar(grunt));
+        host.Step();
+        var bar = BarOf(grunt);
+        var barAt = Placed(bar);
+        var pillSize = new Vector2(300f, 104f);
+        float pillX = barAt.X + HealthBarTemplates.BarSize.X * 0.5f + gap + pillSize.X * 0.5f;
+        var pill = UiFactory.Box(rig.Canvas.Transform, "Pill", new Vector2(0.5f, 0.5f), new Vector2(pillX, barAt.Y), pillSize);
+        pill.SceneObject.AddComponent<HudPanel>();
+        host.RunFrames(2);
+
+        var group = bar.GetComponent<Alembic.Engine.UI.CanvasGroup>()!;
+        Assert.Equal(hidden, bar.IsUnderHud);
+        Assert.Equal(hidden ? 0f : 1f, group.alpha);
+
+        // The panel put away (its screen closed), the bar is drawn again where it was.
+        pill.SceneObject.SetActive(false);
+        host.RunFrames(2);
+        Assert.False(bar.IsUnderHud);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(barAt, Placed(bar));
+    }
+
+    [Fact]
+    public void A_boss_bar_is_a_hud_panel_the_other_bars_go_under()
+    {
+        var boss = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5), health: 40);
+        boss.typeOfEnemy = Enemy.EnemyType.Boss;
+        GameEvents.Publish(new GameEvents.AddHealthBar(boss));
+        host.Step();
+        Assert.NotNull(BarOf(boss).GetComponent<HudPanel>());
+
+        // A grunt high up the picture, where its bar lands on the boss's bar across the top.
+        var bossBar = BarOf(boss).GetComponent<Alembic.Engine.UI.RectTransform>()!.GetScreenRect();
+        var ray = rig.Camera.ScreenPointToRay(bossBar.Center);
+        var grunt = BattleOverlayRig.Combatant<Enemy>(ray.GetPoint(10f) - Vector3.UnitY * (HealthBarTemplates.HeroBarHeight + HealthBar.NonPlayerExtraOffset));
+        GameEvents.Publish(new GameEvents.AddHealthBar(grunt));
+        host.RunFrames(2);
+        Assert.True(BarOf(grunt).IsUnderHud);
+        Assert.False(BarOf(boss).IsUnderHud);
+    }
 }

@@ -109,6 +109,8 @@ public static class HealthBarTemplates
     {
         var bar = BuildBar(parent, BossBarSize, BossFillSprite);
         bar.followOwner = false;
+        // Across the top, under the pills: the camera keeps the fight below it and other bars go under it.
+        bar.SceneObject.AddComponent<HudPanel>();
         var rect = bar.GetComponent<RectTransform>()!;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 1f);
         rect.anchoredPosition = new Vector2(0f, -BossBarTop);
@@ -147,6 +149,7 @@ public static class HealthBarTemplates
         var sheen = UiFactory.Fill(rect.Transform, "Sheen", BarBorder + 8, BarBorder + 1, BarBorder + 8, size.Y * 0.5f);
         UiFactory.Image(sheen, Color.White.WithAlpha(0.35f), UiArt.VerticalFade);
 
+        root.AddComponent<CanvasGroup>(g => g.blocksRaycasts = false);
         return root.AddComponent<HealthBar>(h =>
         {
             h.foregroundImg = fillImage;
