@@ -42,6 +42,19 @@ public static class UiArt
         return a * a;
     })));
 
+    private static Sprite? skull;
+
+    /// <summary>A skull: round cranium, squared jaw with teeth, hollow eyes and nose. The kill counter's badge.</summary>
+    public static Sprite Skull => LazyInitializer.EnsureInitialized(ref skull, () => new Sprite(Draw(128, 128, "skull", (x, y) =>
+    {
+        float bone = MathF.Min(Distance(x, y, 64f, 52f, 0f, 0f, 44f), Distance(x, y, 64f, 92f, 18f, 12f, 8f));
+        float eyes = MathF.Min(Distance(x, y, 45f, 56f, 0f, 0f, 13f), Distance(x, y, 83f, 56f, 0f, 0f, 13f));
+        float nose = Distance(x, y, 64f, 78f, 0f, 2f, 5f);
+        float teeth = MathF.Min(Distance(x, y, 54f, 104f, 0f, 7f, 2f), MathF.Min(Distance(x, y, 64f, 104f, 0f, 7f, 2f), Distance(x, y, 74f, 104f, 0f, 7f, 2f)));
+        float holes = MathF.Min(eyes, MathF.Min(nose, teeth));
+        return Coverage(MathF.Max(bone, -holes));
+    }), "skull"));
+
     /// <summary>A white picture of <paramref name="w"/> x <paramref name="h"/> pixels whose opacity <paramref name="alpha"/> gives per pixel.</summary>
     public static Sprite Drawn(int w, int h, string name, Func<int, int, float> alpha) => new(Draw(w, h, name, alpha), name);
 

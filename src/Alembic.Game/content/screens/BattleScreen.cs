@@ -81,7 +81,8 @@ public static partial class BattleScreen
         UiFactory.Image(UiFactory.Fill(box.Transform, "Pill", 40, 0, 0, 0), Palette.PanelDark.WithAlpha(0.85f), UiArt.Pill);
         var badge = UiFactory.Box(box.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(112f, 112f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Coral, UiArt.Disc);
-        UiFactory.ShadowedLabel(badge.Transform, "Mark", "✕", 64f, Palette.Cream, shadow: 4f);
+        // A skull reads as kills; the cross it replaces read as a close button.
+        UiFactory.Image(UiFactory.Fill(badge.Transform, "Skull", 20, 18, 20, 22), Palette.Cream, UiArt.Skull);
         var number = UiFactory.Fill(box.Transform, "Count", 120, 0, 28, 0);
         view.killCounter = UiFactory.Label(number, "0", 60f, Palette.Cream, TextAnchor.MiddleRight);
     }
