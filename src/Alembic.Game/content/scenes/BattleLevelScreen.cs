@@ -19,6 +19,7 @@ public static class BattleLevelScreen
         var canvas = UiFactory.Canvas("Battle Canvas", 1);
         HealthBarTemplates.BuildLayer(canvas, battleCamera);
         HealthBarTemplates.BuildReticle(canvas);
+        EdgeMarkerTemplates.Build(canvas, battleCamera);
         var content = UiFactory.Fill(canvas.Transform, "Safe Area");
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
         // The controller shows and hides the joystick by its parent: a group of its own.
