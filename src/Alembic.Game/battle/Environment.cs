@@ -11,6 +11,7 @@ public class Environment : Component
 {
     protected readonly List<Enemy> activeEnemies = new();
     private int falls;
+    private int lastFallFrame = -1;
 
     /// <summary>How many times the hero fell off and was put back since this environment started.</summary>
     public int Falls => falls;
@@ -50,10 +51,17 @@ public class Environment : Component
     /// </summary>
     protected virtual Vector3 SafePoint(Player player) => Transform.Position;
 
-    /// <summary>Puts a fallen hero back on safe ground, a little above it so it lands on its feet.</summary>
+    /// <summary>
+    /// Puts a fallen hero back on safe ground, a little above it so it lands on its feet. Once a frame: the
+    /// hero's hitbox and hull reach the kill zone together, and the second must not count a second fall.
+    /// </summary>
     public void ReturnToSafety(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
+        int frame = Host.Clock.FrameCount;
+        if (frame == lastFallFrame)
+            return;
+        lastFallFrame = frame;
         var at = SafePoint(player) + new Vector3(0f, 0.5f, 0f);
         falls++;
         Log.Info($"The hero fell off the stage and is put back at {at}.", this);

@@ -22,6 +22,7 @@ public static class Texts
 
     public static readonly TextKey BattleFight = new("battle.fight");
     public static readonly TextKey BattleHint = new("battle.hint");
+    public static readonly TextKey BattleFell = new("battle.fell");
 
     public static readonly TextKey ReviveTitle = new("revive.title");
     public static readonly TextKey ReviveButton = new("revive.button");

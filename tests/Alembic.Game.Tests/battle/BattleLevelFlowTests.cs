@@ -146,10 +146,20 @@ public sealed class BattleLevelFlowTests : IDisposable
         var hero = battle.Player!.ActorHero!;
         hero.PlaceAt(route[1].Transform.Position + new System.Numerics.Vector3(30f, 0f, 0f));
         Assert.True(rig.Host.RunUntil(() => hero.Transform.Position.Y < -1f, 300), "the hero never fell");
+        var notice = Assert.Single(rig.Host.Tracked<FallNotice>());
+        var fade = notice.fade!;
+        Assert.Equal(0f, fade.alpha);
         Assert.True(rig.Host.RunUntil(() => hero.Transform.Position.Y > -1f, 300), "the kill zone never caught the hero");
+        // Its hitbox and its hull reach the kill zone together: one fall, said once, with the screen dipping over the return.
+        Assert.Equal(1, battle.Falls);
+        Assert.Equal(1, notice.Shown);
+        Assert.True(notice.message!.ActiveSelf, "no word of the fall");
+        Assert.True(rig.Host.RunUntil(() => fade.alpha >= 1f, 30), "the screen never dipped");
         rig.Host.RunFrames(30);
         Assert.True(System.Numerics.Vector3.Distance(hero.Transform.Position, route[1].Transform.Position) < 1.5f);
         Assert.True(hero.IsAlive);
+        Assert.True(rig.Host.RunUntil(() => fade.alpha == 0f && !notice.message.ActiveSelf, 180), "the fall's notice stayed up");
+        Assert.Equal(1, battle.Falls);
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public static partial class BattleScreen
             g.blocksRaycasts = false;
         });
 
+        BuildFallNotice(holder.Transform);
         var safe = UiFactory.Fill(holder.Transform, "Safe Area");
         safe.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = safe);
         BuildKillCounter(safe.Transform, view);
@@ -85,6 +86,27 @@ public static partial class BattleScreen
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Skull", 20, 18, 20, 22), Palette.Cream, UiArt.Skull);
         var number = UiFactory.Fill(box.Transform, "Count", 120, 0, 28, 0);
         view.killCounter = UiFactory.Label(number, "0", 60f, Palette.Cream, TextAnchor.MiddleRight);
+    }
+
+    // A dark dip over the whole screen and a line in the upper middle, where the fight's band begins.
+    private static void BuildFallNotice(Transform parent)
+    {
+        var dip = UiFactory.Fill(parent, "Fall Fade");
+        UiFactory.Image(dip, Palette.Ink.WithAlpha(0.9f));
+        var fade = dip.SceneObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.blocksRaycasts = false;
+        });
+        var line = UiFactory.Box(parent, "Fall Message", new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(860f, 130f));
+        UiFactory.Image(line, Palette.PanelDark.WithAlpha(0.85f), UiArt.Pill);
+        UiFactory.ShadowedLabel(line.Transform, "Text", Texts.BattleFell, 60f, Palette.Cream, shadow: 4f);
+        line.SceneObject.SetActive(false);
+        parent.SceneObject.AddComponent<FallNotice>(n =>
+        {
+            n.fade = fade;
+            n.message = line.SceneObject;
+        });
     }
 
     private static void BuildTransition(Transform parent, BattleView view)
