@@ -60,8 +60,10 @@ public sealed class StageWalkTests : IDisposable
             }
             rig.Host.Step();
         }
-        output.WriteLine($"{name}: walked through in {frames / 60f:0.0} s");
+        output.WriteLine($"{name}: walked through in {frames / 60f:0.0} s, {battle.Falls} falls");
         Assert.True(won == true, $"{name}: stuck before waypoint {battle.WaypointsPassed} of {battle.Stage.Waypoints.Count}, hero at {hero.Transform.Position}");
+        // The way between waypoints is drawn as ground: walking it must never drop the hero off the stage.
+        Assert.True(battle.Falls == 0, $"{name}: the hero fell off {battle.Falls} times on the way");
     }
 
     [Fact]

@@ -132,9 +132,54 @@ public sealed partial class StageKit
         var side = alongX ? new Vector3(0f, 0f, width / 2f) : new Vector3(width / 2f, 0f, 0f);
         Art.Piece(obj.Transform, "Rail", Art.Cube, Art.Lit(LevelTemplates.CrateBand, "bridge rail"), side + new Vector3(0f, 0.1f, 0f), rail);
         Art.Piece(obj.Transform, "Rail", Art.Cube, Art.Lit(LevelTemplates.CrateBand, "bridge rail"), -side + new Vector3(0f, 0.1f, 0f), rail);
+        HandRails(obj.Transform, alongX, length, side);
         AddExtent(mid, size.X, size.Z);
         return obj.Transform;
     }
+
+    /// <summary>Height of a bridge's hand rail above its deck.</summary>
+    public const float HandRailHeight = 0.9f;
+
+    // A bridge is narrow and its sides are a long drop: hand rails that stop the hero (and show that they do),
+    // with posts along them, so that a fight on a bridge cannot shove anyone off it.
+    private static void HandRails(Transform bridge, bool alongX, float length, Vector3 side)
+    {
+        var inward = Vector3.Normalize(side) * 0.1f;
+        var wall = alongX ? new Vector3(length, HandRailHeight + 0.3f, 0.2f) : new Vector3(0.2f, HandRailHeight + 0.3f, length);
+        var top = alongX ? new Vector3(length, 0.14f, 0.16f) : new Vector3(0.16f, 0.14f, length);
+        var look = Art.Lit(LevelTemplates.CrateBand, "bridge rail");
+        var run = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        int posts = Math.Max(2, (int)MathF.Ceiling(length / 1.6f) + 1);
+        foreach (var s in new[] { side - inward, -side + inward })
+        {
+            var guard = new SceneObject("Hand Rail", bridge);
+            guard.Transform.LocalPosition = s + new Vector3(0f, (HandRailHeight + 0.3f) / 2f, 0f);
+            guard.AddComponent<BoxCollider>(b => b.size = wall);
+            Art.Piece(bridge, "Hand Rail", Art.Cube, look, s + new Vector3(0f, HandRailHeight, 0f), top);
+            for (int i = 0; i < posts; i++)
+            {
+                float along = -length / 2f + length * i / (posts - 1);
+                Art.Piece(bridge, "Post", Art.Cube, look, s + run * along + new Vector3(0f, HandRailHeight / 2f, 0f), new Vector3(0.16f, HandRailHeight, 0.16f));
+            }
+            // At each end the rail turns outwards along the ground's edge, so a hero cutting the corner onto
+            // the bridge is steered onto it instead of stepping off beside it.
+            var outward = Vector3.Normalize(side) * MathF.Sign(Vector3.Dot(s, side));
+            foreach (float end in new[] { -1f, 1f })
+            {
+                var at = s + outward * (BridgeHeadReach / 2f) + run * (end * (length / 2f - 0.1f));
+                var size = alongX ? new Vector3(0.2f, HandRailHeight + 0.3f, BridgeHeadReach) : new Vector3(BridgeHeadReach, HandRailHeight + 0.3f, 0.2f);
+                var head = new SceneObject("Bridge Head", bridge);
+                head.Transform.LocalPosition = at + new Vector3(0f, (HandRailHeight + 0.3f) / 2f, 0f);
+                head.AddComponent<BoxCollider>(b => b.size = size);
+                var topSize = alongX ? new Vector3(0.16f, 0.14f, BridgeHeadReach) : new Vector3(BridgeHeadReach, 0.14f, 0.16f);
+                Art.Piece(bridge, "Bridge Head", Art.Cube, look, at + new Vector3(0f, HandRailHeight, 0f), topSize);
+                Art.Piece(bridge, "Post", Art.Cube, look, at + outward * (BridgeHeadReach / 2f) + new Vector3(0f, HandRailHeight / 2f, 0f), new Vector3(0.16f, HandRailHeight, 0.16f));
+            }
+        }
+    }
+
+    /// <summary>How far a bridge's rail turns out along the ground's edge at each end.</summary>
+    public const float BridgeHeadReach = 2f;
 
     /// <summary>
     /// A glowing barrier across the way at <paramref name="at"/>, <paramref name="width"/> wide, running along X
