@@ -45,17 +45,32 @@ public sealed class NavMeshSurface : Component
     {
         var world = World;
         var builder = new NavMeshBuilder { MaxSlope = maxSlope, StepHeight = stepHeight };
+        // Inactive ones too, each then judged by its own switches up to this object: an object switched on
+        // enables its own components before its children count as active, and the bake runs in that enable.
         if (collectColliders)
-            foreach (var box in SceneObject.GetComponentsInChildren<BoxCollider>())
-                if (!box.IsTrigger && box.Enabled && TryArea(box.SceneObject, world, out int area))
+            foreach (var box in SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+                if (!box.IsTrigger && box.Enabled && SwitchedOn(box.SceneObject) && TryArea(box.SceneObject, world, out int area))
                     builder.AddBox(box, area);
         if (collectRenderers)
-            foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
-                if (renderer.Mesh != null && renderer.Enabled && TryArea(renderer.SceneObject, world, out int area))
+            foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (renderer.Mesh != null && renderer.Enabled && SwitchedOn(renderer.SceneObject) && TryArea(renderer.SceneObject, world, out int area))
                     builder.AddMesh(renderer.Mesh, renderer.Transform.LocalToWorld, area);
         Data = builder.Build();
         world.Mesh = Data;
         return Data;
+    }
+
+    // Active itself, and every object between it and the surface's own.
+    private bool SwitchedOn(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+            if (t == Transform)
+                return true;
+        }
+        return true;
     }
 
     private bool TryArea(SceneObject obj, NavMeshWorld world, out int area)

@@ -69,6 +69,28 @@ public sealed class NavMeshBuildTests : IDisposable
         Assert.Equal(endHeight, path.Corners[^1].Y, 3);
     }
 
+    // A stage is built, switched off and later switched on: the surface bakes in its own enable, which runs
+    // before the children count as active again. The switched-off piece stays out.
+    [Fact]
+    public void A_surface_switched_on_with_its_stage_bakes_the_stage_it_holds()
+    {
+        var root = new SceneObject(host, "stage");
+        Box(root, "floor", P(0, -0.5f, 0), P(10, 1, 10));
+        var under = new SceneObject(host, "group", root.Transform);
+        Box(under, "far", P(0, -0.5f, 20), P(10, 1, 10));
+        var off = Box(root, "switched off", P(0, -0.5f, 40), P(10, 1, 10));
+        off.SceneObject.SetActive(false);
+        root.SetActive(false);
+        root.AddComponent<NavMeshSurface>();
+
+        root.SetActive(true);
+
+        var mesh = World.Mesh!;
+        Assert.Equal(4, mesh.TriangleCount);
+        Assert.True(mesh.SamplePosition(P(0, 0.2f, 20), 0.5f, NavMesh.AllAreas, out _));
+        Assert.False(mesh.SamplePosition(P(0, 0.2f, 40), 0.5f, NavMesh.AllAreas, out _));
+    }
+
     [Fact]
     public void Surface_bakes_only_walkable_faces_of_solid_boxes_it_owns()
     {
