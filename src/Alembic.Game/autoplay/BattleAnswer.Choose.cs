@@ -13,6 +13,9 @@ public sealed partial class BattleAnswer
     /// nearer; within reach the hero circles. At a closed exit with nobody to fight it walks round the waypoint
     /// until the wave comes.
     /// </summary>
+    /// <summary>A foe this much higher or lower than the hero stands on another level of the stage.</summary>
+    public const float OtherLevelHeight = 2f;
+
     /// <summary>Game seconds a foe may stand unharmed in front of the hero before the hero leaves it be.</summary>
     public const float UnharmedSeconds = 8f;
 
@@ -39,6 +42,10 @@ public sealed partial class BattleAnswer
             if (enemy.IsDestroyed || !enemy.IsAlive || !enemy.SceneObject.ActiveInHierarchy)
                 continue;
             if (ignoredUntil.TryGetValue(enemy, out float until) && now < until)
+                continue;
+            // A foe on a ledge above or below is not fought from here: the way to it (a lift, a ramp) comes first,
+            // and pressing in under it only leaves both waiting at the cliff.
+            if (MathF.Abs(enemy.Transform.Position.Y - hero.Y) > OtherLevelHeight)
                 continue;
             float d = Flat(enemy.Transform.Position - hero).Length();
             if (d <= range)

@@ -88,7 +88,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
             circleSide = -circleSide;
             return;
         }
-        var direction = AvoidStuck(plan.Direction, hero, now);
+        var direction = KeepOnGround(AvoidStuck(plan.Direction, hero, now), hero);
         Steer(finger, anchor, direction, plan.Strength, b.joystick);
     }
 
