@@ -6,7 +6,8 @@ using Alembic.Engine.UI;
 /// <summary>
 /// Arrows at the edge of the screen for the enemies the player cannot see: each living enemy within
 /// <see cref="FightSight.FightRange"/> of the hero that is outside the camera's picture or under a HUD panel,
-/// nearest first, and the boss at any distance. The arrows sit on the edge of the band the HUD leaves free and
+/// nearest first, the boss at any distance, and, while the platform's exit is shut, every enemy that keeps it
+/// shut wherever it is (the reason the way does not open, shown where to find it). The arrows sit on the edge of the band the HUD leaves free and
 /// point at their enemy; the boss's is the big gold one. The builder gives it a fixed set of arrows; more
 /// enemies than arrows show the nearest.
 /// </summary>
@@ -46,7 +47,7 @@ public sealed class EdgeMarkers : Component
                 float d = Vector3.Distance(e.Transform.Position, hero);
                 if (e.TypeOfEnemy == Enemy.EnemyType.Boss && bossArrow != null)
                     boss = e;
-                else if (d <= FightSight.FightRange)
+                else if (d <= FightSight.FightRange || KeepsExitShut(e))
                     unseen.Add((e, d));
             }
             unseen.Sort((a, b) => a.Distance.CompareTo(b.Distance));
@@ -57,6 +58,15 @@ public sealed class EdgeMarkers : Component
             Show(arrows[i], i < unseen.Count ? unseen[i].Enemy : null, bottom, top);
         if (bossArrow != null)
             Show(bossArrow, boss, bottom, top);
+    }
+
+    // The enemies of the current platform's wave or guard, while its exit is still shut.
+    private static bool KeepsExitShut(Enemy enemy)
+    {
+        var platform = BattleLabController.Instance?.CurrentPlatform;
+        if (platform == null || platform.IsDestroyed || platform.ExitOpen)
+            return false;
+        return (platform.enemySpawner != null && enemy.FromSpawner == platform.enemySpawner) || platform.targettedEnemiesForExit.Contains(enemy);
     }
 
     private void Show(RectTransform arrow, Enemy? enemy, float bottom, float top)
