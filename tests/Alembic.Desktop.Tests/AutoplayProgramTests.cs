@@ -13,7 +13,7 @@ public sealed partial class AutoplayProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [GeneratedRegex(@"^autoplay: level (\d+)-(\d+) (won|lost) in (\d+\.\d) s, coins ([+-]\d+)(?:, (?:card|crate) \w+)*, lab (\d+), hero (\w+)$")]
+    [GeneratedRegex(@"^autoplay: level (\d+)-(\d+) (won|lost) in (\d+\.\d) s, coins ([+-]\d+)(?:, (?:card|crate) \w+)*, lab (\d+), hero (\w+), seen (\d+)%, falls (\d+)$")]
     private static partial Regex LevelLine();
 
     [Fact]
