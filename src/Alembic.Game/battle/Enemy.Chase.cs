@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Navigation;
+using Alembic.Engine.Physics;
 using TarnLibrary;
 
 // The chase on the navigation mesh, engagement, repositioning around itself and the attack decision.
@@ -42,8 +43,25 @@ public partial class Enemy
         if (targetRange < MinRepositionRange || positionIntervalCount > 0f || !moveWhileEngage)
             return;
         var own = Transform.Position;
-        moveTarget = RandomNavMeshPoint(own, targetRange * 0.5f, out var point) ? point : own;
+        // The walkable mesh runs on under walls and barriers, and an agent walks where its mesh goes: a spot
+        // behind a wall would take the enemy out of the hero's reach for good, the last of a wave that keeps
+        // the exit shut. Only spots in plain sight are taken.
+        moveTarget = RandomNavMeshPoint(own, targetRange * 0.5f, out var point) && InPlainSight(own, point) ? point : own;
         positionIntervalCount = positionShiftInterval;
+    }
+
+    /// <summary>Whether nothing solid but actors stands between <paramref name="from"/> and <paramref name="to"/> at body height.</summary>
+    public static bool InPlainSight(Vector3 from, Vector3 to)
+    {
+        var a = from + Vector3.UnitY;
+        var way = to + Vector3.UnitY - a;
+        float length = way.Length();
+        if (length < 1e-4f)
+            return true;
+        foreach (var hit in Physics.RaycastAll(a, way / length, length, Physics.AllLayers, QueryTriggers.Ignore))
+            if (hit.Collider.GetComponentInParent<Actor>() == null)
+                return false;
+        return true;
     }
 
     public bool IsTargetOnRange() =>
