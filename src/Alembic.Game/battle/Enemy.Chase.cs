@@ -43,14 +43,17 @@ public partial class Enemy
         if (targetRange < MinRepositionRange || positionIntervalCount > 0f || !moveWhileEngage)
             return;
         var own = Transform.Position;
-        // The walkable mesh runs on under walls and barriers, and an agent walks where its mesh goes: a spot
-        // behind a wall would take the enemy out of the hero's reach for good, the last of a wave that keeps
-        // the exit shut. Only spots in plain sight are taken.
+        // The walkable mesh runs on under walls and barriers and links ground across gaps, and an agent walks
+        // where its mesh goes: a spot behind a wall or over a gap could take the enemy out of the hero's reach
+        // for good, the last of a wave that keeps the exit shut. Only spots in plain sight, on ground, are taken.
         moveTarget = RandomNavMeshPoint(own, targetRange * 0.5f, out var point) && InPlainSight(own, point) ? point : own;
         positionIntervalCount = positionShiftInterval;
     }
 
-    /// <summary>Whether nothing solid but actors stands between <paramref name="from"/> and <paramref name="to"/> at body height.</summary>
+    /// <summary>
+    /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> is open: nothing solid but
+    /// actors across it at body height, and ground under it every metre (no gap between).
+    /// </summary>
     public static bool InPlainSight(Vector3 from, Vector3 to)
     {
         var a = from + Vector3.UnitY;
@@ -61,7 +64,19 @@ public partial class Enemy
         foreach (var hit in Physics.RaycastAll(a, way / length, length, Physics.AllLayers, QueryTriggers.Ignore))
             if (hit.Collider.GetComponentInParent<Actor>() == null)
                 return false;
+        int steps = (int)MathF.Ceiling(length);
+        for (int i = 1; i <= steps; i++)
+            if (!SolidBelow(a + way * (i / (float)steps)))
+                return false;
         return true;
+    }
+
+    private static bool SolidBelow(Vector3 at)
+    {
+        foreach (var hit in Physics.RaycastAll(at, -Vector3.UnitY, 1f + GroundProbeDepth, Physics.AllLayers, QueryTriggers.Ignore))
+            if (hit.Collider.GetComponentInParent<Actor>() == null)
+                return true;
+        return false;
     }
 
     public bool IsTargetOnRange() =>

@@ -23,8 +23,14 @@ public static partial class EnemyTemplates
     public const string Golem = "Golem";
     public const string Warlord = "Warlord";
 
-    /// <summary>How much tougher and harder-hitting enemies are per battle level above the first.</summary>
+    /// <summary>How much tougher enemies are per battle level above the first.</summary>
     public const float StrengthPerBattleLevel = 0.25f;
+
+    /// <summary>
+    /// How much harder they hit per battle level: less than they toughen, since they now close in and every one of
+    /// a wave lands its blows, so a wave's damage grows with its size as well.
+    /// </summary>
+    public const float DamagePerBattleLevel = 0f;
 
     /// <summary>A fan bolt's own damage, to which the boss adds its <see cref="Design.Damage"/>.</summary>
     public const int FanBoltDamage = 4;
@@ -116,11 +122,12 @@ public static partial class EnemyTemplates
             {
                 var design = DesignOf(name);
                 float k = 1f + StrengthPerBattleLevel * battleLevel;
+                float hit = 1f + DamagePerBattleLevel * battleLevel;
                 var strong = design with
                 {
                     Health = (int)MathF.Round(design.Health * k),
-                    Damage = (int)MathF.Round(design.Damage * k),
-                    CollisionDamage = (int)MathF.Round(design.CollisionDamage * k),
+                    Damage = (int)MathF.Round(design.Damage * hit),
+                    CollisionDamage = (int)MathF.Round(design.CollisionDamage * hit),
                 };
                 templates[key] = template = new Template<Enemy>($"Enemy {name} (battle level {battleLevel})", parent => Build(strong, parent));
             }
