@@ -9,10 +9,10 @@ public sealed partial class BattleLabController
 
     private void OnGameEnd(GameEvents.GameEnd end)
     {
-        var prefs = Host.Preferences;
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) != 1 && prefs.GetInt(HeroLab.ObStepKey, 0) == 1 && prefs.GetInt(ReviewShownKey, 0) != 1)
+        var progress = Host.Progress;
+        if (!progress.OnboardingDone && progress.OnboardingStep == 1 && !progress.ReviewShown)
         {
-            prefs.SetInt(ReviewShownKey, 1);
+            progress.ReviewShown = true;
             PublisherKit.Current?.RequestReview();
         }
         EndLevel(end.isWin);
@@ -30,7 +30,7 @@ public sealed partial class BattleLabController
             return;
         }
         currentLvl++;
-        Host.Preferences.SetInt(CurrentLevelKey, currentLvl);
+        Host.Progress.CurrentLevel = currentLvl;
         Vibrations.SuccessVibration();
         var lift = stage?.EndPlatformAnimator;
         if (lift is { IsDestroyed: false })

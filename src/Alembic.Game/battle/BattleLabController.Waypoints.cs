@@ -83,7 +83,7 @@ public sealed partial class BattleLabController
 
         PublisherKit.Current?.LogEvent("Waypoint Reached", new Dictionary<string, object>(StringComparer.Ordinal)
         {
-            ["currentLevel"] = Host.Preferences.GetInt(TotalClearedLevelsKey, 0) + 1,
+            ["currentLevel"] = Host.Progress.TotalClearedLevels + 1,
             ["Current Waypoint"] = p + 1,
         });
         CurrentWaypoint = NextWaypoint();
@@ -93,7 +93,7 @@ public sealed partial class BattleLabController
     public bool WantsAdvert(int p, int n, bool last)
     {
         if (isInvasion)
-            return Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) != 1 && last;
+            return !Host.Progress.OnboardingDone && last;
         if (last)
             return true;
         return p >= 2 && interstitialWaypointCount % 4 == 0 && p != n - 2;

@@ -14,11 +14,11 @@ using R3;
 /// </summary>
 public sealed partial class BattleLabController : Environment, IInitializable
 {
-    public const string CurrentLevelKey = "CurrentLevel";
-    public const string BattleLevelKey = "BattleLevel";
-    public const string CurrentInvasionLevelKey = "CurrentInvasionLevel";
-    public const string ReviewShownKey = "ReviewShown";
-    public const string TotalClearedLevelsKey = "TotalClearedLevels";
+    public const string CurrentLevelKey = ProgressKeys.CurrentLevel;
+    public const string BattleLevelKey = ProgressKeys.BattleLevel;
+    public const string CurrentInvasionLevelKey = ProgressKeys.InvasionLevel;
+    public const string ReviewShownKey = ProgressKeys.ReviewShown;
+    public const string TotalClearedLevelsKey = ProgressKeys.TotalClearedLevels;
     public const float GreenArrowHeight = 3f;
 
     public static BattleLabController? Instance;
@@ -95,7 +95,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
         if (initialized)
             return;
         initialized = true;
-        currentLvl = Host.Preferences.GetInt(CurrentLevelKey, 0);
+        currentLvl = Host.Progress.CurrentLevel;
         JoystickGroup()?.SetActive(false);
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
         GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
@@ -107,7 +107,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
         GameEvents.Receive<GameEvents.BattleLabUpgraded>().Subscribe(_ =>
         {
             currentLvl = 0;
-            Host.Preferences.SetInt(CurrentLevelKey, 0);
+            Host.Progress.CurrentLevel = 0;
         });
         if (greenArrowTemplate != null)
         {
@@ -149,7 +149,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
     {
         var levels = levelConfig?.battleLabLevels ?? new List<LevelsPerBattleLevel>();
         bool forced = testLevel.forceBattleLabLevel > 0;
-        int b = forced ? testLevel.forceBattleLabLevel : Host.Preferences.GetInt(BattleLevelKey, 0);
+        int b = forced ? testLevel.forceBattleLabLevel : Host.Progress.BattleLevel;
         // At its top level the lab plays its last battle level; a store from a longer experience table (the
         // designers took a level out) would point past the list, so it plays the last one too.
         battle = b >= levels.Count ? Math.Max(0, levels.Count - 1) : Math.Max(0, b);
@@ -171,15 +171,15 @@ public sealed partial class BattleLabController : Environment, IInitializable
         var levels = levelConfig ?? throw new InvalidOperationException("The battle controller has no level configuration.");
         if (testLevel.forceStage is { } forced)
             return ForcedStage(levels, forced);
-        var prefs = Host.Preferences;
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1 || prefs.GetInt(HeroLab.ObStepKey, 0) != 0)
+        var progress = Host.Progress;
+        if (progress.OnboardingDone || progress.OnboardingStep != 0)
         {
             SelectLabAndStageLevel(out int battle, out int level);
             int invasionIndex = 0;
             if (levels.invasionStages.Count > 0)
             {
                 int count = levels.invasionStages.Count;
-                invasionIndex = ((prefs.GetInt(CurrentInvasionLevelKey, 0) % count) + count) % count;
+                invasionIndex = ((progress.InvasionLevel % count) + count) % count;
                 invasionStage = levels.invasionStages[invasionIndex];
             }
             if (isInvasion && invasionStage != null)

@@ -13,7 +13,7 @@ using R3;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string WaypointInterstitialKey = "WaypointI";
+    public const string WaypointInterstitialKey = ProgressKeys.WaypointInterstitial;
 
     public const string NoRemoteDataMessage = "No remote player data: the game runs with its defaults.";
 
@@ -88,15 +88,15 @@ public sealed class GameManager : Component
     public IEnumerator InitHelper()
     {
         yield return Wait.Seconds(0.5f);
-        var store = Host.Preferences;
         if (playerConfig != null)
         {
             Log.Info("Remote player data loaded");
             // The first value a device receives stays in force on later runs.
-            if (store.HasKey(WaypointInterstitialKey))
-                playerConfig.waypointInterstitial = store.GetInt(WaypointInterstitialKey) == 1;
+            var progress = Host.Progress;
+            if (progress.WaypointInterstitial is bool stored)
+                playerConfig.waypointInterstitial = stored;
             else
-                store.SetInt(WaypointInterstitialKey, playerConfig.waypointInterstitial ? 1 : 0);
+                progress.WaypointInterstitial = playerConfig.waypointInterstitial;
         }
         else if (NoRemoteDataReported.TryAdd(Host, NoRemoteDataReported))
         {

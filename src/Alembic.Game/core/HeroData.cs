@@ -7,7 +7,7 @@ using System.Text.Json;
 /// </summary>
 public record struct HeroData(int currentLevel, int progress)
 {
-    public const string KeyPrefix = "HeroCard_";
+    public const string KeyPrefix = ProgressKeys.HeroCardPrefix;
 
     /// <summary>Cards needed for the next level are always level + 1.</summary>
     public readonly int CardsForNextLevel => currentLevel + 1;

@@ -33,13 +33,14 @@ public static class StoredProgressCheck
     {
         var keys = new List<string>
         {
-            Wallet.CurrencyKey, "TotalClearedLevels", "BattleLevel", "currentExp", "CurrentLevel", "CurrentInvasionLevel",
-            "MaterialShuffles", "ObStep", "CurrentHq",
+            ProgressKeys.Currency, ProgressKeys.TotalClearedLevels, ProgressKeys.BattleLevel, ProgressKeys.BattleExperience,
+            ProgressKeys.CurrentLevel, ProgressKeys.InvasionLevel, ProgressKeys.MaterialShuffles, ProgressKeys.OnboardingStep,
+            ProgressKeys.CurrentHeadquarters,
         };
         foreach (var hq in Enum.GetValues<HeadQuarterType>())
             foreach (var part in Enum.GetValues<UpgradeType>())
                 if (hq != HeadQuarterType.None && part != UpgradeType.None)
-                    keys.Add($"{hq}{part}Level");
+                    keys.Add(ProgressKeys.HeadquartersLevel(hq, part));
         return keys.ToArray();
     }
 }

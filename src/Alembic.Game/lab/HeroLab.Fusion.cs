@@ -55,9 +55,9 @@ public sealed partial class HeroLab
             return;
         }
         CreateHero(hero);
-        PublisherKit.Current?.LogLevelStarted(Host.Preferences.GetInt(GameSystem.Core.LevelKey), new Dictionary<string, object>
+        PublisherKit.Current?.LogLevelStarted(Host.Progress.TotalClearedLevels, new Dictionary<string, object>
         {
-            ["TotalLevels"] = Host.Preferences.GetInt(GameSystem.Core.LevelKey),
+            ["TotalLevels"] = Host.Progress.TotalClearedLevels,
             ["UsedHero"] = hero.displayName,
         });
     }

@@ -13,8 +13,8 @@ using TarnLibrary;
 /// </summary>
 public sealed partial class HeroLab : Component, IInitializable
 {
-    public const string ObDoneKey = "ObDone";
-    public const string ObStepKey = "ObStep";
+    public const string ObDoneKey = ProgressKeys.OnboardingDone;
+    public const string ObStepKey = ProgressKeys.OnboardingStep;
     public const string FuseCaption = "Fuse Materials";
     public const string ExitTrigger = "Exit";
 
@@ -102,9 +102,9 @@ public sealed partial class HeroLab : Component, IInitializable
             ?? throw new InvalidOperationException("The lab has no material configuration: no configuration library lists one.");
         if (bigTxt != null)
             bigTxt.text = FuseCaption;
-        var store = Host.Preferences;
-        obDone = store.GetInt(ObDoneKey) == 1;
-        obStep = store.GetInt(ObStepKey);
+        var progress = Host.Progress;
+        obDone = progress.OnboardingDone;
+        obStep = progress.OnboardingStep;
         combinations.CheckMaterialAvailability();
 
         Layout = LabLayout.Plan(combinations, obDone, obStep, availableElementSpots.Count);

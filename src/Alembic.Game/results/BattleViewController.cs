@@ -73,7 +73,7 @@ public sealed partial class BattleViewController : Component, IInitializable
         view?.holder?.SetActive(true);
         view?.transitionHolder?.SetActive(true);
         ShowKills();
-        if (Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) == 1)
+        if (Host.Progress.OnboardingDone)
             return;
         view?.obHolder?.SetActive(true);
         view?.obHand?.SetActive(true);
@@ -126,7 +126,7 @@ public sealed partial class BattleViewController : Component, IInitializable
         if (end.isWin && isInvasion)
             ActivateInvasionWin(false);
         else if (end.isWin)
-            ActivateWin(enemiesKilled * (Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1) * 10);
+            ActivateWin(enemiesKilled * (Host.Progress.BattleLevel + 1) * 10);
         else if (revived)
             ActivateLose();
         else
@@ -169,7 +169,7 @@ public sealed partial class BattleViewController : Component, IInitializable
         return dict;
     }
 
-    private int TotalClearedLevels => Host.Preferences.GetInt(BattleLabController.TotalClearedLevelsKey, 0);
+    private int TotalClearedLevels => Host.Progress.TotalClearedLevels;
 
     private static PublisherKit? Kit => PublisherKit.Current;
 }

@@ -20,7 +20,7 @@ public sealed partial class InvasionViewController
             return;
         var owned = OwnedHeroes();
         owned.Shuffle();
-        bool obDone = Host.Preferences.GetInt(HeroLab.ObDoneKey) == 1;
+        bool obDone = Host.Progress.OnboardingDone;
         offered.Clear();
         offered.AddRange(owned.Take(obDone ? 3 : 2));
         if (offered.Count == 0)
