@@ -67,7 +67,7 @@ public sealed partial class BattleLabController
             greenArrow = null;
             CurrentWaypoint = null;
             IsPlaying = false;
-            GameEvents.Publish(new GameEvents.GameEnd(true, player?.ActorHero?.HeroInfoConfiguration ?? createdHero!));
+            FinishLevel(true, player?.ActorHero?.HeroInfoConfiguration);
             return;
         }
 

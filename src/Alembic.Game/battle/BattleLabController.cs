@@ -6,13 +6,15 @@ using TarnLibrary;
 using R3;
 
 /// <summary>
-/// Runs one battle level from the lab's hand-over to its end: chooses the stage from the saved progress and
-/// the design data, spawns the hero with its player controller, frames the camera, waits for the first touch,
-/// then follows the hero from waypoint to waypoint (health refilled, adverts paced, barriers opened and closed)
-/// until the last one wins the level, and plays the ascent. It is also the battle's registry of living enemies.
-/// One battle is played per load of the game scene, so every counter starts afresh with the scene.
+/// Runs one battle level from the lab's hand-over (one <see cref="BattleRequest"/>) to its end: chooses the stage
+/// from the saved progress and the design data, spawns the hero with its player controller, frames the camera,
+/// waits for the first touch, then follows the hero from waypoint to waypoint (health refilled, adverts paced,
+/// barriers opened and closed) until the last one wins the level, and plays the ascent. The end, won or lost, is
+/// handed to the result screen as one <see cref="BattleResult"/> and announced as <see cref="GameEvents.GameEnd"/>.
+/// It is also the battle's registry of living enemies. One battle is played per load of the game scene, so every
+/// counter starts afresh with the scene.
 /// </summary>
-public sealed partial class BattleLabController : Environment, IInitializable
+public sealed partial class BattleLabController : Environment, IInitializable, IBattleStart
 {
     public const string CurrentLevelKey = ProgressKeys.CurrentLevel;
     public const string BattleLevelKey = ProgressKeys.BattleLevel;
@@ -28,6 +30,9 @@ public sealed partial class BattleLabController : Environment, IInitializable
     public OnscreenJoyStick? joystick;
     public TestLevel testLevel = new();
 
+    /// <summary>The screen the battle's result is handed to; wired by the scene builder.</summary>
+    public BattleViewController? results;
+
     private Stage? stage;
     private Template<Stage>? invasionStage;
     private Player? player;
@@ -35,7 +40,8 @@ public sealed partial class BattleLabController : Environment, IInitializable
     private int platformNum;
     private bool isInvasion;
     private SceneObject? greenArrow;
-    private HeroInfoConfig? createdHero;
+    private BattleRequest? request;
+    private int kills;
     private int currentLvl;
     private bool isCamTopDown;
     private int interstitialWaypointCount;
@@ -59,7 +65,14 @@ public sealed partial class BattleLabController : Environment, IInitializable
 
     public int InterstitialWaypointCount => interstitialWaypointCount;
 
-    public HeroInfoConfig? CreatedHero => createdHero;
+    /// <summary>The hero of this battle's request, once the battle has been handed one.</summary>
+    public HeroInfoConfig? CreatedHero => request?.Hero;
+
+    /// <summary>The lab's hand-over of this battle, once it has come.</summary>
+    public BattleRequest? Request => request;
+
+    /// <summary>Enemies killed in this battle.</summary>
+    public int Kills => kills;
 
     /// <summary>The invasion stage chosen for this battle, once a stage has been chosen.</summary>
     public Template<Stage>? InvasionStage => invasionStage;
@@ -76,7 +89,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>The stage index within <see cref="BattleIndex"/>, or the invasion stage's index.</summary>
     public int StageIndex { get; private set; } = -1;
 
-    /// <summary>True once <see cref="Init"/> has run: the controller listens for the lab's hand-over.</summary>
+    /// <summary>True once <see cref="Init"/> has run: a hand-over is played at once.</summary>
     public bool Initialized => initialized;
 
     /// <summary>True once the first touch has started the level and until it ends.</summary>
@@ -97,10 +110,8 @@ public sealed partial class BattleLabController : Environment, IInitializable
         initialized = true;
         currentLvl = Host.Progress.CurrentLevel;
         JoystickGroup()?.SetActive(false);
-        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
-        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
         SubscribeToEnemyEvents();
-        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(OnGameEnd);
+        GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(_ => kills++);
         GameEvents.Receive<GameEvents.SpawnEnemiesClear>().Subscribe(_ => OnSpawnClear());
         // A revived hero plays on from where it fell.
         GameEvents.Receive<GameEvents.RevivePlayer>().Subscribe(_ => IsPlaying = CurrentWaypoint != null);
@@ -114,18 +125,23 @@ public sealed partial class BattleLabController : Environment, IInitializable
             greenArrow = greenArrowTemplate.Instantiate().SceneObject;
             greenArrow.SetActive(false);
         }
-        // A hand-over that came before the kit was ready (a quick pick in the invasion chooser) is not lost:
-        // the bootstrap has already switched this object on for it, and it is played now.
-        if (GameManager.Instance is { Transition: { } early } boot && SceneObject.ActiveInHierarchy)
-        {
-            createdHero ??= boot.CreatedHero;
-            OnTransitionToBattle(early);
-        }
+        // A hand-over that came before the kit was ready (a quick pick in the invasion chooser) was kept: it is played now.
+        if (request != null)
+            StartBattle();
     }
 
-    public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
+    /// <summary>Takes the lab's hand-over; it is played at once when initialised, else as soon as <see cref="Init"/> runs.</summary>
+    public void Begin(BattleRequest request)
     {
-        isInvasion = transition.invasion;
+        ArgumentNullException.ThrowIfNull(request);
+        this.request = request;
+        isInvasion = request.Invasion;
+        if (initialized)
+            StartBattle();
+    }
+
+    private void StartBattle()
+    {
         if (!SceneObject.ActiveInHierarchy)
         {
             Log.Error("The battle controller's object is not active; the battle cannot be set up.", this);
@@ -189,7 +205,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
                 PublisherKit.Current?.LogEvent("Invasion Start", new Dictionary<string, object>(StringComparer.Ordinal)
                 {
                     ["InvasionStage"] = invasionStage.Name,
-                    ["Chosen Hero"] = createdHero?.hero.ToString() ?? "",
+                    ["Chosen Hero"] = request?.Hero.hero.ToString() ?? "",
                 });
                 return invasionStage.Instantiate();
             }
@@ -222,9 +238,12 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>Creates the created hero's combatant at <paramref name="point"/> and returns its player controller.</summary>
     public Player SpawnPlayerHero(Transform point)
     {
-        var template = createdHero?.heroTemplate ?? throw new InvalidOperationException("No hero was created in the lab, or it has no template.");
+        var created = request?.Hero;
+        var template = created?.heroTemplate ?? throw new InvalidOperationException("No hero was created in the lab, or it has no template.");
         var hero = template.Instantiate(point.Position, point.Rotation);
-        return hero.GetComponent<Player>() ?? throw new InvalidOperationException($"The hero template of {createdHero.hero} has no player controller.");
+        var spawned = hero.GetComponent<Player>() ?? throw new InvalidOperationException($"The hero template of {created.hero} has no player controller.");
+        spawned.battle = this;
+        return spawned;
     }
 
     public void ToggleWaypoint(Waypoint waypoint, bool state) => waypoint.SceneObject.SetActive(state);

@@ -128,7 +128,10 @@ public sealed partial class HeroLab
             Log.Error("The lab has no exit point; it hands over to the battle where it stands.");
         }
         HideLab();
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        if (battleHandOver != null && CreatedHero != null)
+            battleHandOver.HandOver(new BattleRequest(CreatedHero, Invasion: false));
+        else
+            Log.Error("The lab has no bootstrap to hand its hero over to; no battle starts.", this);
         SceneObject.SetActive(false);
     }
 

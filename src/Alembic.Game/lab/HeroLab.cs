@@ -47,6 +47,9 @@ public sealed partial class HeroLab : Component, IInitializable
     public int obStep;
     public bool gameStarted;
 
+    /// <summary>Where the created hero is handed over for its battle (the bootstrap); wired by the scene builder.</summary>
+    public IBattleHandOver? battleHandOver;
+
     public HeroType ForcedHeroSelect => forcedHeroSelect;
     public Camera? LabCamera => labCamera;
     public Camera? BgCamera => bgCamera;

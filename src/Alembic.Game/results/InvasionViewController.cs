@@ -27,6 +27,8 @@ public sealed partial class InvasionViewController : Component
     public InvasionView? view;
     /// <summary>The lab whose taps stop while the panel covers it.</summary>
     public HeroLab? heroLab;
+    /// <summary>Where the chosen hero is handed over for the invasion (the bootstrap); wired by the scene builder.</summary>
+    public IBattleHandOver? battleHandOver;
     public bool heroChosen;
 
     private Routine? noThanks;
