@@ -160,23 +160,18 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
         }
     }
 
-    /// <summary>Chooses the battle level and the stage within it from the saved progress, or the test override.</summary>
+    /// <summary>Chooses the battle level and the stage within it from the saved progress (<see cref="StageChoice"/>), or the test override.</summary>
     public void SelectLabAndStageLevel(out int battle, out int level)
     {
         var levels = levelConfig?.battleLabLevels ?? new List<LevelsPerBattleLevel>();
-        bool forced = testLevel.forceBattleLabLevel > 0;
-        int b = forced ? testLevel.forceBattleLabLevel : Host.Progress.BattleLevel;
-        // At its top level the lab plays its last battle level; a store from a longer experience table (the
-        // designers took a level out) would point past the list, so it plays the last one too.
-        battle = b >= levels.Count ? Math.Max(0, levels.Count - 1) : Math.Max(0, b);
-        if (forced)
+        var stagesPerBattleLevel = levels.Select(l => l.stageList.Count).ToList();
+        if (testLevel.forceBattleLabLevel > 0)
         {
+            (battle, _) = StageChoice.Choose(testLevel.forceBattleLabLevel, 0, stagesPerBattleLevel, (_, _) => 0);
             level = testLevel.forceVariation;
             return;
         }
-        int stages = battle >= 0 && battle < levels.Count ? levels[battle].stageList.Count : 0;
-        // Once its stages are used up, battle level 0 never repeats its first (the onboarding) stage.
-        level = currentLvl < stages ? currentLvl : EngineRandom.Range(b == 0 ? 1 : 0, stages);
+        (battle, level) = StageChoice.Choose(Host.Progress.BattleLevel, currentLvl, stagesPerBattleLevel, EngineRandom.Range);
     }
 
     /// <summary>Creates this battle's stage (inactive is the caller's business) after removing the previous one.</summary>
@@ -191,13 +186,9 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
         if (progress.OnboardingDone || progress.OnboardingStep != 0)
         {
             SelectLabAndStageLevel(out int battle, out int level);
-            int invasionIndex = 0;
+            int invasionIndex = Math.Max(0, StageChoice.InvasionStage(progress.InvasionLevel, levels.invasionStages.Count));
             if (levels.invasionStages.Count > 0)
-            {
-                int count = levels.invasionStages.Count;
-                invasionIndex = ((progress.InvasionLevel % count) + count) % count;
                 invasionStage = levels.invasionStages[invasionIndex];
-            }
             if (isInvasion && invasionStage != null)
             {
                 BattleIndex = -1;
