@@ -36,7 +36,7 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
     private Stage? stage;
     private Template<Stage>? invasionStage;
     private Player? player;
-    private int waypointsPassed = -1;
+    private WaypointRoute? route;
     private int platformNum;
     private bool isInvasion;
     private SceneObject? greenArrow;
@@ -44,7 +44,6 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
     private int kills;
     private int currentLvl;
     private bool isCamTopDown;
-    private int interstitialWaypointCount;
     private bool initialized;
 
     public Stage? Stage => stage;
@@ -59,11 +58,12 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
 
     public int CurrentLvl => currentLvl;
 
-    public int WaypointsPassed => waypointsPassed;
+    /// <summary>The index of the waypoint the hero heads for; -1 before the level starts.</summary>
+    public int WaypointsPassed => route?.Current ?? -1;
 
     public int PlatformNum => platformNum;
 
-    public int InterstitialWaypointCount => interstitialWaypointCount;
+    public int InterstitialWaypointCount => route?.PacedWaypoints ?? 0;
 
     /// <summary>The hero of this battle's request, once the battle has been handed one.</summary>
     public HeroInfoConfig? CreatedHero => request?.Hero;
