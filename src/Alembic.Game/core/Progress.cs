@@ -5,8 +5,9 @@ using Alembic.Engine.Storage;
 /// The player's saved progress, read and written by meaning instead of by key. Every value lives in the host's
 /// <see cref="PreferenceStore"/> under the key and in the form the store has always used (<see cref="ProgressKeys"/>),
 /// written at the moment it changes, so nothing is cached here and a store from any earlier run reads the same.
-/// Coins never go below zero and every change of the balance is announced on the bus. One per host, made on
-/// first use (<see cref="ProgressAccess"/>).
+/// Coins never go below zero and every change of the balance is announced on the bus. A card record that cannot
+/// be used reads as none; the start-up check (<see cref="StoredProgressCheck"/>) sets such records aside before
+/// any screen reads them. One per host, made on first use (<see cref="ProgressAccess"/>).
 /// </summary>
 public sealed class Progress
 {
@@ -174,9 +175,10 @@ public sealed class Progress
     /// <summary>A hero is owned exactly when its card record exists, whatever it holds.</summary>
     public bool OwnsHero(HeroType hero) => store.HasKey(ProgressKeys.HeroCard(hero));
 
-    /// <summary>The hero's card record; null when the hero is not owned or the record cannot be read.</summary>
+    /// <summary>The hero's card record; null when the hero is not owned or the record cannot be used.</summary>
     public HeroData? Card(HeroType hero) =>
-        store.HasKey(ProgressKeys.HeroCard(hero)) ? HeroData.Parse(store.GetString(ProgressKeys.HeroCard(hero), "")) : null;
+        store.HasKey(ProgressKeys.HeroCard(hero)) && HeroData.Parse(store.GetString(ProgressKeys.HeroCard(hero), "")) is { } card
+            && card.Problem() == null ? card : null;
 
     public void SetCard(HeroType hero, HeroData data) => store.SetString(ProgressKeys.HeroCard(hero), data.ToJson());
 

@@ -1,5 +1,4 @@
 using Alembic.Engine;
-using Alembic.Engine.Storage;
 
 /// <summary>
 /// Every lab material template in design order, and the ones the player has unlocked. The available lists

@@ -5,7 +5,6 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
-using Alembic.Engine.Storage;
 using R3;
 
 /// <summary>

@@ -130,6 +130,59 @@ public sealed class ProgressTests : IDisposable
         Assert.True(locked.IsUnlocked(ElementType.FireGem));
     }
 
+    [Theory]
+    [InlineData("{\"currentLevel\":-1,\"progress\":1}", "its level -1 is not from 1 to 10000")]
+    [InlineData("{\"currentLevel\":0,\"progress\":1}", "its level 0 is not from 1 to 10000")]
+    [InlineData("{\"currentLevel\":2147483647,\"progress\":1}", "its level 2147483647 is not from 1 to 10000")]
+    [InlineData("{\"currentLevel\":3,\"progress\":-4}", "its progress -4 is not from 0 to 1000000")]
+    [InlineData("{\"currentLevel\":5,\"progress\":", "it is not a card record")]
+    [InlineData("5", "it is not a card record")]
+    [InlineData("", "it is not a card record")]
+    public void A_card_record_no_play_can_make_is_set_aside_at_start_with_a_copy_and_a_line_and_the_next_write_keeps_the_copy(string record, string reason)
+    {
+        using var host = new HeadlessHost();
+        var file = Path.Combine(folder, PreferenceStore.FileName);
+        var texts = new Dictionary<string, string> { ["HeroCard_Optico"] = record, ["HeroCard_Cooler"] = "{\"currentLevel\":3,\"progress\":2}" };
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(new { version = 1, ints = new Dictionary<string, int>(), texts }));
+        var store = new PreferenceStore(folder);
+        var progress = new Progress(store);
+        Assert.Null(progress.Card(HeroType.Optico));
+
+        Assert.Equal(1, StoredProgressCheck.Apply(store));
+        Assert.False(progress.OwnsHero(HeroType.Optico));
+        Assert.Null(progress.Card(HeroType.Optico));
+        Assert.Equal(new HeroData(3, 2), progress.Card(HeroType.Cooler));
+        var line = Assert.Single(host.LogBook.Lines, l => l.Level == Alembic.Engine.Diagnostics.LogLevel.Error);
+        Assert.StartsWith($"Stored 'HeroCard_Optico' cannot be used ({reason}): ", line.Message);
+        Assert.EndsWith($"It was dropped and the store was copied to {store.SetAsidePath}.", line.Message);
+
+        // The next win makes a new card; the damaged record stays in the copy.
+        progress.SetCard(HeroType.Optico, new HeroData(1, 1));
+        store.Flush();
+        Assert.Equal("{\"currentLevel\":1,\"progress\":1}", new PreferenceStore(folder).GetString("HeroCard_Optico"));
+        using var copy = System.Text.Json.JsonDocument.Parse(File.ReadAllText(store.SetAsidePath!));
+        Assert.Equal(record, copy.RootElement.GetProperty("texts").GetProperty("HeroCard_Optico").GetString());
+    }
+
+    [Fact]
+    public void Usable_records_and_card_keys_holding_a_number_are_left_alone_and_an_in_memory_store_drops_with_a_line()
+    {
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(null);
+        // Ownership is the key's presence, whatever it holds.
+        store.SetInt("HeroCard_Magman", 4);
+        store.SetString("HeroCard_Cooler", "{\"currentLevel\":10000,\"progress\":1000000}");
+        store.SetString("HeroCard_Optico", "{\"currentLevel\":10001,\"progress\":1}");
+        var progress = new Progress(store);
+
+        Assert.Equal(1, StoredProgressCheck.Apply(store));
+        Assert.True(progress.OwnsHero(HeroType.Magman));
+        Assert.False(progress.OwnsHero(HeroType.Optico));
+        Assert.Equal(new HeroData(10000, 1000000), progress.Card(HeroType.Cooler));
+        var line = Assert.Single(host.LogBook.Lines, l => l.Level == Alembic.Engine.Diagnostics.LogLevel.Error);
+        Assert.Equal("Stored 'HeroCard_Optico' cannot be used (its level 10001 is not from 1 to 10000): \"{\"currentLevel\":10001,\"progress\":1}\". It was dropped.", line.Message);
+    }
+
     [Fact]
     public void Two_hosts_keep_their_own_progress()
     {
