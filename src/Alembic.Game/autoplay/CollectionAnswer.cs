@@ -45,7 +45,7 @@ public sealed class CollectionAnswer : PanelAnswer
     // The first card, in the grid's order, whose cards are there and whose price the wallet holds.
     private static HeroDetails? Affordable(CardInventoryController cards)
     {
-        int balance = Wallet.instance?.Balance ?? 0;
+        int balance = cards.Host.Progress.Coins;
         return cards.OwnedHeroes.Values.FirstOrDefault(d => d.data.UpgradeAvailable && cards.UpgradeCost(d.data.currentLevel) <= balance);
     }
 

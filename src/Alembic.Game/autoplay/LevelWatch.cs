@@ -37,7 +37,7 @@ public sealed class LevelWatch
         if (inGame && !inVisit)
         {
             inVisit = true;
-            coinsAtStart = host.Preferences.GetInt(Wallet.CurrencyKey, 0);
+            coinsAtStart = host.Progress.Coins;
             startedAt = null;
             won = null;
             watched = null;
@@ -48,8 +48,8 @@ public sealed class LevelWatch
             inVisit = false;
             if (won is bool result)
             {
-                int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
-                int lab = host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1;
+                int coins = host.Progress.Coins - coinsAtStart;
+                int lab = host.Progress.BattleLevel + 1;
                 levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString(), lab));
             }
         }

@@ -22,8 +22,8 @@ public sealed partial class BattleLabController
         var spawn = stage.PlayerSpawnPoint ?? stage.Transform;
         player = SpawnPlayerHero(spawn);
         player.Init();
-        if (createdHero != null)
-            player.ActorHero?.SetHeroData(createdHero);
+        if (request != null)
+            player.ActorHero?.SetHeroData(request.Hero);
         var cam = CameraManager.Instance is { IsDestroyed: false } c ? c : null;
         cam?.SceneObject.SetActive(true);
         player.SceneObject.SetActive(true);

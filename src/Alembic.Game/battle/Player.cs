@@ -31,6 +31,9 @@ public partial class Player : Component
     public bool CanAutoAttack;
     public bool Initialized;
 
+    /// <summary>The battle that spawned this hero and ends at its death; none in the arena, where the death is only announced.</summary>
+    public BattleLabController? battle;
+
     private Environment? environment;
     private Vector3 inputMovement;
     private Hero? actorHero;
@@ -195,7 +198,10 @@ public partial class Player : Component
     {
         CanControlHero = false;
         waypointArrow?.SetActive(false);
-        GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
+        if (battle is { IsDestroyed: false } level)
+            level.OnHeroDeath(actorHero?.HeroInfoConfiguration);
+        else
+            GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
     }
 
     /// <summary>Ends the player's part in a level that is over.</summary>

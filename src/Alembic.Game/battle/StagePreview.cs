@@ -55,7 +55,7 @@ public sealed class StagePreview : Component
         }
         Log.Info(HandOverLine + stageName + " with " + hero, this);
         GameEvents.Publish(new GameEvents.HeroCreated(info));
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(invasion));
+        GameManager.Instance?.HandOver(new BattleRequest(info, invasion));
         placed = startPlatform <= 0;
     }
 

@@ -6,7 +6,7 @@ using Alembic.Engine;
 /// </summary>
 public sealed class HeroesConfig
 {
-    public const string CardKeyPrefix = "HeroCard_";
+    public const string CardKeyPrefix = ProgressKeys.HeroCardPrefix;
 
     public List<HeroInfoConfig> heroes = new();
     public List<HeroInfoConfig> specialHeroes = new();
@@ -46,7 +46,7 @@ public sealed class HeroesConfig
 
     private static List<HeroInfoConfig> Owned(List<HeroInfoConfig> list)
     {
-        var store = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
-        return list.Where(h => store.HasKey(CardKey(h.hero))).ToList();
+        var progress = ProgressAccess.OfCurrentHost;
+        return list.Where(h => progress.OwnsHero(h.hero)).ToList();
     }
 }

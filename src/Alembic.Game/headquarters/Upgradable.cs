@@ -37,7 +37,7 @@ public sealed class Upgradable : Component
     public float MoveOffset => moveOffset;
     public AnimationStateMachine? Anim => anim;
 
-    private int StoredLevel => Host.Preferences.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+    private int StoredLevel => Host.Progress.HeadquartersLevel(hqType, upgradeType);
 
     protected override void OnWake() => anim = GetComponent<AnimationStateMachine>();
 

@@ -16,7 +16,7 @@ public sealed partial class UpgradeButton : Component
     public static readonly TextKey MaxText = Texts.CommonMax;
     public static readonly TextKey FreeText = Texts.UpgradeFree;
     /// <summary>Prefix of the per-headquarters flag set when one of its buttons is pressed.</summary>
-    public const string HqObKey = "HqOb";
+    public const string HqObKey = ProgressKeys.HeadquartersOnboarding;
 
     public HeadQuarterType hqType;
     public UpgradeType upgradeType;
@@ -77,13 +77,12 @@ public sealed partial class UpgradeButton : Component
         }
     }
 
-    private static int Balance => Wallet.instance?.Balance ?? 0;
+    private int Balance => Host.Progress.Coins;
 
     public void Init()
     {
-        var store = Host.Preferences;
         costConfig = ConfigLibrary.Instance?.GetConfigByType<UpgradeCostConfig>() ?? costConfig;
-        currentLvl = store.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+        currentLvl = Host.Progress.HeadquartersLevel(hqType, upgradeType);
         currentCost = CostFor(currentLvl);
         SetText(CostText);
         ShowLevel();
@@ -161,7 +160,7 @@ public sealed partial class UpgradeButton : Component
         if (costConfig != null || ConfigLibrary.Instance?.GetConfigByType<UpgradeCostConfig>() is not { } config)
             return;
         costConfig = config;
-        currentLvl = Host.Preferences.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+        currentLvl = Host.Progress.HeadquartersLevel(hqType, upgradeType);
         currentCost = CostFor(currentLvl);
     }
 

@@ -55,9 +55,9 @@ public sealed partial class HeroLab
             return;
         }
         CreateHero(hero);
-        PublisherKit.Current?.LogLevelStarted(Host.Preferences.GetInt(GameSystem.Core.LevelKey), new Dictionary<string, object>
+        PublisherKit.Current?.LogLevelStarted(Host.Progress.TotalClearedLevels, new Dictionary<string, object>
         {
-            ["TotalLevels"] = Host.Preferences.GetInt(GameSystem.Core.LevelKey),
+            ["TotalLevels"] = Host.Progress.TotalClearedLevels,
             ["UsedHero"] = hero.displayName,
         });
     }
@@ -128,7 +128,10 @@ public sealed partial class HeroLab
             Log.Error("The lab has no exit point; it hands over to the battle where it stands.");
         }
         HideLab();
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        if (battleHandOver != null && CreatedHero != null)
+            battleHandOver.HandOver(new BattleRequest(CreatedHero, Invasion: false));
+        else
+            Log.Error("The lab has no bootstrap to hand its hero over to; no battle starts.", this);
         SceneObject.SetActive(false);
     }
 

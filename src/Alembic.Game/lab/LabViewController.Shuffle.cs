@@ -5,13 +5,13 @@ using GameSystem;
 public sealed partial class LabViewController
 {
     public const string ShufflePlacement = "Shuffle Materials";
-    public const string ShufflesKey = "MaterialShuffles";
+    public const string ShufflesKey = ProgressKeys.MaterialShuffles;
 
     /// <summary>The shuffle button's action.</summary>
     public void TryShuffleMaterials()
     {
         Sound.Play(Sound.Button);
-        int count = Host.Preferences.GetInt(ShufflesKey, 0);
+        int count = Host.Progress.MaterialShuffles;
         // The request pauses and mutes the game while the advert is up and gives both back however it ends.
         new DirectRewardedRequest
         {
@@ -28,8 +28,7 @@ public sealed partial class LabViewController
     {
         if (!watchedAd)
             return;
-        var store = Host.Preferences;
-        store.SetInt(ShufflesKey, store.GetInt(ShufflesKey, 0) + 1);
+        Host.Progress.MaterialShuffles++;
         GameEvents.Publish(new GameEvents.ShuffleMaterials());
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class BattleViewController
         ArgumentNullException.ThrowIfNull(heroReward);
         ArgumentNullException.ThrowIfNull(rewardView);
         int level, progress;
-        if (HeroCards.Read(heroReward.hero) is HeroData owned)
+        if (Host.Progress.Card(heroReward.hero) is HeroData owned)
         {
             SetText(rewardView.heroProgressStatus, UpgradeStatus);
             (level, progress) = (owned.currentLevel, owned.progress);

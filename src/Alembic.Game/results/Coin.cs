@@ -100,7 +100,7 @@ public class Coin : Component
         if (collected || !other.CompareTag(Enemy.PlayerTag))
             return;
         collected = true;
-        Wallet.instance?.Earn(1);
+        Host.Progress.Earn(1);
         trail?.Clear();
         pickupVFX?.Instantiate(Transform.Position + Vector3.UnitY, Transform.Rotation, other.SceneObject.Transform);
         StopAllRoutines();

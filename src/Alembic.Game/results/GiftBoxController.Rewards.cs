@@ -59,10 +59,7 @@ public sealed partial class GiftBoxController
 
     public void GiveCoinsReward(int coins, Image? img)
     {
-        if (Wallet.instance is { IsDestroyed: false } wallet)
-            wallet.Earn(coins);
-        else
-            Log.Error($"No wallet is running; {coins} coins from the gift box are lost.");
+        Host.Progress.Earn(coins);
         if (img != null && AmountText(img) is { } text)
             text.text = "+" + coins;
         NoThanksActivation();
@@ -110,12 +107,12 @@ public sealed partial class GiftBoxController
     }
 
     // Read when the button is pressed, so a purse grows with the battle level the player has reached by then.
-    private int Coins(int min, int max) => EngineRandom.Range(min, max + 1) * (Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1);
+    private int Coins(int min, int max) => EngineRandom.Range(min, max + 1) * (Host.Progress.BattleLevel + 1);
 
     private Dictionary<string, object> AdvertData(string start) => new()
     {
         ["RV Start"] = start,
-        ["Current Level"] = Host.Preferences.GetInt(Core.LevelKey, 0),
+        ["Current Level"] = Host.Progress.TotalClearedLevels,
     };
 
     private static void Hide(Button? btn) => btn?.SceneObject.SetActive(false);

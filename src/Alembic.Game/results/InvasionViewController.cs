@@ -16,7 +16,7 @@ using R3;
 /// </summary>
 public sealed partial class InvasionViewController : Component
 {
-    public const string TotalClearedLevelsKey = "TotalClearedLevels";
+    public const string TotalClearedLevelsKey = ProgressKeys.TotalClearedLevels;
     public const string AdvertPlacement = "Invasion Start";
     public const string HideLine = "Hide Invasion Offer";
     public const string ChooseLinePrefix = "Choose: ";
@@ -27,6 +27,8 @@ public sealed partial class InvasionViewController : Component
     public InvasionView? view;
     /// <summary>The lab whose taps stop while the panel covers it.</summary>
     public HeroLab? heroLab;
+    /// <summary>Where the chosen hero is handed over for the invasion (the bootstrap); wired by the scene builder.</summary>
+    public IBattleHandOver? battleHandOver;
     public bool heroChosen;
 
     private Routine? noThanks;
@@ -56,9 +58,8 @@ public sealed partial class InvasionViewController : Component
                 SetLabTaps(false);
         });
 
-        var store = Host.Preferences;
-        bool obDone = store.GetInt(HeroLab.ObDoneKey) == 1;
-        if (!OffersInvasion(obDone, store.GetInt(HeroLab.ObStepKey), store.GetInt(TotalClearedLevelsKey)))
+        var progress = Host.Progress;
+        if (!OffersInvasion(progress.OnboardingDone, progress.OnboardingStep, progress.TotalClearedLevels))
             return;
         // An invasion is fought with a hero the player owns: without one there is nothing to offer.
         if (OwnedHeroes().Count == 0)
@@ -68,7 +69,7 @@ public sealed partial class InvasionViewController : Component
         }
         PublisherKit.Current?.HideCrossPromo();
         GameEvents.Publish(new GameEvents.InvasionInterstitial());
-        OpenInvasionOffer(obDone);
+        OpenInvasionOffer(progress.OnboardingDone);
     }
 
     /// <summary>Opens the offer page: the advert variant with a delayed refusal, or the free onboarding variant.</summary>
@@ -116,7 +117,7 @@ public sealed partial class InvasionViewController : Component
         var eventData = new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["RV Start"] = AdvertPlacement,
-            ["Current Level"] = Host.Preferences.GetInt(TotalClearedLevelsKey),
+            ["Current Level"] = Host.Progress.TotalClearedLevels,
         };
         Core.ShowRewardedAd(null, OpenHeroChooser, DeactivateInvasionOffer, eventData, AdvertPlacement, AdvertPlacement, true);
     }

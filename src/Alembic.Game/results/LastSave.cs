@@ -8,7 +8,7 @@ using System.Globalization;
 /// </summary>
 public static class LastSave
 {
-    public const string Key = "LastSave";
+    public const string Key = ProgressKeys.LastSave;
 
     public static string Format(DateTimeOffset time) => time.ToString("o", CultureInfo.InvariantCulture);
 

@@ -91,17 +91,16 @@ public sealed partial class PassiveRewardController : Component
             yield return Wait.Seconds(ActivePeriod);
             int amount = ActivePerPeriod(heroesOwned);
             if (amount > 0)
-                Wallet.instance?.Earn(amount);
+                Host.Progress.Earn(amount);
         }
     }
 
     /// <summary>Offers the offline earnings when the game was away long enough and some card earns.</summary>
     public void CheckPassiveEarning()
     {
-        var store = Host.Preferences;
-        if (!store.HasKey(LastSave.Key) || heroesOwned.Count == 0)
+        if (Host.Progress.LastSave is not { } saved || heroesOwned.Count == 0)
             return;
-        if (LastSave.MinutesSince(store.GetString(LastSave.Key, ""), now(), out string? problem) is not int minutes)
+        if (LastSave.MinutesSince(saved, now(), out string? problem) is not int minutes)
         {
             Log.Error(problem!, this);
             return;
@@ -129,7 +128,7 @@ public sealed partial class PassiveRewardController : Component
         int coins = adWatched ? rewardCoins : totalEarning;
         if (coins > 0)
         {
-            Wallet.instance?.Earn(coins);
+            Host.Progress.Earn(coins);
             Sound.Play(Sound.Coin);
         }
         SaveTime();
@@ -153,7 +152,6 @@ public sealed partial class PassiveRewardController : Component
     private void SaveTime()
     {
         // The host may already be winding down (the game quitting); its store is still written after this.
-        var store = (host ?? Host).Preferences;
-        store.SetString(LastSave.Key, LastSave.Format(now()));
+        (host ?? Host).Progress.LastSave = LastSave.Format(now());
     }
 }

@@ -50,7 +50,7 @@ public static class Sound
         ArgumentNullException.ThrowIfNull(host);
         if (!host.Audio.Has(Tap))
             SoundBank.RegisterAll(host.Audio);
-        host.Audio.EffectsOn = host.Preferences.GetInt(EffectsVolumeKey, 1) == 1;
-        host.Audio.MusicOn = host.Preferences.GetInt(MusicVolumeKey, 1) == 1;
+        host.Audio.EffectsOn = host.Progress.EffectsOn;
+        host.Audio.MusicOn = host.Progress.MusicOn;
     }
 }

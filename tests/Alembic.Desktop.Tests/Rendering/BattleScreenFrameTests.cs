@@ -130,7 +130,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     Freeze();
                     break;
                 case Moment.Ascent when !ended:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Win when view.winToast!.ActiveSelf && since > 150:
@@ -142,11 +142,11 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     Freeze();
                     break;
                 case Moment.Revive when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(false, hero));
+                    battle.FinishLevel(false, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Invasion when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
             }
