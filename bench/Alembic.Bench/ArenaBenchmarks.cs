@@ -2,6 +2,8 @@ using Alembic.Engine;
 using BenchmarkDotNet.Attributes;
 using R3;
 
+namespace Alembic.Bench;
+
 /// <summary>
 /// One headless frame of the arena with a crowd of grunts and shooters engaging a melee hero: their agents
 /// chase on the navigation mesh, controllers collide, both sides trade blows, the player controller picks

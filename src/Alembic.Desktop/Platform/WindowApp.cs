@@ -50,7 +50,12 @@ public static class WindowApp
         host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
+        {
+            // The mixer owns the device it is handed: it disposes it on the next hand-over and with itself.
+#pragma warning disable CA2000
             host.Audio.UseDevice(new RaylibAudioDevice(SoundBank.SampleRate));
+#pragma warning restore CA2000
+        }
         var quality = host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);

@@ -35,7 +35,7 @@ public sealed class CollectionReachTests : IDisposable
         host.RunFrames(60);
 
         var ui = host.GetSystem<UiSystem>()!;
-        Assert.Equal(15, cards.OwnedHeroes.Count);
+        Assert.Equal(Enum.GetValues<HeroType>().Length - 1, cards.OwnedHeroes.Count);
         foreach (var details in cards.OwnedHeroes.Values)
         {
             var cell = Assert.IsType<HeroCardView>(details.card);

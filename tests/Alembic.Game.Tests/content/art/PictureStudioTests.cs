@@ -44,7 +44,7 @@ public sealed class PictureStudioTests : IDisposable
         }
         var materials = data.Elements.elements.Select(t => (LabMaterial)t.Prototype!)
             .Concat(data.Combinations.bodyParts.Select(t => (LabMaterial)t.Prototype!)).ToList();
-        Assert.Equal(16, materials.Count);
+        Assert.Equal(Enum.GetValues<ElementType>().Length - 1 + Enum.GetValues<BodyPartType>().Length - 1, materials.Count);
         Assert.All(materials, m => Assert.NotNull(m.rewardSpr));
         Assert.Equal(materials.Count, materials.Select(m => m.rewardSpr!.Texture).Distinct().Count());
 
