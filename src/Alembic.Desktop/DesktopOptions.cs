@@ -1,3 +1,4 @@
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;

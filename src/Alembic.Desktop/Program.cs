@@ -1,5 +1,8 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;

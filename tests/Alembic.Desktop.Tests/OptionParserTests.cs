@@ -1,4 +1,5 @@
 using Alembic.Desktop;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop.Tests;

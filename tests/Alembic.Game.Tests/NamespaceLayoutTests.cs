@@ -34,6 +34,8 @@ public sealed partial class NamespaceLayoutTests
         ["SDKInitializer"] = "TarnLibrary",
         ["Core"] = "GameSystem",
         ["DirectRewardedRequest"] = "GameSystem",
+        // The request the advert helper takes, beside it as the direct rewarded request is.
+        ["ShowAdRequest"] = "GameSystem",
         ["GameEvents"] = "Alembic.Game.Core",
     };
 

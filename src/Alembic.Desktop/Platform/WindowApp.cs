@@ -2,6 +2,7 @@ using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Sounds;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 
 namespace Alembic.Desktop.Simulation;
 

@@ -1,4 +1,11 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The card collection, as a player who likes upgrades: in the lab, once a card has its cards and the wallet its

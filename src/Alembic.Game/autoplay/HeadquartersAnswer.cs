@@ -1,4 +1,10 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The headquarters, visited once a lab visit after the onboarding when the coins buy a part with some to

@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// Keeps the books of one level visit for the bot, by watching the game rather than playing it: the coin

@@ -1,8 +1,13 @@
 using System.Collections;
+using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using TarnLibrary;
 using Alembic.Kit;
+
+namespace Alembic.Game.Battle;
 
 public sealed partial class BattleLabController
 {
@@ -28,7 +33,7 @@ public sealed partial class BattleLabController
         }
         EndLevel(isWin);
         GameEvents.Publish(new GameEvents.GameEnd(isWin, hero!));
-        if (results is { IsDestroyed: false } screen)
+        if (results is not Component { IsDestroyed: true } and { } screen)
             screen.ShowResult(result);
         else
             Log.Error("The battle has no result screen; its end shows nothing.", this);

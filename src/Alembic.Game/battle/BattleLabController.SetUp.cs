@@ -5,6 +5,8 @@ using Alembic.Engine.Physics;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 public sealed partial class BattleLabController
 {
     public const float BattleFieldOfView = 40f;

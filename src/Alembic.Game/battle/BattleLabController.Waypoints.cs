@@ -2,9 +2,14 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 using GameSystem;
+
+namespace Alembic.Game.Battle;
+
+using Core = GameSystem.Core;
 
 public sealed partial class BattleLabController
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Runs one battle level from the lab's hand-over (one <see cref="BattleRequest"/>) to its end: chooses the stage
@@ -32,7 +35,7 @@ public sealed partial class BattleLabController : Environment, IInitializable, I
     public TestLevel testLevel = new();
 
     /// <summary>The screen the battle's result is handed to; wired by the scene builder.</summary>
-    public BattleViewController? results;
+    public IBattleResults? results;
 
     private Stage? stage;
     private Template<Stage>? invasionStage;

@@ -1,3 +1,7 @@
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// What a battle hands its result screen at its end: won or lost, the hero that fought, the enemies killed,
 /// the battle-lab level the win pays by, the stage (battle level and stage index, or -1 and the invasion stage's

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Turns input and the battle situation into actions of the hero on the same object. Every frame it picks

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Which stage a battle plays once the first onboarding step is behind the player (before it, the battle controller
 /// plays the onboarding stage, stage 0 of battle level 0), from the saved progress and the number of stages each

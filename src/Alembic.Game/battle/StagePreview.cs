@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A development look at one stage layout: once the battle controller is listening, it skips the lab and

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// The hero's way along a stage's waypoints, reached in order one at a time, and the pacing of interstitials on
 /// it. Reaching the last waypoint wins the level and asks for an interstitial; in an invasion only that last one

@@ -2,7 +2,12 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Lab;
 using Alembic.Kit;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// The game scene's bootstrap. On wake it replaces the event bus; before its first frame it brings up

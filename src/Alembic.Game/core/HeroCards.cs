@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>The current host's hero card records, for code that holds no host of its own; see <see cref="Progress.Card"/>.</summary>
 public static class HeroCards
 {

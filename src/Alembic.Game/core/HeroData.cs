@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The card record of an owned hero: its level and the duplicate cards collected towards the next one.
 /// Stored under "HeroCard_" + the hero's type name as compact JSON, members in this order:

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The hero definitions: regular heroes, which the lab fuses, and special heroes, which are won. Whether
 /// the player owns a hero is read from the preference store, never kept here.

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Storage;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The player's saved progress, read and written by meaning instead of by key. Every value lives in the host's
 /// <see cref="PreferenceStore"/> under the key and in the form the store has always used (<see cref="ProgressKeys"/>),

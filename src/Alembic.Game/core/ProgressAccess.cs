@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Reaches a host's <see cref="Progress"/>: made on first use over that host's store and kept by the host, so two
 /// hosts in one process never share progress.

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The preference keys of saved progress, exactly as the store has always held them: a store written by any
 /// earlier version keeps loading because these texts never change. Only <see cref="Progress"/> and the start-up

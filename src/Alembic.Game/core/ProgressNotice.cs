@@ -2,6 +2,8 @@ using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Tells the player, not only the log, what happened to saved progress: once per run, a short card when the
 /// store was reset, repaired or left untouched at start (naming the file kept aside), and a small line for

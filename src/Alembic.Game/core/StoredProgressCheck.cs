@@ -1,6 +1,8 @@
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Storage;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Repairs stored counters that no play can produce (a negative balance, a negative level) before any
 /// screen reads them: each is set to 0 with an error line naming the key and the value it had. A hand-edited

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Every player-facing text the game shows, by its entry in the string tables (assets/data/strings.*.json).
 /// The tables must hold exactly these keys in every language; the load names any missing or unknown one.

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The scene's face of the coin balance, which the host's <see cref="Progress"/> keeps: every change is stored
 /// at once and announced on the bus. A second wallet in the scene destroys its own object.

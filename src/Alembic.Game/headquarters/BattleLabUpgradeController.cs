@@ -2,7 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The battle lab level: experience from battles, card and headquarters upgrades fills a bar; crossing a

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// One headquarters kind: its upgrade buttons (in <see cref="btnHolder"/>) and the pieces of its model

@@ -5,7 +5,11 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The headquarters screen: one headquarters at a time in the middle, the progress bar of the one shown, and

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// One piece of a headquarters model. It stands once its part reaches <see cref="turnOnAt"/>, may rise by

@@ -1,5 +1,11 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Headquarters;
+
+using Core = GameSystem.Core;
 
 // Buying a level: for coins, or for a rewarded advert when the cadence offers one.
 public sealed partial class UpgradeButton

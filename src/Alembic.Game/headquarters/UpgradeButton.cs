@@ -2,7 +2,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The button that raises one part of one headquarters. It is in one of four states: usable (the coins

@@ -1,5 +1,8 @@
 using System.Collections.Generic;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>A body part on the lab table. <see cref="mixers"/> lists the elements it fuses with.</summary>
 public class BodyPart : LabMaterial

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// Every lab material template in design order, and the ones the player has unlocked. The available lists

@@ -4,7 +4,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Lab;
 
 // Fusing the pair in the slots into a hero, the show, and the lab's exit to the battle.
 public sealed partial class HeroLab

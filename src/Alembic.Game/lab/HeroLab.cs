@@ -3,8 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab table: lays out the chosen materials, moves tapped ones into the two mixing slots, fuses a

@@ -5,7 +5,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// What elements and body parts share on the lab table: the art the designer wires, the new-material banner

@@ -1,5 +1,9 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Lab;
 
 // The paid shuffle: a rewarded advert, counted in "MaterialShuffles" and announced when it was watched.
 public sealed partial class LabViewController

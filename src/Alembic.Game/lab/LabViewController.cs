@@ -1,7 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab's overlay: the headquarters button (hidden through the onboarding, the card-upgrade onboarding and

@@ -5,7 +5,13 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The invasion victory: no coins but a hero crate, a strip of cards scrolling past, and an extra crate for an advert.
 public sealed partial class BattleViewController

@@ -3,7 +3,15 @@ using System.Globalization;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The ordinary win: coins with the needle's multiplier and the advert bonus, new lab materials, the hero's card.
 public sealed partial class BattleViewController

@@ -1,10 +1,17 @@
 using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using GameSystem;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 /// <summary>
 /// The interface over a battle: the hand-over picture, the red flash when the hero is hit, the kill count, and at
@@ -12,7 +19,8 @@ using TarnLibrary;
 /// needle and card; the revive offer; the loss; the invasion victory with its crates). Every result leaves by loading the first scene again, so the next lab
 /// starts from the saved progress and nothing of this battle lives on but the store.
 /// </summary>
-public sealed partial class BattleViewController : Component, IInitializable
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A component lets go of what it owns in OnDestroy, which the engine calls when its object goes")]
+public sealed partial class BattleViewController : Component, IInitializable, IBattleResults
 {
     public const float VignetteFadePerFrame = 0.05f;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {

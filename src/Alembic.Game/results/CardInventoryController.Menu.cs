@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {

@@ -1,5 +1,9 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using R3;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The player's hero card collection: which heroes are owned with their card records, the cards earned in

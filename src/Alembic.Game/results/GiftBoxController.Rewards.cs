@@ -5,8 +5,13 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using GameSystem;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The three gifts: each is drawn when its button is pressed and granted at once (free) or on an advert's reward.
 public sealed partial class GiftBoxController

@@ -2,9 +2,13 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The hero pack: on some returns to the lab, once the first card upgrade has been paid, three different

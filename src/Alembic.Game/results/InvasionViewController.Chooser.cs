@@ -1,8 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
 
 // The hero chooser: owned regular heroes in random order, two slots during the onboarding and three after
 // it, and the one choice per scene load that starts the invasion battle.

@@ -3,9 +3,15 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using GameSystem;
 using R3;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 /// <summary>
 /// The invasion offer. When the game scene starts it decides once whether to offer an invasion: every third

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The moment the game was last left, kept for the idle earnings under "LastSave". It is written as an

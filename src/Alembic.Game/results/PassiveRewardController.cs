@@ -2,6 +2,10 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The idle earnings of the owned hero cards. While the game runs the wallet gets, every 5 seconds of game

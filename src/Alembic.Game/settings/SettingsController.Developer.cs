@@ -1,6 +1,9 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Settings;
 
 // The hidden developer area: a run of quick taps on the invisible trigger, counted on real time so that a
 // paused game cannot stretch the window, unlocks it for the rest of the run. It offers the mediation

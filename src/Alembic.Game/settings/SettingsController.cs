@@ -3,8 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using R3;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The settings screen's behaviour: opens on <see cref="GameEvents.UiEvents.OpenSettings"/>; three stored

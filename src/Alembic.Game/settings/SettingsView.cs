@@ -5,6 +5,8 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// The widgets of the settings screen, set by the scene: the root to show and hide, the three switches
 /// (sliders used as on/off graphics, 1 on and 0 off) with their buttons, the privacy, close and social

@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Audio;
+using Alembic.Game.Content.Sounds;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The game's sound hooks: play an effect or a music track by name on the current host's mixer, from any

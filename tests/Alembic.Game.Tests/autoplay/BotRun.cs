@@ -1,3 +1,5 @@
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
 using Alembic.Kit;
 using Alembic.Engine;
 

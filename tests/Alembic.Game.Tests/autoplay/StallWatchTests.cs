@@ -1,4 +1,6 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Autoplay;
 

@@ -1,3 +1,5 @@
+using Alembic.Game.Battle;
+
 namespace Alembic.Game.Tests.Battle;
 
 public sealed class StageChoiceTests

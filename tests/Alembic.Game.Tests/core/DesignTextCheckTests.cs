@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 

@@ -1,3 +1,7 @@
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Input;

@@ -4,6 +4,8 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using R3;
 
 namespace Alembic.Game.Tests.Lab;

@@ -1,4 +1,7 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using GameSystem;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Kit;
 using Alembic.Testing;
 using TarnLibrary;

@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 

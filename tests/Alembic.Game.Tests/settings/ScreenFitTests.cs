@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 

@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;

@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
+
+namespace Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Plays one balance fight in this process, headless at the fixed 1/60 s step: a fresh store in

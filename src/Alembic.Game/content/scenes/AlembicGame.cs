@@ -1,5 +1,12 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// Puts the game on a host: the stored progress checked, the publisher's kit it is handed, the banner, the progress notice, the scenes of the build list (the loading

@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a card that pops in with the three switches, the privacy

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Art;
 
 namespace Alembic.Game.Tests.Content;
 

@@ -4,6 +4,9 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A combatant's health bar on the battle canvas: pinned above its owner's head on screen (a boss's stays
