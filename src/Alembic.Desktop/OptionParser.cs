@@ -27,12 +27,6 @@ public static class OptionParser
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
-          --simulate           balance run: the bot fights every hero through every stage and invasion headless
-                               (--hero and --stage narrow it down) and writes balance.csv, balance.md and
-                               balance.png into the data folder
-          --seeds N            seeds per hero and stage in --simulate (default 3)
-          --jobs N             fights --simulate runs at once, each in its own process (default: half the processors)
-          --simulate-fight     one fight of --simulate (with --hero, --stage and --seed) in this process; prints its result
           --help               show this text
         """;
 
@@ -129,22 +123,6 @@ public static class OptionParser
                         return Fail("--autoplay needs a number of levels of at least 1.");
                     o = o with { Autoplay = levels };
                     break;
-                case "--simulate":
-                    o = o with { Simulate = true, Headless = true };
-                    break;
-                case "--simulate-fight":
-                    o = o with { SimulateFight = true, Headless = true };
-                    break;
-                case "--seeds":
-                    if (!TryInt(Value(), out int seeds) || seeds < 1)
-                        return Fail("--seeds needs a whole number of at least 1.");
-                    o = o with { SimulateSeeds = seeds };
-                    break;
-                case "--jobs":
-                    if (!TryInt(Value(), out int jobs) || jobs < 1)
-                        return Fail("--jobs needs a whole number of at least 1.");
-                    o = o with { Jobs = jobs };
-                    break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
                         return Fail("--window needs a size such as 540x960 (each side 64 to 16384).");
@@ -154,8 +132,6 @@ public static class OptionParser
                     return Fail($"Unknown option '{a}'.");
             }
         }
-        if (o.SimulateFight && (o.Hero == null || o.Stage == null || o.Seed == null))
-            return Fail("--simulate-fight needs --hero, --stage and --seed.");
         return new OptionParseResult(o, null);
     }
 

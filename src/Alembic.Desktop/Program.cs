@@ -51,8 +51,6 @@ public static class Program
             errors.WriteLine(OptionParser.Usage);
             return ExitBadOptions;
         }
-        if (options.Simulate || options.SimulateFight)
-            return Simulation.BalanceRun.Run(options, options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()), output, errors);
         if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayProbe.XServerAnswers))
         {
             errors.WriteLine(DisplayProbe.Explain(System.Environment.GetEnvironmentVariable));
