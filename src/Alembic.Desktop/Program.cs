@@ -1,3 +1,4 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Kit;
@@ -13,15 +14,23 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitBadDesignData = 4;
 
-    public static int Main(string[] args) =>
-        Run(args, (host, options) =>
+    public static int Main(string[] args)
+    {
+        // Every line the program prints passes through the log, which outlives a console that cannot be written.
+        var errors = new ProgramLog(Console.Error);
+        var output = new ProgramLog(Console.Out, errors);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
+        return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
-                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
-        }, Console.Out, Console.Error);
+                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine), output.WriteLine);
+        }, output, errors);
+    }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
     public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
@@ -66,14 +75,35 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        Action<GameHost> begin = host =>
+        var log = output as ProgramLog ?? new ProgramLog(output, errors);
+        using var file = LogFile.Open(dataDir);
+        log.Attach(file);
+        try
         {
-            if (options.ReportSaves)
-                SaveReport.Attach(host, output.WriteLine);
-            start(host, options);
-        };
-        return options.Headless
-            ? HeadlessApp.Run(options, dataDir, begin, output)
-            : WindowApp.Run(options, dataDir, begin, output);
+            Action<GameHost> begin = host =>
+            {
+                if (options.ReportSaves)
+                    SaveReport.Attach(host, log.WriteLine);
+                start(host, options);
+            };
+            return options.Headless
+                ? HeadlessApp.Run(options, dataDir, begin, log)
+                : WindowApp.Run(options, dataDir, begin, log);
+        }
+        catch (Exception e) when (LogCrash(log, e))
+        {
+            throw;
+        }
+        finally
+        {
+            log.Detach();
+        }
+    }
+
+    // A filter, so the exception goes on unhandled with its stack as it was, after its account is in the file.
+    private static bool LogCrash(ProgramLog log, Exception e)
+    {
+        log.WriteCrash(e);
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
@@ -24,13 +25,19 @@ public static class WindowApp
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        var log = output as ProgramLog ?? new ProgramLog(output);
+        output = log;
+        RaylibTrace.RouteTo(log);
+        AlsaMessages.RouteTo(log);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
         if (!IsWindowReady())
         {
             output.WriteLine("Could not open a window (no OpenGL 3.3 context).");
             fontAhead.GetAwaiter().GetResult().Release();
+            CloseWindow();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
             return 1;
         }
         // Escape belongs to the game (back, pause); only the window's close button quits.
@@ -145,6 +152,8 @@ public static class WindowApp
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
         }
     }
 
