@@ -7,8 +7,8 @@ namespace Alembic.Desktop.Platform;
 
 /// <summary>
 /// raylib's own messages in the program's log: warnings and errors on the console and in the file, as raylib
-/// printed them before, and its information lines (the graphics driver, the window, the audio device) in the
-/// file only, where they help read a report without filling the console.
+/// printed them before, and its information lines while the window opens (the graphics driver, the window, the
+/// audio device) in the file only, where they help read a report without filling the console.
 /// </summary>
 public static class RaylibTrace
 {
@@ -21,6 +21,12 @@ public static class RaylibTrace
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&Write);
     }
+
+    /// <summary>
+    /// From here on only raylib's warnings and errors: once the window and the sound device are open, its information
+    /// lines are a pair per mesh and texture loaded, a thousand a level, which would bury everything else.
+    /// </summary>
+    public static void KeepToWarnings() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>Stops writing to the log handed over last (its run is over); raylib's messages are dropped until the next.</summary>
     public static void Stop() => log = null;

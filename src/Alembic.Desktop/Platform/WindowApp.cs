@@ -62,6 +62,7 @@ public static class WindowApp
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
         DesktopDevice.DescribeGraphics(host.Device);
+        RaylibTrace.KeepToWarnings();
         if (options.Quality is int level)
             quality.SetQualityLevel(level);
         else if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
