@@ -168,6 +168,10 @@ public static class WindowApp
             else if (problem != null)
                 output.WriteLine(problem);
         }
+        var (askedWidth, askedHeight) = (GetScreenWidth(), GetScreenHeight());
+        var area = WorkAreaProbe.Current();
+        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (askedWidth, askedHeight))
+            output.WriteLine($"The window of {askedWidth}x{askedHeight} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.");
         if (options.Fullscreen && !display.IsFullscreen)
             display.Toggle();
     }
