@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // Every line the program prints passes through the log, which outlives a console that cannot be written.
         var errors = new ProgramLog(Console.Error);
         var output = new ProgramLog(Console.Out, errors);
@@ -52,6 +53,7 @@ public static class Program
         if (options.ShowHelp)
         {
             output.WriteLine(OptionParser.Usage);
+            output.WriteLine("Data folder (progress, settings, window place and logs): " + Path.GetFullPath(options.DataDirectory ?? DataFolder.Current()));
             return ExitOk;
         }
         if (options.Headless && options.ScreenshotPath != null)
@@ -65,7 +67,7 @@ public static class Program
             errors.WriteLine(DisplayProbe.Explain(System.Environment.GetEnvironmentVariable));
             return ExitNoDisplay;
         }
-        string dataDir = options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+        string dataDir = options.DataDirectory ?? DataFolder.Current();
         try
         {
             Directory.CreateDirectory(dataDir);
