@@ -13,13 +13,13 @@ public static class OptionParser
           --headless           run without a window at a fixed 1/60 s step (300 frames unless --frames)
           --frames N           quit after N frames
           --screenshot FILE    write the last frame drawn as a PNG
-          --window WxH         window size in pixels (default: as last time, else 540x960)
+          --window WxH         window size in pixels (default: as last time, else 540x960), shrunk to the screen
           --fullscreen         start in fullscreen (F11 or Alt+Enter switch back)
           --no-sound           play no sound at all, not even opening the sound device
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
-          --quality N          draw at quality level N for this run: 0 Very Low .. 5 Ultra (default: chosen
-                               from the graphics driver, or the level stored in the settings)
+          --quality N          draw at quality level N for this run: 0 Very Low .. 5 Ultra (default: a
+                               "QualityLevel" in preferences.json, else chosen from the graphics driver)
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
