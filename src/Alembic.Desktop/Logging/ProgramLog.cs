@@ -132,11 +132,10 @@ public sealed class ProgramLog : TextWriter
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
         {
             consoleBroken = true;
-            string notice = $"The console cannot be written ({e.Message}); the game goes on, and its lines go to the log file only.";
             if (file != null)
-                file.Write(notice);
+                file.Write($"The console cannot be written ({e.Message}); the game goes on, and its lines go to the log file only.");
             else
-                Notify(notice);
+                Notify($"The console cannot be written ({e.Message}); what it was to show is dropped.");
         }
     }
 

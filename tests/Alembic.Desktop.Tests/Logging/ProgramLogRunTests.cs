@@ -49,6 +49,7 @@ public sealed class ProgramLogRunTests : IDisposable
     [Fact]
     public void A_window_run_logs_raylib_in_the_file_and_keeps_the_sound_library_s_chatter_off_the_console()
     {
+        Rendering.DisplayRequired.Check();
         var run = ProgramRun.Run(new[] { "--frames", "5", "--data-dir", dataDir });
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.DoesNotContain("ALSA lib", run.Errors);
