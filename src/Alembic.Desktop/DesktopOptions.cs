@@ -70,16 +70,4 @@ public sealed record DesktopOptions
 
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }
-
-    /// <summary>Run the balance simulator instead of the game: every hero through every stage, headless, then the table and chart.</summary>
-    public bool Simulate { get; init; }
-
-    /// <summary>One fight of the balance simulator in this process (<see cref="Hero"/>, <see cref="Stage"/>, <see cref="Seed"/>); it prints its result line.</summary>
-    public bool SimulateFight { get; init; }
-
-    /// <summary>Seeds per hero and stage in the balance simulator.</summary>
-    public int SimulateSeeds { get; init; } = 3;
-
-    /// <summary>Fights the balance simulator runs at once (each its own process); null picks half the processors.</summary>
-    public int? Jobs { get; init; }
 }

@@ -1,3 +1,4 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Game.Autoplay;
@@ -16,15 +17,27 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitBadDesignData = 4;
 
-    public static int Main(string[] args) =>
-        Run(args, (host, options) =>
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        // Every line the program prints passes through the log, which outlives a console that cannot be written.
+        // The two stand in for the console for the whole life of the process, so nothing disposes them.
+#pragma warning disable CA2000
+        var errors = new ProgramLog(Console.Error);
+        var output = new ProgramLog(Console.Out, errors);
+#pragma warning restore CA2000
+        Console.SetOut(output);
+        Console.SetError(errors);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
+        return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
-                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
-        }, Console.Out, Console.Error);
+                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine), output.WriteLine);
+        }, output, errors);
+    }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
     public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
@@ -46,6 +59,7 @@ public static class Program
         if (options.ShowHelp)
         {
             output.WriteLine(OptionParser.Usage);
+            output.WriteLine("Data folder (progress, settings, window place and logs): " + Path.GetFullPath(options.DataDirectory ?? DataFolder.Current()));
             return ExitOk;
         }
         if (options.ExportSoundsTo is string soundFolder)
@@ -56,14 +70,12 @@ public static class Program
             errors.WriteLine(OptionParser.Usage);
             return ExitBadOptions;
         }
-        if (options.Simulate || options.SimulateFight)
-            return Simulation.BalanceRun.Run(options, options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()), output, errors);
         if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayProbe.XServerAnswers))
         {
             errors.WriteLine(DisplayProbe.Explain(System.Environment.GetEnvironmentVariable));
             return ExitNoDisplay;
         }
-        string dataDir = options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+        string dataDir = options.DataDirectory ?? DataFolder.Current();
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -73,14 +85,38 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        Action<GameHost> begin = host =>
+        // A caller's plain writer (a test's) is wrapped for this run; the writers under it stay the caller's to close.
+#pragma warning disable CA2000
+        var log = output as ProgramLog ?? new ProgramLog(output, errors);
+#pragma warning restore CA2000
+        using var file = LogFile.Open(dataDir);
+        log.Attach(file);
+        try
         {
-            if (options.ReportSaves)
-                SaveReport.Attach(host, output.WriteLine);
-            start(host, options);
-        };
-        return options.Headless
-            ? HeadlessApp.Run(options, dataDir, begin, output)
-            : WindowApp.Run(options, dataDir, begin, output);
+            Action<GameHost> begin = host =>
+            {
+                if (options.ReportSaves)
+                    SaveReport.Attach(host, log.WriteLine);
+                start(host, options);
+            };
+            return options.Headless
+                ? HeadlessApp.Run(options, dataDir, begin, log)
+                : WindowApp.Run(options, dataDir, begin, log);
+        }
+        catch (Exception e) when (LogCrash(log, e))
+        {
+            throw;
+        }
+        finally
+        {
+            log.Detach();
+        }
+    }
+
+    // A filter, so the exception goes on unhandled with its stack as it was, after its account is in the file.
+    private static bool LogCrash(ProgramLog log, Exception e)
+    {
+        log.WriteCrash(e);
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
@@ -25,13 +26,19 @@ public static class WindowApp
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        var log = output as ProgramLog ?? new ProgramLog(output);
+        output = log;
+        RaylibTrace.RouteTo(log);
+        AlsaMessages.RouteTo(log);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
         if (!IsWindowReady())
         {
             output.WriteLine("Could not open a window (no OpenGL 3.3 context).");
             fontAhead.GetAwaiter().GetResult().Release();
+            CloseWindow();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
             return 1;
         }
         // Escape belongs to the game (back, pause); only the window's close button quits.
@@ -61,6 +68,7 @@ public static class WindowApp
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
         DesktopDevice.DescribeGraphics(host.Device);
+        RaylibTrace.KeepToWarnings();
         if (options.Quality is int level)
             quality.SetQualityLevel(level);
         else if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
@@ -159,6 +167,8 @@ public static class WindowApp
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
         }
     }
 
@@ -172,6 +182,10 @@ public static class WindowApp
             else if (problem != null)
                 output.WriteLine(problem);
         }
+        var (askedWidth, askedHeight) = (GetScreenWidth(), GetScreenHeight());
+        var area = WorkAreaProbe.Current();
+        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (askedWidth, askedHeight))
+            output.WriteLine($"The window of {askedWidth}x{askedHeight} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.");
         if (options.Fullscreen && !display.IsFullscreen)
             display.Toggle();
     }

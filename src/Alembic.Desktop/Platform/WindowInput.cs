@@ -7,6 +7,7 @@ namespace Alembic.Desktop.Platform;
 public static class WindowInput
 {
     private static readonly List<Raylib_cs.KeyboardKey> queued = new();
+    private static readonly BarSteer bars = new();
 
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
     /// <param name="pointer">False leaves the pointer to a scripted input source; keys and the wheel still come through.</param>
@@ -16,9 +17,12 @@ public static class WindowInput
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
         if (pointer && GetTouchPointCount() > 0)
-            input.SetPointer(box.WindowToView(GetTouchPosition(0)) * toDrawn, true);
+            input.SetPointer(box.WindowToView(bars.Map(box, GetTouchPosition(0), true)) * toDrawn, true);
         else if (pointer)
-            input.SetPointer(box.WindowToView(GetMousePosition()) * toDrawn, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        {
+            bool held = IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+            input.SetPointer(box.WindowToView(bars.Map(box, GetMousePosition(), held)) * toDrawn, held);
+        }
         queued.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             queued.Add((Raylib_cs.KeyboardKey)k);

@@ -83,6 +83,8 @@ public static class Texts
     public static readonly TextKey DevHapticsNone = new("dev.hapticsNone");
     public static readonly TextKey DevHapticsNoHistory = new("dev.hapticsNoHistory");
     public static readonly TextKey DevHaptics = new("dev.haptics", 2);
+    public static readonly TextKey DevDataFolder = new("dev.dataFolder", 1);
+    public static readonly TextKey DevDataFolderNone = new("dev.dataFolderNone");
 
     public static readonly TextKey GiftTitle = new("gift.title");
     public static readonly TextKey GiftHint = new("gift.hint");

@@ -1,6 +1,5 @@
 using Alembic.Engine;
 using Alembic.Game.Autoplay;
-using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Autoplay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Core;
 

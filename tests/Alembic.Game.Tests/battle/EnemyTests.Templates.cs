@@ -2,7 +2,6 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Templates;
 

@@ -1,6 +1,5 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Scenes;
 using Alembic.Game.Content.Templates;

@@ -1,6 +1,5 @@
 using Alembic.Engine;
 using Alembic.Engine.Storage;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;

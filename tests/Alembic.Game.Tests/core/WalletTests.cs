@@ -1,5 +1,4 @@
 using Alembic.Engine;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Content.Screens;
 using Alembic.Game.Core;
 using Alembic.Game.Results;

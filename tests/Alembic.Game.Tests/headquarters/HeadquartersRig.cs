@@ -2,7 +2,6 @@ using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
 using Alembic.Game.Content.Scenes;
-using Alembic.Game.Content.Screens;
 using Alembic.Game.Core;
 using Alembic.Game.Headquarters;
 using Alembic.Game.Lab;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
-using Alembic.Game.Battle;
 using Alembic.Game.Content.Art;
 using Alembic.Game.Content.Screens;
 using Alembic.Game.Core;

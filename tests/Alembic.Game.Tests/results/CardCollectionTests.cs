@@ -1,5 +1,4 @@
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Core;
 using Alembic.Game.Results;
 

@@ -1,6 +1,5 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Content.Art;
 using Alembic.Game.Content.Screens;
 using Alembic.Game.Core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Templates;
 using Alembic.Game.Core;

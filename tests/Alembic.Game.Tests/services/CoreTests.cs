@@ -1,7 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Kit;
 using Alembic.Testing;
 using TarnLibrary;

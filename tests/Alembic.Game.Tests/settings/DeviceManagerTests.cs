@@ -1,6 +1,5 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Settings;
 using Alembic.Testing;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 

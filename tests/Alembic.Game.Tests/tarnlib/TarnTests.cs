@@ -1,7 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;

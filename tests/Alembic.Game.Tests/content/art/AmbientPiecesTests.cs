@@ -2,7 +2,6 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle.Effects;
 using Alembic.Game.Content.Art;
 

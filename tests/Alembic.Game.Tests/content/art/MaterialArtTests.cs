@@ -4,7 +4,6 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Content.Art;
 using Alembic.Game.Core;
 using Alembic.Game.Lab;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Alembic.Engine;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Scenes;
 using Alembic.Game.Content.Templates;

@@ -1,7 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
-using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Scenes;
 using Alembic.Game.Core;

@@ -2,10 +2,9 @@ using System.Globalization;
 using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Core;
 
-namespace Alembic.Desktop.Tests.Simulation;
+namespace Alembic.Balance.Tests;
 
-/// <summary>The balance simulator end to end: a small run through the program, and one fight played twice in this process.</summary>
-[Collection("Host")]
+/// <summary>The balance simulator end to end: a small run through the tool, and one fight played twice in this process.</summary>
 public sealed class BalanceRunTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("alembic-balance-").FullName;
@@ -13,12 +12,12 @@ public sealed class BalanceRunTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [Fact]
-    public void One_hero_in_one_stage_over_two_seeds_writes_a_sane_row_the_report_and_the_chart_into_the_data_folder()
+    public void One_hero_in_one_stage_over_two_seeds_writes_a_sane_row_the_report_and_the_chart_into_the_output_folder()
     {
-        var run = ProgramRun.Run(new[] { "--simulate", "--hero", "Optico", "--stage", "MeadowStage", "--seeds", "2", "--jobs", "2", "--data-dir", dataDir }, timeoutSeconds: 300);
+        var run = ToolRun.Run(new[] { "--hero", "Optico", "--stage", "MeadowStage", "--seeds", "2", "--jobs", "2", "--out", dataDir }, timeoutSeconds: 300);
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
-        // The paths come last, and they are in the data folder.
+        // The paths come last, and they are in the output folder.
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var files = new[] { BalanceTable.CsvFile, BalanceTable.MarkdownFile, BalanceTable.ChartFile }.Select(f => Path.Combine(dataDir, f)).ToArray();
         Assert.Equal(files, lines[^3..]);

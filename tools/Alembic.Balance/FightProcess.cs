@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Alembic.Game.Autoplay.Simulation;
 
-namespace Alembic.Desktop.Simulation;
+namespace Alembic.Balance;
 
-/// <summary>Plays one balance fight in a child process of this program (--simulate-fight) and reads back its result line.</summary>
+/// <summary>Plays one balance fight in a child process of this tool (--fight) and reads back its result line.</summary>
 public static class FightProcess
 {
     /// <summary>Wall time a fight's process gets before it is ended: far past the fight's own game-time limit.</summary>
@@ -14,7 +14,7 @@ public static class FightProcess
     {
         ArgumentNullException.ThrowIfNull(fight);
         var psi = StartInfo();
-        foreach (var a in new[] { "--simulate-fight", "--hero", fight.Hero.ToString(), "--stage", fight.Stage, "--seed", fight.Seed.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "--fight", "--hero", fight.Hero.ToString(), "--stage", fight.Stage, "--seed", fight.Seed.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The fight's process did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -32,7 +32,7 @@ public static class FightProcess
         return new FightResult(fight, false, 0f, 0, 0, $"the fight's process ended with {p.ExitCode} and no result {why}".Trim());
     }
 
-    // This same program: its own executable, or the runtime with this assembly when started as "dotnet Alembic.dll".
+    // This same program: its own executable, or the runtime with this assembly when started as "dotnet Alembic.Balance.dll".
     private static ProcessStartInfo StartInfo()
     {
         string exe = System.Environment.ProcessPath ?? "dotnet";

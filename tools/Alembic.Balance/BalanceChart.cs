@@ -3,7 +3,7 @@ using Alembic.Game.Core;
 using ScottPlot;
 using SkiaSharp;
 
-namespace Alembic.Desktop.Simulation;
+namespace Alembic.Balance;
 
 /// <summary>
 /// balance.png: on top, the win rate of every hero (rows) in every stage (columns) as a heat map with the

@@ -1,7 +1,7 @@
 using Alembic.Game.Autoplay.Simulation;
 using Alembic.Game.Core;
 
-namespace Alembic.Desktop.Tests.Simulation;
+namespace Alembic.Balance.Tests;
 
 /// <summary>The balance table from fight results: the rows, the fight lines between processes, the pacing verdicts.</summary>
 public sealed class BalanceTableTests
