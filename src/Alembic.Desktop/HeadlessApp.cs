@@ -22,8 +22,16 @@ public static class HeadlessApp
         long frames = options.Frames ?? (options.Autoplay != null ? long.MaxValue : DesktopOptions.DefaultHeadlessFrames);
         try
         {
-            // Inside the guard: the start reads the string tables, and a damaged one must end as any damaged design data does.
             start(host);
+        }
+        catch (Exception e) when (RunOutcome.DesignFault(e) != null)
+        {
+            // The start reads the string tables, and a damaged one ends as any damaged design data does; any other
+            // fault of the start is a crash, which the program logs with its stack.
+            return RunOutcome.Threw(e, options, output);
+        }
+        try
+        {
             var launch = new LaunchTimer();
             for (long f = 0; f < frames && !host.QuitRequested; f++)
             {

@@ -45,7 +45,8 @@ public static class RunOutcome
         return Program.ExitBadDesignData;
     }
 
-    private static DesignDataException? DesignFault(Exception? e)
+    /// <summary>The damaged design data behind <paramref name="e"/>, if that is what it is.</summary>
+    public static DesignDataException? DesignFault(Exception? e)
     {
         for (; e != null; e = e.InnerException)
             if (e is DesignDataException fault)

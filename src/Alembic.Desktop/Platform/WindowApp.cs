@@ -86,9 +86,10 @@ public static class WindowApp
             {
                 start(host);
             }
-            catch (Exception e)
+            catch (Exception e) when (RunOutcome.DesignFault(e) != null)
             {
-                // The start reads the string tables; a damaged one ends as any damaged design data does.
+                // The start reads the string tables; a damaged one ends as any damaged design data does. Any other
+                // fault of the start is a crash, which the program logs with its stack.
                 return RunOutcome.Threw(e, options, output);
             }
             int fps = -1;
