@@ -24,6 +24,7 @@ public static class OptionParser
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
           --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
+          --keys               with --autoplay: the bot plays by key presses alone, never the pointer
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
@@ -136,6 +137,9 @@ public static class OptionParser
                         return Fail("--autoplay needs a number of levels of at least 1.");
                     o = o with { Autoplay = levels };
                     break;
+                case "--keys":
+                    o = o with { AutoplayKeys = true };
+                    break;
                 case "--simulate":
                     o = o with { Simulate = true, Headless = true };
                     break;
@@ -161,6 +165,8 @@ public static class OptionParser
                     return Fail($"Unknown option '{a}'.");
             }
         }
+        if (o.AutoplayKeys && o.Autoplay == null)
+            return Fail("--keys needs --autoplay.");
         if (o.SimulateFight && (o.Hero == null || o.Stage == null || o.Seed == null))
             return Fail("--simulate-fight needs --hero, --stage and --seed.");
         return new OptionParseResult(o, null);

@@ -20,7 +20,7 @@ public static class Program
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
-                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
+                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine, options.AutoplayKeys), Console.Out.WriteLine);
         }, Console.Out, Console.Error);
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>

@@ -107,6 +107,13 @@ public static partial class InvasionScreen
         });
         Popping(refuse);
         refuse.SceneObject.SetActive(false);
+        // The free onboarding fight or the advert one, whichever shows; the refusal shows late, or never in the onboarding.
+        page.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.nonRvAccept;
+            p.mainButtons = new[] { view.rvAccept };
+            p.closeButton = view.noThanksBtn;
+        });
     }
 
     // The boss of the invasion in silhouette: a horned brute with burning eyes, standing in a glow of embers.
