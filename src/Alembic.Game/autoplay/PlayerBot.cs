@@ -110,7 +110,9 @@ public sealed partial class PlayerBot : IScriptedInput
         }
         float dt = Host.Clock.UnscaledDeltaTime;
         levels.Observe(Host);
-        var next = Recognise();
+        // A run of keys (the focus walked to a button and Enter) is one gesture: it is finished before the
+        // screen is looked at again, even when the answer that planned it stops recognising the screen.
+        var next = KeysOnly && Keys.Busy && screen != null ? screen : Recognise();
         if (next != screen)
         {
             screen = next;
