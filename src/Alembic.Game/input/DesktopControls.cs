@@ -66,7 +66,7 @@ public sealed partial class DesktopControls : Component
         }
     }
 
-    private static readonly Key[] PanelKeys = { Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D };
+    private static readonly Key[] PanelKeys = { Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right };
 
     private static readonly GamepadButton[] PanelPad =
     {
@@ -101,10 +101,10 @@ public sealed partial class DesktopControls : Component
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (input.WasKeyPressed(Key.Tab))
             panel.MoveFocus(shift ? -1 : 1);
-        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.D)
+        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)
             || input.WasButtonPressed(GamepadButton.DpadDown) || input.WasButtonPressed(GamepadButton.DpadRight))
             panel.MoveFocus(1);
-        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.W) || input.WasKeyPressed(Key.A)
+        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)
             || input.WasButtonPressed(GamepadButton.DpadUp) || input.WasButtonPressed(GamepadButton.DpadLeft))
             panel.MoveFocus(-1);
     }

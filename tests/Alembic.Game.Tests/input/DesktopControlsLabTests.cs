@@ -119,7 +119,12 @@ public sealed class DesktopControlsLabTests : IDisposable
     [Fact]
     public void The_keys_reach_the_base_button_after_the_materials_and_enter_opens_the_headquarters()
     {
-        Start(h => h.Preferences.SetInt(HeroLab.ObDoneKey, 1));
+        Start(h =>
+        {
+            h.Preferences.SetInt(HeroLab.ObDoneKey, 1);
+            // Coins for a part: a part the wallet cannot pay is not pressable, and the keys pass it by.
+            h.Preferences.SetInt(Wallet.CurrencyKey, 1000);
+        });
         var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
         host.RunSeconds(1f);
         for (int i = 0; i < 20 && controls.LabButtonFocus != view.hqBtn; i++)
@@ -129,7 +134,12 @@ public sealed class DesktopControlsLabTests : IDisposable
         Assert.True(host.Tracked<HeroHqController>().Single().IsOpen);
         // The headquarters is a panel: its part buttons take the focus, and Escape goes back.
         Press(Key.Tab);
-        Assert.NotNull(PanelButtons.Topmost(host)!.Focus);
+        var panel = PanelButtons.Topmost(host)!;
+        Assert.NotNull(panel.Focus);
+        var stops = panel.Stops().Select(b => b.Name).ToList();
+        Assert.Contains(HeadquartersScreen.LeftArrowName, stops);
+        Assert.Contains(HeadquartersScreen.RightArrowName, stops);
+        Assert.Contains(stops, n => n.StartsWith(HeadquartersScreen.UpgradeButtonName, StringComparison.Ordinal));
         Press(Key.Escape);
         Assert.False(host.Tracked<HeroHqController>().Single().IsOpen);
     }
