@@ -63,6 +63,22 @@ public sealed class KeysOnlyBotTests : IDisposable
             Assert.True(seen.Contains(screen), $"{screen} was never met: {string.Join(", ", seen.Order())}");
     }
 
+    [Fact]
+    public void A_panel_the_keys_cannot_leave_stalls_the_run_which_names_it_and_fails()
+    {
+        run.Start(1);
+        // The win panel as it was before the keys could reach it: no buttons named for them.
+        Assert.True(run.Host.RunUntil(() => (BattleLabController.Instance?.IsPlaying ?? false), 120 * 60));
+        foreach (var view in run.Host.Tracked<BattleViewController>())
+            Component.Destroy(view.view!.winToast!.GetComponent<PanelButtons>());
+
+        Assert.True(run.RunToEnd(300f), $"the bot was still on the {run.Bot.Screen} screen");
+        Assert.Equal(1, run.Host.ExitCode);
+        var line = Assert.Single(run.Lines);
+        Assert.StartsWith("autoplay: stalled: no progress for 60 s on the win screen", line);
+        Assert.Contains("out of reach of the keys", line);
+    }
+
     // The pages the bot's answers fold into one screen, told apart.
     private string Seen()
     {
