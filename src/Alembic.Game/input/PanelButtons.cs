@@ -68,7 +68,7 @@ public sealed class PanelButtons : Component
             SetFocus(main);
     }
 
-    /// <summary>The buttons the focus moves over, in its order: shown, pressable and visible ones.</summary>
+    /// <summary>The buttons the focus moves over, in its order: shown, pressable and visible ones (a list reused by the next call).</summary>
     public IReadOnlyList<Button> Stops()
     {
         scratch.Clear();
