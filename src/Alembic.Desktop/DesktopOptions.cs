@@ -62,6 +62,9 @@ public sealed record DesktopOptions
     /// <summary>Levels the player bot plays before the program ends; null lets a person play.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The player bot plays by key presses alone, never the pointer.</summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>Development: the stage to open straight into (with <see cref="Hero"/>), skipping the lab; null plays normally.</summary>
     public string? Stage { get; init; }
 

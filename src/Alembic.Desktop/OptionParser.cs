@@ -26,6 +26,7 @@ public static class OptionParser
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
           --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
+          --keys               with --autoplay: the bot plays by key presses alone, never the pointer
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
@@ -132,6 +133,9 @@ public static class OptionParser
                         return Fail("--autoplay needs a number of levels of at least 1.");
                     o = o with { Autoplay = levels };
                     break;
+                case "--keys":
+                    o = o with { AutoplayKeys = true };
+                    break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
                         return Fail("--window needs a size such as 540x960 (each side 64 to 16384).");
@@ -141,6 +145,8 @@ public static class OptionParser
                     return Fail($"Unknown option '{a}'.");
             }
         }
+        if (o.AutoplayKeys && o.Autoplay == null)
+            return Fail("--keys needs --autoplay.");
         return new OptionParseResult(o, null);
     }
 

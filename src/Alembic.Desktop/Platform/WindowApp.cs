@@ -105,7 +105,7 @@ public static class WindowApp
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
                 // A scripted finger (the player bot) owns the pointer; the real mouse must not overwrite it.
-                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null))
+                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null, keys: host.ScriptedInput is not { OwnsKeys: true }))
                     display.Toggle();
                 if (options.PauseWhenAway)
                     host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));

@@ -11,8 +11,9 @@ public static class WindowInput
 
     /// <param name="perPixelX">Window pixels per drawn pixel across (above 1 when the game draws at a lower resolution).</param>
     /// <param name="pointer">False leaves the pointer to a scripted input source; keys and the wheel still come through.</param>
+    /// <param name="keys">False leaves the keys and the gamepad to a scripted input source as well.</param>
     /// <returns>True when the keys ask to switch fullscreen.</returns>
-    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f, bool pointer = true)
+    public static bool Feed(InputState input, Letterbox box, float perPixelX = 1f, float perPixelY = 1f, bool pointer = true, bool keys = true)
     {
         var toDrawn = new System.Numerics.Vector2(1f / perPixelX, 1f / perPixelY);
         // The first touch drives the pointer when there is one; otherwise the left mouse button.
@@ -26,6 +27,8 @@ public static class WindowInput
         queued.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             queued.Add((Raylib_cs.KeyboardKey)k);
+        if (!keys)
+            return false;
         bool fullscreen = KeyFeed.Apply(input, queued, key => IsKeyDown(key));
         float wheel = GetMouseWheelMove();
         if (wheel != 0f)

@@ -20,13 +20,13 @@ public sealed class AdvertAnswer : IScreenAnswer
         var overlay = Open(bot);
         float now = bot.Host.Clock.RealTime;
         if (overlay is not { CanClose: true } advert || now - lastTapAt < RetrySeconds
-            || advert.Close?.SceneObject.GetComponent<RectTransform>() is not { } close)
+            || advert.Close is not { } close || close.GetComponent<RectTransform>() == null)
         {
             bot.Finger.Lift();
             return;
         }
         lastTapAt = now;
-        bot.Finger.Tap(close.GetScreenRect().Center);
+        bot.Press(close);
     }
 
     private static KitPanel? Open(PlayerBot bot) => KitScreens.Open(KitPanelKind.Advert);

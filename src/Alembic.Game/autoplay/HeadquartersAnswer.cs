@@ -74,13 +74,13 @@ public sealed class HeadquartersAnswer : IScreenAnswer
 
     private void Tap(PlayerBot bot, Button? button, float now)
     {
-        if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy)
+        if (button?.GetComponent<RectTransform>() == null || !button.SceneObject.ActiveInHierarchy)
         {
             bot.Finger.Lift();
             return;
         }
         lastTapAt = now;
-        bot.Finger.Tap(rect.GetScreenRect().Center);
+        bot.Press(button);
     }
 
     private static HeroLab? Lab() => GameManager.Instance?.heroLab as HeroLab;

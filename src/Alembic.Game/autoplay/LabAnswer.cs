@@ -56,7 +56,10 @@ public sealed class LabAnswer : IScreenAnswer
             return;
         }
         lastTapAt = bot.ScreenSeconds;
-        bot.Finger.Tap(at);
+        if (bot.KeysOnly)
+            bot.PressMaterial(next);
+        else
+            bot.Finger.Tap(at);
     }
 
     private (BodyPart, Element)? Choose(HeroLab lab, Random random)

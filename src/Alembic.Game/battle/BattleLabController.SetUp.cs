@@ -72,7 +72,8 @@ public sealed partial class BattleLabController
         joystick?.Activate();
         foreach (var waypoint in stage.Waypoints)
             TriggerRelay.On(waypoint.SceneObject).stay.Add(OnWaypointStay);
-        yield return Wait.Until(() => Host.Input.PointerHeld);
+        // A thumb on the glass starts the level, or the keys and the gamepad taking hold of the stick.
+        yield return Wait.Until(() => Host.Input.PointerHeld || joystick is { IsDestroyed: false, IsSteered: true });
 
         CurrentWaypoint = NextWaypoint();
         CurrentPlatform = stage.Platforms.Count > 0 ? stage.Platforms[0] : null;
