@@ -39,6 +39,12 @@ public partial class GameHost
     /// <summary>As <see cref="Tracked{T}"/>, as the list itself: hot loops index it without an interface call per item.</summary>
     internal List<T> TrackedItems<T>() where T : class => (List<T>)Tracked<T>();
 
+    internal TrackedList<T> TrackedListOf<T>() where T : class
+    {
+        Tracked<T>();
+        return (TrackedList<T>)tracked[typeof(T)];
+    }
+
     internal void OnComponentAdded(Component c)
     {
         if (constructionDepth > 0)
