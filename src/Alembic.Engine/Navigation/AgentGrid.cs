@@ -33,7 +33,7 @@ internal sealed class AgentGrid
     private int mask;
     // Agents whose position is not a finite number sit in no cell: every query reads them.
     private readonly List<int> unplaced = new();
-    private readonly List<int> visitedBuckets = new();
+    private ulong[] marks = Array.Empty<ulong>();
     private int[] found = new int[16];
     private float maxRadius;
     private int radiusFrame = -1;
@@ -75,30 +75,32 @@ internal sealed class AgentGrid
                 found[i] = i;
             return found.AsSpan(0, n);
         }
-        visitedBuckets.Clear();
+        // Marked in a bit set over the slots and read back in slot order: ascending without a sort, and an agent
+        // met through two cells that share a bucket is read once.
+        int words = (count + 63) >> 6;
+        if (marks.Length < words)
+            marks = new ulong[Math.Max(words, marks.Length * 2)];
         for (int cx = x0; cx <= x1; cx++)
-        {
             for (int cz = z0; cz <= z1; cz++)
-            {
-                int bucket = Bucket(cx, cz);
-                if (visitedBuckets.Contains(bucket))
-                    continue;
-                visitedBuckets.Add(bucket);
-                for (int s = heads[bucket]; s >= 0; s = next[s])
-                {
-                    EnsureFound(n + 1);
-                    found[n++] = s;
-                }
-            }
-        }
+                for (int s = heads[Bucket(cx, cz)]; s >= 0; s = next[s])
+                    marks[s >> 6] |= 1ul << s;
         for (int i = 0; i < unplaced.Count; i++)
+            marks[unplaced[i] >> 6] |= 1ul << unplaced[i];
+        EnsureFound(count);
+        for (int w = 0; w < words; w++)
         {
-            EnsureFound(n + 1);
-            found[n++] = unplaced[i];
+            ulong bits = marks[w];
+            if (bits == 0)
+                continue;
+            marks[w] = 0;
+            do
+            {
+                found[n++] = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+            while (bits != 0);
         }
-        var span = found.AsSpan(0, n);
-        span.Sort();
-        return span;
+        return found.AsSpan(0, n);
     }
 
     /// <summary>Keeps the agent's entry where it now stands; agents the grid does not hold are left alone.</summary>
@@ -162,7 +164,6 @@ internal sealed class AgentGrid
         if (cx == Nowhere)
         {
             bucketOf[slot] = -1;
-            // Kept ascending, as the slots of a bucket need not be: the query sorts what it gathers.
             unplaced.Add(slot);
             return;
         }
