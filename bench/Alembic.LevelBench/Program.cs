@@ -11,8 +11,9 @@ using Alembic.Engine;
 // enemies must be in the camera's picture (one at least, on average).
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
-//   dotnet run -c Release --project bench/Alembic.LevelBench -- --arena 10,30,100 [--rounds 3] [--seconds 20] [--phases]
-//   times the crowd arena's live fight instead (see ArenaSpeed).
+//   dotnet run -c Release --project bench/Alembic.LevelBench -- --arena 10,30,100 [--rounds 3] [--seconds 20] [--phases] [--allocation-free 10,30]
+//   times the crowd arena's live fight instead (see ArenaSpeed); --phases also gives the bytes each phase allocated,
+//   and --allocation-free fails the run when a steady frame (a second clear of arrivals and deaths) of those counts allocated.
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
 //   The runtime's own settings hold; DOTNET_TieredPGO=0 (or DOTNET_TieredCompilation=0) in the environment shows
 //   the same frames in fully optimised code, which a short run under dynamic PGO does not always reach.
@@ -26,7 +27,12 @@ if (Array.IndexOf(args, "--arena") is int arenaAt and >= 0)
 {
     // --arena 10,30,100 [--rounds 3] [--seconds 20]: the arena fight's speed instead of the bot's levels.
     var counts = (arenaAt + 1 < args.Length && !args[arenaAt + 1].StartsWith("--", StringComparison.Ordinal) ? args[arenaAt + 1] : "10,30,100").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
-    return ArenaSpeed.Run(counts, Arg("--rounds", 3), Arg("--seconds", 20), Arg("--seed", 3), args.Contains("--phases"));
+    // --allocation-free 10,30: those counts' steady frames must allocate nothing, or the run fails.
+    int freeAt = Array.IndexOf(args, "--allocation-free");
+    var allocationFree = freeAt >= 0 && freeAt + 1 < args.Length
+        ? args[freeAt + 1].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToHashSet()
+        : null;
+    return ArenaSpeed.Run(counts, Arg("--rounds", 3), Arg("--seconds", 20), Arg("--seed", 3), args.Contains("--phases"), allocationFree);
 }
 
 int levels = Arg("--levels", 3), seed = Arg("--seed", 3), warmUp = Math.Max(0, Arg("--warmup", 2));
