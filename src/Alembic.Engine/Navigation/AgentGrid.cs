@@ -117,6 +117,19 @@ internal sealed class AgentGrid
         Link(slot, cx, cz);
     }
 
+    /// <summary>Lets go of an agent switched off, so the grid keeps no gone scene's objects alive.</summary>
+    public void Forget(NavAgent agent)
+    {
+        int slot = agent.gridSlot;
+        agent.gridSlot = -1;
+        if ((uint)slot >= (uint)count || !ReferenceEquals(agents[slot], agent))
+            return;
+        Unlink(slot);
+        agents[slot] = null;
+        // The tracked list changed with it: the next query builds the grid again.
+        builtVersion = -1;
+    }
+
     private void Build(TrackedList<NavAgent> tracked)
     {
         list = tracked;

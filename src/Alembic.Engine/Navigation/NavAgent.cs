@@ -142,6 +142,7 @@ public sealed partial class NavAgent : Component
 
     protected override void OnDisable()
     {
+        world?.Agents.Forget(this);
         Velocity = Vector3.Zero;
         ResetPath();
     }
