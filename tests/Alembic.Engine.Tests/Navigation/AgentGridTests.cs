@@ -44,6 +44,47 @@ public sealed class AgentGridTests
         Assert.True(gridContacts > grid.Count / 4, $"agents overlapped in only {gridContacts} of {grid.Count} frames");
     }
 
+    [Fact]
+    public void The_grid_keeps_no_agent_alive_once_the_last_one_is_gone()
+    {
+        using var host = SeededHost.Create();
+        var root = new SceneObject(host, "floor");
+        Box(root, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        root.AddComponent<NavMeshSurface>();
+        var gone = MakeAgents(host, 3);
+        host.RunFrames(3);
+        DestroyAgents(host);
+        host.RunFrames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.TryGetTarget(out _), "an agent outlived its object"));
+    }
+
+    // Apart from the test, so no hidden local of its own keeps an agent reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<NavAgent>> MakeAgents(GameHost host, int count)
+    {
+        var refs = new List<WeakReference<NavAgent>>();
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject(host, $"agent {i}");
+            obj.Transform.Position = P(i * 0.5f, 0, 0);
+            var agent = obj.AddComponent<NavAgent>();
+            agent.SetDestination(P(5, 0, 5));
+            refs.Add(new WeakReference<NavAgent>(agent));
+        }
+        return refs;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyAgents(GameHost host)
+    {
+        foreach (var obj in host.ActiveScene.Roots.Where(r => r.Name.StartsWith("agent", StringComparison.Ordinal)).ToArray())
+            obj.Destroy();
+    }
+
     private static (List<Vector3[]> Frames, int ContactFrames) Run(Crowd crowd, bool pairwise)
     {
         using var host = SeededHost.Create(new HostOptions { Seed = 11 });
