@@ -78,6 +78,10 @@ int Run(string dataDir)
     var visitFigures = new List<(double Game, double Wall)>();
     long fightHealthLost = 0;
     int fightFrames = 0, blowFrames = 0;
+    // What the steady fighting frames allocated, phase by phase (the bot's input is fed before the phases).
+    var phaseList = Enum.GetValues<FrameProfile.Phase>();
+    var phaseBytesBefore = new long[phaseList.Length];
+    var fightPhaseBytes = new long[phaseBytesBefore.Length];
     int fightRun = 0;
     // Levels have no fixed floor height, so a fall shows as a long time off the ground; a chased enemy may
     // step out of the picture for a moment, so the view is held to an average.
@@ -91,6 +95,8 @@ int Run(string dataDir)
         int enemiesBefore = fighting ? battle!.ActiveEnemies.Count : 0;
         long healthBefore = fighting ? EnemyHealth(battle!) : 0;
 
+        for (int pi = 0; pi < phaseList.Length; pi++)
+            phaseBytesBefore[pi] = host.Profile.Bytes(phaseList[pi]);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -105,6 +111,8 @@ int Run(string dataDir)
             {
                 fightBytes.Add(bytes);
                 fightBotBytes += botBytes;
+                for (int pi = 0; pi < phaseList.Length; pi++)
+                    fightPhaseBytes[pi] += host.Profile.Bytes(phaseList[pi]) - phaseBytesBefore[pi];
                 fightFrames++;
                 fightHealthLost += Math.Max(0, lost);
                 if (lost > 0)
@@ -178,7 +186,7 @@ int Run(string dataDir)
         $"levels {levels}: {totalGame:F1} game s in {totalWall:F3} wall s = {totalGame / totalWall:F0} game s per wall s (battles alone: {battleGame / battleWall:F0})"));
     var phases = Enum.GetValues<FrameProfile.Phase>();
     Console.WriteLine("per frame: " + string.Join(", ", phases.Select(p =>
-        string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F1} us"))));
+        string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F1} us {host.Profile.Bytes(p) / (double)Math.Max(1, host.Profile.Frames):F0} B"))));
     if (fightBytes.Count == 0)
     {
         Console.WriteLine("no steady fighting frames were seen");
@@ -187,6 +195,8 @@ int Run(string dataDir)
     fightBytes.Sort();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"steady fighting frames {fightFrames} (blows landed in {blowFrames}, enemy health -{fightHealthLost}): allocated per frame median {fightBytes[fightBytes.Count / 2]} B, mean {fightBytes.Average():F0} B, p90 {fightBytes[(int)(fightBytes.Count * 0.9)]} B, max {fightBytes[^1]} B; of the mean, the bot's input {fightBotBytes / (double)fightFrames:F0} B"));
+    Console.WriteLine("steady fighting frames by phase: " + string.Join(", ", phases.Select((p, i) =>
+        string.Create(CultureInfo.InvariantCulture, $"{p} {fightPhaseBytes[i] / (double)fightFrames:F0} B"))));
     Console.WriteLine(liveness.Summary());
     if (fightHealthLost == 0)
     {
