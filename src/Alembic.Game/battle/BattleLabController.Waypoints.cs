@@ -24,6 +24,22 @@ public sealed partial class BattleLabController
         return next;
     }
 
+    // Apart from the stay handler: the closure over last would otherwise be made on every call, that is every
+    // physics step a waypoint rests on its ground, reached or not.
+    private void ShowWaypointAdvert(bool last)
+    {
+        Log.Info(WaypointAdvertLine, this);
+        Core.ShowInterstitial(
+            () => joystick?.Deactivate(),
+            () =>
+            {
+                if (last)
+                    joystick?.Deactivate();
+                else
+                    joystick?.Activate();
+            });
+    }
+
     // Any observed waypoint reporting the hero counts as reaching the current one: the route is laid out so
     // only the current waypoint can be reached, and a reached waypoint is switched off at once.
     private void OnWaypointStay(Collider other)
@@ -41,18 +57,7 @@ public sealed partial class BattleLabController
         int p = waypointsPassed, n = stage.Waypoints.Count;
         bool last = p == n - 1;
         if (WantsAdvert(p, n, last))
-        {
-            Log.Info(WaypointAdvertLine, this);
-            Core.ShowInterstitial(
-                () => joystick?.Deactivate(),
-                () =>
-                {
-                    if (last)
-                        joystick?.Deactivate();
-                    else
-                        joystick?.Activate();
-                });
-        }
+            ShowWaypointAdvert(last);
         if (p >= 2)
             interstitialWaypointCount++;
 
