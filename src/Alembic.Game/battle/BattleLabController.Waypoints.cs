@@ -30,6 +30,22 @@ public sealed partial class BattleLabController
         return next;
     }
 
+    // Apart from the stay handler: the closure over last would otherwise be made on every call, that is every
+    // physics step a waypoint rests on its ground, reached or not.
+    private void ShowWaypointAdvert(bool last)
+    {
+        Log.Info(WaypointAdvertLine, this);
+        Core.ShowInterstitial(
+            () => joystick?.Deactivate(),
+            () =>
+            {
+                if (last)
+                    joystick?.Deactivate();
+                else
+                    joystick?.Activate();
+            });
+    }
+
     // Any observed waypoint reporting the hero counts as reaching the current one: the route is laid out so
     // only the current waypoint can be reached, and a reached waypoint is switched off at once.
     private void OnWaypointStay(Collider other)
@@ -48,18 +64,7 @@ public sealed partial class BattleLabController
         int p = way.Current;
         bool last = way.AtLast;
         if (way.Reach(Host.Progress.OnboardingDone))
-        {
-            Log.Info(WaypointAdvertLine, this);
-            Core.ShowInterstitial(
-                () => joystick?.Deactivate(),
-                () =>
-                {
-                    if (last)
-                        joystick?.Deactivate();
-                    else
-                        joystick?.Activate();
-                });
-        }
+            ShowWaypointAdvert(last);
 
         ToggleWaypoint(reached, false);
         if (last)

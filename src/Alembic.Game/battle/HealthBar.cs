@@ -34,6 +34,9 @@ public class HealthBar : Component
 
     private RectTransform? rect;
     private Routine? follow;
+    private Routine? fill;
+    // Room for the changes a bar hit every couple of frames has under way at once.
+    private readonly List<Drain> drains = new(16);
 
     public Camera? Cam { get; set; }
 
@@ -128,13 +131,65 @@ public class HealthBar : Component
     public Vector3 WorldToScreenPos(RectTransform canvas, Vector3 worldPoint) =>
         CanvasProjection.WorldToCanvas(Cam ?? throw new InvalidOperationException("The health bar has no camera to project with."), canvas, worldPoint);
 
+    // Each change drains from where the bar stands to its value, as its own ChangeToPercent would, and the changes
+    // under way go on side by side, stepped in the order they began, so the bar shows exactly what one routine per
+    // change shows. One routine steps them all: a bar hit many times a second (the hero's in a crowd) then makes
+    // nothing new for each blow.
     private void StartFill(float percent)
     {
         // An inactive bar cannot animate; it shows the value at once instead of dropping it.
-        if (IsActiveAndEnabled)
-            StartRoutine(ChangeToPercent(percent));
-        else
+        if (!IsActiveAndEnabled)
+        {
             SetFill(percent);
+            return;
+        }
+        bool carried = fill is { IsRunning: true };
+        // Changes of a routine that was stopped (the bar switched off) went with it.
+        if (!carried)
+            drains.Clear();
+        var drain = new Drain(ShownFraction, percent, Host.Clock.FrameCount);
+        // The first step is now, as a routine's first run is.
+        if (!Step(ref drain))
+            return;
+        drains.Add(drain);
+        if (!carried)
+            fill = StartRoutine(CarryDrains());
+    }
+
+    private IEnumerator CarryDrains()
+    {
+        while (drains.Count > 0)
+        {
+            yield return null;
+            int frame = Host.Clock.FrameCount;
+            int kept = 0;
+            for (int i = 0; i < drains.Count; i++)
+            {
+                var d = drains[i];
+                // One begun in this frame took its first step already; like a routine started this frame, it waits.
+                if (d.Began == frame || Step(ref d))
+                    drains[kept++] = d;
+            }
+            drains.RemoveRange(kept, drains.Count - kept);
+        }
+    }
+
+    // One step of a change, as ChangeToPercent takes it; false once it has landed.
+    private bool Step(ref Drain d)
+    {
+        if (d.Elapsed < updateSpeedInSecs)
+        {
+            d.Elapsed += Host.Clock.DeltaTime;
+            SetFill(MathX.Lerp(d.From, d.To, d.Elapsed / updateSpeedInSecs));
+            return true;
+        }
+        SetFill(d.To);
+        return false;
+    }
+
+    private record struct Drain(float From, float To, int Began)
+    {
+        public float Elapsed;
     }
 
     private void SetFill(float value)
