@@ -8,6 +8,7 @@ using Alembic.Game.Content.Scenes;
 using Alembic.Game.Core;
 using Alembic.Game.Results;
 using Alembic.Game.Settings;
+using Alembic.Game.Battle;
 using RlColor = Raylib_cs.Color;
 
 namespace Alembic.Desktop.Tests.Rendering;
@@ -95,7 +96,7 @@ public sealed class FocusRingFrameTests : IDisposable
                     return true;
                 case Panel.Win when Host.Tracked<BattleViewController>() is [var battle] && ConfigLibrary.Instance is { } library:
                     battle.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(false));
-                    GameEvents.Publish(new GameEvents.GameEnd(true, library.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Optico)!));
+                    battle.ShowResult(new BattleResult(true, library.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Optico)!, 0, 0, 0, 0, false));
                     return true;
                 default:
                     return false;
