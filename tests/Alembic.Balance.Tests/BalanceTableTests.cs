@@ -27,6 +27,10 @@ public sealed class BalanceTableTests
         Assert.Null(rows[1].MedianWinSeconds);
         Assert.Contains("RiverStage,1,0,no-revive,3,2,0.667,70.0,40,70,1,1;2;3", BalanceTable.Csv(rows));
         Assert.Contains("Heroes that never win: Optico", BalanceTable.Markdown(rows, 4));
+        string withCards = BalanceTable.Markdown(rows, 4, new CardCostConfig { baseCost = 70, earningsPerLevel = new() { 4, 9 } });
+        Assert.Contains("base cost of 70 coins", withCards);
+        Assert.Contains("(levels 1 to 5: 70, 350, 700, 1050, 1400)", withCards);
+        Assert.Contains("by card level is 4, 9 (the last", withCards);
     }
 
     [Theory]

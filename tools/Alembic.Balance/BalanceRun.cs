@@ -92,7 +92,7 @@ public static class BalanceRun
             output.WriteLine($"balance: {failed.Fight.Hero} in {failed.Fight.Stage} seed {failed.Fight.Seed} failed: {failed.Failure}");
 
         var rows = BalanceRow.From(results);
-        var (csv, md) = BalanceTable.Write(outDirectory, rows, data.Levels.battleLabLevels.Count);
+        var (csv, md) = BalanceTable.Write(outDirectory, rows, data.Levels.battleLabLevels.Count, data.CardCosts);
         string png = Path.Combine(outDirectory, BalanceTable.ChartFile);
         BalanceChart.Write(png, rows, data.Levels.battleLabLevels.Count);
         int wins = results.Count(r => r.Won);
