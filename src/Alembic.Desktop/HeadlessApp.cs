@@ -11,6 +11,7 @@ public static class HeadlessApp
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
+            ReadOnly = options.ReadOnly,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });

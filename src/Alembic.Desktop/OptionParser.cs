@@ -27,6 +27,7 @@ public static class OptionParser
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
+          --read-only          read the saved progress but save nothing (runs beside a copy that uses the folder)
           --simulate           balance run: the bot fights every hero through every stage and invasion headless
                                (--hero and --stage narrow it down) and writes balance.csv, balance.md and
                                balance.png into the data folder
@@ -62,6 +63,9 @@ public static class OptionParser
                     break;
                 case "--report-saves":
                     o = o with { ReportSaves = true };
+                    break;
+                case "--read-only":
+                    o = o with { ReadOnly = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };

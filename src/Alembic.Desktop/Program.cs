@@ -12,6 +12,7 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadDesignData = 4;
+    public const int ExitAlreadyRunning = 5;
 
     public static int Main(string[] args) =>
         Run(args, (host, options) =>
@@ -24,7 +25,7 @@ public static class Program
         }, Console.Out, Console.Error);
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
-    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
+    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts, options.ReadOnly);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);
@@ -68,14 +69,30 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        Action<GameHost> begin = host =>
+        DataFolderLock? folderLock = null;
+        if (!options.ReadOnly)
         {
-            if (options.ReportSaves)
-                SaveReport.Attach(host, output.WriteLine);
-            start(host, options);
-        };
-        return options.Headless
-            ? HeadlessApp.Run(options, dataDir, begin, output)
-            : WindowApp.Run(options, dataDir, begin, output);
+            folderLock = DataFolderLock.TryTake(dataDir, out bool held, out int? heldBy, out string? lockProblem);
+            if (held)
+            {
+                errors.WriteLine(DataFolderLock.AlreadyRunningLine(heldBy));
+                errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
+                return ExitAlreadyRunning;
+            }
+            if (lockProblem != null)
+                output.WriteLine(lockProblem);
+        }
+        using (folderLock)
+        {
+            Action<GameHost> begin = host =>
+            {
+                if (options.ReportSaves)
+                    SaveReport.Attach(host, output.WriteLine);
+                start(host, options);
+            };
+            return options.Headless
+                ? HeadlessApp.Run(options, dataDir, begin, output)
+                : WindowApp.Run(options, dataDir, begin, output);
+        }
     }
 }

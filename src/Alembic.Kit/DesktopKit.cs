@@ -26,12 +26,13 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
     /// <param name="dataDirectory">Folder of the kit's files; null keeps everything in memory.</param>
     /// <param name="adverts">Overrides the advert mode of the settings (the --adverts option).</param>
     /// <param name="settings">The kit's settings; null reads them from <see cref="KitSettings.FileName"/>.</param>
-    public DesktopKit(string? dataDirectory, AdvertMode? adverts = null, KitSettings? settings = null)
+    /// <param name="readOnly">Write nothing into the data folder: analytics stay in memory.</param>
+    public DesktopKit(string? dataDirectory, AdvertMode? adverts = null, KitSettings? settings = null, bool readOnly = false)
     {
         this.dataDirectory = dataDirectory;
         Settings = settings ?? KitSettings.Load(dataDirectory);
         AdvertMode = adverts ?? Settings.Adverts;
-        Analytics = new AnalyticsLog(dataDirectory);
+        Analytics = new AnalyticsLog(readOnly ? null : dataDirectory);
         Mediation = new DesktopMediation(this);
         Attribution = new DesktopAttribution(this);
     }

@@ -44,6 +44,7 @@ public static class WindowApp
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
+            ReadOnly = options.ReadOnly,
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
@@ -139,7 +140,7 @@ public static class WindowApp
         }
         finally
         {
-            if (!display.Placement.TrySave(dataDirectory, out var problem))
+            if (!options.ReadOnly && !display.Placement.TrySave(dataDirectory, out var problem))
                 output.WriteLine(problem);
             host.Dispose();
             renderer.Dispose();

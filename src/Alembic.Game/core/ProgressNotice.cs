@@ -14,6 +14,8 @@ public sealed class ProgressNotice : Component
 
     public const string NotSavingText = "Progress is not being saved";
 
+    public const string ReadOnlyText = "This copy of Alembic was started read-only: it shows your saved progress but saves nothing.";
+
     /// <summary>A scene (the loading screen) during which the card shows without counting down, so a slow start does not use up its time.</summary>
     public string? holdDuringScene;
 
@@ -52,6 +54,8 @@ public sealed class ProgressNotice : Component
     /// <summary>The card's text for what the store found at start, or null when there is nothing to tell.</summary>
     public static string? StartMessage(PreferenceStore store)
     {
+        if (store.ReadOnlyByRequest)
+            return ReadOnlyText;
         string? kept = store.SetAsidePath == null ? null : Path.GetFileName(store.SetAsidePath);
         return store.LoadOutcome switch
         {
