@@ -14,15 +14,18 @@ public static class Program
     public const int ExitBadDesignData = 4;
     public const int ExitAlreadyRunning = 5;
 
-    public static int Main(string[] args) =>
-        Run(args, (host, options) =>
+    public static int Main(string[] args)
+    {
+        using var signals = QuitSignals.Listen();
+        return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
                 MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
-        }, Console.Out, Console.Error);
+        }, Console.Out, Console.Error, signals);
+    }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
     public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts, options.ReadOnly);
@@ -31,7 +34,8 @@ public static class Program
         Run(args, (host, _) => start(host), output, errors);
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
-    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors)
+    /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -91,8 +95,8 @@ public static class Program
                 start(host, options);
             };
             return options.Headless
-                ? HeadlessApp.Run(options, dataDir, begin, output)
-                : WindowApp.Run(options, dataDir, begin, output);
+                ? HeadlessApp.Run(options, dataDir, begin, output, signals)
+                : WindowApp.Run(options, dataDir, begin, output, signals: signals);
         }
     }
 }

@@ -19,8 +19,10 @@ public static class WindowApp
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
     /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
     /// <param name="recordFrame">Asked before each frame is drawn for a recorder to tell what it draws, if any (the frame bench's replay).</param>
+    /// <param name="signals">Quit signals that end the run after the frame, as closing the window does; null listens for none.</param>
     public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
-        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null)
+        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null,
+        QuitSignals? signals = null)
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
@@ -67,12 +69,29 @@ public static class WindowApp
         var drawList = new List<UiDrawCommand>();
         var focus = new FocusWatch();
         var launch = new LaunchTimer();
+        int code;
         try
+        {
+            code = Loop();
+        }
+        finally
+        {
+            if (!options.ReadOnly && !display.Placement.TrySave(dataDirectory, out var problem))
+                output.WriteLine(problem);
+            // The game stores what it keeps on leaving, then the progress is written for the last time.
+            host.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            CloseWindow();
+        }
+        return RunOutcome.AfterLastSave(host, code, signals?.Received, options, output);
+
+        int Loop()
         {
             start(host);
             int fps = -1;
             long frames = 0;
-            while (!WindowShouldClose() && !host.QuitRequested && (options.Frames is not int limit || frames < limit))
+            while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && (options.Frames is not int limit || frames < limit))
             {
                 if (host.Screen.TargetFrameRate != fps)
                 {
@@ -136,16 +155,7 @@ public static class WindowApp
                 renderer.SaveScreenshot(path);
                 output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
             }
-            return RunOutcome.Finished(host, options, output);
-        }
-        finally
-        {
-            if (!options.ReadOnly && !display.Placement.TrySave(dataDirectory, out var problem))
-                output.WriteLine(problem);
-            host.Dispose();
-            renderer.Dispose();
-            font.Dispose();
-            CloseWindow();
+            return RunOutcome.Finished(host, options, output, signals?.Received);
         }
     }
 

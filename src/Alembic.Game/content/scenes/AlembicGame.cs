@@ -19,6 +19,7 @@ public static class AlembicGame
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
+        LastSaveKeeper.Attach(host);
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
         Sound.Start(host);

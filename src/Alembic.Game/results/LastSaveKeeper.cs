@@ -1,0 +1,25 @@
+using Alembic.Engine;
+
+/// <summary>
+/// Stores "LastSave" whenever the game is left, from whatever scene is up: the window going away (focus lost,
+/// minimised) and the program ending, however it ends (the window closed, a run's last frame, a quit signal).
+/// The idle earnings' controller lives only in the lab, and a run that ends in a battle must not have its
+/// playing time paid later as time away.
+/// </summary>
+public static class LastSaveKeeper
+{
+    /// <param name="now">The local time now; tests put the clock where they need it.</param>
+    public static void Attach(GameHost host, Func<DateTimeOffset>? now = null)
+    {
+        var clock = now ?? (() => DateTimeOffset.Now);
+        host.FocusChanged += focused =>
+        {
+            if (!focused)
+                Save(host, clock());
+        };
+        // The host is winding down when this is told; its store is written once more after it.
+        host.Quitting += () => Save(host, clock());
+    }
+
+    private static void Save(GameHost host, DateTimeOffset now) => host.Preferences.SetString(LastSave.Key, LastSave.Format(now));
+}
