@@ -152,8 +152,18 @@ public static class WindowApp
             }
             else if (options.ScreenshotPath is { } path)
             {
-                renderer.SaveScreenshot(path);
-                output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                try
+                {
+                    renderer.SaveScreenshot(path);
+                    output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // The run itself went well: its progress is still saved, but the picture asked for is missing.
+                    output.WriteLine($"The screenshot could not be saved to {path}: {e.Message}");
+                    int finished = RunOutcome.Finished(host, options, output, signals?.Received);
+                    return finished == Program.ExitOk ? Program.ExitFailure : finished;
+                }
             }
             return RunOutcome.Finished(host, options, output, signals?.Received);
         }

@@ -29,7 +29,9 @@ public sealed partial class BattleLabController
             Vibrations.FailureVibration();
             return;
         }
-        currentLvl++;
+        // Only a hand-edited store gets near the top; the count stops there rather than wrap to a negative stage.
+        if (currentLvl < int.MaxValue)
+            currentLvl++;
         Host.Preferences.SetInt(CurrentLevelKey, currentLvl);
         Vibrations.SuccessVibration();
         var lift = stage?.EndPlatformAnimator;
