@@ -109,6 +109,28 @@ public sealed class SaveCasesProgramTests : IDisposable
         Assert.Null(HoldsReported(dir, first.LastReport()!));
     }
 
+    [Fact]
+    public void A_window_destroyed_from_outside_ends_the_run_as_closing_it_does()
+    {
+        Rendering.DisplayRequired.Check();
+        if (!OperatingSystem.IsLinux())
+            return;
+        Seeded(dir);
+        using var program = RunningProgram.Start(["--no-sound", "--window", "270x480", "--report-saves", "--data-dir", dir]);
+        Assert.True(program.WaitForLine(l => l.StartsWith("The lab was first shown", StringComparison.Ordinal), TimeSpan.FromSeconds(90)), program.Transcript);
+        Assert.True(program.WaitForLine(l => l.StartsWith(SaveReport.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(30)), program.Transcript);
+
+        Assert.Equal(1, XWindows.DestroyWindowsOf(program.Id));
+        int exit = program.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(exit == 0, $"exit {exit}:\n{program.Transcript}");
+        Assert.Contains("The window was destroyed from outside", program.Transcript);
+        Assert.DoesNotContain("X Error of failed request", program.Transcript);
+        Assert.Null(HoldsReported(dir, program.LastReport()!));
+        Assert.Null(LastSaveIsRecent(dir));
+        Assert.True(File.Exists(Path.Combine(dir, "window.json")), program.Transcript);
+    }
+
     // A player back after three hours with one card, so the idle earnings pay and "LastSave" moves early on.
     private static void Seeded(string d)
     {

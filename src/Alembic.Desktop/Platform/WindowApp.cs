@@ -35,6 +35,7 @@ public static class WindowApp
             fontAhead.GetAwaiter().GetResult().Release();
             return 1;
         }
+        X11ErrorWatch.Install();
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
@@ -91,7 +92,8 @@ public static class WindowApp
             start(host);
             int fps = -1;
             long frames = 0;
-            while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && (options.Frames is not int limit || frames < limit))
+            while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && !X11ErrorWatch.WindowLost
+                   && (options.Frames is not int limit || frames < limit))
             {
                 if (host.Screen.TargetFrameRate != fps)
                 {
@@ -146,6 +148,8 @@ public static class WindowApp
                 launch.AfterFrame(host, output);
                 frames++;
             }
+            if (X11ErrorWatch.WindowLost)
+                output.WriteLine($"The window was destroyed from outside ({X11ErrorWatch.LostBecause}); the game quits as if it had been closed.");
             if (options.ScreenshotPath != null && frames == 0)
             {
                 output.WriteLine("No frame was drawn, so no screenshot was saved.");
