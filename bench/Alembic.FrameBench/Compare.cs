@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Runs the game's arena frame, the bare replay of a frame recorded from it and the bare-raylib baseline as

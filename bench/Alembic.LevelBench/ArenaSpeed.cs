@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using R3;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Alembic.Game.Autoplay;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using System.Diagnostics;
 using System.Globalization;

@@ -43,10 +43,14 @@ public sealed class DataFolderLock : IDisposable
         problem = null;
         string path = Path.Combine(dataDirectory, FileName);
         string owner = Path.Combine(dataDirectory, OwnerFileName);
-        FileStream stream;
+        FileStream? stream = null;
         try
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var taken = new DataFolderLock(stream, owner);
+            stream = null;
+            taken.WriteOwner();
+            return taken;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -59,9 +63,10 @@ public sealed class DataFolderLock : IDisposable
             problem = $"The data folder cannot be locked against a second copy of the game ({e.Message}).";
             return null;
         }
-        var taken = new DataFolderLock(stream, owner);
-        taken.WriteOwner();
-        return taken;
+        finally
+        {
+            stream?.Dispose();
+        }
     }
 
     // The sharing violation of Windows, or the "would block" of an exclusive lock on Unix.

@@ -1,3 +1,4 @@
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -45,6 +46,9 @@ public sealed record DesktopOptions
     public AdvertMode? Adverts { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Write every sound of the game into this folder as WAV files instead of playing; null plays.</summary>
+    public string? ExportSoundsTo { get; init; }
 
     /// <summary>Print a line after every write of the progress that reached the file (crash tests hold the file against it).</summary>
     public bool ReportSaves { get; init; }

@@ -23,11 +23,12 @@ public static class HeadlessApp
             // The bundled font's coverage, so the game's check of its texts says what a window would draw.
             host.GetOrAddSystem<Alembic.Engine.UI.UiSystem>().TextMeasurer = Text.CoverageTextMeasurer.ForFont(Text.GameFont.DefaultPath);
             Platform.DesktopDevice.DescribeMachine(host.Device);
-            start(host);
             // A bot plays until it is done, unless a frame count caps it.
             long frames = options.Frames ?? (options.Autoplay != null ? long.MaxValue : DesktopOptions.DefaultHeadlessFrames);
             try
             {
+                // Inside the guard: the start reads the string tables, and a damaged one must end as any damaged design data does.
+                start(host);
                 var launch = new LaunchTimer();
                 for (long f = 0; f < frames && !host.QuitRequested && signals?.Received == null; f++)
                 {

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -34,6 +37,7 @@ public static class OptionParser
           --seeds N            seeds per hero and stage in --simulate (default 3)
           --jobs N             fights --simulate runs at once, each in its own process (default: half the processors)
           --simulate-fight     one fight of --simulate (with --hero, --stage and --seed) in this process; prints its result
+          --export-sounds DIR  write every sound of the game as a 16-bit WAV file into DIR, then exit
           --help               show this text
         """;
 
@@ -78,6 +82,12 @@ public static class OptionParser
                     if (string.IsNullOrWhiteSpace(dir))
                         return Fail("--data-dir needs a folder.");
                     o = o with { DataDirectory = dir };
+                    break;
+                case "--export-sounds":
+                    var soundDir = Value();
+                    if (string.IsNullOrWhiteSpace(soundDir))
+                        return Fail("--export-sounds needs a folder.");
+                    o = o with { ExportSoundsTo = soundDir };
                     break;
                 case "--screenshot":
                     var file = Value();

@@ -1,5 +1,8 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -50,6 +53,8 @@ public static class Program
             output.WriteLine(OptionParser.Usage);
             return ExitOk;
         }
+        if (options.ExportSoundsTo is string soundFolder)
+            return SoundExport.Run(soundFolder, output, errors);
         if (options.Headless && options.ScreenshotPath != null)
         {
             errors.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
@@ -73,30 +78,26 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        DataFolderLock? folderLock = null;
-        if (!options.ReadOnly)
+        bool held = false;
+        int? heldBy = null;
+        string? lockProblem = null;
+        using var folderLock = options.ReadOnly ? null : DataFolderLock.TryTake(dataDir, out held, out heldBy, out lockProblem);
+        if (held)
         {
-            folderLock = DataFolderLock.TryTake(dataDir, out bool held, out int? heldBy, out string? lockProblem);
-            if (held)
-            {
-                errors.WriteLine(DataFolderLock.AlreadyRunningLine(heldBy));
-                errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
-                return ExitAlreadyRunning;
-            }
-            if (lockProblem != null)
-                output.WriteLine(lockProblem);
+            errors.WriteLine(DataFolderLock.AlreadyRunningLine(heldBy));
+            errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
+            return ExitAlreadyRunning;
         }
-        using (folderLock)
+        if (lockProblem != null)
+            output.WriteLine(lockProblem);
+        Action<GameHost> begin = host =>
         {
-            Action<GameHost> begin = host =>
-            {
-                if (options.ReportSaves)
-                    SaveReport.Attach(host, output.WriteLine);
-                start(host, options);
-            };
-            return options.Headless
-                ? HeadlessApp.Run(options, dataDir, begin, output, signals)
-                : WindowApp.Run(options, dataDir, begin, output, signals: signals);
-        }
+            if (options.ReportSaves)
+                SaveReport.Attach(host, output.WriteLine);
+            start(host, options);
+        };
+        return options.Headless
+            ? HeadlessApp.Run(options, dataDir, begin, output, signals)
+            : WindowApp.Run(options, dataDir, begin, output, signals: signals);
     }
 }

@@ -22,6 +22,7 @@ internal sealed class AdvertOverlay : Component
     private RectTransform progress = null!;
     private Image progressFill = null!;
     private KitStyle style = null!;
+    private KitTexts texts = null!;
     private AdFormat format;
     private float seconds;
 
@@ -41,7 +42,7 @@ internal sealed class AdvertOverlay : Component
     /// <summary>True once the countdown has run out (a rewarded advert has earned its reward by then).</summary>
     public bool CountdownOver { get; private set; }
 
-    public static AdvertOverlay Build(KitStyle style)
+    public static AdvertOverlay Build(KitStyle style, KitTexts texts)
     {
         var canvas = KitUi.Canvas("Advert", SortOrder);
         var root = canvas.Transform;
@@ -51,10 +52,11 @@ internal sealed class AdvertOverlay : Component
 
         var overlay = canvas.SceneObject.AddComponent<AdvertOverlay>();
         overlay.style = style;
+        overlay.texts = texts;
 
         var badge = KitUi.Box(root, "Badge", new Vector2(0f, 1f), new Vector2(48f, -60f), new Vector2(110f, 64f));
         KitUi.Image(badge, style.Accent, style.Pill);
-        KitUi.Label(KitUi.Fill(badge.Transform, "Ad"), "AD", 38f, style.Ink);
+        KitUi.Label(KitUi.Fill(badge.Transform, "Ad"), texts.AdvertBadge, 38f, style.Ink);
         var placement = KitUi.Box(root, "Placement", new Vector2(0f, 1f), new Vector2(182f, -60f), new Vector2(620f, 64f));
         overlay.placementText = KitUi.Label(placement, "", 40f, style.Text, TextAnchor.MiddleLeft);
 
@@ -78,11 +80,11 @@ internal sealed class AdvertOverlay : Component
         var sparkle = KitUi.Box(art.Transform, "Sparkle", new Vector2(0.78f, 0.75f), Vector2.Zero, new Vector2(70f, 70f));
         KitUi.Image(sparkle, style.Accent, style.Disc);
         var title = KitUi.Box(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -690f), new Vector2(820f, 110f));
-        KitUi.Label(title, "Potion Panic", 84f, style.Accent);
+        KitUi.Label(title, texts.ShowcaseTitle, 84f, style.Accent);
         var tagline = KitUi.Box(card.Transform, "Tagline", new Vector2(0.5f, 1f), new Vector2(0f, -800f), new Vector2(820f, 80f));
-        KitUi.Label(tagline, "Brew, bubble and blast!", 46f, style.Text);
+        KitUi.Label(tagline, texts.ShowcaseTagline, 46f, style.Text);
         var play = KitUi.Box(card.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 150f));
-        KitUi.Button(play, style, "PLAY NOW", style.Positive, style.Ink, () => overlay.BodyPressed?.Invoke(), 60f);
+        KitUi.Button(play, style, texts.ShowcasePlay, style.Positive, style.Ink, () => overlay.BodyPressed?.Invoke(), 60f);
         overlay.BodyButton = card.SceneObject.AddComponent<Button>(b => b.targetGraphic = face);
         overlay.BodyButton.onClick.Add(() => overlay.BodyPressed?.Invoke());
 
@@ -103,7 +105,7 @@ internal sealed class AdvertOverlay : Component
     {
         format = kind;
         seconds = duration;
-        placementText.text = string.IsNullOrEmpty(placement) ? (kind == AdFormat.Rewarded ? "Rewarded advert" : "Advert") : placement;
+        placementText.text = string.IsNullOrEmpty(placement) ? (kind == AdFormat.Rewarded ? texts.RewardedAdvert : texts.Advert) : placement;
         SceneObject.SetActive(true);
         ShowElapsed(0f);
     }
@@ -120,15 +122,17 @@ internal sealed class AdvertOverlay : Component
         string whole = ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
         if (format == AdFormat.Rewarded)
         {
-            countdownText.text = over ? "Reward earned!" : $"Reward in {whole}";
-            statusText.text = over ? "Close the advert to collect it" : "Watch to the end to earn your reward";
+            countdownText.text = over ? texts.RewardEarned : Say(texts.RewardIn, whole);
+            statusText.text = over ? texts.CloseToCollect : texts.WatchToEnd;
         }
         else
         {
-            countdownText.text = over ? "Thanks for watching" : $"Advert ends in {whole}";
-            statusText.text = "Close to return to the game";
+            countdownText.text = over ? texts.ThanksForWatching : Say(texts.AdvertEndsIn, whole);
+            statusText.text = texts.CloseToReturn;
         }
     }
 
     internal void Close() => SceneObject.SetActive(false);
+
+    private static string Say(string wording, string seconds) => string.Format(CultureInfo.InvariantCulture, wording, seconds);
 }

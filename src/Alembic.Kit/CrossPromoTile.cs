@@ -15,7 +15,11 @@ internal sealed class CrossPromoTile : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public static CrossPromoTile Build(KitStyle style)
+    private Text caption = null!;
+
+    public string Caption => caption.text;
+
+    public static CrossPromoTile Build(KitStyle style, KitTexts texts)
     {
         var canvas = KitUi.Canvas("Cross Promotion", SortOrder);
         var promo = canvas.SceneObject.AddComponent<CrossPromoTile>();
@@ -27,7 +31,7 @@ internal sealed class CrossPromoTile : Component
         var shine = KitUi.Box(icon.Transform, "Shine", new Vector2(0.32f, 0.7f), Vector2.Zero, new Vector2(44f, 44f));
         KitUi.Image(shine, style.Text.WithAlpha(0.8f), style.Disc);
         var label = KitUi.Box(tile.Transform, "Label", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 70f));
-        KitUi.Label(label, "More games", 34f, style.Text);
+        promo.caption = KitUi.Label(label, texts.MoreGames, 34f, style.Text);
         promo.Tile = tile.SceneObject.AddComponent<Button>(b => b.targetGraphic = face);
         promo.Tile.onClick.Add(() => promo.Pressed?.Invoke());
         canvas.SceneObject.SetActive(false);
@@ -35,4 +39,6 @@ internal sealed class CrossPromoTile : Component
     }
 
     internal void SetShown(bool shown) => SceneObject.SetActive(shown);
+
+    internal void Say(KitTexts texts) => caption.text = texts.MoreGames;
 }

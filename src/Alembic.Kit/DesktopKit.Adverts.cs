@@ -61,7 +61,7 @@ internal sealed partial class DesktopKit
     {
         if (overlay == null || overlay.SceneObject.IsDestroyed)
         {
-            overlay = AdvertOverlay.Build(Style);
+            overlay = AdvertOverlay.Build(Style, Texts);
             Host.KeepAcrossScenes(overlay.SceneObject);
             overlay.BodyPressed = OnAdvertClicked;
             overlay.ClosePressed = CloseAdvert;

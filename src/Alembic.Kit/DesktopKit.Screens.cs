@@ -24,9 +24,7 @@ internal sealed partial class DesktopKit
             consentListeners.Add(onClosed);
         if (consent == null || consent.SceneObject.IsDestroyed)
         {
-            consent = KitDialog.Build(Style, "Consent", "Your privacy",
-                "We use analytics to improve the game and show adverts that suit you. You can change your choice at any time in the settings.",
-                "Accept", "Decline");
+            consent = KitDialog.Build(Style, "Consent", Texts.ConsentTitle, Texts.ConsentMessage, Texts.ConsentAccept, Texts.ConsentDecline);
             Host.KeepAcrossScenes(consent.SceneObject);
             consent.Answered = OnConsentAnswered;
         }
@@ -53,8 +51,7 @@ internal sealed partial class DesktopKit
     {
         if (review == null || review.SceneObject.IsDestroyed)
         {
-            review = KitDialog.Build(Style, "Review", "Enjoying Alembic?",
-                "Tell other alchemists what you think: a rating helps us a lot.", "Rate now", "Not now", stars: true);
+            review = KitDialog.Build(Style, "Review", Texts.ReviewTitle, Texts.ReviewMessage, Texts.ReviewRate, Texts.ReviewLater, stars: true);
             Host.KeepAcrossScenes(review.SceneObject);
             review.Answered = rate =>
             {
@@ -65,13 +62,37 @@ internal sealed partial class DesktopKit
         review.Open();
     }
 
+    // Closed screens are built again in the new words when they next open; the tile, which stays up in the
+    // lab under the settings screen, is told at once. A modal dialog or an advert cannot be open while the
+    // player switches.
+    private void Relabel()
+    {
+        if (consent is { IsDestroyed: false, IsOpen: false })
+        {
+            consent.SceneObject.Destroy();
+            consent = null;
+        }
+        if (review is { IsDestroyed: false, IsOpen: false })
+        {
+            review.SceneObject.Destroy();
+            review = null;
+        }
+        if (overlay is { IsDestroyed: false, IsOpen: false })
+        {
+            overlay.SceneObject.Destroy();
+            overlay = null;
+        }
+        if (promo is { IsDestroyed: false })
+            promo.Say(Texts);
+    }
+
     public override bool IsCrossPromoShown => promo is { IsDestroyed: false, IsShown: true };
 
     public override void ShowCrossPromo()
     {
         if (promo == null || promo.SceneObject.IsDestroyed)
         {
-            promo = CrossPromoTile.Build(Style);
+            promo = CrossPromoTile.Build(Style, Texts);
             Host.KeepAcrossScenes(promo.SceneObject);
             promo.Pressed = () => OpenLink(PublisherLink.CrossPromo);
         }

@@ -44,6 +44,19 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
     /// <summary>The look of the kit's screens; set before the first of them opens.</summary>
     public KitStyle Style { get; set; } = new();
 
+    private KitTexts texts = new();
+
+    public KitTexts Texts
+    {
+        get => texts;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            texts = value;
+            Relabel();
+        }
+    }
+
     /// <summary>Draws the banner; set by the game's content so the kit needs no UI of its own.</summary>
     public IBannerView? BannerView { get; set; }
 

@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Alembic.Desktop;
 using Alembic.Engine;
 using Alembic.Engine.Storage;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Desktop.Tests;
@@ -75,6 +77,10 @@ public sealed class DamagedDesignDataTests : IDisposable
         // A card text the font cannot draw: the game plays on, and says which name and character.
         { "heroes.json", "heroes[0].displayName=\"Оптико\"", "[error] heroes.json: heroes[0] (Optico): field \"displayName\" \"Оптико\" has characters the font cannot draw (U+041E О, U+043F п", Program.ExitOk },
         { "materials.json", "bodyParts[0].displayName=\"Eyes 👀\"", "[error] materials.json: bodyParts[0] (Eyes): field \"displayName\" \"Eyes 👀\" has characters the font cannot draw (U+1F440 👀)", Program.ExitOk },
+        // The string tables: read before any screen is built, checked like the rest.
+        { "strings.zh.json", "delete", "strings.zh.json: the file is missing from", Program.ExitBadDesignData },
+        { "strings.en.json", "texts.lab=\"Lab\"", "strings.en.json: field \"texts.lab\" is not a text the game shows", Program.ExitBadDesignData },
+        { "strings.zh.json", "name=\"中文 👀\"", "[error] strings.zh.json: field \"name\" \"中文 👀\" has characters the font cannot draw (U+1F440 👀)", Program.ExitOk },
     };
 
     [Theory]

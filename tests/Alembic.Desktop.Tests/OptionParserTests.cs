@@ -1,4 +1,5 @@
 using Alembic.Desktop;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop.Tests;
@@ -79,6 +80,7 @@ public sealed class OptionParserTests
     [InlineData("--seed|1.5", "--seed")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--export-sounds", "--export-sounds")]
     [InlineData("--adverts", "--adverts")]
     [InlineData("--adverts|sometimes", "--adverts")]
     [InlineData("--scene|battle", "--scene")]

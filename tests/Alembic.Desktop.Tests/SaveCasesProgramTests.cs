@@ -4,6 +4,8 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Alembic.Desktop;
 using Alembic.Engine.Storage;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Desktop.Tests;
 

@@ -7,7 +7,6 @@ using Alembic.Testing;
 namespace Alembic.Kit.Tests;
 
 /// <summary>The desktop kit's advert guarantee: one closing callback per shown request, reward only after the full real-time countdown.</summary>
-[Collection("Host")]
 public sealed class DesktopKitAdvertTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

@@ -7,7 +7,6 @@ using Alembic.Testing;
 namespace Alembic.Kit.Tests;
 
 /// <summary>Analytics lines, settings, links, consent, review prompt and cross-promotion of the desktop kit.</summary>
-[Collection("Host")]
 public sealed class DesktopKitServiceTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-kit-").FullName;

@@ -5,7 +5,6 @@ using Alembic.Kit;
 namespace Alembic.Kit.Tests;
 
 /// <summary>kit.json as players write it: keys in any case, unknown keys, values out of range and a file that cannot be read.</summary>
-[Collection("Host")]
 public sealed class KitSettingsFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-kitjson-").FullName;

@@ -4,7 +4,6 @@ using Alembic.Kit;
 namespace Alembic.Kit.Tests;
 
 /// <summary>The debugger tells what the log tells: the kit's start and the banner it shows.</summary>
-[Collection("Host")]
 public sealed class MediationDebuggerTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };

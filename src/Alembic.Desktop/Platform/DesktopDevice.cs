@@ -18,6 +18,19 @@ public static class DesktopDevice
         long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         if (bytes > 0)
             device.SystemMemoryMB = (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
+        device.Locale = LocaleOf(System.Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+    }
+
+    /// <summary>
+    /// The user's locale: the POSIX variables in their order of precedence (LC_ALL, LC_MESSAGES, LANG) when one
+    /// is set, else the culture .NET found (which is how Windows and macOS say it).
+    /// </summary>
+    public static string LocaleOf(Func<string, string?> environment, string culture)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (environment(name) is { Length: > 0 } value)
+                return value;
+        return culture;
     }
 
     /// <summary>The display the open window is on: its size, refresh rate and density. Unknown values keep their defaults.</summary>

@@ -1,135 +1,118 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Alembic.Engine.Audio;
 using Raylib_cs;
-using RaySound = Raylib_cs.Sound;
 using static Raylib_cs.Raylib;
 
 namespace Alembic.Desktop.Platform;
 
 /// <summary>
-/// The sound card through raylib's audio. Each clip becomes a sound with a few voices (aliases sharing its
-/// samples) so that quick repeats overlap instead of cutting each other off; the music is one looping sound.
+/// The sound card through raylib's audio. The game's own <see cref="MixBus"/> does the mixing and raylib
+/// plays the result as one stream it pulls from its audio thread: so effects, the music loop (to the
+/// sample) and the limiter that keeps a crowd of sounds from clipping all live in code the tests run, and a
+/// stall of the main loop never starves the sound card. The main thread's calls and the audio thread's pulls
+/// meet under one lock.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    private const int Voices = 4;
+    // Raylib's stream callback carries no context, and raylib has one audio device per process anyway.
+    private static RaylibAudioDevice? playing;
 
-    private readonly Dictionary<AudioClip, Voice> sounds = new();
+    private readonly object gate = new();
+    private readonly MixBus mix;
+    private AudioStream stream;
     private bool open;
-    private RaySound music;
-    private bool hasMusic;
+
+    public RaylibAudioDevice(int sampleRate)
+    {
+        mix = new MixBus(sampleRate);
+    }
 
     public string Name => "raylib audio";
 
     public bool Open()
     {
         InitAudioDevice();
-        open = IsAudioDeviceReady();
-        return open;
+        if (!IsAudioDeviceReady())
+            return false;
+        stream = LoadAudioStream((uint)mix.SampleRate, 32, 1);
+        if (!IsAudioStreamValid(stream))
+        {
+            CloseAudioDevice();
+            return false;
+        }
+        playing = this;
+        SetAudioStreamCallback(stream, &Fill);
+        PlayAudioStream(stream);
+        open = true;
+        return true;
     }
 
     public void Load(AudioClip clip)
     {
-        if (!open || sounds.ContainsKey(clip))
-            return;
-        var pcm = new short[clip.Samples.Length];
-        for (int i = 0; i < pcm.Length; i++)
-            pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        RaySound sound;
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // Raylib copies the samples into its own buffer.
-            sound = LoadSoundFromWave(wave);
-        }
-        var voices = new RaySound[Voices];
-        voices[0] = sound;
-        for (int v = 1; v < Voices; v++)
-            voices[v] = LoadSoundAlias(sound);
-        sounds[clip] = new Voice(voices);
+        // The clips are mixed from where they already are in memory.
     }
 
     public void PlayEffect(AudioClip clip, float volume, float pitch)
     {
-        if (!open)
-            return;
-        if (!sounds.ContainsKey(clip))
-            Load(clip);
-        var voice = sounds[clip];
-        var sound = voice.Next();
-        SetSoundVolume(sound, volume);
-        SetSoundPitch(sound, pitch);
-        PlaySound(sound);
+        lock (gate)
+            mix.PlayEffect(clip, volume, pitch);
     }
 
     public void PlayMusic(AudioClip clip, float volume)
     {
-        if (!open)
-            return;
-        StopMusic();
-        if (!sounds.ContainsKey(clip))
-            Load(clip);
-        // The music plays on a voice of its own, so an effect of the same clip never takes it over.
-        music = LoadSoundAlias(sounds[clip].Voices[0]);
-        hasMusic = true;
-        SetSoundVolume(music, volume);
-        PlaySound(music);
+        lock (gate)
+            mix.PlayMusic(clip, volume);
     }
 
     public void SetMusicVolume(float volume)
     {
-        if (hasMusic)
-            SetSoundVolume(music, volume);
+        lock (gate)
+            mix.SetMusicVolume(volume);
     }
 
     public void StopMusic()
     {
-        if (!hasMusic)
-            return;
-        StopSound(music);
-        UnloadSoundAlias(music);
-        hasMusic = false;
+        lock (gate)
+            mix.StopMusic();
     }
 
     public void Update()
     {
-        if (hasMusic && !IsSoundPlaying(music))
-            PlaySound(music);
     }
 
     public void Dispose()
     {
         if (!open)
             return;
-        StopMusic();
-        foreach (var voice in sounds.Values)
-        {
-            for (int v = 1; v < voice.Voices.Length; v++)
-                UnloadSoundAlias(voice.Voices[v]);
-            UnloadSound(voice.Voices[0]);
-        }
-        sounds.Clear();
-        CloseAudioDevice();
         open = false;
+        StopAudioStream(stream);
+        UnloadAudioStream(stream);
+        CloseAudioDevice();
+        // Only once raylib has stopped pulling is the callback's way to the mix taken away.
+        playing = null;
     }
 
-    private sealed class Voice(RaySound[] voices)
+    // Called by raylib on its audio thread, inside its own audio lock: it must not call raylib.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
     {
-        private int next;
-
-        public RaySound[] Voices { get; } = voices;
-
-        public RaySound Next()
+        var output = new Span<float>(buffer, (int)frames);
+        var device = playing;
+        if (device == null)
         {
-            var sound = Voices[next];
-            next = (next + 1) % Voices.Length;
-            return sound;
+            output.Clear();
+            return;
+        }
+        try
+        {
+            lock (device.gate)
+                device.mix.Render(output);
+        }
+        catch (Exception)
+        {
+            // An exception must not cross into native code; a buffer of silence is the safe answer.
+            output.Clear();
         }
     }
 }

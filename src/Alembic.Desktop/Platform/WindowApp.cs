@@ -2,6 +2,7 @@ using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Sounds;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -54,7 +55,12 @@ public static class WindowApp
         host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
-            host.Audio.UseDevice(new RaylibAudioDevice());
+        {
+            // The mixer owns the device it is handed: it disposes it on the next hand-over and with itself.
+#pragma warning disable CA2000
+            host.Audio.UseDevice(new RaylibAudioDevice(SoundBank.SampleRate));
+#pragma warning restore CA2000
+        }
         var quality = host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
@@ -89,7 +95,15 @@ public static class WindowApp
 
         int Loop()
         {
-            start(host);
+            try
+            {
+                start(host);
+            }
+            catch (Exception e)
+            {
+                // The start reads the string tables; a damaged one ends as any damaged design data does.
+                return RunOutcome.Threw(e, options, output);
+            }
             int fps = -1;
             long frames = 0;
             while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && !X11ErrorWatch.WindowLost

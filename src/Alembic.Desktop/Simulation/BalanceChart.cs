@@ -1,3 +1,5 @@
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 using ScottPlot;
 using SkiaSharp;
 

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 
 namespace Alembic.Desktop.Simulation;
 
 /// <summary>
 /// The balance simulator behind --simulate: the fights of <see cref="BalancePlan"/>, each played by the bot in a
-/// process of its own (the game's statics allow one game per process), several at once; then balance.csv,
+/// process of its own (a fight that crashes or hangs takes only itself down), several at once; then balance.csv,
 /// balance.md and balance.png in the data folder, whose paths are printed last. With --simulate-fight it is
 /// one of those processes instead, printing the fight's result line.
 /// </summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Alembic.Game.Autoplay.Simulation;
 
 namespace Alembic.Desktop.Simulation;
 

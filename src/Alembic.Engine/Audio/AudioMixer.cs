@@ -12,8 +12,10 @@ namespace Alembic.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : IDisposable
 {
+    // Music and effects are heard at one level: the sounds themselves are made with the music a few dB under
+    // the effects, and a second cut here would bury it.
     public const float DefaultEffectsLevel = 0.8f;
-    public const float DefaultMusicLevel = 0.4f;
+    public const float DefaultMusicLevel = DefaultEffectsLevel;
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);

@@ -22,6 +22,6 @@ public interface IAudioDevice : IDisposable
 
     void StopMusic();
 
-    /// <summary>Once a frame: keeps the music looping.</summary>
+    /// <summary>Once a frame, on the main thread, for a device that needs tending between frames.</summary>
     void Update();
 }

@@ -71,6 +71,23 @@ public sealed class Synth
         return new AudioClip(name, samples, SampleRate);
     }
 
+    /// <summary>
+    /// The buffer as a loop <paramref name="loopSeconds"/> long: whatever rings on past the loop's end (the tails
+    /// of its last notes) is added onto its start, where the next pass plays it, so the end runs into the start
+    /// sample for sample and in phase, and the loop repeats with no step at the seam.
+    /// </summary>
+    public AudioClip Loop(string name, float[] samples, float loopSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        int length = (int)MathF.Round(loopSeconds * SampleRate);
+        if (length <= 0 || length > samples.Length)
+            throw new ArgumentOutOfRangeException(nameof(loopSeconds), loopSeconds, "The loop must be inside the buffer.");
+        var loop = samples[..length];
+        for (int i = length; i < samples.Length; i++)
+            loop[i % length] += samples[i];
+        return Clip(name, loop);
+    }
+
     /// <summary>The frequency of a note <paramref name="semitones"/> above (or below) the A at 440 Hz.</summary>
     public static float Note(int semitones) => 440f * MathF.Pow(2f, semitones / 12f);
 

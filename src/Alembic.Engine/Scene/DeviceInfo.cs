@@ -2,8 +2,8 @@ namespace Alembic.Engine;
 
 /// <summary>
 /// What the game may know about the machine it runs on: the platform, its memory, the display and its
-/// refresh. The backend fills it at start from the real machine; headless hosts keep the defaults (a
-/// Linux desktop with 4 GB and a 60 Hz, 96 dpi display) unless a test sets them.
+/// refresh, the user's locale. The backend fills it at start from the real machine; headless hosts keep the
+/// defaults (a Linux desktop with 4 GB, a 60 Hz, 96 dpi display and an "en-US" user) unless a test sets them.
 /// </summary>
 public sealed class DeviceInfo
 {
@@ -50,6 +50,9 @@ public sealed class DeviceInfo
 
     /// <summary>Who made the graphics driver (GL_VENDOR); empty when no window was opened.</summary>
     public string GraphicsVendor { get; set; } = "";
+
+    /// <summary>The user's locale as the system names it ("en-US", "zh_CN.UTF-8"); the game reads its language from it.</summary>
+    public string Locale { get; set; } = "en-US";
 
     public bool IsDesktop => Platform is DevicePlatform.WindowsDesktop or DevicePlatform.LinuxDesktop or DevicePlatform.MacDesktop;
 

@@ -47,7 +47,11 @@ public partial class GameHost
             return;
         }
         if (c.SceneObject.ActiveInHierarchy)
-            Wake(c);
+        {
+            // Added between frames, maybe while another host is current: it wakes as part of its own.
+            using (Enter())
+                Wake(c);
+        }
     }
 
     internal void EndConstruction()

@@ -51,8 +51,14 @@ public partial class GameHost : IDisposable
         Scenes = new SceneLoader(this);
     }
 
-    /// <summary>The host game code reaches through the game's static helpers. The latest host created on this thread.</summary>
+    /// <summary>
+    /// The host game code reaches through the game's static helpers: on this thread, the one running a frame or
+    /// entered with <see cref="Enter"/>, else the latest one created (or made current).
+    /// </summary>
     public static GameHost? Current => current;
+
+    /// <summary>This host's game-wide objects, which the game's static names reach through <see cref="Current"/>.</summary>
+    public HostServices Services { get; } = new();
 
     public HostOptions Options { get; }
 
@@ -117,8 +123,28 @@ public partial class GameHost : IDisposable
     /// <summary>Asks the backend to end the program after this frame with <paramref name="exitCode"/>; the first request counts.</summary>
     public void Quit(int exitCode = 0) => ExitCode ??= exitCode;
 
-    /// <summary>Makes this host the one the game's statics reach (tests that run several hosts switch between them).</summary>
+    /// <summary>Makes this host the one the game's statics reach from now on, on this thread.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Makes this host current on this thread until the scope is disposed, then puts back the one before: for
+    /// work on a host outside its frames (building a scene, reading its wallet) while other hosts run.
+    /// </summary>
+    public CurrentHostScope Enter() => new(this);
+
+    /// <summary>What <see cref="Enter"/> returns; disposing it restores the previous current host.</summary>
+    public readonly struct CurrentHostScope : IDisposable
+    {
+        private readonly GameHost? previous;
+
+        internal CurrentHostScope(GameHost host)
+        {
+            previous = current;
+            current = host;
+        }
+
+        public void Dispose() => current = previous is { IsDisposed: false } ? previous : null;
+    }
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
@@ -151,7 +177,12 @@ public partial class GameHost : IDisposable
     {
         if (IsDisposed)
             throw new ObjectDisposedException(nameof(GameHost));
-        current = this;
+        using (Enter())
+            RunFrameAsCurrent(realDelta);
+    }
+
+    private void RunFrameAsCurrent(float realDelta)
+    {
         Clock.BeginFrame(realDelta);
         LogBook.Frame = Clock.FrameCount;
         ScriptedInput?.Feed(Input);
@@ -220,15 +251,25 @@ public partial class GameHost : IDisposable
     {
         if (IsDisposed)
             return;
-        TellQuitting();
-        Scenes.UnloadAll();
-        foreach (var root in PersistentScene.Roots.ToArray())
-            DestroyNow(root);
-        Preferences.Flush();
-        Audio.Dispose();
-        IsDisposed = true;
-        if (current == this)
-            current = null;
+        // What the last components do on the way out (unregister, end the bus) must reach this host, not
+        // whichever one is current on the thread.
+        var entered = Enter();
+        try
+        {
+            TellQuitting();
+            Scenes.UnloadAll();
+            foreach (var root in PersistentScene.Roots.ToArray())
+                DestroyNow(root);
+            Preferences.Flush();
+            Audio.Dispose();
+            Services.Clear();
+        }
+        finally
+        {
+            IsDisposed = true;
+            // A host entered before this one stays current; this one never does again.
+            entered.Dispose();
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -1,6 +1,10 @@
 namespace Alembic.Engine;
 
-/// <summary>Names of the 32 layers. The engine reserves a few; the game names the rest at start.</summary>
+/// <summary>
+/// Names of the 32 layers. The engine reserves a few; the game names the rest at start. Like the layer numbers
+/// themselves, the names are the project's, one table for the process: every host the game starts names the
+/// same layers alike, so naming one again changes nothing another host sees.
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;

@@ -59,9 +59,10 @@ public sealed class SceneLoader
         var op = LoadAsync(buildIndex);
         op.AllowActivation = true;
         // Prepare all at once: a direct load does not spread the work.
-        while (op.Preparation!.MoveNext())
-        {
-        }
+        using (host.Enter())
+            while (op.Preparation!.MoveNext())
+            {
+            }
         op.Prepared = true;
         op.Progress = 0.9f;
     }

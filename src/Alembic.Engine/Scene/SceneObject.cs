@@ -76,7 +76,9 @@ public sealed class SceneObject
         if (activeSelf == value || IsDestroyed)
             return;
         activeSelf = value;
-        RefreshActive();
+        // Switched between frames, maybe while another host is current: what wakes or enables runs as part of its own.
+        using (Host.Enter())
+            RefreshActive();
     }
 
     /// <summary>Adds a component; <paramref name="setup"/> sets its designer fields before it wakes.</summary>

@@ -35,14 +35,14 @@ public sealed class Template<T> where T : Component
 
     public T Instantiate(Transform? parent = null)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var host = HostFor(parent);
         using (host.Construct())
             return build(parent);
     }
 
     public T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var host = HostFor(parent);
         using (host.Construct())
         {
             var root = build(parent);
@@ -52,4 +52,8 @@ public sealed class Template<T> where T : Component
     }
 
     public override string ToString() => $"Template<{typeof(T).Name}> {Name}";
+
+    // A copy goes where its parent is; one without a parent goes to the current host.
+    private static GameHost HostFor(Transform? parent) =>
+        parent?.SceneObject.Host ?? GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
 }

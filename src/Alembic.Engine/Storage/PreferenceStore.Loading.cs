@@ -265,6 +265,45 @@ public sealed partial class PreferenceStore
         Log.Error($"Preferences file {path} has values that could not be read ({problems}); every other value was kept and the original was copied to {copy}.");
     }
 
+    /// <summary>
+    /// Drops a value that reads but that the game cannot use (a record out of every range play can reach), the way
+    /// a load drops values it cannot read: a copy of the file as it is now is kept beside it and one error line
+    /// names the key, the reason and the value. When no copy can be made the value stays, nothing more is saved
+    /// this session, and false is returned, so the next write never loses it.
+    /// </summary>
+    public bool SetAside(string key, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(reason);
+        if (!HasKey(key))
+            return true;
+        string value = texts.TryGetValue(key, out var text) ? Shortened(text) : ints[key].ToString(CultureInfo.InvariantCulture);
+        string? copy = null;
+        if (path != null && !IsReadOnly && File.Exists(path))
+        {
+            copy = AsideName("original");
+            try
+            {
+                files.Copy(path, copy);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                IsReadOnly = true;
+                Log.Error($"Stored '{key}' cannot be used ({reason}): {value}. No copy of {path} could be made ({e.Message}), so it is kept as it is and nothing is saved this session.");
+                return false;
+            }
+            SetAsidePath = copy;
+        }
+        DeleteKey(key);
+        Log.Error(copy == null
+            ? $"Stored '{key}' cannot be used ({reason}): {value}. It was dropped."
+            : $"Stored '{key}' cannot be used ({reason}): {value}. It was dropped and the store was copied to {copy}.");
+        return true;
+    }
+
+    // A damaged value can be any length; the line shows its start.
+    private static string Shortened(string text) => text.Length <= 200 ? $"\"{text}\"" : $"\"{text[..200]}\" ({text.Length} characters)";
+
     private void LeaveUntouched(StoreLoadOutcome outcome, string message)
     {
         if (outcome != StoreLoadOutcome.Repaired)

@@ -121,6 +121,9 @@ public sealed partial class PreferenceStore
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
+    /// <summary>True when <paramref name="key"/> holds a text (not a number).</summary>
+    public bool HasText(string key) => texts.ContainsKey(key);
+
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none (or it holds text).</summary>
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 

@@ -1,6 +1,8 @@
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>A full-screen advert: sit through its countdown like a patient player, then tap its close button.</summary>
 public sealed class AdvertAnswer : IScreenAnswer
 {

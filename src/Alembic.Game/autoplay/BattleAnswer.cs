@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Input;
 using TarnLibrary;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The battle: the first touch starts the level, then the finger holds the joystick and steers, every frame,

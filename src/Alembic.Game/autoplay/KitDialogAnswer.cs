@@ -1,6 +1,8 @@
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>A dialog of the publisher's kit over the game (the review prompt): tap its decline button.</summary>
 public sealed class KitDialogAnswer : IScreenAnswer
 {

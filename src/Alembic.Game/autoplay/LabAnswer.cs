@@ -1,5 +1,10 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The lab table: once the materials have settled, tap a body part and then an element that fuses with it,

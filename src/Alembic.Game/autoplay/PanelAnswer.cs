@@ -1,4 +1,8 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// A result or offer panel: once it has been on screen a moment, tap the button a player would press now, at

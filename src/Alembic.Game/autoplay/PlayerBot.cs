@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The player bot: plays the game through the engine's input only, as a person with one finger would. It

@@ -5,6 +5,8 @@ using Alembic.Engine.Physics;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 public sealed partial class BattleLabController
 {
     public const float BattleFieldOfView = 40f;
@@ -22,8 +24,8 @@ public sealed partial class BattleLabController
         var spawn = stage.PlayerSpawnPoint ?? stage.Transform;
         player = SpawnPlayerHero(spawn);
         player.Init();
-        if (createdHero != null)
-            player.ActorHero?.SetHeroData(createdHero);
+        if (request != null)
+            player.ActorHero?.SetHeroData(request.Hero);
         var cam = CameraManager.Instance is { IsDestroyed: false } c ? c : null;
         cam?.SceneObject.SetActive(true);
         player.SceneObject.SetActive(true);

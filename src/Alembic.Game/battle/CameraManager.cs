@@ -4,6 +4,8 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Moves the battle camera (the object this component sits on). After every frame's updates it follows
 /// its target point at <see cref="offset"/> in the target's own frame, smoothing position and rotation
@@ -23,7 +25,8 @@ public sealed partial class CameraManager : Component
     /// <summary>How far apart elapsed time and period may be for the blend to count as done.</summary>
     public const float LerpDoneTolerance = 0.1f;
 
-    public static CameraManager? Instance;
+    /// <summary>The current host's battle camera.</summary>
+    public static CameraManager? Instance => GameHost.Current?.Services.Get<CameraManager>();
 
     private Transform? target;
     private bool lookAtMode;
@@ -142,10 +145,7 @@ public sealed partial class CameraManager : Component
     /// <summary>The camera on this object, for callers that change its view (field of view).</summary>
     public Camera? Camera => GetComponent<Camera>();
 
-    protected override void OnWake()
-    {
-        Instance = this;
-    }
+    protected override void OnWake() => Host.Services.Set(this);
 
     protected override void OnStart()
     {
@@ -157,11 +157,7 @@ public sealed partial class CameraManager : Component
 
     protected override void OnDisable() => EndShake();
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     /// <summary>Follows <paramref name="t"/> from now on; null stops all camera movement where it stands.</summary>
     public void SetTarget(Transform? t)

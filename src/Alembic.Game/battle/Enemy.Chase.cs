@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Navigation;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 // The chase on the navigation mesh, engagement, repositioning around itself and the attack decision.
 public partial class Enemy
 {

@@ -3,6 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A combatant of the opposing side. It announces itself on the bus before its first frame, chases the
@@ -56,6 +60,9 @@ public partial class Enemy : Actor
 
     /// <summary>The name a boss shows over its health bar; empty for the rank and file.</summary>
     public string displayName = "";
+
+    /// <summary>The string-table entry of the enemy's name, which wins over <see cref="displayName"/> and follows the player's language.</summary>
+    public TextKey? title;
 
     /// <summary>Set when the enemy starts and whenever a chase ends on a disengage; the chase steers the agent here.</summary>
     protected Vector3 moveTarget = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);

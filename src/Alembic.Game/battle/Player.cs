@@ -1,7 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Turns input and the battle situation into actions of the hero on the same object. Every frame it picks
@@ -31,6 +36,9 @@ public partial class Player : Component
     public bool CanAutoAttack;
     public bool Initialized;
 
+    /// <summary>The battle that spawned this hero and ends at its death; none in the arena, where the death is only announced.</summary>
+    public BattleLabController? battle;
+
     private Environment? environment;
     private Vector3 inputMovement;
     private Hero? actorHero;
@@ -45,7 +53,7 @@ public partial class Player : Component
     private readonly List<IDisposable> busSubscriptions = new();
     private InputGestureEvents? gestures;
 
-    public static Player? Instance { get; private set; }
+    public static Player? Instance => GameHost.Current?.Services.Get<Player>();
 
     public Transform? ShoulderCamPos => shoulderCamPos;
     public Transform? TopCamPos => topCamPos;
@@ -64,7 +72,7 @@ public partial class Player : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        Host.Services.Set(this);
         actorHero = GetComponent<Hero>();
         environment = FindInScene<Environment>();
         reticle = FindInScene<TargetReticle>();
@@ -77,8 +85,7 @@ public partial class Player : Component
             s.Dispose();
         busSubscriptions.Clear();
         actorHero?.OnActorDeath.Remove(OnActorDeath);
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     /// <summary>Starts the battle life of the hero and its control; the battle controller calls it right after spawning.</summary>
@@ -196,7 +203,10 @@ public partial class Player : Component
     {
         CanControlHero = false;
         waypointArrow?.SetActive(false);
-        GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
+        if (battle is { IsDestroyed: false } level)
+            level.OnHeroDeath(actorHero?.HeroInfoConfiguration);
+        else
+            GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
     }
 
     /// <summary>Ends the player's part in a level that is over.</summary>

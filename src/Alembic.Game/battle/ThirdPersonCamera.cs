@@ -2,13 +2,16 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A plain chase rig: an anchor that copies the target's position and rotation every frame, a pivot
 /// under it at <see cref="offset"/>, and the camera hanging from the pivot. No smoothing.
 /// </summary>
 public sealed class ThirdPersonCamera : Component
 {
-    public static ThirdPersonCamera? Instance;
+    /// <summary>The current host's chase rig.</summary>
+    public static ThirdPersonCamera? Instance => GameHost.Current?.Services.Get<ThirdPersonCamera>();
 
     public Camera? camera;
     public Transform? target;
@@ -30,7 +33,7 @@ public sealed class ThirdPersonCamera : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        Host.Services.Set(this);
         anchor = new SceneObject(Host, "CameraAnchor");
         pivot = new SceneObject(Host, "CameraPivot", anchor.Transform);
         if (camera != null && !camera.IsDestroyed)
@@ -49,9 +52,5 @@ public sealed class ThirdPersonCamera : Component
         anchor.Transform.SetPositionAndRotation(target.Position, target.Rotation);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 }

@@ -1,12 +1,14 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The scene's list of design-data assets, through which screens find an asset by its type. Unique in the
-/// game scene: <see cref="Instance"/> is set when it wakes.
+/// game scene: it registers with its host when it wakes, and <see cref="Instance"/> reaches the current host's.
 /// </summary>
 public sealed class ConfigLibrary : Component
 {
-    public static ConfigLibrary? Instance;
+    public static ConfigLibrary? Instance => GameHost.Current?.Services.Get<ConfigLibrary>();
 
     public List<object> mainConfigs = new();
 
@@ -21,12 +23,8 @@ public sealed class ConfigLibrary : Component
         return null;
     }
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => Host.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        // A library from an unloaded scene must not answer for the next one.
-        if (Instance == this)
-            Instance = null;
-    }
+    // A library from an unloaded scene must not answer for the next one.
+    protected override void OnDestroy() => Host.Services.Remove(this);
 }

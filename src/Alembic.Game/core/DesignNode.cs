@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// One JSON object of a design-data file, with where it is (file, entry path, a readable label) so that
 /// every accessor can fail with a message that points at the exact field. Fields are read strictly: the
@@ -56,6 +58,20 @@ internal readonly struct DesignNode
     }
 
     public bool Has(string field) => element.TryGetProperty(field, out _);
+
+    /// <summary>The object's field names in file order; a name given twice stops the load.</summary>
+    public List<string> FieldNames()
+    {
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+        {
+            if (!seen.Add(p.Name))
+                throw Fail(p.Name, "is given twice");
+            names.Add(p.Name);
+        }
+        return names;
+    }
 
     /// <summary>The field's text when it is one, for labels of entries that are not validated yet.</summary>
     public string? PeekString(string field) =>

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// Builds the lab materials' templates from the design data. Each template carries a prototype with the
@@ -8,38 +11,31 @@ using Alembic.Engine;
 public static class MaterialTemplates
 {
     public static Template<Element> ForElement(ElementType type, IEnumerable<BodyPartType> mixers, MaterialInfo info,
-        Func<Action<Component, MaterialInfo>?>? dress = null)
-    {
-        var prototype = new Element { type = type, mixers = mixers.ToList(), isSpecial = info.IsSpecial };
-        return new Template<Element>(info.Key, parent =>
+        Func<Action<Component, MaterialInfo>?>? dress = null) =>
+        For(info, new Element { type = type, mixers = mixers.ToList(), isSpecial = info.IsSpecial }, dress, static (from, e) =>
         {
-            var obj = new SceneObject(info.Key, parent);
-            var element = obj.AddComponent<Element>(e =>
-            {
-                e.type = prototype.type;
-                e.mixers = new List<BodyPartType>(prototype.mixers);
-                e.isSpecial = prototype.isSpecial;
-            });
-            dress?.Invoke()?.Invoke(element, info);
-            return element;
-        }, prototype);
-    }
+            e.type = from.type;
+            e.mixers = new List<BodyPartType>(from.mixers);
+            e.isSpecial = from.isSpecial;
+        });
 
     public static Template<BodyPart> ForBodyPart(BodyPartType type, IEnumerable<ElementType> mixers, MaterialInfo info,
-        Func<Action<Component, MaterialInfo>?>? dress = null)
-    {
-        var prototype = new BodyPart { type = type, mixers = mixers.ToList(), isSpecial = info.IsSpecial };
-        return new Template<BodyPart>(info.Key, parent =>
+        Func<Action<Component, MaterialInfo>?>? dress = null) =>
+        For(info, new BodyPart { type = type, mixers = mixers.ToList(), isSpecial = info.IsSpecial }, dress, static (from, b) =>
+        {
+            b.type = from.type;
+            b.mixers = new List<ElementType>(from.mixers);
+            b.isSpecial = from.isSpecial;
+        });
+
+    // Every copy gets its own list of mixers: one shared with the prototype would change the template.
+    private static Template<T> For<T>(MaterialInfo info, T prototype, Func<Action<Component, MaterialInfo>?>? dress, Action<T, T> copyFields)
+        where T : LabMaterial, new() =>
+        new(info.Key, parent =>
         {
             var obj = new SceneObject(info.Key, parent);
-            var part = obj.AddComponent<BodyPart>(b =>
-            {
-                b.type = prototype.type;
-                b.mixers = new List<ElementType>(prototype.mixers);
-                b.isSpecial = prototype.isSpecial;
-            });
-            dress?.Invoke()?.Invoke(part, info);
-            return part;
+            var material = obj.AddComponent<T>(m => copyFields(prototype, m));
+            dress?.Invoke()?.Invoke(material, info);
+            return material;
         }, prototype);
-    }
 }

@@ -2,6 +2,8 @@ using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Tells the player, not only the log, what happened to saved progress: once per run, a short card when the
 /// store was reset, repaired or left untouched at start (naming the file kept aside), and a small line for
@@ -12,9 +14,7 @@ public sealed class ProgressNotice : Component
     /// <summary>Real seconds the start-up card stays up.</summary>
     public const float CardSeconds = 8f;
 
-    public const string NotSavingText = "Progress is not being saved";
-
-    public const string ReadOnlyText = "This copy of Alembic was started read-only: it shows your saved progress but saves nothing.";
+    public static readonly TextKey NotSavingText = Texts.NoticeNotSaving;
 
     /// <summary>A scene (the loading screen) during which the card shows without counting down, so a slow start does not use up its time.</summary>
     public string? holdDuringScene;
@@ -32,10 +32,10 @@ public sealed class ProgressNotice : Component
 
     protected override void OnStart()
     {
-        string? message = StartMessage(Host.Preferences);
-        if (message != null && cardText != null)
+        var message = StartMessage(Host.Preferences);
+        if (message is var (key, kept) && cardText != null)
         {
-            cardText.text = message;
+            LocalizedText.Show(cardText, key, kept);
             cardDue = true;
         }
         Refresh();
@@ -51,19 +51,19 @@ public sealed class ProgressNotice : Component
         notSaving?.SetActive(Host.Preferences.IsNotSaving);
     }
 
-    /// <summary>The card's text for what the store found at start, or null when there is nothing to tell.</summary>
-    public static string? StartMessage(PreferenceStore store)
+    /// <summary>The card's text for what the store found at start (with the name of the file kept aside, if any), or null when there is nothing to tell.</summary>
+    public static (TextKey Key, string Kept)? StartMessage(PreferenceStore store)
     {
         if (store.ReadOnlyByRequest)
-            return ReadOnlyText;
+            return (Texts.NoticeReadOnly, "");
         string? kept = store.SetAsidePath == null ? null : Path.GetFileName(store.SetAsidePath);
         return store.LoadOutcome switch
         {
-            StoreLoadOutcome.Reset => $"Saved progress could not be read, so the game starts afresh. The old file is kept in the data folder as {kept}.",
-            StoreLoadOutcome.Repaired when kept != null => $"Some saved values could not be read and were reset; the rest of your progress is kept. A copy of the old file is in the data folder as {kept}.",
-            StoreLoadOutcome.Repaired => "Some saved values could not be read and were reset. The old file is left as it is, so this session is not saved.",
-            StoreLoadOutcome.RefusedNewer => "Saved progress comes from a newer version of Alembic. It is left untouched, and this session starts afresh and is not saved.",
-            StoreLoadOutcome.LeftUntouched => "Saved progress could not be opened. It is left untouched, and this session starts afresh and is not saved.",
+            StoreLoadOutcome.Reset => (Texts.NoticeReset, kept ?? ""),
+            StoreLoadOutcome.Repaired when kept != null => (Texts.NoticeRepairedKept, kept),
+            StoreLoadOutcome.Repaired => (Texts.NoticeRepaired, ""),
+            StoreLoadOutcome.RefusedNewer => (Texts.NoticeNewer, ""),
+            StoreLoadOutcome.LeftUntouched => (Texts.NoticeUntouched, ""),
             _ => null,
         };
     }

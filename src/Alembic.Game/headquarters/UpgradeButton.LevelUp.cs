@@ -1,12 +1,16 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Headquarters;
+
+using Core = GameSystem.Core;
 
 // Buying a level: for coins, or for a rewarded advert when the cadence offers one.
 public sealed partial class UpgradeButton
 {
     public const string AdvertPlacement = "HQ Upgrade";
-    public const string PurchasedLine = "Upgrade Purchased!!!!";
-    public const string LevelUpLine = "等级提升";
     /// <summary>The named analytics event of every level bought.</summary>
     public const string PurchaseEvent = "Upgrade Purchased";
 
@@ -14,8 +18,7 @@ public sealed partial class UpgradeButton
 
     public void TryLevelUp(bool showAd)
     {
-        Log.Info(PurchasedLine);
-        Host.Preferences.SetInt(HqObKey + hqType, 1);
+        Host.Progress.MarkHeadquartersOnboarded(hqType);
         Vibrations.LightVibration();
         if (!showAd)
         {
@@ -43,7 +46,8 @@ public sealed partial class UpgradeButton
             Deactivate();
             return;
         }
-        Log.Info(LevelUpLine);
+        // The line is the design's own words, kept as first written whatever language the player reads.
+        Log.Info(GameTexts.For(Host).Table.Get(StringTable.Chinese, Texts.UpgradeLevelUp));
         if (isAd)
         {
             if (currencyIcon != null)
@@ -51,11 +55,10 @@ public sealed partial class UpgradeButton
         }
         else
         {
-            Wallet.instance?.Spend(currentCost);
+            Host.Progress.Spend(currentCost);
         }
-        var store = Host.Preferences;
-        store.SetInt(HqObKey, 1);
-        store.SetInt(hqType.ToString(), 1);
+        var progress = Host.Progress;
+        progress.MarkHeadquartersLevelledUp(hqType);
         Alembic.Kit.PublisherKit.Current?.LogEvent(PurchaseEvent, new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["UpgradeLevel"] = currentLvl,
@@ -63,7 +66,7 @@ public sealed partial class UpgradeButton
         });
         currentLvl++;
         currentCost = CostFor(currentLvl);
-        store.SetInt(Headquarter.LevelKey(hqType, upgradeType), currentLvl);
+        progress.SetHeadquartersLevel(hqType, upgradeType, currentLvl);
         SetText(CostText);
         ShowLevel();
         Vibrations.MediumVibration();

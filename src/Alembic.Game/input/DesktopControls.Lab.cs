@@ -1,4 +1,7 @@
 using Alembic.Engine.Input;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Input;
 
 // The lab with keys and a gamepad: the arrows (or A/D, Tab, the d-pad) walk over the materials that can be
 // tapped, the one in hand bouncing now and then to show it, and Enter, Space or A taps it as a click would.

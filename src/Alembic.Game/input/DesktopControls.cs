@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Input;
 
 /// <summary>
 /// The keyboard and the gamepad on the desktop, in every scene. With a panel open (see

@@ -4,6 +4,8 @@ using Alembic.Engine;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Input;
+
 /// <summary>
 /// What the player controller listens to instead of touches: the joystick's output relayed as a movement
 /// vector, and quick flicks anywhere on the screen reported as swipes right, left, up or down. A flick is
@@ -28,7 +30,12 @@ public sealed partial class InputGestureEvents : Component
     private OnscreenJoyStick? joystick;
     private bool duplicate;
 
-    public static InputGestureEvents? Instance { get; set; }
+    /// <summary>The current host's one; setting it registers another in its place (null: none).</summary>
+    public static InputGestureEvents? Instance
+    {
+        get => GameHost.Current?.Services.Get<InputGestureEvents>();
+        set => HostServices.PutOnCurrent(value);
+    }
 
     public int DragFrames => dragFrames;
     public float DragDistance => dragDistance;
@@ -37,13 +44,11 @@ public sealed partial class InputGestureEvents : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Host.Services.ClaimOrDestroy(this))
         {
             duplicate = true;
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnStart()
@@ -84,8 +89,7 @@ public sealed partial class InputGestureEvents : Component
         // The joystick may outlive this component; it must not call into a destroyed one.
         joystick?.OnJoyStickMoved.Remove(OnJoyStickMoved);
         joystick?.OnTap.Remove(OnJoystickTap);
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     public void OnJoyStickMoved(Vector2 dir, float mag)

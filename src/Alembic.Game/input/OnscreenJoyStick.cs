@@ -46,7 +46,12 @@ public sealed partial class OnscreenJoyStick : Component
     private Canvas? canvas;
     private bool duplicate;
 
-    public static OnscreenJoyStick? Instance { get; set; }
+    /// <summary>The current host's one; setting it registers another in its place (null: none).</summary>
+    public static OnscreenJoyStick? Instance
+    {
+        get => GameHost.Current?.Services.Get<OnscreenJoyStick>();
+        set => HostServices.PutOnCurrent(value);
+    }
 
     public UITouchTracker? TouchTracker => touchTracker;
     public RectTransform? Knob => knob;
@@ -70,13 +75,11 @@ public sealed partial class OnscreenJoyStick : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Host.Services.ClaimOrDestroy(this))
         {
             duplicate = true;
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
         // A dead zone past the limit could never be left.
         if (deadZone > maxMagnitude)
             deadZone = maxMagnitude;
@@ -116,8 +119,7 @@ public sealed partial class OnscreenJoyStick : Component
             touchTracker.TouchDown.Remove(OnPointerDown);
             touchTracker.TouchUp.Remove(OnPointerUp);
         }
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     /// <summary>Grabs the stick at <paramref name="pos"/> (screen pixels).</summary>

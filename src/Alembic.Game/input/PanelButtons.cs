@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Input;
+
 /// <summary>
 /// Names the buttons of a panel that keys and a gamepad reach. Put it on the object that is shown and hidden
 /// with the panel: while that object is active the panel counts as open, and the open panel on the highest

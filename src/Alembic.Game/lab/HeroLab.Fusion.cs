@@ -4,7 +4,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Lab;
 
 // Fusing the pair in the slots into a hero, the show, and the lab's exit to the battle.
 public sealed partial class HeroLab
@@ -12,8 +16,8 @@ public sealed partial class HeroLab
     public const float ShowSeconds = 0.5f;
     public const float CaptionSeconds = 2f;
     public const float ExitSeconds = 1f;
-    public const string FusingCaption = "Fusing";
-    public const string CreatedCaption = "Hero Created";
+    public static readonly TextKey FusingCaption = Texts.LabFusing;
+    public static readonly TextKey CreatedCaption = Texts.LabCreated;
 
     /// <summary>The hero the last fusion made; null before one, or when the pair has no recipe.</summary>
     public HeroInfoConfig? CreatedHero { get; private set; }
@@ -55,9 +59,9 @@ public sealed partial class HeroLab
             return;
         }
         CreateHero(hero);
-        PublisherKit.Current?.LogLevelStarted(Host.Preferences.GetInt(GameSystem.Core.LevelKey), new Dictionary<string, object>
+        PublisherKit.Current?.LogLevelStarted(Host.Progress.TotalClearedLevels, new Dictionary<string, object>
         {
-            ["TotalLevels"] = Host.Preferences.GetInt(GameSystem.Core.LevelKey),
+            ["TotalLevels"] = Host.Progress.TotalClearedLevels,
             ["UsedHero"] = hero.displayName,
         });
     }
@@ -128,7 +132,10 @@ public sealed partial class HeroLab
             Log.Error("The lab has no exit point; it hands over to the battle where it stands.");
         }
         HideLab();
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        if (battleHandOver != null && CreatedHero != null)
+            battleHandOver.HandOver(new BattleRequest(CreatedHero, Invasion: false));
+        else
+            Log.Error("The lab has no bootstrap to hand its hero over to; no battle starts.", this);
         SceneObject.SetActive(false);
     }
 
@@ -154,6 +161,12 @@ public sealed partial class HeroLab
     {
         if (text != null)
             text.text = caption;
+    }
+
+    private static void SetCaption(Alembic.Engine.UI.Text? text, TextKey caption)
+    {
+        if (text != null)
+            LocalizedText.Show(text, caption);
     }
 
     private static void Play(AnimationStateMachine? machine, string state)

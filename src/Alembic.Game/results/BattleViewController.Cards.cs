@@ -2,19 +2,22 @@ using System.Collections;
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 // The hero card panel of a result: read before the card is granted, then filled by the card just earned.
 public sealed partial class BattleViewController
 {
-    public const string UpgradeStatus = "英雄升级";
-    public const string NewHeroStatus = "新英雄";
+    public static readonly TextKey UpgradeStatus = Texts.WinUpgradedHero;
+    public static readonly TextKey NewHeroStatus = Texts.WinNewHero;
 
     public void SetUICardProgress(HeroInfoConfig heroReward, HeroRewardView rewardView)
     {
         ArgumentNullException.ThrowIfNull(heroReward);
         ArgumentNullException.ThrowIfNull(rewardView);
         int level, progress;
-        if (HeroCards.Read(heroReward.hero) is HeroData owned)
+        if (Host.Progress.Card(heroReward.hero) is HeroData owned)
         {
             SetText(rewardView.heroProgressStatus, UpgradeStatus);
             (level, progress) = (owned.currentLevel, owned.progress);
@@ -58,5 +61,11 @@ public sealed partial class BattleViewController
     {
         if (text != null)
             text.text = value;
+    }
+
+    private static void SetText(Alembic.Engine.UI.Text? text, TextKey value)
+    {
+        if (text != null)
+            LocalizedText.Show(text, value);
     }
 }

@@ -5,14 +5,19 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The invasion victory: no coins but a hero crate, a strip of cards scrolling past, and an extra crate for an advert.
 public sealed partial class BattleViewController
 {
-    public const string VictoryText = "胜利";
-    public const string ExtraCrateText = "额外的宝箱";
-    public const string ChanceLine = "======================================CHANCE: ";
+    public static readonly TextKey VictoryText = Texts.InvasionVictory;
+    public static readonly TextKey ExtraCrateText = Texts.InvasionExtraCrate;
 
     private HeroInfoConfig? crateHero;
     private bool crateSpecial;
@@ -23,9 +28,9 @@ public sealed partial class BattleViewController
 
     public void ActivateInvasionWin(bool isExtra)
     {
-        var prefs = Host.Preferences;
+        var progress = Host.Progress;
         var heroes = heroesConfig ?? new HeroesConfig();
-        int obStep = prefs.GetInt(HeroLab.ObStepKey, 0);
+        int obStep = progress.OnboardingStep;
         var pool = heroes.heroes.Concat(heroes.GetOwnedSpecialHeroes()).ToList();
         StartRoutine(Core.DelayActionRoutine(() => Show(view?.invasionWinToast, true), 0.5f));
         SetText(view?.victoryTxt, isExtra ? ExtraCrateText : VictoryText);
@@ -36,11 +41,11 @@ public sealed partial class BattleViewController
         int total = TotalClearedLevels;
         if (!isExtra)
         {
-            prefs.SetInt(BattleLabController.CurrentInvasionLevelKey, prefs.GetInt(BattleLabController.CurrentInvasionLevelKey, 0) + 1);
+            progress.InvasionLevel++;
             total++;
         }
         Kit?.LogLevelComplete(total, Fields(("TotalLevels", total), ("UsedHero", hero?.displayName ?? "")));
-        prefs.SetInt(BattleLabController.TotalClearedLevelsKey, total);
+        progress.TotalClearedLevels = total;
 
         newSpecials = heroes.GetMissingSpecialHeroes();
         // Every opening starts its own strip routine, so the extra-crate panel scrolls twice as fast as the first.
@@ -53,16 +58,15 @@ public sealed partial class BattleViewController
             Leave();
         });
 
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1)
+        if (progress.OnboardingDone)
         {
             float r = EngineRandom.Value;
-            Log.Info(ChanceLine + r.ToString(CultureInfo.InvariantCulture), this);
             crateSpecial = newSpecials.Count > 0 && r < specialChance;
             crateHero = crateSpecial ? RandomPick.Item(newSpecials) : pool.Count > 0 ? RandomPick.Item(pool) : null;
         }
         else
         {
-            prefs.SetInt(HeroLab.ObStepKey, obStep + 1);
+            progress.OnboardingStep = obStep + 1;
             crateSpecial = false;
             crateHero = heroes.heroes.FirstOrDefault(h => h.hero == HeroType.Optico);
         }
@@ -72,7 +76,7 @@ public sealed partial class BattleViewController
             if (crateHero != null)
                 GiveCrateReward(crateHero, crateSpecial);
         });
-        prefs.SetInt(HeroLab.ObDoneKey, 1);
+        progress.OnboardingDone = true;
 
         if (!isExtra)
         {
@@ -102,7 +106,8 @@ public sealed partial class BattleViewController
     private void RequestExtraCrate(HeroesConfig heroes)
     {
         Vibrations.LightVibration();
-        var start = Fields(("RV Start", ExtraCrateText), ("Current Level", TotalClearedLevels));
+        // The advert's analytics name the placement by the crate's own title as first written, in Chinese, whatever the player reads.
+        var start = Fields(("RV Start", GameTexts.For(Host).Table.Get(StringTable.Chinese, ExtraCrateText)), ("Current Level", TotalClearedLevels));
         Core.ShowRewardedAd(null, () =>
         {
             bool special = newSpecials.Count > 0 && EngineRandom.Value < specialChance;
@@ -128,11 +133,11 @@ public sealed partial class BattleViewController
             var element = combinations?.GetElement(reward.requiredElement)?.Prototype;
             SetPicture(view?.specialMaterialImg1, part?.rewardSpr);
             SetPicture(view?.specialMaterialImg2, element?.rewardSpr);
-            Host.Preferences.SetInt(reward.requiredBodyType.ToString(), 1);
-            Host.Preferences.SetInt(reward.requiredElement.ToString(), 1);
+            Host.Progress.Unlock(reward.requiredBodyType);
+            Host.Progress.Unlock(reward.requiredElement);
         }
         GameEvents.Publish(new GameEvents.HeroProgressUpdate(false, isSpecial, reward));
-        GameEvents.Publish(new GameEvents.AddBattleExp(Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1));
+        GameEvents.Publish(new GameEvents.AddBattleExp(Host.Progress.BattleLevel + 1));
         Show(view?.invasionOfferHolder, false);
         Show(view?.invasionRewardHolder, true);
     }

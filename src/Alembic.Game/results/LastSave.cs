@@ -1,4 +1,7 @@
 using System.Globalization;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The moment the game was last left, kept for the idle earnings under "LastSave". It is written as an
@@ -8,7 +11,7 @@ using System.Globalization;
 /// </summary>
 public static class LastSave
 {
-    public const string Key = "LastSave";
+    public const string Key = ProgressKeys.LastSave;
 
     public static string Format(DateTimeOffset time) => time.ToString("o", CultureInfo.InvariantCulture);
 

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// Stores "LastSave" whenever the game is left, from whatever scene is up: the window going away (focus lost,
@@ -9,12 +12,13 @@ using Alembic.Engine;
 /// </summary>
 public static class LastSaveKeeper
 {
+    /// <param name="loadingScene">The name of the loading screen's scene, which counts as nothing played yet.</param>
     /// <param name="now">The local time now; tests put the clock where they need it.</param>
-    public static void Attach(GameHost host, Func<DateTimeOffset>? now = null)
+    public static void Attach(GameHost host, string loadingScene, Func<DateTimeOffset>? now = null)
     {
         var clock = now ?? (() => DateTimeOffset.Now);
         bool played = false;
-        host.Scenes.SceneActivated += scene => played |= scene.Name != LoadingSceneBuilder.SceneName;
+        host.Scenes.SceneActivated += scene => played |= scene.Name != loadingScene;
         host.FocusChanged += focused =>
         {
             if (!focused && played)
@@ -28,5 +32,5 @@ public static class LastSaveKeeper
         };
     }
 
-    private static void Save(GameHost host, DateTimeOffset now) => host.Preferences.SetString(LastSave.Key, LastSave.Format(now));
+    private static void Save(GameHost host, DateTimeOffset now) => host.Progress.LastSave = LastSave.Format(now);
 }

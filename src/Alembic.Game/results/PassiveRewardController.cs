@@ -2,6 +2,10 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The idle earnings of the owned hero cards. While the game runs the wallet gets, every 5 seconds of game
@@ -13,7 +17,6 @@ using Alembic.Engine.Routines;
 /// </summary>
 public sealed partial class PassiveRewardController : Component
 {
-    public const string ActiveLine = "ACTIVATED ACTIVE EARNING!!!!";
     public const string RewardLinePrefix = "Reward: ";
     public const float ActivePeriod = 5f;
     /// <summary>Fewer minutes away than this earn no offer.</summary>
@@ -74,23 +77,21 @@ public sealed partial class PassiveRewardController : Component
 
     public IEnumerator ActiveEarning()
     {
-        Log.Info(ActiveLine, this);
         while (true)
         {
             yield return Wait.Seconds(ActivePeriod);
             int amount = ActivePerPeriod(heroesOwned);
             if (amount > 0)
-                Wallet.instance?.Earn(amount);
+                Host.Progress.Earn(amount);
         }
     }
 
     /// <summary>Offers the offline earnings when the game was away long enough and some card earns.</summary>
     public void CheckPassiveEarning()
     {
-        var store = Host.Preferences;
-        if (!store.HasKey(LastSave.Key) || heroesOwned.Count == 0)
+        if (Host.Progress.LastSave is not { } saved || heroesOwned.Count == 0)
             return;
-        if (LastSave.MinutesSince(store.GetString(LastSave.Key, ""), now(), out string? problem) is not int minutes)
+        if (LastSave.MinutesSince(saved, now(), out string? problem) is not int minutes)
         {
             Log.Error(problem!, this);
             return;
@@ -118,7 +119,7 @@ public sealed partial class PassiveRewardController : Component
         int coins = adWatched ? rewardCoins : totalEarning;
         if (coins > 0)
         {
-            Wallet.instance?.Earn(coins);
+            Host.Progress.Earn(coins);
             Sound.Play(Sound.Coin);
         }
         SaveTime();
@@ -130,8 +131,8 @@ public sealed partial class PassiveRewardController : Component
         if (view?.earningTxt != null)
             view.earningTxt.text = "$" + rewardCoins;
         if (view?.multiPlierTxt != null)
-            view.multiPlierTxt.text = "x" + (int)m;
+            LocalizedText.Show(view.multiPlierTxt, Texts.CommonTimes, (int)m);
     }
 
-    private void SaveTime() => Host.Preferences.SetString(LastSave.Key, LastSave.Format(now()));
+    private void SaveTime() => Host.Progress.LastSave = LastSave.Format(now());
 }

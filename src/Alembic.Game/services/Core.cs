@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace GameSystem;
@@ -22,7 +24,7 @@ public static class Core
     }
 
     /// <summary>The stored number of won levels, which advert requests report as the player's level.</summary>
-    public const string LevelKey = "TotalClearedLevels";
+    public const string LevelKey = ProgressKeys.TotalClearedLevels;
 
     /// <summary>
     /// Shows a rewarded advert if one is ready; otherwise does nothing at all. <paramref name="onHidden"/> is
@@ -33,7 +35,16 @@ public static class Core
         _ = onHidden;
         if (PublisherKit.Current is not { IsRewardedAdReady: true })
             return;
-        TryShowAd(AdType.Rewarded, next, fbEventData, placement, eventParam, eventValue, null, null, onRecieveReward, null, null);
+        TryShowAd(new ShowAdRequest
+        {
+            Type = AdType.Rewarded,
+            Next = next,
+            AnalyticsData = fbEventData,
+            Placement = placement,
+            EventParameter = eventParam,
+            EventValue = eventValue,
+            OnReward = onRecieveReward,
+        });
     }
 
     /// <summary>Shows an interstitial if one is ready; otherwise does nothing at all.</summary>
@@ -41,12 +52,15 @@ public static class Core
     {
         if (PublisherKit.Current is not { IsInterstitialReady: true })
             return;
-        TryShowAd(AdType.Instertitial, next, null, "", "", null, onDisplayed, null, null, null, null);
+        TryShowAd(new ShowAdRequest { Type = AdType.Instertitial, Next = next, OnDisplayed = onDisplayed });
     }
 
-    public static void TryShowAd(AdType type, Action? next, IReadOnlyDictionary<string, object>? fbEventData, string placement, string eventParam, object? eventValue,
-        Action? onDisplayed, Action? onClicked, Action? onRecieveReward, Action? onFailed, Action? onHidden)
+    /// <summary>Pauses and mutes the game and hands <paramref name="ad"/> to the kit, whether or not an advert is ready.</summary>
+    public static void TryShowAd(ShowAdRequest ad)
     {
+        ArgumentNullException.ThrowIfNull(ad);
+        var next = ad.Next;
+        var fbEventData = ad.AnalyticsData;
         var host = GameHost.Current ?? throw new InvalidOperationException("Adverts need a running game host.");
         var kit = host.GetSystem<PublisherKit>();
         if (kit == null)
@@ -60,14 +74,16 @@ public static class Core
         request.Displayed.Add(unit =>
         {
             host.Clock.TimeScale = 0f;
-            Log.Info("Displayed Rewarded Ad :: Ad Unit ID = " + unit);
-            onDisplayed?.Invoke();
+            // An interstitial is not a rewarded advert, and its showing is already in the kit's own records.
+            if (ad.Type != AdType.Instertitial)
+                Log.Info("Displayed Rewarded Ad :: Ad Unit ID = " + unit);
+            ad.OnDisplayed?.Invoke();
         });
         request.Clicked.Add(unit =>
         {
             Log.Info("Clicked Rewarded Ad :: Ad Unit ID = " + unit);
             Resume(host);
-            onClicked?.Invoke();
+            ad.OnClicked?.Invoke();
             next?.Invoke();
         });
         request.RewardReceived.Add((_, reward) =>
@@ -75,33 +91,33 @@ public static class Core
             // The game stays paused and muted until the advert closes.
             Log.Info($"Received Reward\nAmount: {reward.Amount}");
             kit.LogRewardedVideoEnded(fbEventData);
-            onRecieveReward?.Invoke();
+            ad.OnReward?.Invoke();
             next?.Invoke();
         });
         request.FailedToDisplay.Add((unit, code) =>
         {
             Log.Error($"Ad Failed to Display: {code}\nAd Unit ID = {unit}");
             Resume(host);
-            onFailed?.Invoke();
+            ad.OnFailed?.Invoke();
             next?.Invoke();
         });
         request.Hidden.Add(_ =>
         {
             Resume(host);
-            onHidden?.Invoke();
+            ad.OnHidden?.Invoke();
             next?.Invoke();
         });
 
         GameEvents.Publish(new GameEvents.MuteAll());
         host.Clock.TimeScale = 0f;
-        request.Level = host.Preferences.GetInt(LevelKey, 0);
-        if (type == AdType.Instertitial)
+        request.Level = host.Progress.TotalClearedLevels;
+        if (ad.Type == AdType.Instertitial)
         {
             kit.ShowInterstitial(request, -1);
             return;
         }
-        request.Placement = placement ?? "";
-        request.SetEventParameter(eventParam ?? "", eventValue);
+        request.Placement = ad.Placement ?? "";
+        request.SetEventParameter(ad.EventParameter ?? "", ad.EventValue);
         if (fbEventData != null)
             kit.LogRewardedVideoStarted(fbEventData);
         kit.ShowRewarded(request, -1);

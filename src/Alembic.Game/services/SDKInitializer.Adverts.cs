@@ -36,7 +36,7 @@ public sealed partial class SDKInitializer
         m.RewardReceived += OnRewardReceived;
         LoadRewardedAd();
         m.VerboseLogging = verboseLogging;
-        OnAdsReady?.Invoke();
+        Heard?.AdsReady?.Invoke();
     }
 
     private void Unsubscribe(IMediationService m)
@@ -63,7 +63,7 @@ public sealed partial class SDKInitializer
         string unit = IdsToUse.interstitialAdUnitId;
         if (mediation is not { IsInitialized: true } m || !m.IsInterstitialReady(unit))
             return false;
-        OnInterstitialStart?.Invoke(unit);
+        Heard?.InterstitialStart?.Invoke(unit);
         m.ShowInterstitial(unit);
         return true;
     }
@@ -73,7 +73,7 @@ public sealed partial class SDKInitializer
         string unit = IdsToUse.rewardedAdUnitId;
         if (mediation is not { IsInitialized: true } m || !m.IsRewardedReady(unit))
             return false;
-        OnRewardedAdStart?.Invoke(unit);
+        Heard?.RewardedAdStart?.Invoke(unit);
         m.ShowRewarded(unit);
         return true;
     }
@@ -94,13 +94,13 @@ public sealed partial class SDKInitializer
     private void OnInterstitialDisplayFailed(string unit, int code)
     {
         LoadInterstitial();
-        OnInterstitialFailed?.Invoke(unit, code);
+        Heard?.InterstitialFailed?.Invoke(unit, code);
     }
 
     private void OnInterstitialHidden(string unit)
     {
         LoadInterstitial();
-        OnInterstitialDone?.Invoke(unit);
+        Heard?.InterstitialDone?.Invoke(unit);
     }
 
     private void OnRewardedLoaded(string unit) { }
@@ -110,20 +110,20 @@ public sealed partial class SDKInitializer
     private void OnRewardedDisplayFailed(string unit, int code)
     {
         LoadRewardedAd();
-        OnRewardFailed?.Invoke(unit, code);
+        Heard?.RewardFailed?.Invoke(unit, code);
     }
 
-    private void OnRewardedDisplayed(string unit) => OnRewardedAdDisplayed?.Invoke(unit);
+    private void OnRewardedDisplayed(string unit) => Heard?.RewardedAdDisplayed?.Invoke(unit);
 
-    private void OnRewardedClicked(string unit) => OnRewardedAdClicked?.Invoke(unit);
+    private void OnRewardedClicked(string unit) => Heard?.RewardedAdClicked?.Invoke(unit);
 
     private void OnRewardedHidden(string unit)
     {
-        OnRewardedAdDismissed?.Invoke(unit);
+        Heard?.RewardedAdDismissed?.Invoke(unit);
         LoadRewardedAd();
     }
 
-    private void OnRewardReceived(string unit, AdReward reward) => OnRewardDone?.Invoke(unit, reward);
+    private void OnRewardReceived(string unit, AdReward reward) => Heard?.RewardDone?.Invoke(unit, reward);
 
     private void Retry(Action load)
     {

@@ -39,18 +39,91 @@ public sealed partial class SDKInitializer : Component
     private IMediationService? mediation;
     private bool hideBannerWhenReady;
 
-    public static SDKInitializer? Instance { get; private set; }
+    /// <summary>The current host's advert start-up object.</summary>
+    public static SDKInitializer? Instance => GameHost.Current?.Services.Get<SDKInitializer>();
 
-    public static event Action? OnAdsReady;
-    public static event Action<string>? OnInterstitialStart;
-    public static event Action<string>? OnInterstitialDone;
-    public static event Action<string, int>? OnInterstitialFailed;
-    public static event Action<string>? OnRewardedAdStart;
-    public static event Action<string>? OnRewardedAdDisplayed;
-    public static event Action<string>? OnRewardedAdClicked;
-    public static event Action<string>? OnRewardedAdDismissed;
-    public static event Action<string, int>? OnRewardFailed;
-    public static event Action<string, AdReward>? OnRewardDone;
+    // The advert events are static by name but belong to a host: a handler added while one host is current
+    // hears that host's adverts only.
+    public static event Action? OnAdsReady
+    {
+        add => Listeners.AdsReady += value;
+        remove => Listeners.AdsReady -= value;
+    }
+
+    public static event Action<string>? OnInterstitialStart
+    {
+        add => Listeners.InterstitialStart += value;
+        remove => Listeners.InterstitialStart -= value;
+    }
+
+    public static event Action<string>? OnInterstitialDone
+    {
+        add => Listeners.InterstitialDone += value;
+        remove => Listeners.InterstitialDone -= value;
+    }
+
+    public static event Action<string, int>? OnInterstitialFailed
+    {
+        add => Listeners.InterstitialFailed += value;
+        remove => Listeners.InterstitialFailed -= value;
+    }
+
+    public static event Action<string>? OnRewardedAdStart
+    {
+        add => Listeners.RewardedAdStart += value;
+        remove => Listeners.RewardedAdStart -= value;
+    }
+
+    public static event Action<string>? OnRewardedAdDisplayed
+    {
+        add => Listeners.RewardedAdDisplayed += value;
+        remove => Listeners.RewardedAdDisplayed -= value;
+    }
+
+    public static event Action<string>? OnRewardedAdClicked
+    {
+        add => Listeners.RewardedAdClicked += value;
+        remove => Listeners.RewardedAdClicked -= value;
+    }
+
+    public static event Action<string>? OnRewardedAdDismissed
+    {
+        add => Listeners.RewardedAdDismissed += value;
+        remove => Listeners.RewardedAdDismissed -= value;
+    }
+
+    public static event Action<string, int>? OnRewardFailed
+    {
+        add => Listeners.RewardFailed += value;
+        remove => Listeners.RewardFailed -= value;
+    }
+
+    public static event Action<string, AdReward>? OnRewardDone
+    {
+        add => Listeners.RewardDone += value;
+        remove => Listeners.RewardDone -= value;
+    }
+
+    private static AdvertListeners Listeners =>
+        (GameHost.Current ?? throw new InvalidOperationException("The advert events belong to a host; none is current on this thread."))
+            .Services.GetOrAdd(() => new AdvertListeners());
+
+    /// <summary>The handlers of this host's advert events.</summary>
+    private AdvertListeners? Heard => Host.Services.Get<AdvertListeners>();
+
+    private sealed class AdvertListeners
+    {
+        public Action? AdsReady;
+        public Action<string>? InterstitialStart;
+        public Action<string>? InterstitialDone;
+        public Action<string, int>? InterstitialFailed;
+        public Action<string>? RewardedAdStart;
+        public Action<string>? RewardedAdDisplayed;
+        public Action<string>? RewardedAdClicked;
+        public Action<string>? RewardedAdDismissed;
+        public Action<string, int>? RewardFailed;
+        public Action<string, AdReward>? RewardDone;
+    }
 
     public bool DontDestroy => dontDestroy;
     public bool InitializeMax => initializeMax;
@@ -69,12 +142,8 @@ public sealed partial class SDKInitializer : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.IsDisposed)
-        {
-            SceneObject.Destroy();
+        if (!Host.Services.ClaimOrDestroy(this))
             return;
-        }
-        Instance = this;
         if (dontDestroy)
             Host.KeepAcrossScenes(SceneObject);
         mediation = Host.GetSystem<PublisherKit>()?.Mediation;
@@ -87,7 +156,7 @@ public sealed partial class SDKInitializer : Component
 
     protected override void OnStart()
     {
-        if (Instance != this)
+        if (Host.Services.Get<SDKInitializer>() != this)
             return;
         IdsToUse = OperatingSystem.IsIOS() ? iosIds : androidIds;
         AdjustAppToken = OperatingSystem.IsIOS() ? iosAppToken : androidAppToken;
@@ -121,8 +190,7 @@ public sealed partial class SDKInitializer : Component
             mediation.VariablesUpdated -= ReadVariables;
             Unsubscribe(mediation);
         }
-        if (Instance == this)
-            Instance = null;
+        Host.Services.Remove(this);
     }
 
     private void OnMediationInitialized()

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Settings;
 
 // The hidden developer area: a run of quick taps on the invisible trigger, counted on real time so that a
 // paused game cannot stretch the window, unlocks it for the rest of the run. It offers the mediation
@@ -92,10 +95,11 @@ public sealed partial class SettingsController
         if (view.statisticsLabel != null)
         {
             bool shown = (statistics is { IsDestroyed: false } ? statistics : FirstStatistics())?.IsShown ?? false;
-            view.statisticsLabel.text = shown ? "Statistics: On" : "Statistics: Off";
+            LocalizedText.Show(view.statisticsLabel, shown ? Texts.DevStatisticsOn : Texts.DevStatisticsOff);
         }
         if (view.hapticsText != null)
             view.hapticsText.text = HapticsLine(PublisherKit.Current);
+        RefreshLanguages();
     }
 
     private StatisticsOverlay? FirstStatistics()
@@ -107,12 +111,14 @@ public sealed partial class SettingsController
     /// <summary>The newest haptic patterns first, with how many have played since start.</summary>
     internal static string HapticsLine(PublisherKit? kit)
     {
+        var texts = kit?.Host is { } host ? GameTexts.For(host) : GameTexts.Current;
         if (kit?.Haptics is not IHapticsRecord history)
-            return "Haptics: no history on this kit";
+            return texts.Get(Texts.DevHapticsNoHistory);
         var played = history.Played;
         if (played.Count == 0)
-            return "Haptics: none played yet";
+            return texts.Get(Texts.DevHapticsNone);
+        // The pattern names are the haptics library's own, the same in every language.
         var recent = played.Reverse().Take(HapticsShown).Select(p => p.ToString());
-        return string.Format(CultureInfo.InvariantCulture, "Haptics ({0}): {1}", history.TotalPlayed, string.Join(", ", recent));
+        return texts.Format(Texts.DevHaptics, history.TotalPlayed, string.Join(", ", recent));
     }
 }

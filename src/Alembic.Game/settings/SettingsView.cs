@@ -1,8 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 using Alembic.Kit;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The widgets of the settings screen, set by the scene: the root to show and hide, the three switches
@@ -72,6 +75,15 @@ public sealed class SettingsView : Component
     public Button? testRewardedBtn;
     public Button? testInterstitialBtn;
     public Text? hapticsText;
+
+    /// <summary>The language pills, one per code of <see cref="languages"/>, and their faces (lit for the language in use).</summary>
+    public Button[] languageBtns = System.Array.Empty<Button>();
+    public Image[] languageFaces = System.Array.Empty<Image>();
+    public string[] languages = System.Array.Empty<string>();
+    public Color languageOn = Color.White;
+    public Color languageOff = Color.Black;
+
+    public IReadOnlyList<Button> LanguageBtns => languageBtns;
 
     public Button? StatisticsBtn => statisticsBtn;
     public Text? StatisticsLabel => statisticsLabel;

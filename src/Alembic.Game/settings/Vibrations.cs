@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Kit;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// The game's haptics: one short pattern per kind of moment (button presses, rewards, hits, failures),
 /// played through the kit's haptics service while haptics are on. The settings screen's vibration switch
@@ -8,10 +10,14 @@ using Alembic.Kit;
 /// </summary>
 public static class Vibrations
 {
-    private static bool canVibrate = true;
+    /// <summary>Haptics on (on the current host; on when no host runs); every pattern is skipped while this is false.</summary>
+    public static bool CanVibrate => GameHost.Current?.Services.Get<HapticsSwitch>()?.On ?? true;
 
-    /// <summary>Haptics on; every pattern is skipped while this is false.</summary>
-    public static bool CanVibrate => canVibrate;
+    // The switch belongs to the host, as the rest of a game's settings do.
+    private sealed class HapticsSwitch
+    {
+        public bool On = true;
+    }
 
     public static void SelectionVibration() => Play(HapticPattern.Selection);
 
@@ -41,12 +47,12 @@ public static class Vibrations
             SuccessVibration();
         else
             WarningVibration();
-        canVibrate = value;
+        HostServices.OfCurrent().GetOrAdd(() => new HapticsSwitch()).On = value;
     }
 
     private static void Play(HapticPattern pattern)
     {
-        if (!canVibrate)
+        if (!CanVibrate)
             return;
         GameHost.Current?.GetSystem<PublisherKit>()?.Haptics.Play(pattern);
     }

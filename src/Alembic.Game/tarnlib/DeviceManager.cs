@@ -11,8 +11,14 @@ namespace TarnLibrary;
 /// </summary>
 public sealed class DeviceManager : Component
 {
-    /// <summary>Quality and resolution have been chosen in this run; a scene reload does not choose again.</summary>
-    public static bool hasRun;
+    /// <summary>Quality and resolution have been chosen on the current host; a scene reload does not choose again.</summary>
+    public static bool hasRun
+    {
+        get => GameHost.Current?.Services.Get<QualityChosen>() != null;
+        set => HostServices.PutOnCurrent(value ? new QualityChosen() : null);
+    }
+
+    private sealed class QualityChosen;
 
     public int targetFPS = 30;
     public bool screenNeverSleep = true;

@@ -1,5 +1,10 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 
@@ -18,7 +23,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
 
     public BattleScreenFrameTests(BattleRun run) => this.run = run;
 
-    public enum Moment { Fight, Coins, Ascent, Win, Revive, Loss, Invasion, Crate }
+    public enum Moment { Fight, Coins, Ascent, Win, Revive, Loss, Invasion, Crate, Extra }
 
     public sealed class BattleRun : IDisposable
     {
@@ -32,11 +37,12 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
         {
             Play(Moment.Fight, Moment.Win);
             Play(Moment.Revive, Moment.Loss);
-            Play(Moment.Invasion, Moment.Crate, host =>
+            Play(Moment.Invasion, Moment.Extra, host =>
             {
-                // The onboarding's invasion: the lab lays nothing out and the crate gives Optico.
+                // The onboarding's invasion: the lab lays nothing out and the crate gives Optico, a card already owned, so it levels up.
                 host.Preferences.SetInt(HeroLab.ObStepKey, 2);
                 host.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
+                host.Preferences.SetString("HeroCard_Optico", "{\"currentLevel\":1,\"progress\":0}");
             });
         }
 
@@ -129,7 +135,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     Freeze();
                     break;
                 case Moment.Ascent when !ended:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Win when view.winToast!.ActiveSelf && since > 150:
@@ -137,14 +143,15 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                 case Moment.Loss when view.loseToast!.ActiveSelf && since > 30:
                 case Moment.Invasion when view.invasionWinToast!.ActiveSelf && since > 60:
                 case Moment.Crate when view.invasionRewardHolder!.ActiveSelf && since > 150:
+                case Moment.Extra when view.rvOpenBtn!.SceneObject.ActiveSelf && since > 60:
                     Freeze();
                     break;
                 case Moment.Revive when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(false, hero));
+                    battle.FinishLevel(false, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Invasion when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
             }
@@ -176,6 +183,10 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     break;
                 case Moment.Crate:
                     Screen.view!.openBtn!.onClick.Invoke();
+                    break;
+                case Moment.Extra:
+                    // Going on from the first crate offers the extra one, for an advert.
+                    Screen.view!.rewardContinueBtn!.onClick.Invoke();
                     break;
             }
         }
@@ -219,6 +230,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
     {
         Assert.True(At(Moment.Invasion).Centroid(Gold).Count > 3000, "the header, the crate's bands and its glow are drawn");
         Assert.True(At(Moment.Crate).Centroid(Mint).Count > 3000, "the card's bar and the continue button are drawn");
+        Assert.True(At(Moment.Extra).Centroid(Gold).Count > 3000, "the extra crate's header and crate are drawn");
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 
@@ -79,7 +82,7 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                 Moment.LaidOut or Moment.Returning => seen >= 60,
                 Moment.OnePick => since >= 40,
                 Moment.Fusing => since >= 6 && current.electricity!.ActiveSelf,
-                Moment.Created => current.smallTxt!.text == HeroLab.CreatedCaption && since >= 30,
+                Moment.Created => current.smallTxt!.text == GameTexts.Current.Get(HeroLab.CreatedCaption) && since >= 30,
                 _ => false,
             };
             if (now)

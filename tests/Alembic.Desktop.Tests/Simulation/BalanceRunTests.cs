@@ -1,4 +1,6 @@
 using System.Globalization;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 
 namespace Alembic.Desktop.Tests.Simulation;
 

@@ -1,3 +1,6 @@
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
+
 namespace Alembic.Desktop.Tests.Simulation;
 
 /// <summary>The balance table from fight results: the rows, the fight lines between processes, the pacing verdicts.</summary>

@@ -52,6 +52,22 @@ public sealed class ShippedFontTests
             string.Join(", ", missing.Select(m => $"U+{m.Key:X4} {char.ConvertFromUtf32(m.Key)} ({m.Value})")));
     }
 
+    // Chinese words live in the string tables, where a language switch can reach them, never in the code.
+    [Fact]
+    public void No_game_source_holds_a_chinese_character()
+    {
+        var found = GameTextFiles().Where(f => f.EndsWith(".cs", StringComparison.Ordinal))
+            .SelectMany(f => File.ReadAllLines(f, Encoding.UTF8).Select((line, i) => (f, i, line)))
+            .Where(l => l.line.EnumerateRunes().Any(IsCjk))
+            .Select(l => $"{Path.GetRelativePath(RepoRoot, l.f)}:{l.i + 1}: {l.line.Trim()}")
+            .ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found));
+        Assert.Contains(GameTextFiles(), f => f.EndsWith("strings.zh.json", StringComparison.Ordinal) && File.ReadAllText(f).EnumerateRunes().Any(IsCjk));
+    }
+
+    private static bool IsCjk(Rune r) =>
+        r.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF) or >= 0x20000;
+
     [Theory]
     [InlineData("Ж")]
     [InlineData("あ")]

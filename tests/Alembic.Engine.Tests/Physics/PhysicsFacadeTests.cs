@@ -5,7 +5,6 @@ using PhysicsQueries = Alembic.Engine.Physics.Physics;
 
 namespace Alembic.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class PhysicsFacadeTests
 {
     private sealed class SpawnOnFirstFrame : EngineSystem

@@ -3,7 +3,6 @@ using Alembic.Engine.Rendering;
 
 namespace Alembic.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7 });

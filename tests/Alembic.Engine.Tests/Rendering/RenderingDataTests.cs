@@ -5,7 +5,6 @@ using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public sealed class RenderingDataTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 }, rethrowComponentErrors: false);

@@ -4,7 +4,6 @@ using Alembic.Testing;
 
 namespace Alembic.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public sealed class TrailRendererTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);

@@ -5,7 +5,6 @@ using Alembic.Engine.Storage;
 namespace Alembic.Engine.Tests.Storage;
 
 /// <summary>What the store does with every kind of bad file it may find at start, and with a disk that refuses writes.</summary>
-[Collection("Host")]
 public sealed class PreferenceStoreBadFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-badprefs-").FullName;
@@ -261,6 +260,35 @@ public sealed class PreferenceStoreBadFileTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(content, File.ReadAllText(FilePath));
         Assert.Single(Directory.GetFileSystemEntries(dir));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_set_aside_is_dropped_with_a_copy_of_the_file_or_kept_with_nothing_saved_when_no_copy_can_be_made(bool copyFails)
+    {
+        File.WriteAllText(FilePath, "{\"version\":1,\"ints\":{\"Currency\":7},\"texts\":{\"Card\":\"broken\"}}");
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(dir, new FailingFiles { FailCopy = copyFails });
+
+        Assert.Equal(!copyFails, store.SetAside("Card", "it makes no sense"));
+        store.SetInt("Currency", 8);
+        store.Flush();
+
+        var line = Assert.Single(host.LogBook.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.StartsWith("Stored 'Card' cannot be used (it makes no sense): \"broken\".", line);
+        var reread = new PreferenceStore(dir);
+        if (copyFails)
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(("broken", 7), (store.GetString("Card"), reread.GetInt("Currency")));
+            Assert.Contains("nothing is saved this session", line);
+            return;
+        }
+        Assert.False(store.HasKey("Card") || reread.HasKey("Card"));
+        Assert.Equal(8, reread.GetInt("Currency"));
+        Assert.Contains("\"Card\":\"broken\"", File.ReadAllText(store.SetAsidePath!));
+        Assert.EndsWith($"copied to {store.SetAsidePath}.", line);
     }
 
     private class FailingFiles : StoreFiles

@@ -3,7 +3,6 @@ using Alembic.Engine.UI;
 
 namespace Alembic.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class LayoutGroupTests : IDisposable
 {
     private readonly UiTestScene scene = new();

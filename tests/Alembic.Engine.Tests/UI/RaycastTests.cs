@@ -4,7 +4,6 @@ using Alembic.Engine.UI;
 
 namespace Alembic.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class RaycastTests : IDisposable
 {
     private readonly UiTestScene scene = new();

@@ -1,3 +1,5 @@
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
 using Alembic.Kit;
 using Alembic.Engine;
 
@@ -36,7 +38,6 @@ public sealed class BotRun : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 }

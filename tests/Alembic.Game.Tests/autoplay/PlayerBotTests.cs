@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Autoplay;
 
 /// <summary>The player bot playing the real game through its input: what it wins and what it reports.</summary>
-[Collection("Host")]
 public sealed partial class PlayerBotTests : IDisposable
 {
     private readonly BotRun run = new();

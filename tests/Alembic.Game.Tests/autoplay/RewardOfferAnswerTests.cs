@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Autoplay;
 
 /// <summary>The bot at the lab's reward offers: it takes the idle earnings and opens the hero pack, then plays on.</summary>
-[Collection("Host")]
 public sealed partial class RewardOfferAnswerTests : IDisposable
 {
     private readonly BotRun run = new();

@@ -1,8 +1,9 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Autoplay;
 
-[Collection("Host")]
 public sealed class StallWatchTests
 {
     [Fact]

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class ActorDamageTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
@@ -13,14 +14,12 @@ public sealed class ActorDamageTests : IDisposable
 
     public ActorDamageTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.RemoveHealthBar>().Subscribe(e => removedBars.Add(e.actor));
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,27 +1,26 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class ActorMovementTests : IDisposable
 {
     // One frame is one physics step.
     private const float Dt = 0.02f;
-    private const int GroundLayer = 8;
+    // A layer the game leaves unnamed: the layer names are one table for the whole process.
+    private const int GroundLayer = 12;
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: Dt);
 
     public ActorMovementTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

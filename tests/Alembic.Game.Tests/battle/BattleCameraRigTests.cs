@@ -1,10 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class BattleCameraRigTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 8 }) { RethrowComponentErrors = true };
@@ -14,7 +15,6 @@ public sealed class BattleCameraRigTests : IDisposable
     [Fact]
     public void The_built_camera_is_the_main_camera_the_manager_moves_and_it_follows_a_target_at_once()
     {
-        CameraManager.Instance = null;
         var manager = BattleCameraRig.Build();
 
         Assert.Same(manager, CameraManager.Instance);

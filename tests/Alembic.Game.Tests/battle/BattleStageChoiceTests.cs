@@ -1,22 +1,21 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Which stage the battle controller picks from the saved progress, and its stage's route of waypoints.</summary>
-[Collection("Host")]
 public sealed class BattleStageChoiceTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 13 }) { RethrowComponentErrors = true };
 
     public BattleStageChoiceTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 
@@ -84,9 +83,9 @@ public sealed class BattleStageChoiceTests : IDisposable
     public void An_invasion_plays_the_invasion_stage_of_the_wrapped_invasion_counter(int invasionLevel, string expected)
     {
         var controller = NewController(1, 0, 1, 0, invasionLevel);
-        // Switched off, the controller only takes note of the transition and sets nothing up.
+        // Switched off, the controller only takes note of the request and sets nothing up.
         controller.SceneObject.SetActive(false);
-        controller.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(true));
+        controller.Begin(new BattleRequest(new HeroInfoConfig(), Invasion: true));
         Assert.True(controller.IsInvasion);
         Assert.Equal(expected, controller.SpawnStage().Name);
         Assert.Equal(-1, controller.BattleIndex);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Following, look-at, blending and arrival of the battle camera, stepped at 60 frames a second.</summary>
-[Collection("Host")]
 public sealed class CameraManagerTests : IDisposable
 {
     private const float Dt = 1f / 60f;
@@ -16,7 +16,6 @@ public sealed class CameraManagerTests : IDisposable
 
     public CameraManagerTests()
     {
-        CameraManager.Instance = null;
         host = new HeadlessHost(new HostOptions { Seed = 5 }) { RethrowComponentErrors = true };
         var camObj = new SceneObject("Camera");
         camObj.AddComponent<Camera>();

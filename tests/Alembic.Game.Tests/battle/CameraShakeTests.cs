@@ -1,11 +1,13 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Preset and replaced shakes of a camera the follow step leaves alone (it has no target).</summary>
-[Collection("Host")]
 public sealed class CameraShakeTests : IDisposable
 {
     private static readonly Vector3 Rest = new(1f, 2f, 3f);
@@ -15,7 +17,6 @@ public sealed class CameraShakeTests : IDisposable
 
     public CameraShakeTests()
     {
-        CameraManager.Instance = null;
         host = new HeadlessHost(new HostOptions { Seed = 17 }) { RethrowComponentErrors = true };
         cam = new SceneObject("Camera").AddComponent<CameraManager>();
         cam.Transform.LocalPosition = Rest;

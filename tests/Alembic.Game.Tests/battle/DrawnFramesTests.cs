@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Battle;
@@ -9,7 +14,6 @@ namespace Alembic.Game.Tests.Battle;
 /// Headless runs skip the work only the picture needs. A crowd fight played with the same seed must come out
 /// the same whether or not that work runs: same kills, same health on both sides, same places.
 /// </summary>
-[Collection("Host")]
 public sealed class DrawnFramesTests
 {
     [Theory]

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
 
 namespace Alembic.Game.Tests.Battle;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed partial class EnemyTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11 }, fixedDelta: 0.02f) { RethrowComponentErrors = true };
@@ -17,8 +18,6 @@ public sealed partial class EnemyTests : IDisposable
     public EnemyTests()
     {
         kit = host.AddSystem(new DesktopKit(null));
-        Vibrations.SetHapticsActive(true);
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.RegisterEnemy>().Subscribe(e => busLog.Add("register " + e.enemy.Name));
         GameEvents.Receive<GameEvents.AddHealthBar>().Subscribe(e => busLog.Add("bar " + e.actor.Name));
@@ -31,7 +30,6 @@ public sealed partial class EnemyTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

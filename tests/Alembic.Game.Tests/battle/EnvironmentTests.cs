@@ -1,22 +1,22 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
+using Environment = Alembic.Game.Battle.Environment;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class EnvironmentTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
 
     public EnvironmentTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

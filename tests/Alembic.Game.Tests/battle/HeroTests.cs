@@ -1,13 +1,14 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class HeroTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
@@ -18,9 +19,7 @@ public sealed class HeroTests : IDisposable
     public HeroTests()
     {
         kit = host.AddSystem(new DesktopKit(null));
-        Vibrations.SetHapticsActive(true);
         kit.HapticsHistory.Clear();
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.AddHealthBar>().Subscribe(e => addedBars.Add(e.actor));
         GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => heroHits++);
@@ -28,7 +27,6 @@ public sealed class HeroTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,23 +1,22 @@
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>A platform's exit: shut while its wave is due, open for good at its own wave's clear or its last guard's fall.</summary>
-[Collection("Host")]
 public sealed class PlatformExitTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
 
     public PlatformExitTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
 using Alembic.Kit;
 using R3;
+using Environment = Alembic.Game.Battle.Environment;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class PlayerTests : IDisposable
 {
     private const float Dt = 0.02f;
@@ -18,7 +21,6 @@ public sealed class PlayerTests : IDisposable
     public PlayerTests()
     {
         host.AddSystem(new DesktopKit(null));
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.GameEnd>().Subscribe(ends.Add);
         environment = new SceneObject("Environment").AddComponent<Environment>();
@@ -32,7 +34,6 @@ public sealed class PlayerTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,25 +1,24 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Area damage when a projectile goes off: who it hurts, how often, pushes and props.</summary>
-[Collection("Host")]
 public sealed class ProjectileAreaTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
 
     public ProjectileAreaTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>What a projectile's trigger does with what it touches: actors, owners, sides, walls, markers and props.</summary>
-[Collection("Host")]
 public sealed class ProjectileContactTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
@@ -14,13 +15,11 @@ public sealed class ProjectileContactTests : IDisposable
 
     public ProjectileContactTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Flight, lifetime, ownership at start and the once-only removal.</summary>
-[Collection("Host")]
 public sealed class ProjectileFlightTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.02f);
@@ -13,13 +14,11 @@ public sealed class ProjectileFlightTests : IDisposable
 
     public ProjectileFlightTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>The heroes' procedural projectiles, from the real design data.</summary>
-[Collection("Host")]
 public sealed class ProjectileTemplatesTests : IDisposable
 {
     private static readonly DesignData data = DesignData.LoadDefault();
@@ -14,13 +16,11 @@ public sealed class ProjectileTemplatesTests : IDisposable
 
     public ProjectileTemplatesTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

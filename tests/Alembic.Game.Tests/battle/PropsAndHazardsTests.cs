@@ -2,12 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Breakable props and their loot, kill zones under the edges, and walls that dissolve and come back.</summary>
-[Collection("Host")]
 public sealed class PropsAndHazardsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 9 }) { RethrowComponentErrors = true };
@@ -15,13 +16,11 @@ public sealed class PropsAndHazardsTests : IDisposable
 
     public PropsAndHazardsTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

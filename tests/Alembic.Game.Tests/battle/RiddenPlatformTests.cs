@@ -1,10 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>A lift carries a hero who is aboard and comes back for one who got off before the top.</summary>
-[Collection("Host")]
 public sealed class RiddenPlatformTests : IDisposable
 {
     private static readonly Vector3 Foot = new(0f, 0f, 10f), Top = new(0f, 5f, 10f);

@@ -2,12 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>Waves counted down to their one cleared signal, crates behind them, and the periodic spawner.</summary>
-[Collection("Host")]
 public sealed class SpawnerTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };
@@ -16,7 +17,6 @@ public sealed class SpawnerTests : IDisposable
 
     public SpawnerTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.SpawnEnemiesClear>().Subscribe(e => cleared.Add(e.spawn));
         GameEvents.Receive<GameEvents.SpawnerSpawn>().Subscribe(e => spawned.Add(e.spawner));
@@ -24,7 +24,6 @@ public sealed class SpawnerTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

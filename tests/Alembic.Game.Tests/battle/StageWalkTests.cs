@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using R3;
 using TarnLibrary;
 using Xunit.Abstractions;
@@ -10,7 +14,6 @@ namespace Alembic.Game.Tests.Battle;
 /// current waypoint at the hero's own speed, every enemy defeated as it appears. Ramps, lifts, rising bridges and dissolving walls must
 /// all let the hero through, and the last waypoint must win the level.
 /// </summary>
-[Collection("Host")]
 public sealed class StageWalkTests : IDisposable
 {
     public const float GiveUpSeconds = 150f;

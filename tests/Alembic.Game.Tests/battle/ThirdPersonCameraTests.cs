@@ -1,10 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
 
 namespace Alembic.Game.Tests.Battle;
 
-[Collection("Host")]
 public sealed class ThirdPersonCameraTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };
@@ -22,7 +22,6 @@ public sealed class ThirdPersonCameraTests : IDisposable
     [Fact]
     public void Waking_hangs_the_camera_from_a_pivot_at_the_offset_under_a_new_anchor()
     {
-        ThirdPersonCamera.Instance = null;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(9f, 9f, 9f);
         var rig = Rig(camera, null, new Vector3(0f, 2f, -6f));

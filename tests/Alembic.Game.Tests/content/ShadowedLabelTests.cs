@@ -1,9 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
 
 namespace Alembic.Game.Tests.Content;
 
-[Collection("Host")]
 public sealed class ShadowedLabelTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };

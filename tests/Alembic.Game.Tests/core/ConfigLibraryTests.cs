@@ -1,9 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class ConfigLibraryTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

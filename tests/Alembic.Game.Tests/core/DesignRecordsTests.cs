@@ -1,8 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class DesignRecordsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };

@@ -1,11 +1,12 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class GameEventsStreamTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -13,13 +14,11 @@ public sealed class GameEventsStreamTests : IDisposable
 
     public GameEventsStreamTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,11 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class GameEventsTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -15,7 +15,6 @@ public sealed class GameEventsTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

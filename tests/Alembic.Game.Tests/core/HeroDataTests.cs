@@ -1,9 +1,9 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class HeroDataTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(rethrowComponentErrors: false);

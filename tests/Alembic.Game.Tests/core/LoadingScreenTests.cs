@@ -1,12 +1,13 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Services;
 using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>Timing of the two loaders against a game scene whose preparation takes a known number of frames.</summary>
-[Collection("Host")]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create(fixedDelta: 0.05f);

@@ -1,9 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class StoredProgressCheckTests : IDisposable
 {
     private readonly HeadlessHost host = new();

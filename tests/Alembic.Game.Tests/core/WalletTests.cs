@@ -1,10 +1,13 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Testing;
 using R3;
 
 namespace Alembic.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class WalletTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -12,8 +15,6 @@ public sealed class WalletTests : IDisposable
 
     public WalletTests()
     {
-        Wallet.instance = null;
-        GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.EarnedCurrency>().Subscribe(_ => events.Add("earned"));
         GameEvents.Receive<GameEvents.SpentCurrency>().Subscribe(_ => events.Add("spent"));
@@ -21,7 +22,6 @@ public sealed class WalletTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

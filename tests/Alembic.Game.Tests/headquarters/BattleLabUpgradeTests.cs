@@ -1,10 +1,13 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;
 
 /// <summary>The battle lab level: experience fills the bar, a threshold crossing raises the level once, the toast and the stored values.</summary>
-[Collection("Host")]
 public sealed class BattleLabUpgradeTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1 }) { RethrowComponentErrors = true };
@@ -13,8 +16,6 @@ public sealed class BattleLabUpgradeTests : IDisposable
 
     public BattleLabUpgradeTests()
     {
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.BattleLabUpgraded>().Subscribe(_ => upgrades++);
     }
@@ -22,7 +23,6 @@ public sealed class BattleLabUpgradeTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     private void Start(int[] needed, int level, int exp, bool stored = true)

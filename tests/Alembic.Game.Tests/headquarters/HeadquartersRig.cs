@@ -1,6 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Headquarters;
@@ -28,7 +33,6 @@ internal sealed class HeadquartersRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 

@@ -1,6 +1,11 @@
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
 namespace Alembic.Game.Tests.Headquarters;
 
-[Collection("Host")]
 public sealed class HeroHqControllerTests : IDisposable
 {
     private readonly HeadquartersRig rig = new();

@@ -1,8 +1,10 @@
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;
 
-[Collection("Host")]
 public sealed class LabViewControllerTests : IDisposable
 {
     private readonly HeadquartersRig rig = new();

@@ -1,8 +1,9 @@
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;
 
-[Collection("Host")]
 public sealed class UpgradeButtonTests : IDisposable
 {
     private readonly HeadquartersRig rig = new();
@@ -23,7 +24,7 @@ public sealed class UpgradeButtonTests : IDisposable
             if (roof.IsAd)
             {
                 offers.Add(roof.CurrentLvl);
-                Assert.Equal(UpgradeButton.FreeText, roof.costTxt!.text);
+                Assert.Equal(GameTexts.Current.Get(UpgradeButton.FreeText), roof.costTxt!.text);
                 Assert.Same(roof.adSpr, roof.currencyIcon!.sprite);
                 int before = Wallet.instance!.Balance;
                 // The advert's reward is what levels the part up; no advert fills in this run.
@@ -73,7 +74,7 @@ public sealed class UpgradeButtonTests : IDisposable
         rig.OpenHq();
         var building = rig.Button(HeadQuarterType.Tower, UpgradeType.Building);
         var compound = rig.Button(HeadQuarterType.Tower, UpgradeType.Compound);
-        Assert.Equal(UpgradeButton.MaxText, building.costTxt!.text);
+        Assert.Equal(GameTexts.Current.Get(UpgradeButton.MaxText), building.costTxt!.text);
         Assert.False(building.btn!.interactable);
         Assert.False(building.alertImg!.ActiveSelf);
         Assert.False(building.HasUpgrade);

@@ -1,9 +1,12 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 
 namespace Alembic.Game.Tests.Headquarters;
 
 /// <summary>The upgrade toast: the bar drains by the level's cards, the badge rises, the leftover refills it, and continue comes last.</summary>
-[Collection("Host")]
 public sealed class UpgradeToastTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1 }) { RethrowComponentErrors = true };
@@ -11,8 +14,6 @@ public sealed class UpgradeToastTests : IDisposable
 
     public UpgradeToastTests()
     {
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         var canvas = Alembic.Engine.UI.UiBuild.Canvas("Collection", 300);
         var cards = CollectionScreen.Build(Alembic.Game.Tests.Results.CollectionRig.Data, canvas.Transform);
@@ -23,7 +24,6 @@ public sealed class UpgradeToastTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     private (string Level, string Have, string Need, float Bar) Shown() =>

@@ -1,3 +1,7 @@
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Input;
@@ -6,7 +10,6 @@ using R3;
 namespace Alembic.Game.Tests.Input;
 
 /// <summary>The first lab visit played with keys only: walk to a material, tap it with Enter, and fuse a hero.</summary>
-[Collection("Host")]
 public sealed class DesktopControlsLabTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-labkeys-").FullName;
@@ -29,7 +32,6 @@ public sealed class DesktopControlsLabTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

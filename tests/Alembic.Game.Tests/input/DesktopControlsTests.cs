@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using TarnLibrary;
 
@@ -10,7 +14,6 @@ namespace Alembic.Game.Tests.Input;
 /// The keyboard and the gamepad in the started arena, through the engine's input only: they hold the
 /// joystick, make the gestures and work the settings screen, as the battle's own screens will be worked.
 /// </summary>
-[Collection("Host")]
 public sealed class DesktopControlsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-controls-").FullName;
@@ -35,7 +38,6 @@ public sealed class DesktopControlsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

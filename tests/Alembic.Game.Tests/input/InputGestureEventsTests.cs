@@ -1,11 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Input;
 using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
 
-[Collection("Host")]
 public sealed class InputGestureEventsTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -14,8 +14,6 @@ public sealed class InputGestureEventsTests : IDisposable
 
     public InputGestureEventsTests()
     {
-        InputGestureEvents.Instance = null;
-        OnscreenJoyStick.Instance = null;
         host = SeededHost.Create(new HostOptions { ScreenWidth = 1000, ScreenHeight = 2000 });
         gestures = new SceneObject("Gestures").AddComponent<InputGestureEvents>(g =>
         {
@@ -28,8 +26,6 @@ public sealed class InputGestureEventsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        InputGestureEvents.Instance = null;
-        OnscreenJoyStick.Instance = null;
     }
 
     private void Record(InputGestureEvents g)
@@ -106,7 +102,6 @@ public sealed class InputGestureEventsTests : IDisposable
     public void Joystick_movement_is_relayed_every_held_frame_with_one_zero_on_release_and_a_flick_on_it_still_swipes()
     {
         using var rig = new JoystickRig(width: 1000, height: 2000);
-        InputGestureEvents.Instance = null;
         var relay = new SceneObject("Relay").AddComponent<InputGestureEvents>(g =>
         {
             g.dragFrames = 5;
@@ -152,7 +147,6 @@ public sealed class InputGestureEventsTests : IDisposable
         using var rig = new JoystickRig(width: 1000, height: 2000);
         // The battle's stick waits in a switched-off group, so it has not woken when the gestures start.
         OnscreenJoyStick.Instance = null;
-        InputGestureEvents.Instance = null;
         var relay = new SceneObject("Relay").AddComponent<InputGestureEvents>();
         var drags = new List<Vector2>();
         relay.SubscribeDrag(drags.Add);

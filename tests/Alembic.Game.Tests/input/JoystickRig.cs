@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
 using Alembic.Testing;
 using TarnLibrary;
 
@@ -26,7 +27,6 @@ internal sealed class JoystickRig : IDisposable
 
     public JoystickRig(Action<OnscreenJoyStick>? configure = null, int width = 1080, int height = 1920)
     {
-        OnscreenJoyStick.Instance = null;
         Host = SeededHost.Create(new HostOptions { ScreenWidth = width, ScreenHeight = height });
         var canvas = UiFactory.Canvas("Canvas", 0);
         canvas.referenceResolution = new Vector2(1080f, 1920f);
@@ -79,6 +79,5 @@ internal sealed class JoystickRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        OnscreenJoyStick.Instance = null;
     }
 }

@@ -1,25 +1,23 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
 using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
 
-[Collection("Host")]
 public sealed class JoystickWidgetTests : IDisposable
 {
     private readonly HeadlessHost host;
 
     public JoystickWidgetTests()
     {
-        OnscreenJoyStick.Instance = null;
         host = SeededHost.Create(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
     }
 
     public void Dispose()
     {
         host.Dispose();
-        OnscreenJoyStick.Instance = null;
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using TarnLibrary;
 
 namespace Alembic.Game.Tests.Input;
 
-[Collection("Host")]
 public sealed class OnscreenJoyStickTests
 {
     private static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>

@@ -1,8 +1,9 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 
-[Collection("Host")]
 public sealed class CombinationConfigTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11 }) { RethrowComponentErrors = true };

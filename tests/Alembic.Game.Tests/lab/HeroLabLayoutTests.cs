@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 
 /// <summary>What the lab lays out on which spot, during the onboarding and after it.</summary>
-[Collection("Host")]
 public sealed class HeroLabLayoutTests : IDisposable
 {
     private readonly LabRig rig = new();

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Lab;
 
 /// <summary>How laid-out materials darken and shrink on picks, and come back on a reset.</summary>
-[Collection("Host")]
 public sealed class LabMaterialTests : IDisposable
 {
     private readonly LabRig rig = new();

@@ -1,4 +1,6 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 
@@ -7,7 +9,6 @@ namespace Alembic.Game.Tests.Lab;
 /// body part and its first missing partner, a quarter of the visits bringing a special crate. The layout
 /// must fill the table every time.
 /// </summary>
-[Collection("Host")]
 public sealed class LabWalkTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 2024 }) { RethrowComponentErrors = true };

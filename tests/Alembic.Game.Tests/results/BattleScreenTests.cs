@@ -1,10 +1,13 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The battle screen's results on their own: coins, needle, materials, the card panel, the revive ring, crates.</summary>
-[Collection("Host")]
 public sealed class BattleScreenTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-screen-").FullName;
@@ -32,7 +35,6 @@ public sealed class BattleScreenTests : IDisposable
     {
         host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 17 }) { RethrowComponentErrors = true };
         host.Scenes.AddToBuild(new Elsewhere());
-        GameEvents.Dispose();
         GameEvents.Init();
         new SceneObject("Systems").AddComponent<ConfigLibrary>(c => c.mainConfigs = data.AllConfigs);
         new SceneObject("Wallet").AddComponent<Wallet>();
@@ -44,7 +46,6 @@ public sealed class BattleScreenTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -52,12 +53,14 @@ public sealed class BattleScreenTests : IDisposable
 
     private HeroInfoConfig Hero(HeroType type) => data.Heroes.GetHero(type)!;
 
+    // The result as the battle hands it over, at the stored battle level.
+    private BattleResult Result(bool win, HeroType hero, int kills = 0, bool invasion = false) =>
+        new(win, Hero(hero), kills, host.Progress.BattleLevel, invasion ? -1 : 0, 0, invasion);
+
     private void EndWith(bool win, HeroType hero = HeroType.Optico, int kills = 0, bool invasion = false)
     {
         screen.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(invasion));
-        for (int i = 0; i < kills; i++)
-            GameEvents.Publish(new GameEvents.EnemyDeath(null!, null));
-        GameEvents.Publish(new GameEvents.GameEnd(win, Hero(hero)));
+        screen.ShowResult(Result(win, hero, kills, invasion));
         host.RunFrames(2);
     }
 
@@ -80,8 +83,8 @@ public sealed class BattleScreenTests : IDisposable
     public void Game_ends_within_one_frame_make_one_result_for_the_last()
     {
         screen.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(false));
-        GameEvents.Publish(new GameEvents.GameEnd(false, Hero(HeroType.Optico)));
-        GameEvents.Publish(new GameEvents.GameEnd(true, Hero(HeroType.Magman)));
+        screen.ShowResult(Result(false, HeroType.Optico));
+        screen.ShowResult(Result(true, HeroType.Magman));
         host.RunFrames(3);
         Assert.Equal(1, screen.ResultsShown);
         Assert.Equal(HeroType.Magman, screen.Hero!.hero);
@@ -169,6 +172,8 @@ public sealed class BattleScreenTests : IDisposable
     [Fact]
     public void A_first_epic_card_shows_a_new_hero_at_level_four_and_fills_from_nought_to_one_of_five()
     {
+        // The statuses are the design's Chinese words, read here in Chinese.
+        GameTexts.For(host).SetLanguage(StringTable.Chinese);
         var epic = data.Heroes.heroes.First(h => h.rarity == Rarity.Epic);
         var panel = View.heroReward;
         screen.SetUICardProgress(epic, panel);
@@ -235,7 +240,7 @@ public sealed class BattleScreenTests : IDisposable
 
         // The extra crate raises no counter, and its opening starts a second strip routine beside the first.
         View.rewardContinueBtn!.onClick.Invoke();
-        Assert.Equal(BattleViewController.ExtraCrateText, View.victoryTxt!.text);
+        Assert.Equal(GameTexts.Current.Get(BattleViewController.ExtraCrateText), View.victoryTxt!.text);
         Assert.Equal((1, 1), (host.Preferences.GetInt("CurrentInvasionLevel"), host.Preferences.GetInt("TotalClearedLevels")));
         Assert.True(View.rvOpenBtn!.SceneObject.ActiveSelf);
         Assert.Equal(2f, StripStep(), 3);
@@ -260,7 +265,8 @@ public sealed class BattleScreenTests : IDisposable
         EndWith(true, invasion: true);
         var (hero, isSpecial) = screen.CrateReward;
         Assert.Equal(special, isSpecial);
-        Assert.Contains(host.LogBook.Lines, l => l.Message.StartsWith(BattleViewController.ChanceLine, StringComparison.Ordinal));
+        // The draw is the game's business, not the log's.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.Contains("CHANCE", StringComparison.Ordinal));
         View.openBtn!.onClick.Invoke();
         if (special)
         {

@@ -1,9 +1,11 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The card collection: the grid and its empty cells, the upgrade window's price and button, paying and upgrading, and the first-upgrade onboarding.</summary>
-[Collection("Host")]
 public sealed class CardCollectionTests : IDisposable
 {
     private CollectionRig rig = null!;

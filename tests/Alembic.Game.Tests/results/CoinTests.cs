@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The arc helper, and coins that leap out, zoom to the hero and pay exactly one coin.</summary>
-[Collection("Host")]
 public sealed class CoinTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 21 }) { RethrowComponentErrors = true };
@@ -13,14 +14,12 @@ public sealed class CoinTests : IDisposable
 
     public CoinTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         wallet = new SceneObject("Wallet").AddComponent<Wallet>();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

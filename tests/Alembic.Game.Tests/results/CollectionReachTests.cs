@@ -1,12 +1,15 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The collection of the real game scene with every hero owned: each card is on the screen and takes its own tap.</summary>
-[Collection("Host")]
 public sealed class CollectionReachTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-reach-").FullName;
@@ -15,7 +18,6 @@ public sealed class CollectionReachTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -37,7 +39,7 @@ public sealed class CollectionReachTests : IDisposable
         host.RunFrames(60);
 
         var ui = host.GetSystem<UiSystem>()!;
-        Assert.Equal(15, cards.OwnedHeroes.Count);
+        Assert.Equal(Enum.GetValues<HeroType>().Length - 1, cards.OwnedHeroes.Count);
         foreach (var details in cards.OwnedHeroes.Values)
         {
             var cell = Assert.IsType<HeroCardView>(details.card);

@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;
@@ -32,8 +36,6 @@ internal sealed class CollectionRig : IDisposable
         DesignData? design = null)
     {
         Host = new HeadlessHost(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.AddBattleExp>().Subscribe(e => Experience.Add(e.amount));
         GameEvents.Receive<GameEvents.ObEvents.ActivateCollectionOb>().Subscribe(_ => OnboardingStarts++);
@@ -64,7 +66,6 @@ internal sealed class CollectionRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvents.Dispose();
     }
 
     /// <summary>The grid's cells in order: the hero's type name, or "" for an empty cell.</summary>

@@ -1,11 +1,15 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The gift box: what each gift holds, the dealt order, the free pick, the advert gifts, the coin text and closing.</summary>
-[Collection("Host")]
 public sealed class GiftBoxControllerTests : IDisposable
 {
     private GiftBoxRig rig = null!;

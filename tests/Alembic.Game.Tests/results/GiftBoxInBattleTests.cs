@@ -1,12 +1,16 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Game.Tests.Battle;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The gift box of the real game scene, opened by the meadow's crate and closed back into the battle, by taps alone.</summary>
-[Collection("Host")]
 public sealed class GiftBoxInBattleTests : IDisposable
 {
     private readonly BattleLevelRig rig = new();

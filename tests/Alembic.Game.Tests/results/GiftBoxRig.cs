@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using R3;
 
@@ -32,12 +36,9 @@ internal sealed class GiftBoxRig : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed }) { RethrowComponentErrors = true };
         Kit = Host.AddSystem(new DesktopKit(null, adverts, new KitSettings { RewardedSeconds = 1f }));
-        if (GameEvents.IsInitialized)
-            GameEvents.Dispose();
         GameEvents.Init();
         GameEvents.Receive<GameEvents.HeroProgressUpdate>().Subscribe(HeroUpdates.Add);
         GameEvents.Receive<GameEvents.CloseGiftBox>().Subscribe(_ => Closes++);
-        Vibrations.SetHapticsActive(true);
         Host.Preferences.SetInt(BattleLabController.BattleLevelKey, battleLevel);
         Host.Preferences.SetInt(BattleLabController.TotalClearedLevelsKey, clearedLevels);
         Wallet = new SceneObject("Wallet").AddComponent<Wallet>();
@@ -53,7 +54,6 @@ internal sealed class GiftBoxRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameEvents.Dispose();
     }
 
     /// <summary>What a crate does when the hero walks into it; then waits for the card to pop in.</summary>

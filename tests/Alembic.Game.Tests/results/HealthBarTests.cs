@@ -1,11 +1,14 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
-[Collection("Host")]
 public sealed class HealthBarTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -13,7 +16,6 @@ public sealed class HealthBarTests : IDisposable
 
     public HealthBarTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         rig = new BattleOverlayRig();
         host.Step();
@@ -21,7 +23,6 @@ public sealed class HealthBarTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

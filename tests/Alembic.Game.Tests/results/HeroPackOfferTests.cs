@@ -1,11 +1,14 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The hero pack offer: its schedule, the three cards it grants, the advert's outcomes and the reward page.</summary>
-[Collection("Host")]
 public sealed class HeroPackOfferTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-pack-").FullName;
@@ -14,7 +17,6 @@ public sealed class HeroPackOfferTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,9 +1,12 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The invasion's hero chooser in the real game scene: which owned heroes it offers, one choice only, and the road into the invasion battle.</summary>
-[Collection("Host")]
 public sealed class InvasionChooserTests : IDisposable
 {
     private readonly InvasionRig rig = new();

@@ -1,10 +1,12 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The invasion offer in the real game scene: when it opens, its two variants, the refusal and the advert.</summary>
-[Collection("Host")]
 public sealed class InvasionOfferTests : IDisposable
 {
     private static readonly string[] TwoHeroes = { "Optico", "Magman" };

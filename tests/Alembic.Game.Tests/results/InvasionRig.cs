@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using R3;
 
@@ -31,7 +35,6 @@ internal sealed class InvasionRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(Dir, recursive: true);
     }
 

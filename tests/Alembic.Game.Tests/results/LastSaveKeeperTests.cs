@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

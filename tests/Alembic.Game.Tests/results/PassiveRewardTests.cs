@@ -1,7 +1,9 @@
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The idle earnings in the real game scene: the offline offer and its limits, the pay-outs, the 5-second earning, saving the time.</summary>
-[Collection("Host")]
 public sealed class PassiveRewardTests : IDisposable
 {
     // 1 + 3 + 5 a minute away (levels above 5 count as 5); 1 + 3 + 7 every 5 seconds of play.
@@ -122,7 +124,7 @@ public sealed class PassiveRewardTests : IDisposable
         rig.Host.Clock.TimeScale = 1f;
         rig.Host.RunSeconds(5f);
         Assert.Equal(start + 22, rig.Balance);
-        Assert.True(rig.Lines(PassiveRewardController.ActiveLine) >= 2);
+        Assert.Equal(0, rig.Lines("ACTIVATED ACTIVE EARNING!!!!"));
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
-[Collection("Host")]
 public sealed class TargetReticleTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -12,14 +13,12 @@ public sealed class TargetReticleTests : IDisposable
 
     public TargetReticleTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
         rig = new BattleOverlayRig();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

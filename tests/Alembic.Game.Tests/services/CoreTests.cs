@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using GameSystem;
@@ -9,7 +11,6 @@ using R3;
 namespace Alembic.Game.Tests.Services;
 
 /// <summary>The advert request protocol: pause and mute around each outcome, continuations, captured values.</summary>
-[Collection("Host")]
 public sealed class CoreTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -22,13 +23,11 @@ public sealed class CoreTests : IDisposable
         GameEvents.Init();
         GameEvents.Receive<GameEvents.MuteAll>().Subscribe(_ => trace.Add("mute"));
         GameEvents.Receive<GameEvents.UnmuteAll>().Subscribe(_ => trace.Add("unmute"));
-        Vibrations.SetHapticsActive(true);
     }
 
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     private void UseKit(AdvertMode mode)
@@ -101,7 +100,8 @@ public sealed class CoreTests : IDisposable
         host.Step();
         Assert.Equal("mute displayed unmute next unmute next", string.Join(' ', trace));
         Assert.Equal((4, "", null), (request.Level, request.Placement, request.EventParameterName));
-        Assert.Contains(host.LogBook.Lines, l => l.Message == "Displayed Rewarded Ad :: Ad Unit ID = desktop-interstitial");
+        // An interstitial is not logged as a rewarded advert.
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Message.StartsWith("Displayed Rewarded Ad", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Kit;
 using Alembic.Testing;
 using TarnLibrary;
@@ -8,7 +9,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.Services;
 
 /// <summary>The SDK bootstrap against the kit's mediation and attribution stand-ins: consent gating, first session, reloads, variables, events.</summary>
-[Collection("Host")]
 public sealed class SDKInitializerTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

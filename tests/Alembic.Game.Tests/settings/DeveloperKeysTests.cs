@@ -2,13 +2,15 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Input;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using R3;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The desktop's keys in the started game: Escape reaches the settings screen, F6 and F7 play test adverts in every kit mode.</summary>
-[Collection("Host")]
 public sealed class DeveloperKeysTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-keys-").FullName;
@@ -17,8 +19,6 @@ public sealed class DeveloperKeysTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
-        Vibrations.SetHapticsActive(true);
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,22 +1,20 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>Frame-rate target, screen sleep and the once-per-run choice of quality and resolution.</summary>
-[Collection("Host")]
 public sealed class DeviceManagerTests : IDisposable
 {
     private HeadlessHost? host;
 
-    public DeviceManagerTests() => DeviceManager.hasRun = false;
 
     public void Dispose()
     {
         host?.Dispose();
-        DeviceManager.hasRun = false;
     }
 
     private HeadlessHost Host(DevicePlatform platform, int w, int h, int memory)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
@@ -10,7 +12,6 @@ namespace Alembic.Game.Tests.Settings;
 /// scale, back up to the chosen level after a long fast stretch, and waiting longer after a step up that
 /// did not hold. The host's fixed frame delta plays the device's frame rate, as in the controller's tests.
 /// </summary>
-[Collection("Host")]
 public sealed class DynamicQualityTests : IDisposable
 {
     private static readonly IReadOnlyList<QualityLevel> Levels = QualitySettings.DefaultLevels;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
@@ -8,7 +9,6 @@ namespace Alembic.Game.Tests.Settings;
 /// The render-scale controller, driven through a headless host whose fixed frame delta plays the device's
 /// frame rate (1/50 s is a 50 fps device). Physics steps every 0.02 s, so one step runs per 50 fps frame.
 /// </summary>
-[Collection("Host")]
 public sealed class DynamicResolutionFPSTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

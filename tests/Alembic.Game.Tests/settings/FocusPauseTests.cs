@@ -1,11 +1,13 @@
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The started arena losing and getting back the window's focus, with and without an advert showing.</summary>
-[Collection("Host")]
 public sealed class FocusPauseTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-focus-").FullName;
@@ -24,7 +26,6 @@ public sealed class FocusPauseTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

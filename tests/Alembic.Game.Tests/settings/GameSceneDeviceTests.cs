@@ -1,22 +1,20 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The device pieces in the real game scene: the device object, the statistics overlay and the safe area.</summary>
-[Collection("Host")]
 public sealed class GameSceneDeviceTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-device-").FullName;
 
-    public GameSceneDeviceTests() => DeviceManager.hasRun = false;
 
     public void Dispose()
     {
-        GameEvents.Dispose();
-        DeviceManager.hasRun = false;
         Directory.Delete(dir, recursive: true);
     }
 

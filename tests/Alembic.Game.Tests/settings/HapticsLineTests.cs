@@ -1,11 +1,12 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The developer area's haptics line stays inside its card however long the pattern names are.</summary>
-[Collection("Host")]
 public sealed class HapticsLineTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };

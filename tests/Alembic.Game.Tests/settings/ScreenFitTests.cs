@@ -2,13 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Game.Autoplay.Simulation;
 using Alembic.Testing;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>Aspect classes, per-class UI scales and fitting UI to the safe area.</summary>
-[Collection("Host")]
 public sealed class ScreenFitTests : IDisposable
 {
     private HeadlessHost host = SeededHost.Create();

@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;
@@ -7,7 +10,6 @@ using R3;
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The settings screen as built for the game: switches, privacy rule, pages, close and the developer area, pressed like a player would.</summary>
-[Collection("Host")]
 public sealed class SettingsControllerTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -38,14 +40,11 @@ public sealed class SettingsControllerTests : IDisposable
         Record<GameEvents.UnmuteMusic>("UnmuteMusic");
         Record<GameEvents.SettingsMenuClosed>("SettingsMenuClosed");
         Record<GameEvents.DebugMode>("DebugMode");
-        Vibrations.SetHapticsActive(true);
     }
 
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
-        Vibrations.SetHapticsActive(true);
     }
 
     private SettingsView Open(ConsentStatus consent = ConsentStatus.Applies, Action<PreferenceStoreSeed>? seed = null)

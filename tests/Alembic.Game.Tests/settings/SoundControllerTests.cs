@@ -2,12 +2,14 @@ using Alembic.Engine;
 using Alembic.Engine.Audio;
 using Alembic.Engine.Input;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The started game's sound: the stored switches at start, every mute record against the mixer, and the bus's moments as effects.</summary>
-[Collection("Host")]
 public sealed class SoundControllerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-sound-").FullName;
@@ -17,7 +19,6 @@ public sealed class SoundControllerTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

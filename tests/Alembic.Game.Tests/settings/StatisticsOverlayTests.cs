@@ -2,12 +2,12 @@ using Alembic.Engine;
 using Alembic.Engine.Input;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The developer statistics overlay: its own canvas, the F3 toggle, the text and its refresh rhythm.</summary>
-[Collection("Host")]
 public sealed class StatisticsOverlayTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

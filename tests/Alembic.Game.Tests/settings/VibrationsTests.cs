@@ -1,11 +1,11 @@
 using Alembic.Engine;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;
 
 /// <summary>The haptics helper and its switch, as the settings screen drives it from the stored "Rumble".</summary>
-[Collection("Host")]
 public sealed class VibrationsTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -14,13 +14,11 @@ public sealed class VibrationsTests : IDisposable
     public VibrationsTests()
     {
         kit = host.AddSystem(new DesktopKit(null));
-        Vibrations.SetHapticsActive(true);
         kit.HapticsHistory.Clear();
     }
 
     public void Dispose()
     {
-        Vibrations.SetHapticsActive(true);
         host.Dispose();
     }
 

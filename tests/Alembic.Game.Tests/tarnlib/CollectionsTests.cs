@@ -3,7 +3,6 @@ using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class CollectionsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1 });

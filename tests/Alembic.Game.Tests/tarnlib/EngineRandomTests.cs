@@ -3,7 +3,6 @@ using Alembic.Engine;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class EngineRandomTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1 });

@@ -4,7 +4,6 @@ using Alembic.Engine.Navigation;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class NavigationTests : IDisposable
 {
     private const int Seed = 7;

@@ -4,7 +4,6 @@ using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class ResourcesItemTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();

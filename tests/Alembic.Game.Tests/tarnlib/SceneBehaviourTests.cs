@@ -3,12 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Screens;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.TarnLib;
 
 /// <summary>Toggles, pinned transforms, camera facing, spawn areas and pointer hooks.</summary>
-[Collection("Host")]
 public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 11, ScreenWidth = 1080, ScreenHeight = 1920 }) { RethrowComponentErrors = true };

@@ -7,7 +7,6 @@ using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class SkinAndMeshSwitchTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 });

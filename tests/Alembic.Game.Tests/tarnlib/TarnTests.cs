@@ -1,11 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.tarnlib;
 
-[Collection("Host")]
 public sealed class TarnTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1 });

@@ -5,7 +5,6 @@ using TarnLibrary;
 namespace Alembic.Game.Tests.TarnLib;
 
 /// <summary>The small behaviours that act after a wait, stepped at 0.1 s frames.</summary>
-[Collection("Host")]
 public sealed class TimedBehaviourTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }, fixedDelta: 0.1f) { RethrowComponentErrors = true };

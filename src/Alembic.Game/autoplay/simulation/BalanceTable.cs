@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// The balance run's table as files in the data folder: <see cref="CsvFile"/>, one row per hero, stage and
 /// condition for a spreadsheet, and <see cref="MarkdownFile"/>, the same table to read with a summary of what

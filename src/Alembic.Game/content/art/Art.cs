@@ -1,12 +1,19 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
-/// <summary>Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects.</summary>
+namespace Alembic.Game.Content.Art;
+
+/// <summary>
+/// Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects. The
+/// shared meshes and materials are never changed once made, so every host in the process draws the same ones.
+/// </summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Mesh> meshes = new();
-    private static readonly Dictionary<(string, Color, Shading, bool), Material> materials = new();
+    private static readonly ConcurrentDictionary<string, Mesh> meshes = new();
+    private static readonly ConcurrentDictionary<(string, Color, Color, Shading, bool), Material> materials = new();
+    private static readonly ConcurrentDictionary<float, Material> blobShadows = new();
 
     public static Mesh Cube => Shared("cube", () => Primitives.Box(1f));
 
@@ -20,26 +27,28 @@ public static class Art
 
     public static Mesh Disc => Shared("disc", () => Primitives.Cylinder(0.5f, 1f, 24));
 
-    public static Mesh Shared(string key, Func<Mesh> make)
-    {
-        if (!meshes.TryGetValue(key, out var mesh))
-            meshes[key] = mesh = make();
-        return mesh;
-    }
+    // Two threads asking at once may both make one; every caller gets the one kept.
+    public static Mesh Shared(string key, Func<Mesh> make) => meshes.GetOrAdd(key, _ => make());
 
-    public static Material Lit(Color color, string name = "lit") => SharedMaterial(name, color, Shading.Lit, false);
+    public static Material Lit(Color color, string name = "lit") => SharedMaterial(name, color, Color.Black, Shading.Lit, false);
 
-    public static Material Unlit(Color color, string name = "unlit") => SharedMaterial(name, color, Shading.Unlit, false);
+    /// <summary>A lit shared material that also glows with <paramref name="emission"/>.</summary>
+    public static Material Glowing(Color color, Color emission, string name) => SharedMaterial(name, color, emission, Shading.Lit, false);
 
-    public static Material Clear(Color color, string name = "clear") => SharedMaterial(name, color, Shading.Lit, true);
+    public static Material Unlit(Color color, string name = "unlit") => SharedMaterial(name, color, Color.Black, Shading.Unlit, false);
 
-    private static Material SharedMaterial(string name, Color color, Shading shading, bool transparent)
-    {
-        var key = (name, color, shading, transparent);
-        if (!materials.TryGetValue(key, out var m))
-            materials[key] = m = new Material(name, color, shading) { Transparent = transparent };
-        return m;
-    }
+    public static Material Clear(Color color, string name = "clear") => SharedMaterial(name, color, Color.Black, Shading.Lit, true);
+
+    // Finished inside the factory: a shared material changed after it is handed out would be changed under
+    // every other host drawing it.
+    private static Material SharedMaterial(string name, Color color, Color emission, Shading shading, bool transparent) =>
+        materials.GetOrAdd((name, color, emission, shading, transparent), k =>
+        {
+            var m = new Material(k.Item1, k.Item2, k.Item4) { Transparent = k.Item5 };
+            if (k.Item3 != Color.Black)
+                m.Emission = k.Item3;
+            return m;
+        });
 
     public static MeshRenderer Piece(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3? euler = null)
     {
@@ -58,8 +67,11 @@ public static class Art
     /// <summary>A soft dark spot on the ground under a character or prop, so it reads as standing there.</summary>
     public static MeshRenderer BlobShadow(Transform parent, float diameter, float darkness = 0.45f)
     {
-        var material = SharedMaterial("blob shadow", Color.Black.WithAlpha(darkness), Shading.Unlit, true);
-        material.MainTexture = UiArt.Glow.Texture;
+        var material = blobShadows.GetOrAdd(darkness, d => new Material("blob shadow", Color.Black.WithAlpha(d), Shading.Unlit)
+        {
+            Transparent = true,
+            MainTexture = UiArt.Glow.Texture,
+        });
         return Piece(parent, "Blob Shadow", Shared("ground quad", () => Primitives.Plane(1f, 1f)), material,
             new Vector3(0, 0.02f, 0), new Vector3(diameter, 1f, diameter));
     }

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>Pictures of the card collection drawn in code: the onboarding's pointing hand and the fanned cards of the open button.</summary>
 public static class CollectionArt
 {
@@ -7,7 +9,7 @@ public static class CollectionArt
     private static Sprite? cards;
 
     /// <summary>A white hand pointing up with its index finger; tinted and outlined by the screen.</summary>
-    public static Sprite PointingHand => hand ??= UiArt.Drawn(96, 128, "pointing hand", (x, y) =>
+    public static Sprite PointingHand => LazyInitializer.EnsureInitialized(ref hand, () => UiArt.Drawn(96, 128, "pointing hand", (x, y) =>
     {
         float px = x + 0.5f, py = y + 0.5f;
         // Row 0 is the top: the finger rises from the palm to the top edge.
@@ -17,10 +19,10 @@ public static class CollectionArt
         float knuckles = Capsule(px, py, 60f, 62f, 72f, 66f, 11f);
         float d = MathF.Min(MathF.Min(finger, palm), MathF.Min(thumb, knuckles));
         return Math.Clamp(0.5f - d, 0f, 1f);
-    });
+    }));
 
     /// <summary>Three cards fanned out, white, for the open button.</summary>
-    public static Sprite CardFan => cards ??= UiArt.Drawn(128, 128, "card fan", (x, y) =>
+    public static Sprite CardFan => LazyInitializer.EnsureInitialized(ref cards, () => UiArt.Drawn(128, 128, "card fan", (x, y) =>
     {
         float px = x + 0.5f, py = y + 0.5f;
         float a = 0f;
@@ -35,7 +37,7 @@ public static class CollectionArt
             a = MathF.Max(a, Math.Clamp(0.5f - outer, 0f, 1f) * (angle == 0.35f ? 1f : Math.Clamp(inner + 0.5f, 0.45f, 1f)));
         }
         return a;
-    });
+    }));
 
     private static float Capsule(float px, float py, float ax, float ay, float bx, float by, float r)
     {

@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// The two headquarters as low-poly models on floating islands. Each model is a set of pieces
@@ -26,7 +31,7 @@ public static partial class HeadquarterArt
     public static Template<Component> Pop => pop.Value;
 
     /// <summary>A piece grows from nothing past its size and settles.</summary>
-    public static AnimationController BounceController => bounce ??= new AnimationControllerBuilder("Upgradable Bounce")
+    public static AnimationController BounceController => LazyInitializer.EnsureInitialized(ref bounce, () => new AnimationControllerBuilder("Upgradable Bounce")
         .Trigger(Upgradable.BounceInTrigger)
         .State(IdleState, null)
         .State(BounceState, new AnimationClipBuilder("Bounce In", 0.45f)
@@ -34,7 +39,7 @@ public static partial class HeadquarterArt
             .Build())
         .Entry(IdleState)
         .AnyState(BounceState, t => t.When(Upgradable.BounceInTrigger))
-        .Build();
+        .Build());
 
     /// <summary>Builds one headquarters model at the origin of a new object under <paramref name="parent"/>.</summary>
     public static SceneObject Build(HeadQuarterType type, Transform? parent) => type switch

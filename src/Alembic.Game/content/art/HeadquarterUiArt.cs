@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Pictures of the headquarters screen and the lab overlay drawn in code: the upgrade buttons' coloured faces
 /// (usable and not), a coin, and the onboarding's pointing hand. Unlike the white shapes of <see cref="UiArt"/>
@@ -16,15 +18,15 @@ public static class HeadquarterUiArt
     private static Sprite? hand;
 
     /// <summary>A fresh green face with a light top: the button can be pressed.</summary>
-    public static Sprite ActiveFace => active ??= Face(Color.FromHex("#6FF0B4"), Color.FromHex("#22B57A"), "upgrade face active");
+    public static Sprite ActiveFace => LazyInitializer.EnsureInitialized(ref active, () => Face(Color.FromHex("#6FF0B4"), Color.FromHex("#22B57A"), "upgrade face active"));
 
     /// <summary>A dull grey-violet face: coins short, or the part is finished.</summary>
-    public static Sprite InactiveFace => inactive ??= Face(Color.FromHex("#9C93B8"), Color.FromHex("#6E6590"), "upgrade face inactive");
+    public static Sprite InactiveFace => LazyInitializer.EnsureInitialized(ref inactive, () => Face(Color.FromHex("#9C93B8"), Color.FromHex("#6E6590"), "upgrade face inactive"));
 
-    public static Sprite Coin => coin ??= new Sprite(DrawCoin(96), "hq coin");
+    public static Sprite Coin => LazyInitializer.EnsureInitialized(ref coin, () => new Sprite(DrawCoin(96), "hq coin"));
 
     /// <summary>A white glove pointing up, its fingertip at the top centre.</summary>
-    public static Sprite Hand => hand ??= new Sprite(DrawHand(160), "pointing hand");
+    public static Sprite Hand => LazyInitializer.EnsureInitialized(ref hand, () => new Sprite(DrawHand(160), "pointing hand"));
 
     private static Sprite Face(Color top, Color bottom, string name)
     {

@@ -1,11 +1,13 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>Pictures of the offer screens drawn in code: a white triangle, pointing up, for play marks and horns.</summary>
 public static class OfferArt
 {
     private static Sprite? triangle;
 
-    public static Sprite Triangle => triangle ??= new Sprite(DrawTriangle(96), "triangle");
+    public static Sprite Triangle => LazyInitializer.EnsureInitialized(ref triangle, () => new Sprite(DrawTriangle(96), "triangle"));
 
     // An isosceles triangle with its apex at the top centre, anti-aliased across one pixel of its edges.
     private static Texture DrawTriangle(int size)

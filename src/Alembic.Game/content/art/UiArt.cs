@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Pictures the interface is made of, drawn in code at start: rounded panels for 9-slice scaling, discs,
 /// soft glows and gradients. White shapes are tinted by the image colour.
@@ -13,34 +15,34 @@ public static class UiArt
     private static Sprite? vertical;
 
     /// <summary>A white rounded rectangle with a 48-pixel corner radius, sliced so corners keep their shape.</summary>
-    public static Sprite RoundedPanel => roundedPanel ??= Rounded(128, 128, 48, "panel");
+    public static Sprite RoundedPanel => LazyInitializer.EnsureInitialized(ref roundedPanel, () => Rounded(128, 128, 48, "panel"));
 
     /// <summary>A white capsule for bars and buttons (radius half the height).</summary>
-    public static Sprite Pill => pill ??= Rounded(128, 64, 32, "pill");
+    public static Sprite Pill => LazyInitializer.EnsureInitialized(ref pill, () => Rounded(128, 64, 32, "pill"));
 
-    public static Sprite Disc => disc ??= new Sprite(Draw(128, 128, "disc", (x, y) => Coverage(Distance(x, y, 64, 64, 0, 0, 63.5f))));
+    public static Sprite Disc => LazyInitializer.EnsureInitialized(ref disc, () => new Sprite(Draw(128, 128, "disc", (x, y) => Coverage(Distance(x, y, 64, 64, 0, 0, 63.5f)))));
 
     /// <summary>A radial glow, opaque at the centre fading to nothing at the rim.</summary>
-    public static Sprite Glow => glow ??= new Sprite(Draw(128, 128, "glow", (x, y) =>
+    public static Sprite Glow => LazyInitializer.EnsureInitialized(ref glow, () => new Sprite(Draw(128, 128, "glow", (x, y) =>
     {
         float d = MathF.Sqrt((x - 63.5f) * (x - 63.5f) + (y - 63.5f) * (y - 63.5f)) / 64f;
         float a = MathF.Max(0f, 1f - d);
         return a * a;
-    }));
+    })));
 
     /// <summary>White at the top fading to clear at the bottom: a sheen over buttons and panels.</summary>
-    public static Sprite VerticalFade => vertical ??= new Sprite(Draw(4, 64, "fade", (_, y) => 1f - y / 63f));
+    public static Sprite VerticalFade => LazyInitializer.EnsureInitialized(ref vertical, () => new Sprite(Draw(4, 64, "fade", (_, y) => 1f - y / 63f)));
 
     private static Sprite? vignette;
 
     /// <summary>Clear in the middle, thickening to white at the edges: tinted red, the flash of a hit.</summary>
-    public static Sprite Vignette => vignette ??= new Sprite(Draw(128, 128, "vignette", (x, y) =>
+    public static Sprite Vignette => LazyInitializer.EnsureInitialized(ref vignette, () => new Sprite(Draw(128, 128, "vignette", (x, y) =>
     {
         float dx = (x - 63.5f) / 64f, dy = (y - 63.5f) / 64f;
         float d = MathF.Sqrt(dx * dx + dy * dy);
         float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
         return a * a;
-    }));
+    })));
 
     /// <summary>A white picture of <paramref name="w"/> x <paramref name="h"/> pixels whose opacity <paramref name="alpha"/> gives per pixel.</summary>
     public static Sprite Drawn(int w, int h, string name, Func<int, int, float> alpha) => new(Draw(w, h, name, alpha), name);

@@ -2,6 +2,17 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The scene named "Arena": one platform, the hero of <see cref="HeroToSpawn"/> spawned by a
@@ -86,13 +97,13 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         var content = UiFactory.Fill(canvas.Transform, "Safe Area");
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
         var title = UiFactory.Box(content.Transform, "Arena Title", new Vector2(0f, 1f), new Vector2(48f, -120f), new Vector2(900f, 96f), new Vector2(0f, 0.5f));
-        UiFactory.ShadowedLabel(title.Transform, "Text", "Arena: " + DisplayName(info), 64f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
+        UiFactory.ShadowedLabel(title.Transform, "Text", UiText.Of(Texts.ArenaTitle, DisplayName(info)), 64f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         var score = UiFactory.Box(content.Transform, "Defeated", new Vector2(0f, 1f), new Vector2(48f, -210f), new Vector2(600f, 70f), new Vector2(0f, 0.5f));
-        var defeated = UiFactory.ShadowedLabel(score.Transform, "Text", "Defeated 0", 46f, Palette.Gold, TextAnchor.MiddleLeft, shadow: 4f);
+        var defeated = UiFactory.ShadowedLabel(score.Transform, "Text", UiText.Of(Texts.ArenaDefeated, 0), 46f, Palette.Gold, TextAnchor.MiddleLeft, shadow: 4f);
         if (host.Scenes.IndexOf(GameSceneBuilder.SceneName) >= 0)
         {
             var back = UiFactory.Box(content.Transform, "Back To Lab", new Vector2(1f, 1f), new Vector2(-40f, -120f), new Vector2(220f, 110f), new Vector2(1f, 0.5f));
-            UiFactory.Button(back, "Lab", Palette.PanelLight, () => host.Scenes.Load(GameSceneBuilder.SceneName), 52f);
+            UiFactory.Button(back, Texts.ArenaBack, Palette.PanelLight, () => host.Scenes.Load(GameSceneBuilder.SceneName), 52f);
         }
         JoystickWidget.Build(content.Transform);
         new SceneObject("Gestures").AddComponent<InputGestureEvents>();

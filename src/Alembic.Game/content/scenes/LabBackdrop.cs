@@ -1,5 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>The laboratory around the fusion table: the floor, the back wall, the alembic and the shelves.</summary>
 public static class LabBackdrop
@@ -20,8 +25,7 @@ public static class LabBackdrop
         var flask = new SceneObject("Alembic", parent).Transform;
         flask.LocalPosition = at;
         var glass = Art.Clear(Palette.Glass.WithAlpha(0.55f), "glass");
-        var brew = Art.Lit(Palette.Mint, "brew");
-        brew.Emission = Palette.Mint * 0.35f;
+        var brew = Art.Glowing(Palette.Mint, Palette.Mint * 0.35f, "brew");
         Art.Piece(flask, "Brew", Art.Ball, brew, new Vector3(0, 0.75f, 0), new Vector3(1.45f, 1.2f, 1.45f));
         Art.Piece(flask, "Bulb", Art.Ball, glass, new Vector3(0, 0.95f, 0), new Vector3(1.9f, 1.9f, 1.9f));
         Art.Piece(flask, "Neck", Art.Column, glass, new Vector3(0, 2.2f, 0), new Vector3(0.5f, 1.1f, 0.5f));

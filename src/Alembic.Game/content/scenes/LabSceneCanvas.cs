@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// The lab's flat layers over its 3D view: the background canvas whose vignette closes in while the pair
@@ -27,7 +32,7 @@ public static class LabSceneCanvas
     private static Sprite? vignette;
 
     /// <summary>Clear in the middle, darkening towards the rim and the corners.</summary>
-    public static Sprite Vignette => vignette ??= new Sprite(DrawVignette(128), "vignette");
+    public static Sprite Vignette => LazyInitializer.EnsureInitialized(ref vignette, () => new Sprite(DrawVignette(128), "vignette"));
 
     public static Background BuildBackground()
     {

@@ -2,6 +2,14 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Services;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>Build index 0: the title, a loading bar driven by <see cref="LoadingScreen"/>, and a turning alembic behind them.</summary>
 public sealed class LoadingSceneBuilder : ISceneBuilder
@@ -38,8 +46,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         flask.Transform.Position = new Vector3(0f, -1.2f, 0f);
         flask.AddComponent<TarnLibrary.Rotator>(r => r.rotationSpeed = new Vector3(0f, 40f, 0f));
         var glass = Art.Clear(Palette.Glass.WithAlpha(0.5f), "glass");
-        var brew = Art.Lit(Palette.Coral, "brew hot");
-        brew.Emission = Palette.Coral * 0.3f;
+        var brew = Art.Glowing(Palette.Coral, Palette.Coral * 0.3f, "brew hot");
         Art.Piece(flask.Transform, "Brew", Art.Ball, brew, new Vector3(0, 0.7f, 0), new Vector3(1.5f, 1.2f, 1.5f));
         Art.Piece(flask.Transform, "Bulb", Art.Ball, glass, new Vector3(0, 0.95f, 0), new Vector3(2f, 2f, 2f));
         Art.Piece(flask.Transform, "Neck", Art.Column, glass, new Vector3(0, 2.25f, 0), new Vector3(0.5f, 1.1f, 0.5f));
@@ -48,9 +55,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas("Loading Canvas", 0);
         var title = UiFactory.Box(canvas.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 220f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(title.Transform, "Name", "ALEMBIC", 170f, Palette.Gold, shadow: 12f);
+        UiFactory.ShadowedLabel(title.Transform, "Name", Texts.GameTitle, 170f, Palette.Gold, shadow: 12f);
         var tagline = UiFactory.Box(canvas.Transform, "Tagline", new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(1000f, 80f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(tagline.Transform, "Text", "Fuse. Fight. Collect.", 56f, Palette.Cream, shadow: 5f);
+        UiFactory.ShadowedLabel(tagline.Transform, "Text", Texts.LoadingTagline, 56f, Palette.Cream, shadow: 5f);
 
         var bar = UiFactory.Box(canvas.Transform, "Loading Bar", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(760f, 72f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(bar, Palette.Ink.WithAlpha(0.7f), UiArt.Pill);
@@ -58,7 +65,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         // The slider stretches the fill's right anchor, so the pill keeps its round ends as it grows.
         var fill = UiFactory.Image(fillArea, Palette.Gold, UiArt.Pill);
         var label = UiFactory.Box(canvas.Transform, "Loading Label", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
-        UiFactory.ShadowedLabel(label.Transform, "Text", "Brewing heroes…", 46f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(label.Transform, "Text", Texts.LoadingLine, 46f, Palette.Cream, shadow: 4f);
 
         var slider = bar.SceneObject.AddComponent<Slider>(s =>
         {

@@ -2,7 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The desktop's banner advert: a strip along the bottom of the view, above every screen of the game.</summary>
 public sealed class BannerStrip : Component, IBannerView
@@ -18,9 +22,9 @@ public sealed class BannerStrip : Component, IBannerView
         UiFactory.Image(line, Color.FromHex("#C9C2DD"));
         var badge = UiFactory.Box(strip.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(96f, 60f), new Vector2(0f, 0.5f));
         UiFactory.Image(badge, Palette.Gold, UiArt.Pill);
-        UiFactory.Label(UiFactory.Fill(badge.Transform, "Ad"), "AD", 36f, Palette.Ink);
+        UiFactory.Label(UiFactory.Fill(badge.Transform, "Ad"), Texts.CommonAdvert, 36f, Palette.Ink);
         var copy = UiFactory.Fill(strip.Transform, "Copy", 160, 20, 40, 20);
-        UiFactory.Label(copy, "Banner advert space", 40f, Color.FromHex("#5A5370"), TextAnchor.MiddleLeft);
+        UiFactory.Label(copy, Texts.BannerLine, 40f, Color.FromHex("#5A5370"), TextAnchor.MiddleLeft);
         var banner = canvas.SceneObject.AddComponent<BannerStrip>();
         canvas.SceneObject.SetActive(false);
         return banner;

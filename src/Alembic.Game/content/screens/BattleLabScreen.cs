@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the battle lab's level: a flask badge with the level and the experience bar beside it (under the lab
@@ -16,12 +21,12 @@ public static class BattleLabScreen
     private static AnimationController? toastController;
 
     /// <summary>The toast drops in with a bounce each time it is shown.</summary>
-    public static AnimationController ToastController => toastController ??= new AnimationControllerBuilder("Battle Lab Toast")
+    public static AnimationController ToastController => LazyInitializer.EnsureInitialized(ref toastController, () => new AnimationControllerBuilder("Battle Lab Toast")
         .State("Pop", new AnimationClipBuilder("Battle Lab Toast Pop", 0.4f)
             .Scale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.25f, new Vector3(1.12f, 1.12f, 1f)), (0.4f, Vector3.One))
             .Build())
         .Entry("Pop")
-        .Build();
+        .Build());
 
     /// <param name="under">The box the bar hangs below (the lab title).</param>
     public static BattleLabUpgradeController Build(DesignData data, Transform under)
@@ -39,7 +44,7 @@ public static class BattleLabScreen
             s.fillImage = fill;
             s.interactable = false;
         });
-        UiFactory.ShadowedLabel(UiFactory.Fill(track.Transform, "Caption", 60, 0, 20, 0).Transform, "Text", "Battle Lab", 34f, Palette.Cream, TextAnchor.MiddleCenter, shadow: 3f);
+        UiFactory.ShadowedLabel(UiFactory.Fill(track.Transform, "Caption", 60, 0, 20, 0).Transform, "Text", Texts.BattleLabTitle, 34f, Palette.Cream, TextAnchor.MiddleCenter, shadow: 3f);
         var badge = UiFactory.Box(root.Transform, "Level", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 100f), new Vector2(0f, 0.5f));
         UiFactory.Image(badge, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Fill", 6, 6, 6, 6), Palette.Mint.Scaled(0.85f), UiArt.Disc);
@@ -65,9 +70,9 @@ public static class BattleLabScreen
         UiFactory.Image(UiFactory.Fill(holder.Transform, "Inner", 16, 16, 16, 16), Palette.PanelDark.WithAlpha(0.35f), UiArt.RoundedPanel);
         var ribbon = UiFactory.Box(holder.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(640f, 120f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 12f);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Battle Lab Level Up!", 60f, Palette.Cream, shadow: 5f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.BattleLabLevelUp, 60f, Palette.Cream, shadow: 5f);
         UiFactory.ShadowedLabel(UiFactory.Box(holder.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(-150f, 40f), new Vector2(400f, 140f), new Vector2(0.5f, 0f)).Transform,
-            "Text", "Level", 72f, Palette.Cream, TextAnchor.MiddleRight, shadow: 5f);
+            "Text", Texts.CardLevel, 72f, Palette.Cream, TextAnchor.MiddleRight, shadow: 5f);
         var badge = UiFactory.Box(holder.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(150f, 110f), new Vector2(160f, 160f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(badge.Transform, "Fill", 8, 8, 8, 8), Palette.Mint.Scaled(0.85f), UiArt.Disc);

@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 // The revive offer with its ring, the loss panel, and the invasion victory with its strip of cards and the crate.
 public static partial class BattleScreen
@@ -10,7 +15,7 @@ public static partial class BattleScreen
     {
         var (backdrop, card) = Panel(parent, "Revive Panel", new Vector2(860f, 1100f), Palette.Panel);
         view.reviveToast = backdrop.SceneObject;
-        Ribbon(card.Transform, "Revive?", Palette.Coral);
+        Ribbon(card.Transform, Texts.ReviveTitle, Palette.Coral);
         var ring = UiFactory.Box(card.Transform, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(440f, 440f));
         UiFactory.Image(ring, Palette.Ink.WithAlpha(0.6f), UiArt.Disc);
         var radial = UiFactory.Image(UiFactory.Fill(ring.Transform, "Ring", 10, 10, 10, 10), Palette.Mint, JoystickWidget.Ring);
@@ -18,9 +23,9 @@ public static partial class BattleScreen
         radial.fillMethod = FillMethod.Radial360;
         view.radial = radial;
         view.number = UiFactory.Label(UiFactory.Fill(ring.Transform, "Digits"), "6", 200f, Palette.Cream);
-        view.btnRevive = WideButton(card.Transform, "Revive", "Revive", Palette.Mint, new Vector2(0f, 230f), new Vector2(700f, 170f), 66f);
+        view.btnRevive = WideButton(card.Transform, "Revive", Texts.ReviveButton, Palette.Mint, new Vector2(0f, 230f), new Vector2(700f, 170f), 66f);
         AdvertBadge(view.btnRevive);
-        view.btnReviveNoThanks = WideButton(card.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 80f), new Vector2(440f, 110f), 46f);
+        view.btnReviveNoThanks = WideButton(card.Transform, "No Thanks", Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 80f), new Vector2(440f, 110f), 46f);
         view.btnReviveNoThanks.SceneObject.SetActive(false);
     }
 
@@ -28,15 +33,15 @@ public static partial class BattleScreen
     {
         var (backdrop, card) = Panel(parent, "Loss Panel", new Vector2(860f, 900f), Palette.PanelDark);
         view.loseToast = backdrop.SceneObject;
-        Ribbon(card.Transform, "Defeated", Palette.Coral);
+        Ribbon(card.Transform, Texts.LossTitle, Palette.Coral);
         var face = UiFactory.Box(card.Transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(300f, 300f));
         UiFactory.Image(face, Palette.Coral.WithAlpha(0.85f), UiArt.Disc);
         foreach (float x in new[] { -60f, 60f })
             UiFactory.Image(UiFactory.Box(face.Transform, "Eye", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(56f, 56f)), Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Box(face.Transform, "Mouth", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(150f, 36f)), Palette.Ink, UiArt.Pill);
         UiFactory.Label(UiFactory.Box(card.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(760f, 100f)),
-            "Your hero fell. Fuse again!", 50f, Palette.Cream);
-        view.loseNext = WideButton(card.Transform, "Back To Lab", "Back to the lab", Palette.PanelLight, new Vector2(0f, 80f), new Vector2(640f, 150f), 56f);
+            Texts.LossLine, 50f, Palette.Cream);
+        view.loseNext = WideButton(card.Transform, "Back To Lab", Texts.LossBack, Palette.PanelLight, new Vector2(0f, 80f), new Vector2(640f, 150f), 56f);
     }
 
     private static void BuildInvasionWin(Transform parent, BattleView view)
@@ -74,10 +79,10 @@ public static partial class BattleScreen
         var offer = UiFactory.Fill(card.Transform, "Crate Offer", 0, 500, 0, 0);
         view.invasionOfferHolder = offer.SceneObject;
         BuildCratePicture(offer.Transform);
-        view.openBtn = WideButton(offer.Transform, "Open", "Open", Palette.Mint, new Vector2(0f, 220f), new Vector2(700f, 170f), 66f);
-        view.rvOpenBtn = WideButton(offer.Transform, "Open Extra", "Open", Palette.Mint, new Vector2(0f, 220f), new Vector2(700f, 170f), 66f);
+        view.openBtn = WideButton(offer.Transform, "Open", Texts.CommonOpen, Palette.Mint, new Vector2(0f, 220f), new Vector2(700f, 170f), 66f);
+        view.rvOpenBtn = WideButton(offer.Transform, "Open Extra", Texts.CommonOpen, Palette.Mint, new Vector2(0f, 220f), new Vector2(700f, 170f), 66f);
         AdvertBadge(view.rvOpenBtn);
-        view.noThanksInvasionBtn = WideButton(offer.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 70f), new Vector2(440f, 110f), 46f);
+        view.noThanksInvasionBtn = WideButton(offer.Transform, "No Thanks", Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 70f), new Vector2(440f, 110f), 46f);
 
         var reward = UiFactory.Fill(card.Transform, "Crate Reward", 0, 500, 0, 0);
         view.invasionRewardHolder = reward.SceneObject;
@@ -85,10 +90,10 @@ public static partial class BattleScreen
         var specials = UiFactory.Box(reward.Transform, "Special Materials", new Vector2(0.5f, 1f), new Vector2(0f, -650f), new Vector2(860f, 160f));
         view.specialMaterialHolder = specials.SceneObject;
         UiFactory.Label(UiFactory.Box(specials.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f), new Vector2(0f, 0.5f)),
-            "Special recipe!", 48f, Palette.Gold, TextAnchor.MiddleLeft);
+            Texts.InvasionSpecialRecipe, 48f, Palette.Gold, TextAnchor.MiddleLeft);
         view.specialMaterialImg1 = MaterialSlot(specials.Transform, "Body Part", 520f);
         view.specialMaterialImg2 = MaterialSlot(specials.Transform, "Element", 720f);
-        view.rewardContinueBtn = WideButton(reward.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 40f), new Vector2(700f, 170f), 66f);
+        view.rewardContinueBtn = WideButton(reward.Transform, "Continue", Texts.CommonContinue, Palette.Mint, new Vector2(0f, 40f), new Vector2(700f, 170f), 66f);
         reward.SceneObject.SetActive(false);
     }
 

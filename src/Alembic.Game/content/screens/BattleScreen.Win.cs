@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 // The win panel: the hero's card filling by one, the new materials, the coins and the needle over its dial.
 public static partial class BattleScreen
@@ -18,14 +23,14 @@ public static partial class BattleScreen
     {
         var (backdrop, card) = Panel(parent, "Win Panel", new Vector2(960f, 1560f), Palette.Panel, y: -40f);
         view.winToast = backdrop.SceneObject;
-        Ribbon(card.Transform, "Victory!", Palette.Gold);
+        Ribbon(card.Transform, Texts.WinTitle, Palette.Gold);
 
         BuildHeroReward(card.Transform, "Hero Reward", new Vector2(0f, -150f), view.heroReward);
 
         var rewards = UiFactory.Box(card.Transform, "New Materials", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 150f));
         view.rewardsHolder = rewards.SceneObject;
         UiFactory.Label(UiFactory.Box(rewards.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f), new Vector2(0f, 0.5f)),
-            "New materials!", 48f, Palette.Mint, TextAnchor.MiddleLeft);
+            Texts.WinNewMaterials, 48f, Palette.Mint, TextAnchor.MiddleLeft);
         view.materialWinImg1 = MaterialSlot(rewards.Transform, "Body Part", 520f);
         view.materialWinImg2 = MaterialSlot(rewards.Transform, "Element", 690f);
 
@@ -40,16 +45,16 @@ public static partial class BattleScreen
         AdvertBadge(view.coinRvBtn);
         // "Claim x3" on the left half, the multiplied coins on the right.
         UiFactory.ShadowedLabel(UiFactory.Box(view.coinRvBtn.Transform, "Claim", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 120f), new Vector2(0f, 0.5f)).Transform,
-            "Text", "Claim", 60f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+            "Text", Texts.CommonClaim, 60f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
         view.coinMultiplierTxt = UiFactory.Label(UiFactory.Box(view.coinRvBtn.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(360f, 0f), new Vector2(110f, 110f), new Vector2(0f, 0.5f)),
-            "x2", 60f, Palette.Ink, TextAnchor.MiddleLeft);
+            UiText.Of(Texts.CommonTimes, 2), 60f, Palette.Ink, TextAnchor.MiddleLeft);
         CoinIcon(view.coinRvBtn.Transform, new Vector2(500f, 0f), 80f);
         view.coinMultipliedTxt = UiFactory.Label(UiFactory.Box(view.coinRvBtn.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, 110f), new Vector2(1f, 0.5f)),
             "0", 60f, Palette.Cream, TextAnchor.MiddleRight);
 
-        view.winNextBtn = WideButton(card.Transform, "Continue", "Continue", Palette.Mint, new Vector2(0f, 150f), new Vector2(760f, 170f), 64f);
+        view.winNextBtn = WideButton(card.Transform, "Continue", Texts.CommonContinue, Palette.Mint, new Vector2(0f, 150f), new Vector2(760f, 170f), 64f);
         view.winNextBtn.SceneObject.SetActive(false);
-        view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", "No thanks", Palette.PanelLight, new Vector2(0f, 30f), new Vector2(460f, 110f), 46f);
+        view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 30f), new Vector2(460f, 110f), 46f);
         view.noThanksNormalBtn.SceneObject.SetActive(false);
     }
 
@@ -80,7 +85,7 @@ public static partial class BattleScreen
         UiFactory.Image(status, Palette.Coral, UiArt.Pill);
         reward.heroProgressStatus = UiFactory.Label(status, "", 44f, Palette.Cream);
         var level = UiFactory.Box(box.Transform, "Level", new Vector2(0f, 1f), new Vector2(left + 270f, -160f), new Vector2(200f, 70f), new Vector2(0f, 0.5f));
-        UiFactory.Label(UiFactory.Box(level.Transform, "Lv", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 70f), new Vector2(0f, 0.5f)), "Lv", 44f, Palette.Gold, TextAnchor.MiddleLeft);
+        UiFactory.Label(UiFactory.Box(level.Transform, "Lv", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 70f), new Vector2(0f, 0.5f)), Texts.CardLevelShort, 44f, Palette.Gold, TextAnchor.MiddleLeft);
         reward.heroLevel = UiFactory.Label(UiFactory.Box(level.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 70f), new Vector2(0f, 0.5f)), "1", 52f, Palette.Gold, TextAnchor.MiddleLeft);
 
         var bar = UiFactory.Box(box.Transform, "Progress", new Vector2(0f, 0f), new Vector2(left, 90f), new Vector2(480f, 64f), new Vector2(0f, 0.5f));
@@ -107,7 +112,7 @@ public static partial class BattleScreen
         var dial = view.miniGame.Transform;
         var free = UiFactory.Box(dial, "Free Bonus", new Vector2(0.5f, 0f), new Vector2(0f, -86f), new Vector2(380f, 76f));
         UiFactory.Image(free, Palette.Ink.WithAlpha(0.6f), UiArt.Pill);
-        view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 76f), new Vector2(0f, 0.5f)), "x2", 46f, Palette.Gold, TextAnchor.MiddleLeft);
+        view.coinMultiplierFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Times", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 76f), new Vector2(0f, 0.5f)), UiText.Of(Texts.CommonTimes, 2), 46f, Palette.Gold, TextAnchor.MiddleLeft);
         CoinIcon(free.Transform, new Vector2(200f, 0f), 56f);
         view.coinMultipliedFreeTxt = UiFactory.Label(UiFactory.Box(free.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(150f, 76f), new Vector2(1f, 0.5f)), "0", 46f, Palette.Gold, TextAnchor.MiddleRight);
     }

@@ -3,7 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using TarnLibrary;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The battle screen over a fight and its result panels: the kill counter, the red hit vignette, the hero's
@@ -19,16 +24,16 @@ public static partial class BattleScreen
     private static AnimationController? slide;
 
     /// <summary>A panel grows out of nothing with a little overshoot each time it is shown.</summary>
-    public static AnimationController Pop => pop ??= new AnimationControllerBuilder("Panel Pop")
+    public static AnimationController Pop => LazyInitializer.EnsureInitialized(ref pop, () => new AnimationControllerBuilder("Panel Pop")
         .State(PopState, new AnimationClipBuilder("Panel Pop", 0.35f)
             .Scale("", (0f, new Vector3(0.3f)), (0.22f, new Vector3(1.06f)), (0.35f, Vector3.One)).Build())
-        .Entry(PopState).Build();
+        .Entry(PopState).Build());
 
     /// <summary>The hand-over picture sweeps in from the left, holds, and leaves to the right.</summary>
-    public static AnimationController Sweep => slide ??= new AnimationControllerBuilder("Transition Sweep")
+    public static AnimationController Sweep => LazyInitializer.EnsureInitialized(ref slide, () => new AnimationControllerBuilder("Transition Sweep")
         .State("Sweep", new AnimationClipBuilder("Transition Sweep", 2.2f)
             .Position("", (0f, new Vector3(-1300f, 0f, 0f)), (0.35f, Vector3.Zero), (1.8f, Vector3.Zero), (2.2f, new Vector3(1300f, 0f, 0f))).Build())
-        .Entry("Sweep").Build();
+        .Entry("Sweep").Build());
 
     public static BattleViewController Build(OnscreenJoyStick? joystick, RectTransform? coinTarget)
     {
@@ -97,7 +102,7 @@ public static partial class BattleScreen
         view.heroImage.preserveAspect = true;
         var ribbon = UiFactory.Box(sweep.Transform, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(520f, 120f));
         UiFactory.Panel(ribbon, Palette.Coral, rim: 12f);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Text", "Fight!", 76f, Palette.Cream);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Text", Texts.BattleFight, 76f, Palette.Cream);
         group.SceneObject.AddComponent<TarnLibrary.DisableTimed>(d => d.disableAfterSeconds = 2.2f);
         group.SceneObject.SetActive(false);
     }
@@ -106,7 +111,7 @@ public static partial class BattleScreen
     {
         var hint = UiFactory.Box(parent, "Onboarding Hint", new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(900f, 150f));
         UiFactory.Panel(hint, Palette.PanelDark.WithAlpha(0.8f), rim: 0f);
-        UiFactory.Label(UiFactory.Fill(hint.Transform, "Text", 20, 10, 20, 10), "Drag to move - let go to strike!", 50f, Palette.Cream, wrap: true);
+        UiFactory.Label(UiFactory.Fill(hint.Transform, "Text", 20, 10, 20, 10), Texts.BattleHint, 50f, Palette.Cream, wrap: true);
         view.obHolder = hint.SceneObject;
         var hand = UiFactory.Box(parent, "Onboarding Hand", new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(150f, 150f));
         UiFactory.Image(hand, Palette.Cream.WithAlpha(0.9f), UiArt.Disc);
@@ -133,7 +138,7 @@ public static partial class BattleScreen
         return (backdrop, card);
     }
 
-    private static void Ribbon(Transform card, string text, Color color, float width = 700f)
+    private static void Ribbon(Transform card, UiText text, Color color, float width = 700f)
     {
         var ribbon = UiFactory.Box(card, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(width, 160f));
         UiFactory.Panel(ribbon, color, rim: 14f);
@@ -141,7 +146,7 @@ public static partial class BattleScreen
         UiFactory.ShadowedLabel(ribbon.Transform, "Title", text, 88f, Palette.Cream, shadow: 6f);
     }
 
-    private static Button WideButton(Transform parent, string name, string label, Color color, Vector2 at, Vector2 size, float font = 60f)
+    private static Button WideButton(Transform parent, string name, UiText label, Color color, Vector2 at, Vector2 size, float font = 60f)
     {
         var rect = UiFactory.Box(parent, name, new Vector2(0.5f, 0f), at, size);
         return UiFactory.Button(rect, label, color, () => { }, font);

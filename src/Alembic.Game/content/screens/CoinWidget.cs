@@ -3,6 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The coin balance in the top-right corner: a coin, the number on a dark pill, and a glow that pops on earnings.</summary>
 public static class CoinWidget
@@ -10,14 +14,14 @@ public static class CoinWidget
     private static AnimationController? glowController;
 
     /// <summary>The glow pops out, settles, and calls the glow's close-up event at the end.</summary>
-    public static AnimationController GlowController => glowController ??= new AnimationControllerBuilder("Coin Glow")
+    public static AnimationController GlowController => LazyInitializer.EnsureInitialized(ref glowController, () => new AnimationControllerBuilder("Coin Glow")
         .State(CoinBalanceController.GlowState, new AnimationClipBuilder("Coin Glow Pop", 0.55f)
             .Scale("", (0f, new Vector3(0.4f)), (0.18f, new Vector3(1.35f)), (0.55f, new Vector3(0.9f)))
             .Rotation("", (0f, Vector3.Zero), (0.55f, new Vector3(0, 0, 90f)))
             .Event(1f, nameof(CoinGlow.GlowFinished))
             .Build())
         .Entry(CoinBalanceController.GlowState)
-        .Build();
+        .Build());
 
     public static CoinBalanceController Build(Transform canvas)
     {

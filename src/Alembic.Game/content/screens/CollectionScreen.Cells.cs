@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 public static partial class CollectionScreen
 {
@@ -55,7 +60,7 @@ public static partial class CollectionScreen
         UiFactory.Image(frame, Palette.Ink.WithAlpha(0.5f), UiArt.RoundedPanel);
         UiFactory.Label(UiFactory.Fill(frame.Transform, "Mark"), "?", 80f, Palette.PanelLight);
         UiFactory.Label(UiFactory.Box(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(284f, 60f), new Vector2(0.5f, 0f)),
-            "New hero", 34f, Palette.Cream.WithAlpha(0.45f));
+            Texts.CollectionNewHero, 34f, Palette.Cream.WithAlpha(0.45f));
         return rect.SceneObject.AddComponent<HeroCardView>();
     }
 }

@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 public static partial class CollectionScreen
 {
@@ -39,25 +46,25 @@ public static partial class CollectionScreen
         window.rarity = UiFactory.Label(rarity, "", 44f, Palette.Cream);
 
         float right = 490f;
-        Caption(card.Transform, "Level Caption", right, -160f, "Level");
+        Caption(card.Transform, "Level Caption", right, -160f, Texts.CardLevel);
         var level = UiFactory.Box(card.Transform, "Level", new Vector2(0f, 1f), new Vector2(right, -210f), new Vector2(130f, 130f), new Vector2(0f, 1f));
         UiFactory.Image(level, Palette.Ink, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(level.Transform, "Fill", 7, 7, 7, 7), Palette.Gold, UiArt.Disc);
         window.level = UiFactory.Label(UiFactory.Fill(level.Transform, "Value"), "1", 72f, Palette.Ink);
 
-        Caption(card.Transform, "Income Caption", right + 170f, -160f, "Income");
+        Caption(card.Transform, "Income Caption", right + 170f, -160f, Texts.CollectionIncome);
         var income = UiFactory.Box(card.Transform, "Income", new Vector2(0f, 1f), new Vector2(right + 170f, -235f), new Vector2(240f, 80f), new Vector2(0f, 1f));
         UiFactory.Image(income, Palette.Ink.WithAlpha(0.55f), UiArt.Pill);
         window.currencyGeneration = UiFactory.Label(income, "", 44f, Palette.Gold);
 
-        Caption(card.Transform, "Recipe Caption", right, -380f, "Recipe");
+        Caption(card.Transform, "Recipe Caption", right, -380f, Texts.CollectionRecipe);
         window.element = RecipePicture(card.Transform, "Element", right, -430f);
         UiFactory.Label(UiFactory.Box(card.Transform, "Plus", new Vector2(0f, 1f), new Vector2(right + 118f, -430f), new Vector2(50f, 110f), new Vector2(0f, 1f)), "+", 60f, Palette.Cream);
         window.bodyPart = RecipePicture(card.Transform, "Body Part", right + 168f, -430f);
         UiFactory.Label(UiFactory.Box(card.Transform, "Equals", new Vector2(0f, 1f), new Vector2(right + 286f, -430f), new Vector2(50f, 110f), new Vector2(0f, 1f)), "=", 60f, Palette.Cream);
         window.cutoutIcon = RecipePicture(card.Transform, "Cutout", right + 336f, -430f);
 
-        Caption(card.Transform, "Cards Caption", 60f, -690f, "Cards");
+        Caption(card.Transform, "Cards Caption", 60f, -690f, Texts.CollectionCards);
         (window.progressSlider, window.progress, window.progressTotal) = Bar(card.Transform, "Progress", new Vector2(0.5f, 1f), new Vector2(30f, -800f), 760f, 84f, 48f);
         var arrow = UiFactory.Box(card.Transform, "Upgrade Icon", new Vector2(0.5f, 1f), new Vector2(-400f, -800f), new Vector2(110f, 110f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(arrow, Palette.Cream, UiArt.Disc);
@@ -78,7 +85,7 @@ public static partial class CollectionScreen
         return window;
     }
 
-    private static void Caption(Transform card, string name, float x, float y, string text) =>
+    private static void Caption(Transform card, string name, float x, float y, TextKey text) =>
         UiFactory.Label(UiFactory.Box(card, name, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(300f, 50f), new Vector2(0f, 1f)),
             text, 38f, Palette.Cream.WithAlpha(0.75f), TextAnchor.MiddleLeft);
 
@@ -98,7 +105,7 @@ public static partial class CollectionScreen
         face.raycastTarget = true;
         UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 16, 10, 16, 90), Color.White.WithAlpha(0.18f), UiArt.RoundedPanel);
         UiFactory.ShadowedLabel(UiFactory.Box(face.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 80f), new Vector2(0.5f, 1f)).Transform,
-            "label", "Upgrade", 60f, Palette.Cream, shadow: 4f);
+            "label", Texts.CollectionUpgrade, 60f, Palette.Cream, shadow: 4f);
         var price = UiFactory.Box(face.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(260f, 64f), new Vector2(0.5f, 0f));
         var coin = UiFactory.Box(price.Transform, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0f, 0.5f));
         UiFactory.Image(coin, Palette.Gold, UiArt.Disc);
@@ -122,7 +129,7 @@ public static partial class CollectionScreen
         UiFactory.Image(glow, Palette.Gold.WithAlpha(0.35f), UiArt.Glow);
         var ribbon = UiFactory.Box(holder.Transform, "Header", new Vector2(0.5f, 0.5f), new Vector2(0f, 720f), new Vector2(720f, 160f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Upgraded!", 90f, Palette.Cream, shadow: 6f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.CollectionUpgraded, 90f, Palette.Cream, shadow: 6f);
 
         var frame = UiFactory.Box(holder.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(440f, 550f));
         UiFactory.Image(frame, Palette.Gold, UiArt.RoundedPanel);
@@ -138,7 +145,7 @@ public static partial class CollectionScreen
         var (slider, have, need) = Bar(holder.Transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), 760f, 90f, 52f);
 
         var next = UiFactory.Box(holder.Transform, ToastContinueName, new Vector2(0.5f, 0.5f), new Vector2(0f, -520f), new Vector2(640f, 150f));
-        var continueButton = UiFactory.Button(next, "Continue", Palette.PanelLight, () => { }, 64f);
+        var continueButton = UiFactory.Button(next, Texts.CommonContinue, Palette.PanelLight, () => { }, 64f);
         next.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = GiftBoxScreen.PopController);
 
         holder.SceneObject.AddComponent<PanelButtons>(p =>

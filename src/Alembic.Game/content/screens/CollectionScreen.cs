@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the hero card collection: the open button with its notification dot (bottom left of the lab), the
@@ -23,13 +29,13 @@ public static partial class CollectionScreen
     private static AnimationController? handController;
 
     /// <summary>The onboarding hand taps the air: it dips and presses, over and over.</summary>
-    public static AnimationController HandController => handController ??= new AnimationControllerBuilder("Collection Hand")
+    public static AnimationController HandController => LazyInitializer.EnsureInitialized(ref handController, () => new AnimationControllerBuilder("Collection Hand")
         .State("Tap", new AnimationClipBuilder("Collection Hand Tap", 1f).Looping()
             .Scale("", (0f, Vector3.One), (0.35f, new Vector3(0.82f, 0.82f, 1f)), (0.5f, new Vector3(0.78f, 0.78f, 1f)), (1f, Vector3.One))
             .Rotation("", (0f, new Vector3(0f, 0f, -8f)), (0.5f, new Vector3(0f, 0f, 4f)), (1f, new Vector3(0f, 0f, -8f)))
             .Build())
         .Entry("Tap")
-        .Build();
+        .Build());
 
     /// <param name="labArea">Where the lab's buttons sit on the game canvas; the open button goes at its bottom left.</param>
     public static CardInventoryController Build(DesignData data, Transform labArea, Transform? parent = null)
@@ -55,7 +61,7 @@ public static partial class CollectionScreen
         var ribbon = UiFactory.Box(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(560f, 150f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
         UiFactory.Image(UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 80), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Heroes", 84f, Palette.Cream, shadow: 6f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.CollectionTitle, 84f, Palette.Cream, shadow: 6f);
         var close = UiFactory.Box(card.Transform, CloseButtonName, new Vector2(1f, 1f), new Vector2(-18f, 18f), new Vector2(124f, 124f), new Vector2(0.5f, 0.5f));
         view.closeMenu = RoundButton(close, Palette.Coral, "X", 64f);
 
@@ -64,8 +70,8 @@ public static partial class CollectionScreen
         var coin = UiFactory.Box(income.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         UiFactory.Image(coin, Palette.Gold, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(coin.Transform, "Rim", 10, 10, 10, 10), Palette.GoldDark, UiArt.Disc);
-        UiFactory.Label(UiFactory.Fill(income.Transform, "Caption", 100, 0, 250, 0), "Income", 44f, Palette.Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft);
-        view.earningsPerMin = UiFactory.Label(UiFactory.Fill(income.Transform, "Value", 300, 0, 30, 0), "0/min", 48f, Palette.Gold, TextAnchor.MiddleRight);
+        UiFactory.Label(UiFactory.Fill(income.Transform, "Caption", 100, 0, 250, 0), Texts.CollectionIncome, 44f, Palette.Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft);
+        view.earningsPerMin = UiFactory.Label(UiFactory.Fill(income.Transform, "Value", 300, 0, 30, 0), UiText.Of(Texts.CollectionPerMinute, 0), 48f, Palette.Gold, TextAnchor.MiddleRight);
 
         var grid = UiFactory.Box(card.Transform, "Cards", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(3 * CellSize.X + 2 * CellGap, 1230f), new Vector2(0.5f, 1f));
         grid.SceneObject.AddComponent<GridLayoutGroup>(g =>
@@ -108,7 +114,7 @@ public static partial class CollectionScreen
         var fan = UiFactory.Box(face.Transform, "Cards", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(140f, 140f), new Vector2(0.5f, 1f));
         UiFactory.Image(fan, Palette.Gold, CollectionArt.CardFan);
         UiFactory.ShadowedLabel(UiFactory.Box(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(220f, 70f), new Vector2(0.5f, 0f)).Transform,
-            "label", "Heroes", 46f, Palette.Cream, shadow: 4f);
+            "label", Texts.CollectionTitle, 46f, Palette.Cream, shadow: 4f);
         view.openMenu = rect.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;

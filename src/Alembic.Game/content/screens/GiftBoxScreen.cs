@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the gift box screen: a dimmed backdrop and a card that pops in with three face-down gifts in a row,
@@ -28,15 +33,15 @@ public static class GiftBoxScreen
     private static AnimationController? giftController;
 
     /// <summary>The card grows in with a little overshoot each time it is shown.</summary>
-    public static AnimationController PopController => popController ??= new AnimationControllerBuilder("Gift Box Pop")
+    public static AnimationController PopController => LazyInitializer.EnsureInitialized(ref popController, () => new AnimationControllerBuilder("Gift Box Pop")
         .State(PopState, new AnimationClipBuilder("Gift Box Pop", 0.28f)
             .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.18f, new Vector3(1.06f, 1.06f, 1f)), (0.28f, Vector3.One))
             .Build())
         .Entry(PopState)
-        .Build();
+        .Build());
 
     /// <summary>A closed gift rocks gently; on "Reveal" it lifts, turns edge-on at half a second (when its picture changes) and pops back open.</summary>
-    public static AnimationController GiftController => giftController ??= new AnimationControllerBuilder("Gift")
+    public static AnimationController GiftController => LazyInitializer.EnsureInitialized(ref giftController, () => new AnimationControllerBuilder("Gift")
         .Trigger(GiftBoxController.RevealTrigger)
         .State(ClosedState, new AnimationClipBuilder("Gift Wobble", 2.4f)
             .Looping()
@@ -50,7 +55,7 @@ public static class GiftBoxScreen
             .Build())
         .Entry(ClosedState)
         .AnyState(RevealState, t => t.When(GiftBoxController.RevealTrigger))
-        .Build();
+        .Build());
 
     public static GiftBoxController Build(DesignData data, Transform? parent = null)
     {
@@ -72,9 +77,9 @@ public static class GiftBoxScreen
         var ribbon = UiFactory.Box(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(620f, 150f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
         UiFactory.Image(UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 80), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Gift Box", 84f, Palette.Cream, shadow: 6f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.GiftTitle, 84f, Palette.Cream, shadow: 6f);
         var hint = UiFactory.Box(card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 80f));
-        UiFactory.ShadowedLabel(hint.Transform, "Text", "Pick a gift!", 56f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(hint.Transform, "Text", Texts.GiftHint, 56f, Palette.Cream, shadow: 4f);
 
         var gifts = new Image[3];
         var free = new Button[3];
@@ -84,7 +89,7 @@ public static class GiftBoxScreen
             float x = (i - 1) * SlotSpacing;
             gifts[i] = Gift(card.Transform, i + 1, x);
             var freeRect = UiFactory.Box(card.Transform, FreeButtonName + (i + 1), new Vector2(0.5f, 1f), new Vector2(x, -740f), ButtonSize, new Vector2(0.5f, 0.5f));
-            free[i] = UiFactory.Button(freeRect, "Open", Palette.Mint.Scaled(0.85f), () => { }, 56f);
+            free[i] = UiFactory.Button(freeRect, Texts.CommonOpen, Palette.Mint.Scaled(0.85f), () => { }, 56f);
             var advertRect = UiFactory.Box(card.Transform, AdvertButtonName + (i + 1), new Vector2(0.5f, 1f), new Vector2(x, -740f), ButtonSize, new Vector2(0.5f, 0.5f));
             adverts[i] = AdvertButton(advertRect);
             advertRect.SceneObject.SetActive(false);
@@ -94,7 +99,7 @@ public static class GiftBoxScreen
         (view.giftRvBtn1, view.giftRvBtn2, view.giftRvBtn3) = (adverts[0], adverts[1], adverts[2]);
 
         var next = UiFactory.Box(card.Transform, ContinueButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(640f, 150f), new Vector2(0.5f, 0.5f));
-        view.continueBtn = UiFactory.Button(next, "Continue", Palette.PanelLight, () => { }, 64f);
+        view.continueBtn = UiFactory.Button(next, Texts.CommonContinue, Palette.PanelLight, () => { }, 64f);
         next.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = PopController);
         next.SceneObject.SetActive(false);
 
@@ -132,7 +137,7 @@ public static class GiftBoxScreen
         UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 16, 10, 16, 70), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
         var mark = UiFactory.Box(face.Transform, "Advert Mark", new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(84f, 84f), new Vector2(0f, 0.5f));
         UiFactory.Image(mark, Color.White, GiftArt.AdvertMark);
-        UiFactory.Label(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0), "Open", 56f, Palette.Ink);
+        UiFactory.Label(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0), Texts.CommonOpen, 56f, Palette.Ink);
         return rect.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;

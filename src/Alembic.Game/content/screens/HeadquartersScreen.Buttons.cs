@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Screens;
 
 // The row of one headquarters' three upgrade buttons on the dock.
 public static partial class HeadquartersScreen
@@ -15,7 +20,7 @@ public static partial class HeadquartersScreen
     private static AnimationController? pulse;
 
     /// <summary>A button swells once as its part goes up a level.</summary>
-    public static AnimationController PulseController => pulse ??= new AnimationControllerBuilder("Upgrade Pulse")
+    public static AnimationController PulseController => LazyInitializer.EnsureInitialized(ref pulse, () => new AnimationControllerBuilder("Upgrade Pulse")
         .Trigger(UpgradeButton.UpgradeTrigger)
         .State(HeadquarterArt.IdleState, null)
         .State(PulseState, new AnimationClipBuilder("Upgrade Pulse", 0.3f)
@@ -23,23 +28,23 @@ public static partial class HeadquartersScreen
             .Build())
         .Entry(HeadquarterArt.IdleState)
         .AnyState(PulseState, t => t.When(UpgradeButton.UpgradeTrigger))
-        .Build();
+        .Build());
 
     private static (SceneObject Holder, SceneObject Dot, UpgradeButton[] Buttons) BuildButtonRow(Transform dock, HeadQuarterType hq)
     {
         var holder = UiFactory.Fill(dock, hq + " Buttons");
         var title = UiFactory.Box(holder.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(700f, 70f));
-        UiFactory.ShadowedLabel(title.Transform, "Text", "Upgrades", 52f, Palette.Gold, shadow: 4f);
+        UiFactory.ShadowedLabel(title.Transform, "Text", Texts.HqUpgrades, 52f, Palette.Gold, shadow: 4f);
         var dot = UiFactory.Box(title.Transform, "Upgrade Ready", new Vector2(0.5f, 0.5f), new Vector2(150f, 4f), new Vector2(40f, 40f));
         UiFactory.Image(dot, Palette.Coral, UiArt.Disc);
-        var parts = new[] { (UpgradeType.Building, "Building"), (UpgradeType.Roof, "Roof"), (UpgradeType.Compound, "Compound") };
+        var parts = new[] { (UpgradeType.Building, Texts.HqBuilding), (UpgradeType.Roof, Texts.HqRoof), (UpgradeType.Compound, Texts.HqCompound) };
         var buttons = new UpgradeButton[parts.Length];
         for (int i = 0; i < parts.Length; i++)
             buttons[i] = BuildButton(holder.Transform, hq, parts[i].Item1, parts[i].Item2, (i - 1) * 336f);
         return (holder.SceneObject, dot.SceneObject, buttons);
     }
 
-    private static UpgradeButton BuildButton(Transform row, HeadQuarterType hq, UpgradeType part, string label, float x)
+    private static UpgradeButton BuildButton(Transform row, HeadQuarterType hq, UpgradeType part, TextKey label, float x)
     {
         var rect = UiFactory.Box(row, UpgradeButtonName + hq + " " + part, new Vector2(0.5f, 0f), new Vector2(x, 24f), CardSize, new Vector2(0.5f, 0f));
         var face = UiFactory.Image(UiFactory.Fill(rect.Transform, "Face"), Color.White, HeadquarterUiArt.ActiveFace, raycastTarget: true);

@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the headquarters screen: the two headquarters models far off to the side of the lab with their own
@@ -25,7 +31,7 @@ public static partial class HeadquartersScreen
     public const float SlotSpacing = 16f;
 
     /// <summary>The headquarters in their unlock order.</summary>
-    public static readonly (HeadQuarterType Type, string Name)[] Kinds = { (HeadQuarterType.Tower, "Tower"), (HeadQuarterType.Volcano, "Volcano") };
+    public static readonly (HeadQuarterType Type, TextKey Name)[] Kinds = { (HeadQuarterType.Tower, Texts.HqTower), (HeadQuarterType.Volcano, Texts.HqVolcano) };
 
     public static HeroHqController Build()
     {
@@ -42,7 +48,7 @@ public static partial class HeadquartersScreen
         safe.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = safe);
 
         var back = UiFactory.Box(safe.Transform, BackButtonName, new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(220f, 116f), new Vector2(0f, 1f));
-        var backBtn = UiFactory.Button(back, "Back", Palette.PanelLight, () => { }, 52f);
+        var backBtn = UiFactory.Button(back, Texts.HqBack, Palette.PanelLight, () => { }, 52f);
 
         // The coins over the top band, where the lab shows them.
         CoinWidget.Build(safe.Transform);
@@ -174,7 +180,7 @@ public static partial class HeadquartersScreen
         var name = UiFactory.Box(toast.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 100f));
         var nameTxt = UiFactory.Label(name, "", 84f, Palette.Cream);
         var line = UiFactory.Box(toast.Transform, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(800f, 70f));
-        UiFactory.ShadowedLabel(line.Transform, "Text", "Headquarters complete!", 54f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(line.Transform, "Text", Texts.HqComplete, 54f, Palette.Cream, shadow: 4f);
         toast.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = GiftBoxScreen.PopController);
         toast.SceneObject.SetActive(false);
         return (toast.SceneObject, nameTxt);

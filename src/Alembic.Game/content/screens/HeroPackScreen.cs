@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the hero pack panel over the lab: the offer page (the "Hero Pack" ribbon, three face-down cards
@@ -40,18 +47,18 @@ public static class HeroPackScreen
         var (page, card) = RewardPanelParts.Panel(holder, "Offer", new Vector2(960f, 1380f));
         page.SceneObject.SetActive(true);
         view.offerHolder = page.SceneObject;
-        RewardPanelParts.Ribbon(card.Transform, "Hero Pack", Palette.Gold);
+        RewardPanelParts.Ribbon(card.Transform, Texts.PackTitle, Palette.Gold);
         var line = UiFactory.Box(card.Transform, "Pitch", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 140f), new Vector2(0.5f, 1f));
-        UiFactory.Label(line, "Three hero cards\nare waiting for you!", 56f, Palette.Cream, wrap: true);
+        UiFactory.Label(line, Texts.PackPitch, 56f, Palette.Cream, wrap: true);
 
         BuildFan(card.Transform);
 
         view.claimBtn = RewardPanelParts.WideButton(card.Transform, ClaimName, "", Palette.Mint.Scaled(0.8f), new Vector2(0f, 200f), new Vector2(780f, 170f));
         RewardPanelParts.AdvertBadge(view.claimBtn);
-        UiFactory.ShadowedLabel(UiFactory.Fill(view.claimBtn.Transform, "Label", 130, 0, 0, 0).Transform, "Text", "Open the pack", 64f, Palette.Cream, shadow: 5f);
-        view.claimFreeBtn = RewardPanelParts.WideButton(card.Transform, ClaimFreeName, "Open for free", Palette.GoldDark, new Vector2(0f, 200f), new Vector2(780f, 170f), 64f);
+        UiFactory.ShadowedLabel(UiFactory.Fill(view.claimBtn.Transform, "Label", 130, 0, 0, 0).Transform, "Text", Texts.PackOpen, 64f, Palette.Cream, shadow: 5f);
+        view.claimFreeBtn = RewardPanelParts.WideButton(card.Transform, ClaimFreeName, Texts.PackOpenFree, Palette.GoldDark, new Vector2(0f, 200f), new Vector2(780f, 170f), 64f);
         view.claimFreeBtn.SceneObject.SetActive(false);
-        view.noThanksBtn = RewardPanelParts.WideButton(card.Transform, NoThanksName, "No thanks", Palette.PanelLight, new Vector2(0f, 50f), new Vector2(460f, 116f), 50f);
+        view.noThanksBtn = RewardPanelParts.WideButton(card.Transform, NoThanksName, Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 50f), new Vector2(460f, 116f), 50f);
         RewardPanelParts.Popping(view.noThanksBtn.GetComponent<RectTransform>()!);
         view.noThanksBtn.SceneObject.SetActive(false);
         page.SceneObject.AddComponent<PanelButtons>(p =>
@@ -89,11 +96,11 @@ public static class HeroPackScreen
     {
         var (page, card) = RewardPanelParts.Panel(holder, "Reward", new Vector2(960f, 1640f), y: -20f);
         view.rewardHolder = page.SceneObject;
-        RewardPanelParts.Ribbon(card.Transform, "New Cards!", Palette.Mint.Scaled(0.8f));
+        RewardPanelParts.Ribbon(card.Transform, Texts.PackNewCards, Palette.Mint.Scaled(0.8f));
         BattleScreen.BuildHeroReward(card.Transform, "Hero 1", new Vector2(0f, -140f), view.hero1);
         BattleScreen.BuildHeroReward(card.Transform, "Hero 2", new Vector2(0f, -560f), view.hero2);
         BattleScreen.BuildHeroReward(card.Transform, "Hero 3", new Vector2(0f, -980f), view.hero3);
-        view.continueBtn = RewardPanelParts.WideButton(card.Transform, ContinueName, "Continue", Palette.Mint.Scaled(0.8f), new Vector2(0f, 56f), new Vector2(700f, 160f), 64f);
+        view.continueBtn = RewardPanelParts.WideButton(card.Transform, ContinueName, Texts.CommonContinue, Palette.Mint.Scaled(0.8f), new Vector2(0f, 56f), new Vector2(700f, 160f), 64f);
         page.SceneObject.AddComponent<PanelButtons>(p =>
         {
             p.mainButton = view.continueBtn;

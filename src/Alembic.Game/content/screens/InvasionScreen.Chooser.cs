@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 // The chooser page: a title and three big hero cards, two side by side and the third, in a holder of its own,
 // centred below them.
@@ -20,9 +25,9 @@ public static partial class InvasionScreen
         var ribbon = UiFactory.Box(content.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 170f));
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
         UiFactory.Image(UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 90), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Text", "Choose your hero", 84f, Palette.Cream, shadow: 6f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Text", Texts.InvasionChoose, 84f, Palette.Cream, shadow: 6f);
         var subtitle = UiFactory.Box(content.Transform, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(980f, 80f));
-        UiFactory.Label(subtitle, "Who fights the invasion?", 54f, Palette.Cream.WithAlpha(0.9f));
+        UiFactory.Label(subtitle, Texts.InvasionWho, 54f, Palette.Cream.WithAlpha(0.9f));
 
         (view.heroBtn1, view.heroImg1, view.heroNameTxt1) = HeroCard(content.Transform, 1, new Vector2(-230f, 215f));
         (view.heroBtn2, view.heroImg2, view.heroNameTxt2) = HeroCard(content.Transform, 2, new Vector2(230f, 215f));

@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the invasion panel over the lab: a dark red backdrop that takes every press, the offer page (the
@@ -29,21 +35,21 @@ public static partial class InvasionScreen
     private static AnimationController? pulseController;
 
     /// <summary>A page or button grows in with a little overshoot each time it is shown, on real time.</summary>
-    public static AnimationController PopController => popController ??= new AnimationControllerBuilder("Invasion Pop")
+    public static AnimationController PopController => LazyInitializer.EnsureInitialized(ref popController, () => new AnimationControllerBuilder("Invasion Pop")
         .State(PopState, new AnimationClipBuilder("Invasion Pop", 0.32f)
             .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.18f, new Vector3(1.06f, 1.06f, 1f)), (0.32f, Vector3.One))
             .Build())
         .Entry(PopState)
-        .Build();
+        .Build());
 
     /// <summary>A slow swell, looped: the boss's glow and the banner breathe while the offer waits.</summary>
-    public static AnimationController PulseController => pulseController ??= new AnimationControllerBuilder("Invasion Pulse")
+    public static AnimationController PulseController => LazyInitializer.EnsureInitialized(ref pulseController, () => new AnimationControllerBuilder("Invasion Pulse")
         .State(PulseState, new AnimationClipBuilder("Invasion Pulse", 1.6f)
             .Looping()
             .Scale("", (0f, Vector3.One), (0.8f, new Vector3(1.07f, 1.07f, 1f)), (1.6f, Vector3.One))
             .Build())
         .Entry(PulseState)
-        .Build();
+        .Build());
 
     public static InvasionViewController Build(HeroLab? lab, Transform? parent = null)
     {
@@ -77,29 +83,29 @@ public static partial class InvasionScreen
         UiFactory.Image(UiFactory.Fill(banner.Transform, "gold rim", -14, -14, -14, -14), Palette.Gold, UiArt.RoundedPanel);
         UiFactory.Panel(banner, Crimson, rim: 16f);
         UiFactory.Image(UiFactory.Fill(banner.Transform, "sheen", 24, 12, 24, 110), Color.White.WithAlpha(0.2f), UiArt.RoundedPanel);
-        UiFactory.ShadowedLabel(banner.Transform, "Title", "INVASION!", 124f, Palette.Cream, shadow: 8f);
+        UiFactory.ShadowedLabel(banner.Transform, "Title", Texts.InvasionTitle, 124f, Palette.Cream, shadow: 8f);
         var warning = UiFactory.Box(content.Transform, "Warning", new Vector2(0.5f, 1f), new Vector2(0f, -135f), new Vector2(380f, 72f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(warning, Palette.Gold, UiArt.Pill);
-        UiFactory.Label(UiFactory.Fill(warning.Transform, "Text"), "WARNING", 44f, Palette.Ink);
+        UiFactory.Label(UiFactory.Fill(warning.Transform, "Text"), Texts.InvasionWarning, 44f, Palette.Ink);
 
         var subtitle = UiFactory.Box(content.Transform, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(980f, 80f));
-        UiFactory.ShadowedLabel(subtitle.Transform, "Text", "A boss is storming the lab!", 60f, Palette.Cream, shadow: 5f);
+        UiFactory.ShadowedLabel(subtitle.Transform, "Text", Texts.InvasionSubtitle, 60f, Palette.Cream, shadow: 5f);
 
         BuildBoss(content.Transform);
 
         var pitch = UiFactory.Box(content.Transform, "Pitch", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(940f, 140f));
-        UiFactory.Label(pitch, "Beat it with one of your heroes\nand win hero crates!", 50f, Palette.Cream.WithAlpha(0.92f), wrap: true);
+        UiFactory.Label(pitch, Texts.InvasionPitch, 50f, Palette.Cream.WithAlpha(0.92f), wrap: true);
 
         var advert = UiFactory.Box(content.Transform, AcceptAdvertName, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(780f, 180f));
-        view.rvAccept = BigButton(advert, Palette.Mint.Scaled(0.78f), "Fight!", 80f, iconWidth: 150f);
+        view.rvAccept = BigButton(advert, Palette.Mint.Scaled(0.78f), Texts.InvasionFight, 80f, iconWidth: 150f);
         AdvertIcon(advert.Transform);
 
         var free = UiFactory.Box(content.Transform, AcceptFreeName, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(780f, 180f));
-        view.nonRvAccept = BigButton(free, Palette.GoldDark, "Fight for free!", 72f, iconWidth: 0f);
+        view.nonRvAccept = BigButton(free, Palette.GoldDark, Texts.InvasionFightFree, 72f, iconWidth: 0f);
 
         var refuse = UiFactory.Box(content.Transform, NoThanksName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(520f, 116f));
         var face = UiFactory.Image(refuse, Palette.PanelDark.WithAlpha(0.9f), UiArt.Pill, raycastTarget: true);
-        UiFactory.Label(UiFactory.Fill(face.Transform, "label"), "No thanks", 50f, Palette.Cream.WithAlpha(0.85f));
+        UiFactory.Label(UiFactory.Fill(face.Transform, "label"), Texts.CommonNoThanks, 50f, Palette.Cream.WithAlpha(0.85f));
         view.noThanksBtn = refuse.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;
@@ -154,11 +160,11 @@ public static partial class InvasionScreen
         play.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         var badge = UiFactory.Box(icon.Transform, "AD", new Vector2(1f, 1f), new Vector2(6f, 8f), new Vector2(72f, 44f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Coral, UiArt.Pill);
-        UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), "AD", 30f, Palette.Cream);
+        UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), Texts.CommonAdvert, 30f, Palette.Cream);
     }
 
     // A big rounded button with a rim, a sheen and a large shadowed label (moved right of an icon when there is one).
-    private static Button BigButton(RectTransform rect, Color color, string label, float size, float iconWidth)
+    private static Button BigButton(RectTransform rect, Color color, UiText label, float size, float iconWidth)
     {
         var face = UiFactory.Panel(rect, color, rim: 16f);
         face.raycastTarget = true;

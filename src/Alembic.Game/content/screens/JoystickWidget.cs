@@ -2,7 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
 using TarnLibrary;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The battle's steering stick: an invisible touch area over the lower part of the screen, a translucent
@@ -17,7 +20,7 @@ public static class JoystickWidget
     private static Sprite? ring;
 
     /// <summary>A white ring a tenth of its width thick, anti-aliased on both edges.</summary>
-    public static Sprite Ring => ring ??= new Sprite(DrawRing(128, 0.1f), "ring");
+    public static Sprite Ring => LazyInitializer.EnsureInitialized(ref ring, () => new Sprite(DrawRing(128, 0.1f), "ring"));
 
     /// <summary>Builds the touch area, base and knob under <paramref name="canvas"/>; the touch area covers the lower <paramref name="areaHeight"/> fraction.</summary>
     public static OnscreenJoyStick Build(Transform canvas, float areaHeight = 0.55f)

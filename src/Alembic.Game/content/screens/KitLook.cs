@@ -1,6 +1,10 @@
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
-/// <summary>The game's palette and shapes handed to the kit, so adverts and the kit's dialogs look like the game's own screens.</summary>
+namespace Alembic.Game.Content.Screens;
+
+/// <summary>The game's palette, shapes and words handed to the kit, so adverts and the kit's dialogs look and speak like the game's own screens.</summary>
 public static class KitLook
 {
     public static KitStyle Style => new()
@@ -19,4 +23,35 @@ public static class KitLook
         Disc = UiArt.Disc,
         Glow = UiArt.Glow,
     };
+
+    /// <summary>The kit's words from the string table, in the player's language.</summary>
+    public static KitTexts Words(GameTexts texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return new KitTexts
+        {
+            AdvertBadge = texts.Get(Texts.CommonAdvert),
+            RewardedAdvert = texts.Get(Texts.KitRewardedAdvert),
+            Advert = texts.Get(Texts.KitAdvert),
+            RewardIn = texts.Get(Texts.KitRewardIn),
+            RewardEarned = texts.Get(Texts.KitRewardEarned),
+            CloseToCollect = texts.Get(Texts.KitCloseToCollect),
+            WatchToEnd = texts.Get(Texts.KitWatchToEnd),
+            AdvertEndsIn = texts.Get(Texts.KitAdvertEndsIn),
+            ThanksForWatching = texts.Get(Texts.KitThanks),
+            CloseToReturn = texts.Get(Texts.KitCloseToReturn),
+            ShowcaseTitle = texts.Get(Texts.KitShowcaseTitle),
+            ShowcaseTagline = texts.Get(Texts.KitShowcaseTagline),
+            ShowcasePlay = texts.Get(Texts.KitShowcasePlay),
+            ConsentTitle = texts.Get(Texts.KitConsentTitle),
+            ConsentMessage = texts.Get(Texts.KitConsentMessage),
+            ConsentAccept = texts.Get(Texts.KitConsentAccept),
+            ConsentDecline = texts.Get(Texts.KitConsentDecline),
+            ReviewTitle = texts.Get(Texts.KitReviewTitle),
+            ReviewMessage = texts.Get(Texts.KitReviewMessage),
+            ReviewRate = texts.Get(Texts.KitReviewRate),
+            ReviewLater = texts.Get(Texts.KitReviewLater),
+            MoreGames = texts.Get(Texts.KitMoreGames),
+        };
+    }
 }

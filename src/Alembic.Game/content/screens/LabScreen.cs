@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the lab's overlay on the game canvas: the settings button under the coins, the headquarters button
@@ -20,7 +25,7 @@ public static class LabScreen
     private static AnimationController? handController;
 
     /// <summary>The hand waits hidden, and taps at the eyes ("Eye") or the fire gem ("Fire").</summary>
-    public static AnimationController HandController => handController ??= new AnimationControllerBuilder("Lab Hand")
+    public static AnimationController HandController => LazyInitializer.EnsureInitialized(ref handController, () => new AnimationControllerBuilder("Lab Hand")
         .Trigger(LabViewController.EyeTrigger)
         .Trigger(LabViewController.FireTrigger)
         .State(IdleState, new AnimationClipBuilder("Hand Hidden", 0.1f).Scale("Hand", (0f, Vector3.Zero), (0.1f, Vector3.Zero)).Build())
@@ -29,7 +34,7 @@ public static class LabScreen
         .Entry(IdleState)
         .AnyState(LabViewController.EyeTrigger, t => t.When(LabViewController.EyeTrigger))
         .AnyState(LabViewController.FireTrigger, t => t.When(LabViewController.FireTrigger))
-        .Build();
+        .Build());
 
     public static LabViewController Build(Transform content, HeroLab lab, RectTransform canvasRect)
     {
@@ -51,7 +56,7 @@ public static class LabScreen
         var icon = UiFactory.Box(hq.Transform, "Tower Icon", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(170f, 170f));
         TowerIcon(icon);
         var caption = UiFactory.Box(hq.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 64f));
-        UiFactory.ShadowedLabel(caption.Transform, "Text", "Base", 52f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(caption.Transform, "Text", Texts.LabBase, 52f, Palette.Cream, shadow: 4f);
         var dot = UiFactory.Box(hq.Transform, "Notification", new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(72f, 72f));
         UiFactory.Image(dot, Palette.Coral, UiArt.Disc);
         UiFactory.Label(UiFactory.Fill(dot.Transform, "Mark"), "!", 52f, Palette.Cream);
@@ -102,7 +107,7 @@ public static class LabScreen
         UiFactory.Image(UiFactory.Fill(face.Transform, "sheen", 16, 10, 16, 70), Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
         var mark = UiFactory.Box(face.Transform, "Advert Mark", new Vector2(0f, 0.5f), new Vector2(20f, 2f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
         UiFactory.Image(mark, Color.White, GiftArt.AdvertMark);
-        UiFactory.ShadowedLabel(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0).Transform, "Text", "Shuffle", 52f, Palette.Cream, shadow: 4f);
+        UiFactory.ShadowedLabel(UiFactory.Fill(face.Transform, "label", 104, 0, 14, 0).Transform, "Text", Texts.LabShuffle, 52f, Palette.Cream, shadow: 4f);
         return rect.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;

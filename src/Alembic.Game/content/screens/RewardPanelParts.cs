@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The pieces the lab's reward panels (idle earnings, hero pack) are made of, in the look of the battle's
@@ -39,7 +44,7 @@ public static class RewardPanelParts
         return rect;
     }
 
-    public static void Ribbon(Transform card, string text, Color color, float width = 720f)
+    public static void Ribbon(Transform card, UiText text, Color color, float width = 720f)
     {
         var ribbon = UiFactory.Box(card, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(width, 160f));
         UiFactory.Panel(ribbon, color, rim: 14f);
@@ -48,7 +53,7 @@ public static class RewardPanelParts
     }
 
     /// <summary>A wide button anchored at the card's bottom edge, growing up from <paramref name="at"/>.</summary>
-    public static Button WideButton(Transform parent, string name, string label, Color color, Vector2 at, Vector2 size, float font = 60f)
+    public static Button WideButton(Transform parent, string name, UiText label, Color color, Vector2 at, Vector2 size, float font = 60f)
     {
         var rect = UiFactory.Box(parent, name, new Vector2(0.5f, 0f), at, size);
         return UiFactory.Button(rect, label, color, () => { }, font);
@@ -59,7 +64,7 @@ public static class RewardPanelParts
     {
         var badge = UiFactory.Box(button.Transform, "Advert Badge", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, Palette.Cream, UiArt.Disc);
-        UiFactory.Label(UiFactory.Fill(badge.Transform, "Play", 8, 4, 0, 4), "AD", 42f, Palette.Mint.Scaled(0.7f));
+        UiFactory.Label(UiFactory.Fill(badge.Transform, "Play", 8, 4, 0, 4), Texts.CommonAdvert, 42f, Palette.Mint.Scaled(0.7f));
     }
 
     public static void CoinIcon(Transform parent, Vector2 at, float size, Vector2? anchor = null)
@@ -89,7 +94,7 @@ public static class RewardPanelParts
                 float rad = side * MathF.PI / 180f;
                 var p = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 236f;
                 var label = UiFactory.Box(dial.Transform, "Section x" + sections[i].multiplier, new Vector2(0.5f, 0f), p, new Vector2(124f, 72f));
-                UiFactory.ShadowedLabel(label.Transform, "Text", "x" + sections[i].multiplier, 46f, Palette.Cream, shadow: 4f);
+                UiFactory.ShadowedLabel(label.Transform, "Text", UiText.Of(Texts.CommonTimes, sections[i].multiplier), 46f, Palette.Cream, shadow: 4f);
             }
         }
         var needle = UiFactory.Box(dial.Transform, "Needle", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(32f, 300f), new Vector2(0.5f, 0f));

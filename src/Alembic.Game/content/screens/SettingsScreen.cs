@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a card that pops in with the three switches, the privacy
@@ -16,6 +22,7 @@ public static class SettingsScreen
     private const float SwitchWidth = 200f;
     private const float SwitchHeight = 96f;
     private const float Knob = 84f;
+    private const float RowPitch = 150f;
 
     private static readonly Color Facebook = Color.FromHex("#1877F2");
     private static readonly Color Twitter = Color.FromHex("#1DA1F2");
@@ -31,7 +38,7 @@ public static class SettingsScreen
         // The backdrop takes every press, so nothing behind the screen reacts while it is open.
         UiFactory.Image(UiFactory.Fill(holder.Transform, "Backdrop"), Palette.Ink.WithAlpha(0.72f), raycastTarget: true);
 
-        var card = UiFactory.Box(holder.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(920f, 1120f));
+        var card = UiFactory.Box(holder.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(920f, 1220f));
         view.panel = card.Transform;
         UiFactory.Panel(card, Palette.Panel, rim: 18f).raycastTarget = true;
         var inner = UiFactory.Fill(card.Transform, "Inner", 24, 24, 24, 24);
@@ -41,20 +48,21 @@ public static class SettingsScreen
         var close = UiFactory.Box(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-18f, 18f), new Vector2(124f, 124f), new Vector2(0.5f, 0.5f));
         view.closeBtn = RoundButton(close, Palette.Coral, "X", 64f);
 
-        (view.rumbleToggle, view.rumbleBtn) = SwitchRow(card.Transform, "Vibration", 0, Palette.Gold, VibrationIcon);
-        (view.soundToggle, view.soundBtn) = SwitchRow(card.Transform, "Sound", 1, Palette.Mint, SoundIcon);
-        (view.musicToggle, view.musicBtn) = SwitchRow(card.Transform, "Music", 2, Palette.Coral, MusicIcon);
+        (view.rumbleToggle, view.rumbleBtn) = SwitchRow(card.Transform, "Vibration", Texts.SettingsVibration, 0, Palette.Gold, VibrationIcon);
+        (view.soundToggle, view.soundBtn) = SwitchRow(card.Transform, "Sound", Texts.SettingsSound, 1, Palette.Mint, SoundIcon);
+        (view.musicToggle, view.musicBtn) = SwitchRow(card.Transform, "Music", Texts.SettingsMusic, 2, Palette.Coral, MusicIcon);
+        LanguageRow(card.Transform, view, 3);
 
-        var privacy = UiFactory.Box(card.Transform, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(RowWidth, 130f));
-        view.privacyBtn = WideButton(privacy, "Privacy Settings", Palette.PanelLight);
+        var privacy = UiFactory.Box(card.Transform, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(RowWidth, 130f));
+        view.privacyBtn = WideButton(privacy, Texts.SettingsPrivacy, Palette.PanelLight);
 
-        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -805f), new Vector2(RowWidth, 70f));
-        UiFactory.Label(follow, "Follow us", 44f, Palette.Cream.WithAlpha(0.85f));
-        view.btnFacebook = Social(card.Transform, 0, "f", "Facebook", Facebook);
-        view.btnTwitter = Social(card.Transform, 1, "t", "Twitter", Twitter);
-        view.btnInstagram = Social(card.Transform, 2, "IG", "Instagram", Instagram);
-        view.btnWebsite = Social(card.Transform, 3, "www", "Website", Palette.GoldDark);
-        view.btnYoutube = Social(card.Transform, 4, "YT", "YouTube", Youtube);
+        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -915f), new Vector2(RowWidth, 70f));
+        UiFactory.Label(follow, Texts.SettingsFollow, 44f, Palette.Cream.WithAlpha(0.85f));
+        view.btnFacebook = Social(card.Transform, 0, "f", "Facebook", Texts.SocialFacebook, Facebook);
+        view.btnTwitter = Social(card.Transform, 1, "t", "Twitter", Texts.SocialTwitter, Twitter);
+        view.btnInstagram = Social(card.Transform, 2, "IG", "Instagram", Texts.SocialInstagram, Instagram);
+        view.btnWebsite = Social(card.Transform, 3, "www", "Website", Texts.SocialWebsite, Palette.GoldDark);
+        view.btnYoutube = Social(card.Transform, 4, "YT", "YouTube", Texts.SocialYoutube, Youtube);
 
         BuildDeveloperArea(holder.Transform, view);
         // Enter and Escape both close the screen: it has nothing to confirm.
@@ -73,7 +81,7 @@ public static class SettingsScreen
         UiFactory.Panel(ribbon, Palette.Gold, rim: 14f);
         var sheen = UiFactory.Fill(ribbon.Transform, "sheen", 20, 10, 20, 80);
         UiFactory.Image(sheen, Color.White.WithAlpha(0.22f), UiArt.RoundedPanel);
-        UiFactory.ShadowedLabel(ribbon.Transform, "Title", "Settings", 84f, Palette.Cream, shadow: 6f);
+        UiFactory.ShadowedLabel(ribbon.Transform, "Title", Texts.SettingsTitle, 84f, Palette.Cream, shadow: 6f);
         // The developer area's trigger: an invisible button over the title.
         var trigger = UiFactory.Fill(ribbon.Transform, "Debug Trigger");
         var hit = UiFactory.Image(trigger, Color.Clear, raycastTarget: true);
@@ -84,15 +92,18 @@ public static class SettingsScreen
         });
     }
 
-    private static (Slider, Button) SwitchRow(Transform card, string label, int index, Color accent, Action<Transform, Color> icon)
+    private static RectTransform Row(Transform card, string name, int index) =>
+        UiFactory.Box(card, name + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -170f - index * RowPitch), new Vector2(RowWidth, 130f));
+
+    private static (Slider, Button) SwitchRow(Transform card, string name, TextKey label, int index, Color accent, Action<Transform, Color> icon)
     {
-        var row = UiFactory.Box(card, label + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -170f - index * 170f), new Vector2(RowWidth, 140f));
+        var row = Row(card, name, index);
         UiFactory.Image(row, Palette.PanelDark.WithAlpha(0.85f), UiArt.RoundedPanel);
         var badge = UiFactory.Box(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 104f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(badge, accent, UiArt.Disc);
         icon(badge.Transform, Palette.Ink);
-        var name = UiFactory.Fill(row.Transform, "Label", 160, 0, SwitchWidth + 40, 0);
-        UiFactory.ShadowedLabel(name.Transform, "Text", label, 58f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+        var caption = UiFactory.Fill(row.Transform, "Label", 160, 0, SwitchWidth + 40, 0);
+        UiFactory.ShadowedLabel(caption.Transform, "Text", label, 58f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
 
         var track = UiFactory.Box(row.Transform, "Switch", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(SwitchWidth, SwitchHeight));
         var face = UiFactory.Image(track, Palette.Ink.WithAlpha(0.9f), UiArt.Pill, raycastTarget: true);
@@ -128,17 +139,61 @@ public static class SettingsScreen
         return (slider, button);
     }
 
-    private static Button Social(Transform card, int index, string mark, string caption, Color color)
+    // One pill per language the game speaks, each in its own words, so a player who cannot read the current
+    // language still finds theirs; the controller lights the one in use.
+    private static void LanguageRow(Transform card, SettingsView view, int index)
+    {
+        var row = Row(card, "Language", index);
+        UiFactory.Image(row, Palette.PanelDark.WithAlpha(0.85f), UiArt.RoundedPanel);
+        var badge = UiFactory.Box(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 104f), new Vector2(0.5f, 0.5f));
+        UiFactory.Image(badge, Palette.PanelLight, UiArt.Disc);
+        GlobeIcon(badge.Transform, Palette.Ink);
+        var name = UiFactory.Fill(row.Transform, "Label", 160, 0, 384, 0);
+        UiFactory.ShadowedLabel(name.Transform, "Text", Texts.SettingsLanguage, 50f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 4f);
+
+        var table = GameTexts.For(row.Host).Table;
+        var languages = StringTable.Languages;
+        view.languages = languages.ToArray();
+        view.languageBtns = new Button[languages.Count];
+        view.languageFaces = new Image[languages.Count];
+        view.languageOn = Palette.Mint.Scaled(0.8f);
+        view.languageOff = Palette.Ink.WithAlpha(0.9f);
+        const float width = 170f, gap = 12f;
+        for (int i = 0; i < languages.Count; i++)
+        {
+            float right = -20f - (languages.Count - 1 - i) * (width + gap);
+            var pill = UiFactory.Box(row.Transform, "Language " + languages[i], new Vector2(1f, 0.5f), new Vector2(right, 0f), new Vector2(width, SwitchHeight));
+            var face = UiFactory.Image(pill, Palette.Ink.WithAlpha(0.9f), UiArt.Pill, raycastTarget: true);
+            UiFactory.ShadowedLabel(pill.Transform, "label", table.NameOf(languages[i]), 38f, Palette.Cream, shadow: 3f);
+            view.languageFaces[i] = face;
+            view.languageBtns[i] = pill.SceneObject.AddComponent<Button>(b =>
+            {
+                b.targetGraphic = face;
+                b.pressedColor = new Color(0.85f, 0.85f, 0.9f);
+            });
+        }
+    }
+
+    private static void GlobeIcon(Transform badge, Color ink)
+    {
+        Shape(badge, "Globe", Vector2.Zero, new Vector2(64f, 64f), ink, UiArt.Disc);
+        Shape(badge, "Meridian", Vector2.Zero, new Vector2(26f, 64f), Palette.PanelLight, UiArt.Disc);
+        Shape(badge, "Core", Vector2.Zero, new Vector2(10f, 64f), ink, null);
+        Shape(badge, "Equator", Vector2.Zero, new Vector2(64f, 8f), Palette.PanelLight, null);
+    }
+
+    // The marks stand for the sites' logos and stay as they are in every language; the captions are words.
+    private static Button Social(Transform card, int index, string mark, string name, TextKey caption, Color color)
     {
         const float spacing = 164f;
-        var box = UiFactory.Box(card, caption, new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -920f), new Vector2(128f, 128f), new Vector2(0.5f, 0.5f));
+        var box = UiFactory.Box(card, name, new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1032f), new Vector2(128f, 128f), new Vector2(0.5f, 0.5f));
         var button = RoundButton(box, color, mark, mark.Length > 2 ? 40f : 60f);
-        var text = UiFactory.Box(card, caption + " Caption", new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1014f), new Vector2(spacing, 44f), new Vector2(0.5f, 0.5f));
+        var text = UiFactory.Box(card, name + " Caption", new Vector2(0.5f, 1f), new Vector2((index - 2) * spacing, -1126f), new Vector2(spacing, 44f), new Vector2(0.5f, 0.5f));
         UiFactory.Label(text, caption, 28f, Palette.Cream.WithAlpha(0.8f));
         return button;
     }
 
-    private static Button WideButton(RectTransform rect, string label, Color color)
+    private static Button WideButton(RectTransform rect, UiText label, Color color)
     {
         var face = UiFactory.Panel(rect, color, rim: 14f);
         face.raycastTarget = true;
@@ -169,27 +224,27 @@ public static class SettingsScreen
 
     private static void BuildDeveloperArea(Transform holder, SettingsView view)
     {
-        var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(1000f, 360f));
+        var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 360f));
         view.debugHolder = area.SceneObject;
         UiFactory.Panel(area, Palette.PanelDark, rim: 12f).raycastTarget = true;
         var badge = UiFactory.Box(area.Transform, "Badge", new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(320f, 60f));
         UiFactory.Image(badge, Palette.Gold, UiArt.Pill);
-        UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), "DEVELOPER", 36f, Palette.Ink);
+        UiFactory.Label(UiFactory.Fill(badge.Transform, "Text"), Texts.DevTitle, 36f, Palette.Ink);
 
-        view.mediationDebugger = DevButton(area.Transform, "Mediation Debugger", new Vector2(-240f, -76f), Palette.PanelLight, out _);
-        view.statisticsBtn = DevButton(area.Transform, "Statistics: Off", new Vector2(240f, -76f), Palette.PanelLight, out var stats);
+        view.mediationDebugger = DevButton(area.Transform, "Mediation Debugger", Texts.DevMediationDebugger, new Vector2(-240f, -76f), Palette.PanelLight, out _);
+        view.statisticsBtn = DevButton(area.Transform, "Statistics: Off", Texts.DevStatisticsOff, new Vector2(240f, -76f), Palette.PanelLight, out var stats);
         view.statisticsLabel = stats;
-        view.testRewardedBtn = DevButton(area.Transform, "Test Rewarded", new Vector2(-240f, -182f), Palette.Mint.Scaled(0.7f), out _);
-        view.testInterstitialBtn = DevButton(area.Transform, "Test Interstitial", new Vector2(240f, -182f), Palette.Mint.Scaled(0.7f), out _);
+        view.testRewardedBtn = DevButton(area.Transform, "Test Rewarded", Texts.DevTestRewarded, new Vector2(-240f, -182f), Palette.Mint.Scaled(0.7f), out _);
+        view.testInterstitialBtn = DevButton(area.Transform, "Test Interstitial", Texts.DevTestInterstitial, new Vector2(240f, -182f), Palette.Mint.Scaled(0.7f), out _);
         // Two lines under the buttons: the newest patterns wrap inside the card instead of running off it.
         var haptics = UiFactory.Box(area.Transform, "Haptics", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(HapticsLineWidth, 2 * HapticsFontSize * 1.2f + 8f));
-        view.hapticsText = UiFactory.Label(haptics, "Haptics: none played yet", HapticsFontSize, Palette.Cream.WithAlpha(0.85f), wrap: true);
+        view.hapticsText = UiFactory.Label(haptics, Texts.DevHapticsNone, HapticsFontSize, Palette.Cream.WithAlpha(0.85f), wrap: true);
         area.SceneObject.SetActive(false);
     }
 
-    private static Button DevButton(Transform parent, string label, Vector2 position, Color color, out Text text)
+    private static Button DevButton(Transform parent, string name, TextKey label, Vector2 position, Color color, out Text text)
     {
-        var rect = UiFactory.Box(parent, label, new Vector2(0.5f, 1f), position, new Vector2(460f, 88f));
+        var rect = UiFactory.Box(parent, name, new Vector2(0.5f, 1f), position, new Vector2(460f, 88f));
         var face = UiFactory.Panel(rect, color, rim: 8f);
         face.raycastTarget = true;
         text = UiFactory.Label(UiFactory.Fill(face.Transform, "label"), label, 38f, Palette.Cream);

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the interface's recurring pieces (canvases, boxes, rounded panels, labels with a drop shadow,
@@ -34,17 +37,22 @@ public static class UiFactory
         return Image(face, color, UiArt.RoundedPanel);
     }
 
-    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false) =>
-        UiBuild.Label(rect, text, size, color, alignment, wrap);
+    public static Text Label(RectTransform rect, UiText text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
+    {
+        var label = UiBuild.Label(rect, "", size, color, alignment, wrap);
+        text.ApplyTo(label);
+        return label;
+    }
 
     /// <summary>A label over a dark copy of itself shifted down, which keeps light text readable on any background; the copy follows the label's text.</summary>
-    public static Text ShadowedLabel(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float shadow = 6f)
+    public static Text ShadowedLabel(Transform parent, string name, UiText text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float shadow = 6f)
     {
         var holder = Fill(parent, name);
         var back = Fill(holder.Transform, "shadow", 0, shadow, 0, -shadow);
-        var shade = Label(back, text, size, Palette.Ink.WithAlpha(0.55f), alignment);
+        var shade = Label(back, "", size, Palette.Ink.WithAlpha(0.55f), alignment);
         var front = Fill(holder.Transform, "text");
         var label = Label(front, text, size, color, alignment);
+        shade.text = label.text;
         holder.SceneObject.AddComponent<TextShadow>(s =>
         {
             s.source = label;
@@ -54,7 +62,7 @@ public static class UiFactory
     }
 
     /// <summary>A large rounded button with a label and a pressed tint.</summary>
-    public static Button Button(RectTransform rect, string label, Color color, Action onClick, float fontSize = 56f)
+    public static Button Button(RectTransform rect, UiText label, Color color, Action onClick, float fontSize = 56f)
     {
         var face = Panel(rect, color, rim: 14f);
         face.raycastTarget = true;

@@ -1,7 +1,10 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Settings;
 
-// The two music loops. Each is a whole number of bars and every note ends inside the loop, so it repeats
-// without a seam.
+namespace Alembic.Game.Content.Sounds;
+
+// The two music loops, four bars each. Notes are written as if the loop went on: one that rings past the
+// last bar is folded onto the first, where the next pass would hear it.
 public static partial class SoundBank
 {
     // Am, F, C, G as semitones from A440 (root, third, fifth).
@@ -16,7 +19,7 @@ public static partial class SoundBank
     private static AudioClip LabMusic(Synth s)
     {
         const float beat = 60f / 92f;
-        var b = s.Buffer(beat * 16f);
+        var b = s.Buffer(beat * 17f);
         for (int bar = 0; bar < 4; bar++)
         {
             var chord = Chords[bar];
@@ -30,13 +33,13 @@ public static partial class SoundBank
                 s.Tone(b, barStart + i * beat * 0.5f, beat * 0.9f, note, note, Waveform.Triangle, Envelope.Pluck(beat * 0.8f), 0.16f);
             }
         }
-        return s.Clip(Sound.LabMusic, b);
+        return Music(s, Sound.LabMusic, b, beat * 16f);
     }
 
     private static AudioClip BattleMusic(Synth s)
     {
         const float beat = 60f / 132f;
-        var b = s.Buffer(beat * 16f);
+        var b = s.Buffer(beat * 17f);
         for (int bar = 0; bar < 4; bar++)
         {
             var chord = Chords[bar];
@@ -53,7 +56,7 @@ public static partial class SoundBank
             {
                 float at = barStart + q * beat;
                 if (q % 2 == 0)
-                    s.Tone(b, at, 0.16f, 150f, 45f, Waveform.Sine, Envelope.Pluck(0.15f), 0.6f);
+                    s.Tone(b, at, 0.16f, 150f, 45f, Waveform.Sine, Envelope.Pluck(0.15f), 0.35f);
                 else
                     s.Noise(b, at, 0.14f, Envelope.Pluck(0.12f), 0.28f, 0.55f);
             }
@@ -62,6 +65,6 @@ public static partial class SoundBank
                 foreach (int note in chord)
                     s.Tone(b, barStart + off * beat, beat * 0.4f, Synth.Note(note + 12), Synth.Note(note + 12), Waveform.Saw, Envelope.Pluck(beat * 0.35f), 0.06f);
         }
-        return s.Clip(Sound.BattleMusic, b);
+        return Music(s, Sound.BattleMusic, b, beat * 16f);
     }
 }

@@ -1,4 +1,7 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, made by the synthesiser when the game starts (no sound files ship): short
@@ -43,7 +46,7 @@ public static partial class SoundBank
     {
         var b = s.Buffer(0.08f);
         s.Tone(b, 0f, 0.07f, 880f, 1320f, Waveform.Sine, Envelope.Pluck(0.06f), 0.6f);
-        return s.Clip(Sound.Tap, b);
+        return Effect(s, Sound.Tap, b);
     }
 
     private static AudioClip Button(Synth s)
@@ -51,7 +54,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.14f);
         s.Tone(b, 0f, 0.06f, 660f, 660f, Waveform.Square, Envelope.Pluck(0.05f), 0.25f);
         s.Tone(b, 0.05f, 0.08f, 990f, 990f, Waveform.Square, Envelope.Pluck(0.07f), 0.25f);
-        return s.Clip(Sound.Button, b);
+        return Effect(s, Sound.Button, b);
     }
 
     private static AudioClip Fusion(Synth s)
@@ -60,9 +63,12 @@ public static partial class SoundBank
         // A bubbling rise into the alchemist's chord.
         s.Tone(b, 0f, 0.75f, 180f, 1100f, Waveform.Saw, new Envelope(0.1f, 0f, 1f, 0.1f), 0.2f);
         s.Noise(b, 0f, 0.75f, new Envelope(0.3f, 0f, 1f, 0.2f), 0.12f, 0.6f);
-        foreach (int note in new[] { 3, 7, 10, 15 })
-            s.Tone(b, 0.72f, 0.55f, Synth.Note(note), Synth.Note(note), Waveform.Triangle, new Envelope(0.01f, 0.2f, 0.5f, 0.3f), 0.22f);
-        return s.Clip(Sound.Fusion, b);
+        // The chord is strummed, low to high, rather than struck at once: four voices starting in step pile up
+        // into one sharp peak far above the chord's loudness.
+        int[] chord = { 3, 7, 10, 15 };
+        for (int i = 0; i < chord.Length; i++)
+            s.Tone(b, 0.72f + i * 0.03f, 0.55f - i * 0.03f, Synth.Note(chord[i]), Synth.Note(chord[i]), Waveform.Triangle, new Envelope(0.01f, 0.2f, 0.5f, 0.3f), 0.12f);
+        return Effect(s, Sound.Fusion, b);
     }
 
     private static AudioClip Shot(Synth s)
@@ -70,7 +76,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.16f);
         s.Tone(b, 0f, 0.14f, 1400f, 280f, Waveform.Square, Envelope.Pluck(0.13f), 0.3f);
         s.Noise(b, 0f, 0.06f, Envelope.Pluck(0.05f), 0.25f, 1f);
-        return s.Clip(Sound.Shot, b);
+        return Effect(s, Sound.Shot, b);
     }
 
     private static AudioClip Punch(Synth s)
@@ -78,7 +84,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.2f);
         s.Tone(b, 0f, 0.18f, 170f, 55f, Waveform.Sine, Envelope.Pluck(0.16f), 0.9f);
         s.Noise(b, 0f, 0.08f, Envelope.Pluck(0.07f), 0.35f, 0.25f);
-        return s.Clip(Sound.Punch, b);
+        return Effect(s, Sound.Punch, b);
     }
 
     private static AudioClip Swipe(Synth s)
@@ -87,7 +93,7 @@ public static partial class SoundBank
         // A whoosh: noise that swells and fades, with a falling whistle under it.
         s.Noise(b, 0f, 0.28f, new Envelope(0.1f, 0.18f, 0f, 0f), 0.6f, 0.35f);
         s.Tone(b, 0f, 0.28f, 700f, 240f, Waveform.Sine, new Envelope(0.08f, 0.2f, 0f, 0f), 0.15f);
-        return s.Clip(Sound.Swipe, b);
+        return Effect(s, Sound.Swipe, b);
     }
 
     private static AudioClip Hit(Synth s)
@@ -95,7 +101,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.12f);
         s.Noise(b, 0f, 0.09f, Envelope.Pluck(0.08f), 0.5f, 0.7f);
         s.Tone(b, 0f, 0.1f, 320f, 140f, Waveform.Square, Envelope.Pluck(0.09f), 0.2f);
-        return s.Clip(Sound.Hit, b);
+        return Effect(s, Sound.Hit, b);
     }
 
     private static AudioClip HeroHit(Synth s)
@@ -103,7 +109,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.25f);
         s.Tone(b, 0f, 0.22f, 240f, 110f, Waveform.Saw, Envelope.Pluck(0.2f), 0.35f);
         s.Noise(b, 0f, 0.1f, Envelope.Pluck(0.09f), 0.3f, 0.5f);
-        return s.Clip(Sound.HeroHit, b);
+        return Effect(s, Sound.HeroHit, b);
     }
 
     private static AudioClip Death(Synth s)
@@ -111,7 +117,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.5f);
         s.Tone(b, 0f, 0.45f, 520f, 70f, Waveform.Square, new Envelope(0.005f, 0.4f, 0f, 0.04f), 0.25f);
         s.Noise(b, 0.02f, 0.3f, Envelope.Pluck(0.28f), 0.35f, 0.3f);
-        return s.Clip(Sound.Death, b);
+        return Effect(s, Sound.Death, b);
     }
 
     private static AudioClip Coin(Synth s)
@@ -119,7 +125,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.3f);
         s.Tone(b, 0f, 0.07f, Synth.Note(14), Synth.Note(14), Waveform.Square, Envelope.Pluck(0.06f), 0.2f);
         s.Tone(b, 0.06f, 0.22f, Synth.Note(19), Synth.Note(19), Waveform.Square, Envelope.Pluck(0.2f), 0.2f);
-        return s.Clip(Sound.Coin, b);
+        return Effect(s, Sound.Coin, b);
     }
 
     private static AudioClip Reward(Synth s)
@@ -129,7 +135,7 @@ public static partial class SoundBank
         for (int i = 0; i < notes.Length; i++)
             s.Tone(b, i * 0.09f, 0.3f, Synth.Note(notes[i]), Synth.Note(notes[i]), Waveform.Triangle, Envelope.Pluck(0.28f), 0.35f);
         s.Noise(b, 0.3f, 0.35f, Envelope.Pluck(0.3f), 0.05f, 1f);
-        return s.Clip(Sound.Reward, b);
+        return Effect(s, Sound.Reward, b);
     }
 
     private static AudioClip LevelWon(Synth s)
@@ -141,7 +147,7 @@ public static partial class SoundBank
             s.Tone(b, at, length, Synth.Note(note), Synth.Note(note), Waveform.Square, new Envelope(0.01f, 0.1f, 0.6f, 0.2f), 0.16f);
             s.Tone(b, at, length, Synth.Note(note - 12), Synth.Note(note - 12), Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.7f, 0.2f), 0.3f);
         }
-        return s.Clip(Sound.LevelWon, b);
+        return Effect(s, Sound.LevelWon, b);
     }
 
     private static AudioClip LevelLost(Synth s)
@@ -154,7 +160,7 @@ public static partial class SoundBank
             s.Tone(b, i * 0.3f, length, Synth.Note(notes[i]), Synth.Note(notes[i]) * (i == notes.Length - 1 ? 0.94f : 1f),
                 Waveform.Triangle, new Envelope(0.02f, 0.1f, 0.7f, 0.2f), 0.4f);
         }
-        return s.Clip(Sound.LevelLost, b);
+        return Effect(s, Sound.LevelLost, b);
     }
 
     private static AudioClip AdvertStart(Synth s)
@@ -162,7 +168,7 @@ public static partial class SoundBank
         var b = s.Buffer(0.3f);
         s.Tone(b, 0f, 0.12f, Synth.Note(10), Synth.Note(10), Waveform.Sine, Envelope.Pluck(0.11f), 0.4f);
         s.Tone(b, 0.12f, 0.16f, Synth.Note(3), Synth.Note(3), Waveform.Sine, Envelope.Pluck(0.15f), 0.4f);
-        return s.Clip(Sound.AdvertStart, b);
+        return Effect(s, Sound.AdvertStart, b);
     }
 
     private static AudioClip AdvertEnd(Synth s)
@@ -170,6 +176,6 @@ public static partial class SoundBank
         var b = s.Buffer(0.3f);
         s.Tone(b, 0f, 0.12f, Synth.Note(3), Synth.Note(3), Waveform.Sine, Envelope.Pluck(0.11f), 0.4f);
         s.Tone(b, 0.12f, 0.16f, Synth.Note(10), Synth.Note(10), Waveform.Sine, Envelope.Pluck(0.15f), 0.4f);
-        return s.Clip(Sound.AdvertEnd, b);
+        return Effect(s, Sound.AdvertEnd, b);
     }
 }

@@ -4,6 +4,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Resources;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// The enemies' scene templates, registered as resources under "Enemies/&lt;name&gt;": a melee grunt, a
@@ -70,13 +74,13 @@ public static partial class EnemyTemplates
         new(Warlord, Enemy.EnemyType.Boss, 2f, 340, 8f, 2.8f, 7, 0, MoveWhileEngage: true, AttackWhileMoving: true, 2.2f, Attack.BoltFan),
     };
 
-    /// <summary>What a boss is called on its health bar; the rank and file go unnamed.</summary>
-    public static string TitleOf(string name) => name switch
+    /// <summary>What a boss is called on its health bar; the rank and file go unnamed (null).</summary>
+    public static TextKey? TitleOf(string name) => name switch
     {
-        Boss => "Iron Chief",
-        Golem => "Stone Golem",
-        Warlord => "The Warlord",
-        _ => "",
+        Boss => Texts.EnemyIronChief,
+        Golem => Texts.EnemyStoneGolem,
+        Warlord => Texts.EnemyWarlord,
+        _ => null,
     };
 
     /// <summary>The least height of an enemy's hitbox: above the highest hero shoot point.</summary>
@@ -229,7 +233,7 @@ public static partial class EnemyTemplates
             e.projectile = ProjectileFor(d.Blow);
             e.vfxOnDestroy = DeathBurst;
             e.rotationSpeed = 6f;
-            e.displayName = TitleOf(d.Name);
+            e.title = TitleOf(d.Name);
         });
         relay.enemy = enemy;
 

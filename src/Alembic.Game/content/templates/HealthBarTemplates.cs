@@ -2,7 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Results;
 using TarnLibrary;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// The battle's screen-space markers: the health bar template (a dark capsule with a glossy fill that the
@@ -30,33 +36,33 @@ public static class HealthBarTemplates
     private static Sprite? ring;
     private static Sprite? brackets;
 
-    public static Template<HealthBar> HealthBar => healthBar ??= new Template<HealthBar>("Health Bar", parent => BuildBar(parent, BarSize, FillSprite));
+    public static Template<HealthBar> HealthBar => LazyInitializer.EnsureInitialized(ref healthBar, () => new Template<HealthBar>("Health Bar", parent => BuildBar(parent, BarSize, FillSprite)));
 
-    public static Template<HealthBar> BossBar => bossBar ??= new Template<HealthBar>("Boss Health Bar", BuildBossBar);
+    public static Template<HealthBar> BossBar => LazyInitializer.EnsureInitialized(ref bossBar, () => new Template<HealthBar>("Boss Health Bar", BuildBossBar));
 
     /// <summary>The bar's fill, drawn at the bar's own proportions so its rounded ends never stretch.</summary>
-    public static Sprite FillSprite => fill ??= new Sprite(Draw((int)(BarSize.X - 2 * BarBorder), (int)(BarSize.Y - 2 * BarBorder), "health fill",
-        (x, y, w, h) => Capsule(x, y, w, h)));
+    public static Sprite FillSprite => LazyInitializer.EnsureInitialized(ref fill, () => new Sprite(Draw((int)(BarSize.X - 2 * BarBorder), (int)(BarSize.Y - 2 * BarBorder), "health fill",
+        (x, y, w, h) => Capsule(x, y, w, h))));
 
-    public static Sprite BossFillSprite => bossFill ??= new Sprite(Draw((int)(BossBarSize.X - 2 * BarBorder), (int)(BossBarSize.Y - 2 * BarBorder), "boss health fill",
-        (x, y, w, h) => Capsule(x, y, w, h)));
+    public static Sprite BossFillSprite => LazyInitializer.EnsureInitialized(ref bossFill, () => new Sprite(Draw((int)(BossBarSize.X - 2 * BarBorder), (int)(BossBarSize.Y - 2 * BarBorder), "boss health fill",
+        (x, y, w, h) => Capsule(x, y, w, h))));
 
     /// <summary>A thin ring with four gaps at the compass points.</summary>
-    public static Sprite RingSprite => ring ??= new Sprite(Draw(128, 128, "reticle ring", (x, y, w, h) =>
+    public static Sprite RingSprite => LazyInitializer.EnsureInitialized(ref ring, () => new Sprite(Draw(128, 128, "reticle ring", (x, y, w, h) =>
     {
         var (r, angle) = Polar(x, y, w);
         float band = Band(r, 0.80f, 0.93f);
         float gap = MathF.Abs(MathF.IEEERemainder(angle, MathF.PI / 2f));
         return band * Smooth(gap, 0.12f, 0.18f);
-    }));
+    })));
 
     /// <summary>Four inward ticks on the diagonals, turned slowly inside the ring.</summary>
-    public static Sprite BracketSprite => brackets ??= new Sprite(Draw(128, 128, "reticle ticks", (x, y, w, h) =>
+    public static Sprite BracketSprite => LazyInitializer.EnsureInitialized(ref brackets, () => new Sprite(Draw(128, 128, "reticle ticks", (x, y, w, h) =>
     {
         var (r, angle) = Polar(x, y, w);
         float off = MathF.Abs(MathF.IEEERemainder(angle - MathF.PI / 4f, MathF.PI / 2f));
         return Band(r, 0.46f, 0.70f) * (1f - Smooth(off, 0.07f, 0.11f));
-    }));
+    })));
 
     /// <summary>
     /// Builds the bars' layer on <paramref name="canvas"/>: a full-canvas holder (its centre is the origin the

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The scenery's moving parts: bobbing, scrolling, smoke on cue, lighting presets, random meshes and effects made on request.</summary>
-[Collection("Host")]
 public sealed class AmbientEffectsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }, fixedDelta: 0.02f) { RethrowComponentErrors = true };

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>Impact effects played from a pool: a spent burst comes back for the next blow and plays again.</summary>
-[Collection("Host")]
 public sealed class EffectPoolTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };

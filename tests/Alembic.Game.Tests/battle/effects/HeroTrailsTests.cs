@@ -1,11 +1,14 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The melee heroes' weapon trails: where they ride, their colour, and that they show while the hero strikes.</summary>
-[Collection("Host")]
 public sealed class HeroTrailsTests : IDisposable
 {
     private static readonly DesignData data = DesignData.LoadDefault();
@@ -13,13 +16,11 @@ public sealed class HeroTrailsTests : IDisposable
 
     public HeroTrailsTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -1,23 +1,22 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>Blows from the projectile pool: a spent projectile comes back as its template made it, and only once it is done.</summary>
-[Collection("Host")]
 public sealed class ProjectilePoolTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };
 
     public ProjectilePoolTests()
     {
-        GameEvents.Dispose();
         GameEvents.Init();
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Art;
 
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The ready-made scenery pieces: placed where asked, moving by themselves, and never in the fight's way.</summary>
-[Collection("Host")]
 public sealed class AmbientPiecesTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 5 }, fixedDelta: 1f / 60f) { RethrowComponentErrors = true };

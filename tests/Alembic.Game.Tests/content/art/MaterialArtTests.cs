@@ -4,11 +4,14 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The lab materials' art as the templates of the real design data build it.</summary>
-[Collection("Host")]
 public sealed class MaterialArtTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 3 }) { RethrowComponentErrors = true };

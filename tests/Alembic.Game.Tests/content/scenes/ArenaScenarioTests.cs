@@ -1,5 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using R3;
 using TarnLibrary;
@@ -10,7 +15,6 @@ namespace Alembic.Game.Tests.Content;
 /// The arena played headless with the real templates and scripted pointer input: what a person does with
 /// the joystick and flicks, and what the fight does in return.
 /// </summary>
-[Collection("Host")]
 public sealed class ArenaScenarioTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -1,19 +1,23 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The whole start of the game, headless: loading scene, bar, switch to the game scene, kit, coin balance.</summary>
-[Collection("Host")]
 public sealed class GameStartTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-start-").FullName;
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Content;
@@ -8,7 +12,6 @@ namespace Alembic.Game.Tests.Content;
 /// Skinning is drawing work: a headless fight bends no mesh, however long it runs, and the first look at
 /// a body skins it then.
 /// </summary>
-[Collection("Host")]
 public sealed class HeadlessSkinningTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7, ScreenWidth = 540, ScreenHeight = 960 }, fixedDelta: 1f / 60f) { RethrowComponentErrors = true };

@@ -3,13 +3,16 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using R3;
 
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The lab of the real game scene, played headless through taps at the materials' places on the screen.</summary>
-[Collection("Host")]
 public sealed class LabSceneTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-lab-").FullName;
@@ -18,7 +21,6 @@ public sealed class LabSceneTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,3 +1,6 @@
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
@@ -6,14 +9,12 @@ using Alembic.Engine.Storage;
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>What a player sees of a bad or unwritable store when the whole game starts: the balance, the notice card and the not-saving line.</summary>
-[Collection("Host")]
 public sealed class SavedProgressStartTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-savedstart-").FullName;
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Content;
 
@@ -10,7 +14,6 @@ namespace Alembic.Game.Tests.Content;
 /// (platforms joined in order, waypoints that cannot be reached out of turn, gated exits, the end platform, a
 /// kill zone under it all, props and a crate standing on ground).
 /// </summary>
-[Collection("Host")]
 public sealed class StageLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new() { RethrowComponentErrors = true };
@@ -24,7 +27,6 @@ public sealed class StageLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameEvents.Dispose();
     }
 
     public static TheoryData<string> StageNames()

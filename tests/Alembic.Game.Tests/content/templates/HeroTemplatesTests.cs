@@ -4,13 +4,17 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.Content;
 
 /// <summary>The fifteen hero templates of the real design data: what each is made of, and that it fights.</summary>
-[Collection("Host")]
 public sealed partial class HeroTemplatesTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 5 }) { RethrowComponentErrors = true };
@@ -19,14 +23,12 @@ public sealed partial class HeroTemplatesTests : IDisposable
     public HeroTemplatesTests()
     {
         host.AddSystem(new DesktopKit(null));
-        GameEvents.Dispose();
         GameEvents.Init();
         HeroTemplates.Register(host.Resources, AllHeroes);
     }
 
     public void Dispose()
     {
-        GameEvents.Dispose();
         host.Dispose();
     }
 

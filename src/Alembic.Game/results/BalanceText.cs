@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// The coin balance as the widget shows it: plain digits up to 999999 (what fits beside the coin), then
 /// whole millions or billions with one decimal while it fits ("1.2M", "12M", "2.1B"). The figure is cut,

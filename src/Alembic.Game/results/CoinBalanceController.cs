@@ -1,7 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Results;
 
 /// <summary>Keeps the coin balance widget in step with the wallet (large balances abbreviated to fit); every earning restarts the coin glow.</summary>
 public sealed class CoinBalanceController : Component

@@ -3,6 +3,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A coin dropped in battle: it leaps out on a random arc to a point near the hero's height, then zooms to the
@@ -100,7 +103,7 @@ public class Coin : Component
         if (collected || !other.CompareTag(Enemy.PlayerTag))
             return;
         collected = true;
-        Wallet.instance?.Earn(1);
+        Host.Progress.Earn(1);
         trail?.Clear();
         pickupVFX?.Instantiate(Transform.Position + Vector3.UnitY, Transform.Rotation, other.SceneObject.Transform);
         StopAllRoutines();

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>A point on an arc between two points, for things thrown across a stage.</summary>
 public static class MathParabola
 {

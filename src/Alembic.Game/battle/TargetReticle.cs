@@ -5,6 +5,8 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Marks the enemy the hero is aiming at: the reticle image follows its target on screen and hides when
 /// there is none. The player controller sets and clears the target. The image must sit on a child object,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Where a world point lands on a canvas, relative to the canvas centre: the local position for widgets
 /// that follow something in the world (health bars, the target reticle) under a parent centred on the canvas.

@@ -4,6 +4,9 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A combatant's health bar on the battle canvas: pinned above its owner's head on screen (a boss's stays
@@ -72,7 +75,12 @@ public class HealthBar : Component
         if (foregroundImg != null)
             foregroundImg.color = isPlayer ? PlayerColor : OtherColor;
         if (nameLabel != null)
-            nameLabel.text = (actor as Enemy)?.DisplayName ?? "";
+        {
+            if (actor is Enemy { title: TextKey title })
+                LocalizedText.Show(nameLabel, title);
+            else
+                nameLabel.text = (actor as Enemy)?.DisplayName ?? "";
+        }
         if (!followOwner)
             return;
         if (!isPlayer)

@@ -1,3 +1,7 @@
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Core;
+
 // Records of the battle.
 public static partial class GameEvents
 {

@@ -1,3 +1,7 @@
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Core;
+
 // Records of the lab and its screens.
 public static partial class GameEvents
 {

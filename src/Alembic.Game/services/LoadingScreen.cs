@@ -4,6 +4,8 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Services;
+
 /// <summary>
 /// The loading scene's loader: loads <see cref="sceneName"/> in the background with activation held back,
 /// fills the bar while it prepares, waits <see cref="waitTime"/>, shows a full bar for 0.2 s and switches.
