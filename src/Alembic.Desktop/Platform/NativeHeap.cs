@@ -5,9 +5,8 @@ namespace Alembic.Desktop.Platform;
 /// <summary>
 /// Gives memory the C heap holds free back to the system. A battle's meshes and textures are uploaded and,
 /// once the battle is over, freed again; with a software GL (llvmpipe) their storage is ordinary C heap, and
-/// glibc keeps what was freed for later use instead of returning it, so the window's resident memory rose with
-/// every battle's worth of uploads while the headless game's stayed flat. Asked after the renderer has freed
-/// GPU copies, which happens in bursts after a scene change, not every frame.
+/// glibc keeps what was freed for later use instead of returning it: the window held some 50 MB more than it
+/// used. Asked after the renderer has freed GPU copies, which happens in bursts after a scene change.
 /// </summary>
 public static partial class NativeHeap
 {
