@@ -36,7 +36,7 @@ public static class WindowApp
             fontAhead.GetAwaiter().GetResult().Release();
             return 1;
         }
-        X11ErrorWatch.Install();
+        X11ErrorWatch.Watch();
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
@@ -90,6 +90,7 @@ public static class WindowApp
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
+            X11ErrorWatch.Release();
         }
         return RunOutcome.AfterLastSave(host, code, signals?.Received, options, output);
 

@@ -9,7 +9,8 @@ namespace Alembic.Desktop.Platform;
 /// request by printing "X Error of failed request" and ending the process on the spot, with nothing saved.
 /// This handler takes the errors about a window or drawable that is gone and reports the window lost, so the
 /// main loop can end the run the way closing the window does; any other X error still goes to the handler
-/// that was there before.
+/// that was there before. It answers only while a game window is open (<see cref="Watch"/> to
+/// <see cref="Release"/>): outside that, every error goes to the handler that was there before, as without it.
 /// </summary>
 public static unsafe class X11ErrorWatch
 {
@@ -31,6 +32,7 @@ public static unsafe class X11ErrorWatch
     private static delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> previous;
     private static int glxOpcode = -1;
     private static int lost;
+    private static int watching;
     private static bool installed;
 
     /// <summary>True once an X error said the game's window or its drawable is gone.</summary>
@@ -39,8 +41,23 @@ public static unsafe class X11ErrorWatch
     /// <summary>What the X server said, for the line the program prints; null while the window is there.</summary>
     public static string? LostBecause { get; private set; }
 
-    /// <summary>Installs the handler, once, on Linux with an X display; elsewhere it does nothing.</summary>
-    public static void Install()
+    /// <summary>Starts answering for the window just opened (installing the handler the first time), on Linux with an X display.</summary>
+    public static void Watch()
+    {
+        Volatile.Write(ref lost, 0);
+        LostBecause = null;
+        Install();
+        Volatile.Write(ref watching, 1);
+    }
+
+    /// <summary>Stops answering once the window is closed: later errors go to the handler that was there before.</summary>
+    public static void Release()
+    {
+        Volatile.Write(ref watching, 0);
+        Volatile.Write(ref lost, 0);
+    }
+
+    private static void Install()
     {
         if (installed || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             return;
@@ -76,7 +93,7 @@ public static unsafe class X11ErrorWatch
     private static int OnError(IntPtr display, XErrorEvent* e)
     {
         bool gone = e->ErrorCode is BadWindow or BadDrawable || (glxOpcode > 0 && e->RequestCode == glxOpcode);
-        if (gone || WindowLost)
+        if (Volatile.Read(ref watching) != 0 && (gone || WindowLost))
         {
             if (Interlocked.Exchange(ref lost, 1) == 0)
                 LostBecause = e->ErrorCode switch
