@@ -53,6 +53,9 @@ public sealed record DesktopOptions
     /// <summary>Print a line after every write of the progress that reached the file (crash tests hold the file against it).</summary>
     public bool ReportSaves { get; init; }
 
+    /// <summary>Read the progress but save nothing, so a second copy may run beside one that owns the data folder.</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
     public bool Arena { get; init; }
 

@@ -30,6 +30,7 @@ public static class OptionParser
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
+          --read-only          read the saved progress but save nothing (runs beside a copy that uses the folder)
           --export-sounds DIR  write every sound of the game as a 16-bit WAV file into DIR, then exit
           --help               show this text
         """;
@@ -60,6 +61,9 @@ public static class OptionParser
                     break;
                 case "--report-saves":
                     o = o with { ReportSaves = true };
+                    break;
+                case "--read-only":
+                    o = o with { ReadOnly = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };

@@ -16,6 +16,7 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadDesignData = 4;
+    public const int ExitAlreadyRunning = 5;
 
     public static int Main(string[] args)
     {
@@ -29,6 +30,7 @@ public static class Program
         Console.SetOut(output);
         Console.SetError(errors);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
+        using var signals = QuitSignals.Listen();
         return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
@@ -36,17 +38,18 @@ public static class Program
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
                 MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine, options.AutoplayKeys), output.WriteLine);
-        }, output, errors);
+        }, output, errors, signals);
     }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
-    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
+    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts, options.ReadOnly);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
-    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors)
+    /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -85,12 +88,26 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
+        bool held = false;
+        int? heldBy = null;
+        string? lockProblem = null;
+        using var folderLock = options.ReadOnly ? null : DataFolderLock.TryTake(dataDir, out held, out heldBy, out lockProblem);
+        if (held)
+        {
+            errors.WriteLine(DataFolderLock.AlreadyRunningLine(heldBy));
+            errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
+            return ExitAlreadyRunning;
+        }
         // A caller's plain writer (a test's) is wrapped for this run; the writers under it stay the caller's to close.
 #pragma warning disable CA2000
         var log = output as ProgramLog ?? new ProgramLog(output, errors);
 #pragma warning restore CA2000
-        using var file = LogFile.Open(dataDir);
-        log.Attach(file);
+        // A read-only copy writes nothing into the folder, its log file included: the copy that holds the folder keeps it.
+        using var file = options.ReadOnly ? null : LogFile.Open(dataDir);
+        if (file != null)
+            log.Attach(file);
+        if (lockProblem != null)
+            log.WriteLine(lockProblem);
         try
         {
             Action<GameHost> begin = host =>
@@ -100,8 +117,8 @@ public static class Program
                 start(host, options);
             };
             return options.Headless
-                ? HeadlessApp.Run(options, dataDir, begin, log)
-                : WindowApp.Run(options, dataDir, begin, log);
+                ? HeadlessApp.Run(options, dataDir, begin, log, signals)
+                : WindowApp.Run(options, dataDir, begin, log, signals: signals);
         }
         catch (Exception e) when (LogCrash(log, e))
         {

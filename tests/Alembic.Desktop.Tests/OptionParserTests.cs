@@ -23,6 +23,8 @@ public sealed class OptionParserTests
         Assert.False(d.ShowStatistics);
         Assert.True(OptionParser.Parse(new[] { "--report-saves" }).Options!.ReportSaves);
         Assert.False(d.ReportSaves);
+        Assert.True(OptionParser.Parse(new[] { "--read-only" }).Options!.ReadOnly);
+        Assert.False(d.ReadOnly);
         Assert.Null(d.Quality);
     }
 

@@ -21,8 +21,10 @@ public static class WindowApp
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
     /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
     /// <param name="recordFrame">Asked before each frame is drawn for a recorder to tell what it draws, if any (the frame bench's replay).</param>
+    /// <param name="signals">Quit signals that end the run after the frame, as closing the window does; null listens for none.</param>
     public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
-        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null)
+        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null,
+        QuitSignals? signals = null)
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
@@ -41,6 +43,7 @@ public static class WindowApp
             AlsaMessages.Stop();
             return 1;
         }
+        X11ErrorWatch.Watch();
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
@@ -52,6 +55,7 @@ public static class WindowApp
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
+            ReadOnly = options.ReadOnly,
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
@@ -80,7 +84,27 @@ public static class WindowApp
         var drawList = new List<UiDrawCommand>();
         var focus = new FocusWatch();
         var launch = new LaunchTimer();
+        int code;
         try
+        {
+            code = Loop();
+        }
+        finally
+        {
+            if (!options.ReadOnly && !display.Placement.TrySave(dataDirectory, out var problem))
+                output.WriteLine(problem);
+            // The game stores what it keeps on leaving, then the progress is written for the last time.
+            host.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            CloseWindow();
+            X11ErrorWatch.Release();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
+        }
+        return RunOutcome.AfterLastSave(host, code, signals?.Received, options, output);
+
+        int Loop()
         {
             try
             {
@@ -94,7 +118,8 @@ public static class WindowApp
             }
             int fps = -1;
             long frames = 0;
-            while (!WindowShouldClose() && !host.QuitRequested && (options.Frames is not int limit || frames < limit))
+            while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && !X11ErrorWatch.WindowLost
+                   && (options.Frames is not int limit || frames < limit))
             {
                 if (host.Screen.TargetFrameRate != fps)
                 {
@@ -149,27 +174,28 @@ public static class WindowApp
                 launch.AfterFrame(host, output);
                 frames++;
             }
+            if (X11ErrorWatch.WindowLost)
+                output.WriteLine($"The window was destroyed from outside ({X11ErrorWatch.LostBecause}); the game quits as if it had been closed.");
             if (options.ScreenshotPath != null && frames == 0)
             {
                 output.WriteLine("No frame was drawn, so no screenshot was saved.");
             }
             else if (options.ScreenshotPath is { } path)
             {
-                renderer.SaveScreenshot(path);
-                output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                try
+                {
+                    renderer.SaveScreenshot(path);
+                    output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // The run itself went well: its progress is still saved, but the picture asked for is missing.
+                    output.WriteLine($"The screenshot could not be saved to {path}: {e.Message}");
+                    int finished = RunOutcome.Finished(host, options, output, signals?.Received);
+                    return finished == Program.ExitOk ? Program.ExitFailure : finished;
+                }
             }
-            return RunOutcome.Finished(host, options, output);
-        }
-        finally
-        {
-            if (!display.Placement.TrySave(dataDirectory, out var problem))
-                output.WriteLine(problem);
-            host.Dispose();
-            renderer.Dispose();
-            font.Dispose();
-            CloseWindow();
-            RaylibTrace.Stop();
-            AlsaMessages.Stop();
+            return RunOutcome.Finished(host, options, output, signals?.Received);
         }
     }
 

@@ -50,7 +50,9 @@ public sealed partial class BattleLabController
             Vibrations.FailureVibration();
             return;
         }
-        currentLvl++;
+        // Only a hand-edited store gets near the top; the count stops there rather than wrap to a negative stage.
+        if (currentLvl < int.MaxValue)
+            currentLvl++;
         Host.Progress.CurrentLevel = currentLvl;
         Vibrations.SuccessVibration();
         var lift = stage?.EndPlatformAnimator;

@@ -54,6 +54,8 @@ public sealed class ProgressNotice : Component
     /// <summary>The card's text for what the store found at start (with the name of the file kept aside, if any), or null when there is nothing to tell.</summary>
     public static (TextKey Key, string Kept)? StartMessage(PreferenceStore store)
     {
+        if (store.ReadOnlyByRequest)
+            return (Texts.NoticeReadOnly, "");
         string? kept = store.SetAsidePath == null ? null : Path.GetFileName(store.SetAsidePath);
         return store.LoadOutcome switch
         {

@@ -147,6 +147,7 @@ public static class Texts
     public static readonly TextKey NoticeRepaired = new("notice.repaired");
     public static readonly TextKey NoticeNewer = new("notice.newer");
     public static readonly TextKey NoticeUntouched = new("notice.untouched");
+    public static readonly TextKey NoticeReadOnly = new("notice.readOnly");
 
     public static readonly TextKey KitRewardedAdvert = new("kit.rewardedAdvert");
     public static readonly TextKey KitAdvert = new("kit.advert");

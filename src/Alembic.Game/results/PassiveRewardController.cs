@@ -12,8 +12,8 @@ namespace Alembic.Game.Results;
 /// time, the sum of the cards' levels. While the game is away the time since "LastSave" counts: back after
 /// 10 minutes or more, a panel offers the coins of up to <see cref="maxMinutes"/> minutes (levels above 5
 /// count as 5), to take as they are or multiplied by the needle for a rewarded advert. "LastSave" moves to now
-/// when the reward is taken and whenever the window goes away (loses the focus, is minimised) or the game ends.
-/// The card collection hands in the owned cards and asks for the check.
+/// when the reward is taken; <see cref="LastSaveKeeper"/> moves it whenever the window goes away or the game
+/// ends, in every scene. The card collection hands in the owned cards and asks for the check.
 /// </summary>
 public sealed partial class PassiveRewardController : Component
 {
@@ -33,8 +33,6 @@ public sealed partial class PassiveRewardController : Component
     /// <summary>The local time now; tests put the clock where they need it.</summary>
     public Func<DateTimeOffset> now = () => DateTimeOffset.Now;
 
-    private GameHost? host;
-
     public PassiveRewardView? View => view;
     public int MaxMinutes => maxMinutes;
     public int Multiplier => multiplier;
@@ -51,9 +49,6 @@ public sealed partial class PassiveRewardController : Component
     // Wired at wake rather than start: the collection may ask for the check before this component's first frame.
     protected override void OnWake()
     {
-        host = Host;
-        host.FocusChanged += OnFocusChanged;
-        host.Quitting += SaveTime;
         if (view == null)
         {
             Log.Error("The idle earnings have no panel; the offline reward is never offered.", this);
@@ -70,14 +65,6 @@ public sealed partial class PassiveRewardController : Component
             view.miniGame.OnValueChanged.Add(OnMultiplierChanged);
             view.miniGame.StartGame();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (host == null)
-            return;
-        host.FocusChanged -= OnFocusChanged;
-        host.Quitting -= SaveTime;
     }
 
     /// <summary>Takes the owned cards and starts the 5-second earning afresh.</summary>
@@ -147,15 +134,5 @@ public sealed partial class PassiveRewardController : Component
             LocalizedText.Show(view.multiPlierTxt, Texts.CommonTimes, (int)m);
     }
 
-    private void OnFocusChanged(bool focused)
-    {
-        if (!focused)
-            SaveTime();
-    }
-
-    private void SaveTime()
-    {
-        // The host may already be winding down (the game quitting); its store is still written after this.
-        (host ?? Host).Progress.LastSave = LastSave.Format(now());
-    }
+    private void SaveTime() => Host.Progress.LastSave = LastSave.Format(now());
 }

@@ -58,6 +58,14 @@ public sealed class LastSaveTests
         Assert.Contains("cannot be read", problem);
     }
 
+    [Fact]
+    public void A_huge_unreadable_text_is_named_in_a_short_line()
+    {
+        string stored = new string('7', 10_000_000);
+        Assert.Null(LastSave.MinutesSince(stored, Now, out string? problem));
+        Assert.InRange(problem!.Length, 1, 300);
+    }
+
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(30.0)]

@@ -3,6 +3,7 @@ using Alembic.Game.Content.Screens;
 using Alembic.Game.Content.Templates;
 using Alembic.Game.Core;
 using Alembic.Game.Input;
+using Alembic.Game.Results;
 using Alembic.Game.Settings;
 using Alembic.Kit;
 
@@ -26,6 +27,7 @@ public static class AlembicGame
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
+        LastSaveKeeper.Attach(host, LoadingSceneBuilder.SceneName);
         // The words come first: every screen built from here on says them in the player's language.
         var texts = GameTexts.Install(host, StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
         host.AddSystem(kit);
