@@ -4,6 +4,7 @@ using Alembic.Engine.Animation;
 namespace Alembic.Engine.Tests.Animation;
 
 /// <summary>A machine that keeps changing state, fading, firing events and being told to play allocates nothing once warm.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class AnimationAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 1f / 60f) { RethrowComponentErrors = true };

@@ -3,6 +3,7 @@ using Alembic.Engine.Rendering;
 
 namespace Alembic.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7 });

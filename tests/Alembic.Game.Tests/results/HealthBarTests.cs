@@ -8,6 +8,7 @@ using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
+[Collection(AllocationCollection.Name)]
 public sealed class HealthBarTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -165,21 +166,14 @@ public sealed class HealthBarTests : IDisposable
         // A bar hit every few frames, as the hero's is in a crowd: after the first change, none makes anything new.
         bar.HandleHealthChange(0.9f);
         host.Step();
-        // The bar's own work allocates in every window or in none; a window is measured again (up to three times) only
-        // because the suite runs in parallel and the runtime now and then does work of its own on this thread.
-        var windows = new List<long>();
-        for (int w = 0; w < 3 && (windows.Count == 0 || windows[^1] != 0); w++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 120; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < 120; f++)
-            {
-                if (f % 4 == 0)
-                    bar.HandleHealthChange(0.9f - (f + 120 * w) / 1000f);
-                host.Step();
-            }
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (f % 4 == 0)
+                bar.HandleHealthChange(0.9f - f / 200f);
+            host.Step();
         }
-        Assert.True(windows[^1] == 0, "bytes allocated in each window: " + string.Join(", ", windows));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
