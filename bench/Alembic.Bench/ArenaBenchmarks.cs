@@ -1,6 +1,12 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using BenchmarkDotNet.Attributes;
 using R3;
+
+namespace Alembic.Bench;
 
 /// <summary>
 /// One headless frame of the arena with a crowd of grunts and shooters engaging a melee hero: their agents

@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using BenchmarkDotNet.Attributes;
 
+namespace Alembic.Bench;
+
 /// <summary>Cost of stepping 2,000 live particles and of skinning a 500-vertex mesh on the CPU.</summary>
 [MemoryDiagnoser]
 public class EffectsBenchmarks

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using BenchmarkDotNet.Attributes;
 
+namespace Alembic.Bench;
+
 /// <summary>Cost of one engine frame with a battle-sized scene of updating components and nested transforms.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks

@@ -4,6 +4,8 @@ using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
 using BenchmarkDotNet.Attributes;
 
+namespace Alembic.Bench;
+
 /// <summary>
 /// One frame of a crowd of agents chasing a target that walks round a loop, on a stage-sized mesh: six
 /// 16 x 16 platforms in a row joined by bridges, each platform split into tiles so the mesh has some body.

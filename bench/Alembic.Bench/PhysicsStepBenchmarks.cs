@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using BenchmarkDotNet.Attributes;
 
+namespace Alembic.Bench;
+
 /// <summary>
 /// Cost of one physics step of a battle-sized scene: falling and resting rigid bodies on a floor, a ring of
 /// static walls, trigger zones, and character controllers walking under gravity (half the count each).

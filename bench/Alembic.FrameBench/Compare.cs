@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Runs the game's arena frame, the bare replay of a frame recorded from it and the bare-raylib baseline as
@@ -36,11 +37,13 @@ internal static partial class Compare
                 string quality = c.Level is int level ? $" --quality {level}" : "";
                 string size = $" --w {w} --h {h}";
                 string recording = Path.Combine(work, $"frame-{c.Enemies}-{c.Quality}.alfr");
-                // The frame the bare replay draws: the game's own arena at this load, recorded at its last frame.
-                var (code, text) = Child(self, selfDll, $"--arena --enemies {c.Enemies} --frames {Math.Min(frames, 300)}{quality}{size} --record {recording}");
+                // The frame the bare replay draws: the game's own arena at this load, recorded at its last frame, from a
+                // fight that was live over the run (a run whose crowd had not yet engaged the hero is recorded again).
+                string label = $"compare {c.Enemies} {c.Quality}";
+                var (code, text) = Live(label, "the recording", () => Child(self, selfDll, $"--arena --enemies {c.Enemies} --frames {Math.Min(frames, 300)}{quality}{size} --record {recording}"));
                 if (code != 0 || !File.Exists(recording))
                 {
-                    Console.WriteLine($"compare {c.Enemies} {c.Quality}: recording the frame failed (exit {code}): {LastLines(text)}");
+                    Console.WriteLine($"{label}: recording the frame failed (exit {code}): {LastLines(text)}");
                     return 1;
                 }
                 var ours = new List<double>();
@@ -48,7 +51,7 @@ internal static partial class Compare
                 var base_ = new List<double>();
                 var programs = new (string Name, List<double> Into, Func<(int, string)> Run)[]
                 {
-                    ("ours", ours, () => Child(self, selfDll, $"--arena --enemies {c.Enemies} --frames {frames}{quality}{size}")),
+                    ("ours", ours, () => Live(label, "ours", () => Child(self, selfDll, $"--arena --enemies {c.Enemies} --frames {frames}{quality}{size}"))),
                     ("bare", bare, () => Child(self, selfDll, $"--replay {recording} --frames {frames}")),
                     ("baseline", base_, () => Child("dotnet", null, $"{baseline} --enemies {c.Enemies} --frames {frames}{size} --font {font}")),
                 };
@@ -86,6 +89,39 @@ internal static partial class Compare
         {
             Directory.Delete(work, recursive: true);
         }
+    }
+
+    // The arena's exit code when its measured frames were no live fight (the crowd had not yet reached the hero).
+    private const int QuietFight = 3;
+    private const int LiveAttempts = 4;
+
+    /// <summary>
+    /// Runs an arena child until its fight was live, at most <see cref="LiveAttempts"/> times, and says on the
+    /// output each time it had to run it again and why: a quiet fight measures or records something else, and
+    /// an unlucky draw of the crowd's approach must not fail the whole comparison.
+    /// </summary>
+    private static (int Code, string Output) Live(string label, string what, Func<(int Code, string Output)> run)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, output) = run();
+            if (code != QuietFight || attempt == LiveAttempts)
+            {
+                if (attempt > 1)
+                    Console.WriteLine(code == 0
+                        ? $"{label}: {what} ran {attempt} times to measure a live fight"
+                        : $"{label}: {what} found no live fight in {attempt} runs");
+                return (code, output);
+            }
+            Console.WriteLine($"{label}: {what} measured a quiet fight ({QuietVerdict(output)}); running it again");
+        }
+    }
+
+    private static string QuietVerdict(string output)
+    {
+        const string Marker = "something other than a live fight: ";
+        int at = output.IndexOf(Marker, StringComparison.Ordinal);
+        return at < 0 ? LastLines(output) : output[(at + Marker.Length)..].Split('\n')[0].Trim();
     }
 
     private static double Mid(List<double> values)

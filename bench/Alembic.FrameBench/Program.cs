@@ -7,6 +7,10 @@ using Alembic.Desktop.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Settings;
 
 // Draws what a battle frame draws (characters of about ten lit primitives with a blob shadow, four
 // platforms, a health bar per character, a score and the joystick) through the game's own engine,

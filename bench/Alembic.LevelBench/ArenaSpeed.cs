@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using R3;
 
 /// <summary>
@@ -15,7 +19,12 @@ internal static class ArenaSpeed
     // An enemy this close to the hero counts as engaging it.
     private const float Reach = 4f;
 
-    public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed, bool phases)
+    // A frame is steady once this many frames have passed since an enemy last arrived or died: a newcomer's first
+    // blows, hits and states still set up what it keeps for the rest of its life.
+    private const int SettleFrames = 60;
+
+    /// <param name="allocationFree">The enemy counts whose steady frames must allocate nothing; a round that did fails the run.</param>
+    public static int Run(IReadOnlyList<int> counts, int rounds, float seconds, int seed, bool phases, IReadOnlyCollection<int>? allocationFree = null)
     {
         var results = counts.ToDictionary(c => c, _ => new List<double>());
         var cpuResults = counts.ToDictionary(c => c, _ => new List<double>());
@@ -31,10 +40,18 @@ internal static class ArenaSpeed
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"arena {enemies} round {r + 1}: {m.Speed:F0} game s per wall s ({m.CpuSpeed:F0} per processor s); {m.Frames} frames, hero grounded in {m.GroundedFrames}, "
                     + $"enemy in reach in {m.EngagedFrames}, {m.EnemyBlows} blows on enemies, {m.HeroBlows} on the hero, {m.Kills} kills, "
-                    + $"hero put back {m.Returns} times, {m.BytesPerFrame:F0} B allocated per frame; per frame: {m.Phases}"));
+                    + $"hero put back {m.Returns} times, {m.BytesPerFrame:F0} B allocated per frame, {m.SteadyBytesPerFrame:F1} B per steady frame "
+                + $"({m.SteadyFrames} steady frames, {m.AllocatingSteadyFrames} of them allocating); per frame: {m.Phases}"));
                 if (!m.Live(out string why))
                 {
                     Console.WriteLine($"arena {enemies} round {r + 1}: NOT LIVE: {why}");
+                    allLive = false;
+                }
+                if (allocationFree != null && allocationFree.Contains(enemies) && (m.AllocatingSteadyFrames > 0 || m.SteadyFrames == 0))
+                {
+                    Console.WriteLine(m.SteadyFrames == 0
+                        ? $"arena {enemies} round {r + 1}: ALLOCATES: no steady frame to measure"
+                        : string.Create(CultureInfo.InvariantCulture, $"arena {enemies} round {r + 1}: ALLOCATES: {m.AllocatingSteadyFrames} of {m.SteadyFrames} steady frames allocated, {m.SteadyBytesPerFrame:F1} B per steady frame"));
                     allLive = false;
                 }
             }
@@ -92,11 +109,25 @@ internal static class ArenaSpeed
         // Processor time as well as wall time: on a busy machine the wall clock also counts the time the
         // process waited for a core.
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        int lastChange = -SettleFrames - 1;
+        long steadyBytes = 0;
         for (int f = 0; f < frames; f++)
         {
             long health = EnemyHealth(director);
+            int kills = m.Kills, present = director.Enemies.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             m.Frames++;
+            if (m.Kills != kills || director.Enemies.Count != present)
+                lastChange = f;
+            else if (f - lastChange > SettleFrames)
+            {
+                m.SteadyFrames++;
+                steadyBytes += stepBytes;
+                if (stepBytes > 0)
+                    m.AllocatingSteadyFrames++;
+            }
             if (EnemyHealth(director) < health)
                 m.EnemyBlows++;
             if (hero.IsGrounded)
@@ -112,12 +143,13 @@ internal static class ArenaSpeed
         }
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
         m.BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        m.SteadyBytesPerFrame = m.SteadyFrames == 0 ? 0 : steadyBytes / (double)m.SteadyFrames;
         // The checks above cost a few reads per enemy, next to a frame's work for each of them.
         double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         m.Speed = (host.Clock.Time - gameStart) / wall;
         m.CpuSpeed = (host.Clock.Time - gameStart) / cpu.TotalSeconds;
         m.Phases = !phases ? "phases not timed (--phases)" : string.Join(", ", Enum.GetValues<FrameProfile.Phase>().Select(p =>
-            string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F0} us")));
+            string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F0} us {host.Profile.Bytes(p) / (double)Math.Max(1, host.Profile.Frames):F0} B")));
         GameEvents.Dispose();
         return m;
     }
@@ -126,7 +158,7 @@ internal static class ArenaSpeed
     private static long EnemyHealth(ArenaDirector director)
     {
         long sum = 0;
-        foreach (var e in director.Enemies)
+        foreach (var e in Keys(director))
             sum += e.Health;
         return sum;
     }
@@ -134,16 +166,20 @@ internal static class ArenaSpeed
     private static bool Engaged(ArenaDirector director, Hero hero)
     {
         var at = hero.Transform.Position;
-        foreach (var e in director.Enemies)
+        foreach (var e in Keys(director))
             if (System.Numerics.Vector3.DistanceSquared(e.Transform.Position, at) < Reach * Reach)
                 return true;
         return false;
     }
 
+    // The director's enemies are its dictionary's keys: walked as that type, the checks allocate nothing themselves.
+    private static Dictionary<Enemy, string>.KeyCollection Keys(ArenaDirector director) =>
+        (Dictionary<Enemy, string>.KeyCollection)director.Enemies;
+
     private sealed class Measurement
     {
-        public int Frames, GroundedFrames, EngagedFrames, EnemyBlows, HeroBlows, Kills, Returns;
-        public double Speed, CpuSpeed, BytesPerFrame;
+        public int Frames, GroundedFrames, EngagedFrames, EnemyBlows, HeroBlows, Kills, Returns, SteadyFrames, AllocatingSteadyFrames;
+        public double Speed, CpuSpeed, BytesPerFrame, SteadyBytesPerFrame;
         public string Phases = "";
 
         public bool Live(out string why)

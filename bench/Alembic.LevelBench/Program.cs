@@ -1,3 +1,8 @@
+using Alembic.Game.Autoplay;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using System.Diagnostics;
 using System.Globalization;
@@ -11,8 +16,9 @@ using Alembic.Engine;
 // enemies must be in the camera's picture (one at least, on average).
 //
 //   dotnet run -c Release --project bench/Alembic.LevelBench -- [--levels 3] [--warmup 2] [--seed 3] [--onboarding]
-//   dotnet run -c Release --project bench/Alembic.LevelBench -- --arena 10,30,100 [--rounds 3] [--seconds 20] [--phases]
-//   times the crowd arena's live fight instead (see ArenaSpeed).
+//   dotnet run -c Release --project bench/Alembic.LevelBench -- --arena 10,30,100 [--rounds 3] [--seconds 20] [--phases] [--allocation-free 10,30]
+//   times the crowd arena's live fight instead (see ArenaSpeed); --phases also gives the bytes each phase allocated,
+//   and --allocation-free fails the run when a steady frame (a second clear of arrivals and deaths) of those counts allocated.
 //   by default the store says the onboarding is done, so the levels are battle level 0's meadow runs.
 //   The runtime's own settings hold; DOTNET_TieredPGO=0 (or DOTNET_TieredCompilation=0) in the environment shows
 //   the same frames in fully optimised code, which a short run under dynamic PGO does not always reach.
@@ -26,7 +32,12 @@ if (Array.IndexOf(args, "--arena") is int arenaAt and >= 0)
 {
     // --arena 10,30,100 [--rounds 3] [--seconds 20]: the arena fight's speed instead of the bot's levels.
     var counts = (arenaAt + 1 < args.Length && !args[arenaAt + 1].StartsWith("--", StringComparison.Ordinal) ? args[arenaAt + 1] : "10,30,100").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
-    return ArenaSpeed.Run(counts, Arg("--rounds", 3), Arg("--seconds", 20), Arg("--seed", 3), args.Contains("--phases"));
+    // --allocation-free 10,30: those counts' steady frames must allocate nothing, or the run fails.
+    int freeAt = Array.IndexOf(args, "--allocation-free");
+    var allocationFree = freeAt >= 0 && freeAt + 1 < args.Length
+        ? args[freeAt + 1].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToHashSet()
+        : null;
+    return ArenaSpeed.Run(counts, Arg("--rounds", 3), Arg("--seconds", 20), Arg("--seed", 3), args.Contains("--phases"), allocationFree);
 }
 
 int levels = Arg("--levels", 3), seed = Arg("--seed", 3), warmUp = Math.Max(0, Arg("--warmup", 2));
@@ -72,6 +83,10 @@ int Run(string dataDir)
     var visitFigures = new List<(double Game, double Wall)>();
     long fightHealthLost = 0;
     int fightFrames = 0, blowFrames = 0;
+    // What the steady fighting frames allocated, phase by phase (the bot's input is fed before the phases).
+    var phaseList = Enum.GetValues<FrameProfile.Phase>();
+    var phaseBytesBefore = new long[phaseList.Length];
+    var fightPhaseBytes = new long[phaseBytesBefore.Length];
     int fightRun = 0;
     // Levels have no fixed floor height, so a fall shows as a long time off the ground; a chased enemy may
     // step out of the picture for a moment, so the view is held to an average.
@@ -85,6 +100,8 @@ int Run(string dataDir)
         int enemiesBefore = fighting ? battle!.ActiveEnemies.Count : 0;
         long healthBefore = fighting ? EnemyHealth(battle!) : 0;
 
+        for (int pi = 0; pi < phaseList.Length; pi++)
+            phaseBytesBefore[pi] = host.Profile.Bytes(phaseList[pi]);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -99,6 +116,8 @@ int Run(string dataDir)
             {
                 fightBytes.Add(bytes);
                 fightBotBytes += botBytes;
+                for (int pi = 0; pi < phaseList.Length; pi++)
+                    fightPhaseBytes[pi] += host.Profile.Bytes(phaseList[pi]) - phaseBytesBefore[pi];
                 fightFrames++;
                 fightHealthLost += Math.Max(0, lost);
                 if (lost > 0)
@@ -172,7 +191,7 @@ int Run(string dataDir)
         $"levels {levels}: {totalGame:F1} game s in {totalWall:F3} wall s = {totalGame / totalWall:F0} game s per wall s (battles alone: {battleGame / battleWall:F0})"));
     var phases = Enum.GetValues<FrameProfile.Phase>();
     Console.WriteLine("per frame: " + string.Join(", ", phases.Select(p =>
-        string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F1} us"))));
+        string.Create(CultureInfo.InvariantCulture, $"{p} {host.Profile.PerFrame(p) * 1000:F1} us {host.Profile.Bytes(p) / (double)Math.Max(1, host.Profile.Frames):F0} B"))));
     if (fightBytes.Count == 0)
     {
         Console.WriteLine("no steady fighting frames were seen");
@@ -181,6 +200,8 @@ int Run(string dataDir)
     fightBytes.Sort();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"steady fighting frames {fightFrames} (blows landed in {blowFrames}, enemy health -{fightHealthLost}): allocated per frame median {fightBytes[fightBytes.Count / 2]} B, mean {fightBytes.Average():F0} B, p90 {fightBytes[(int)(fightBytes.Count * 0.9)]} B, max {fightBytes[^1]} B; of the mean, the bot's input {fightBotBytes / (double)fightFrames:F0} B"));
+    Console.WriteLine("steady fighting frames by phase: " + string.Join(", ", phases.Select((p, i) =>
+        string.Create(CultureInfo.InvariantCulture, $"{p} {fightPhaseBytes[i] / (double)fightFrames:F0} B"))));
     Console.WriteLine(liveness.Summary());
     if (fightHealthLost == 0)
     {

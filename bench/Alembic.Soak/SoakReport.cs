@@ -36,7 +36,7 @@ public sealed partial class SoakReport
         }
 
         var game = runs.SelectMany(r => r.Levels.Select(l => (double)l.Seconds)).Order().ToList();
-        var wallPer = runs.Where(r => r.Levels.Count > 0).Select(r => r.WallSeconds / r.Levels.Count).Order().ToList();
+        var wallPer = runs.Where(r => r.Levels.Count > 0 && !r.Plan.Windowed).Select(r => r.WallSeconds / r.Levels.Count).Order().ToList();
         o.WriteLine(string.Create(inv, $"Time per battle: game {Quantile(game, 0.5):0.0} s median, {Quantile(game, 0.9):0.0} s p90, {game.DefaultIfEmpty().Max():0.0} s longest;"
             + $" wall {Quantile(wallPer, 0.5):0.00} s median per run ({wallPer.DefaultIfEmpty().Min():0.00} to {wallPer.DefaultIfEmpty().Max():0.00}), {elapsed.TotalSeconds / Math.Max(1, Battles):0.00} s overall with the jobs in parallel"));
 
@@ -53,10 +53,14 @@ public sealed partial class SoakReport
                 o.WriteLine("    " + line);
         }
 
+        if (runs.FirstOrDefault(r => r.Plan.Windowed) is { } window)
+            o.WriteLine(string.Create(inv, $"soak window: {window.Levels.Count} levels, resident {Resident(window, 0):0.0}->{Resident(window, window.LevelMarks.Count - 1):0.0} MB, heap {Heap(window, "after level 1"):0.0}->{Heap(window, "end"):0.0} MB"));
         o.WriteLine(string.Create(inv, $"soak: {Battles} battles, {Crashes} crashes, {Stalls} stalls, heap {HeapStart:0.0}->{HeapEnd:0.0} MB"));
     }
 
-    private ChildResult? LongRun => runs.FirstOrDefault(r => r.Plan.Long) ?? runs.OrderByDescending(r => r.Levels.Count).FirstOrDefault();
+    private ChildResult? LongRun => runs.FirstOrDefault(r => r.Plan.Long) ?? runs.Where(r => !r.Plan.Windowed).OrderByDescending(r => r.Levels.Count).FirstOrDefault();
+
+    private static double Resident(ChildResult run, int level) => level >= 0 && level < run.LevelMarks.Count ? run.LevelMarks[level].RssMb : 0;
 
     // The warm heap (after the first level) and the heap at the end, of the run with the most levels in one process.
     private double HeapStart => Heap(LongRun, "after level 1");
@@ -68,7 +72,7 @@ public sealed partial class SoakReport
     private void PrintMemory(TextWriter o)
     {
         var inv = CultureInfo.InvariantCulture;
-        var fresh = runs.Where(r => !r.Plan.Long).ToList();
+        var fresh = runs.Where(r => !r.Plan.Long && !r.Plan.Windowed).ToList();
         if (fresh.Count > 0)
         {
             var warm = fresh.Select(r => Heap(r, "after level 1")).Where(h => h > 0).Order().ToList();
@@ -76,9 +80,16 @@ public sealed partial class SoakReport
             var ws = fresh.Select(r => r.Memory.LastOrDefault(m => m.When == "end").WorkingSetMb).Where(h => h > 0).Order().ToList();
             o.WriteLine(string.Create(inv, $"Memory, fresh runs: heap after level 1 {Quantile(warm, 0.5):0.0} MB median, at the end {Quantile(end, 0.5):0.0} MB median ({end.DefaultIfEmpty().Min():0.0} to {end.DefaultIfEmpty().Max():0.0}); working set at the end {Quantile(ws, 0.5):0.0} MB median, {ws.DefaultIfEmpty().Max():0.0} MB most"));
         }
-        if (LongRun is not { } run)
-            return;
-        o.WriteLine(string.Create(inv, $"Memory over the long run ({run.Levels.Count} levels in one process, seed {run.Plan.Seed}, adverts {run.Plan.Adverts}):"));
+        if (runs.FirstOrDefault(r => r.Plan.Windowed) is { } window)
+            PrintRun(o, "the windowed run", window);
+        if (LongRun is { } run)
+            PrintRun(o, "the long run", run);
+    }
+
+    private static void PrintRun(TextWriter o, string title, ChildResult run)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        o.WriteLine(string.Create(inv, $"Memory over {title} ({run.Levels.Count} levels in one process, seed {run.Plan.Seed}, adverts {run.Plan.Adverts}):"));
         o.WriteLine("    " + string.Join(", ", run.Memory.Select(m => string.Create(inv, $"{m.When} {m.HeapMb:0.0}"))) + " (heap MB)");
         o.WriteLine("    " + string.Join(", ", run.Memory.Select(m => string.Create(inv, $"{m.When} {m.WorkingSetMb:0.0}"))) + " (working set MB)");
         var rss = run.LevelMarks.Where(m => m.RssMb > 0).Select(m => m.RssMb).ToList();

@@ -6,8 +6,9 @@ namespace Alembic.Soak;
 /// <summary>Runs the planned children of the built program, <c>jobs</c> at a time, each in a fresh data folder.</summary>
 public static class SoakRunner
 {
-    // Well above the slowest level seen (a few wall seconds on a busy machine), so only a real hang trips it.
-    private const double WallSecondsPerLevel = 30, WallSecondsSpare = 120;
+    // Well above the slowest level seen (a few wall seconds on a busy machine, a minute or two in a window that
+    // plays in real time), so only a real hang trips it.
+    private const double WallSecondsPerLevel = 30, WindowWallSecondsPerLevel = 240, WallSecondsSpare = 120;
 
     public static async Task<List<ChildResult>> RunAll(string program, IReadOnlyList<SoakPlan> plan, int jobs, Action<ChildResult> done)
     {
@@ -40,7 +41,7 @@ public static class SoakRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { program, "--autoplay", plan.Levels.ToString(CultureInfo.InvariantCulture), "--headless", "--data-dir", dir,
+        foreach (var a in new[] { program, "--autoplay", plan.Levels.ToString(CultureInfo.InvariantCulture), plan.Windowed ? "--no-sound" : "--headless", "--data-dir", dir,
                      "--seed", plan.Seed.ToString(CultureInfo.InvariantCulture), "--adverts", plan.Adverts })
             psi.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
@@ -60,7 +61,7 @@ public static class SoakRunner
         pid = p.Id;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(plan.Levels * WallSecondsPerLevel + WallSecondsSpare)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(plan.Levels * (plan.Windowed ? WindowWallSecondsPerLevel : WallSecondsPerLevel) + WallSecondsSpare)))
         {
             result.Hung = true;
             p.Kill(entireProcessTree: true);

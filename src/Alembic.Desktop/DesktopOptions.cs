@@ -1,3 +1,4 @@
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -52,6 +53,9 @@ public sealed record DesktopOptions
     /// <summary>Print a line after every write of the progress that reached the file (crash tests hold the file against it).</summary>
     public bool ReportSaves { get; init; }
 
+    /// <summary>Read the progress but save nothing, so a second copy may run beside one that owns the data folder.</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>Open the arena instead of the lab (after the loading screen).</summary>
     public bool Arena { get; init; }
 
@@ -61,6 +65,9 @@ public sealed record DesktopOptions
     /// <summary>Levels the player bot plays before the program ends; null lets a person play.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The player bot plays by key presses alone, never the pointer.</summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>Development: the stage to open straight into (with <see cref="Hero"/>), skipping the lab; null plays normally.</summary>
     public string? Stage { get; init; }
 
@@ -69,16 +76,4 @@ public sealed record DesktopOptions
 
     /// <summary>Open the developer statistics overlay from the first frame.</summary>
     public bool ShowStatistics { get; init; }
-
-    /// <summary>Run the balance simulator instead of the game: every hero through every stage, headless, then the table and chart.</summary>
-    public bool Simulate { get; init; }
-
-    /// <summary>One fight of the balance simulator in this process (<see cref="Hero"/>, <see cref="Stage"/>, <see cref="Seed"/>); it prints its result line.</summary>
-    public bool SimulateFight { get; init; }
-
-    /// <summary>Seeds per hero and stage in the balance simulator.</summary>
-    public int SimulateSeeds { get; init; } = 3;
-
-    /// <summary>Fights the balance simulator runs at once (each its own process); null picks half the processors.</summary>
-    public int? Jobs { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
 
 namespace Alembic.Desktop;
 

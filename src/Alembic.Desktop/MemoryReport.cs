@@ -1,5 +1,6 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
 
 namespace Alembic.Desktop;
 

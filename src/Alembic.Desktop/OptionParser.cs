@@ -1,4 +1,6 @@
 using System.Globalization;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -13,26 +15,22 @@ public static class OptionParser
           --headless           run without a window at a fixed 1/60 s step (300 frames unless --frames)
           --frames N           quit after N frames
           --screenshot FILE    write the last frame drawn as a PNG
-          --window WxH         window size in pixels (default: as last time, else 540x960)
+          --window WxH         window size in pixels (default: as last time, else 540x960), shrunk to the screen
           --fullscreen         start in fullscreen (F11 or Alt+Enter switch back)
           --no-sound           play no sound at all, not even opening the sound device
           --seed N             seed of the game's random numbers
           --stats              show the statistics overlay from the start (F3 toggles it)
-          --quality N          draw at quality level N for this run: 0 Very Low .. 5 Ultra (default: chosen
-                               from the graphics driver, or the level stored in the settings)
+          --quality N          draw at quality level N for this run: 0 Very Low .. 5 Ultra (default: a
+                               "QualityLevel" in preferences.json, else chosen from the graphics driver)
           --adverts MODE       ready | none | fail: adverts show, are never ready, or fail to display
           --scene NAME         lab (default) | arena: a test platform with a hero and enemies that return
           --hero NAME          the arena's hero, such as Optico or IronPunch (opens the arena)
           --autoplay N         the player bot plays N levels from the stored progress, prints a line per level, exits
+          --keys               with --autoplay: the bot plays by key presses alone, never the pointer
           --stage NAME[@N]     development: straight into one stage, such as MeadowStage, with --hero's
                                hero (default Optico); @N puts the hero on platform N
           --report-saves       print a line after every write of the progress to its file
-          --simulate           balance run: the bot fights every hero through every stage and invasion headless
-                               (--hero and --stage narrow it down) and writes balance.csv, balance.md and
-                               balance.png into the data folder
-          --seeds N            seeds per hero and stage in --simulate (default 3)
-          --jobs N             fights --simulate runs at once, each in its own process (default: half the processors)
-          --simulate-fight     one fight of --simulate (with --hero, --stage and --seed) in this process; prints its result
+          --read-only          read the saved progress but save nothing (runs beside a copy that uses the folder)
           --export-sounds DIR  write every sound of the game as a 16-bit WAV file into DIR, then exit
           --help               show this text
         """;
@@ -63,6 +61,9 @@ public static class OptionParser
                     break;
                 case "--report-saves":
                     o = o with { ReportSaves = true };
+                    break;
+                case "--read-only":
+                    o = o with { ReadOnly = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
@@ -136,21 +137,8 @@ public static class OptionParser
                         return Fail("--autoplay needs a number of levels of at least 1.");
                     o = o with { Autoplay = levels };
                     break;
-                case "--simulate":
-                    o = o with { Simulate = true, Headless = true };
-                    break;
-                case "--simulate-fight":
-                    o = o with { SimulateFight = true, Headless = true };
-                    break;
-                case "--seeds":
-                    if (!TryInt(Value(), out int seeds) || seeds < 1)
-                        return Fail("--seeds needs a whole number of at least 1.");
-                    o = o with { SimulateSeeds = seeds };
-                    break;
-                case "--jobs":
-                    if (!TryInt(Value(), out int jobs) || jobs < 1)
-                        return Fail("--jobs needs a whole number of at least 1.");
-                    o = o with { Jobs = jobs };
+                case "--keys":
+                    o = o with { AutoplayKeys = true };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
@@ -161,8 +149,8 @@ public static class OptionParser
                     return Fail($"Unknown option '{a}'.");
             }
         }
-        if (o.SimulateFight && (o.Hero == null || o.Stage == null || o.Seed == null))
-            return Fail("--simulate-fight needs --hero, --stage and --seed.");
+        if (o.AutoplayKeys && o.Autoplay == null)
+            return Fail("--keys needs --autoplay.");
         return new OptionParseResult(o, null);
     }
 

@@ -1,5 +1,9 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop;
@@ -12,25 +16,40 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadDesignData = 4;
+    public const int ExitAlreadyRunning = 5;
 
-    public static int Main(string[] args) =>
-        Run(args, (host, options) =>
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        // Every line the program prints passes through the log, which outlives a console that cannot be written.
+        // The two stand in for the console for the whole life of the process, so nothing disposes them.
+#pragma warning disable CA2000
+        var errors = new ProgramLog(Console.Error);
+        var output = new ProgramLog(Console.Out, errors);
+#pragma warning restore CA2000
+        Console.SetOut(output);
+        Console.SetError(errors);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
+        using var signals = QuitSignals.Listen();
+        return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
                 stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
             if (options.Autoplay is int levels)
-                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, Console.Out.WriteLine), Console.Out.WriteLine);
-        }, Console.Out, Console.Error);
+                MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine, options.AutoplayKeys), output.WriteLine);
+        }, output, errors, signals);
+    }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
-    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts);
+    public static PublisherKit CreateKit(GameHost host, DesktopOptions options) => DesktopKits.Create(host.Options.DataDirectory, options.Adverts, options.ReadOnly);
 
     public static int Run(string[] args, Action<GameHost> start, TextWriter output, TextWriter errors) =>
         Run(args, (host, _) => start(host), output, errors);
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
-    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors)
+    /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -43,6 +62,7 @@ public static class Program
         if (options.ShowHelp)
         {
             output.WriteLine(OptionParser.Usage);
+            output.WriteLine("Data folder (progress, settings, window place and logs): " + Path.GetFullPath(options.DataDirectory ?? DataFolder.Current()));
             return ExitOk;
         }
         if (options.ExportSoundsTo is string soundFolder)
@@ -53,14 +73,12 @@ public static class Program
             errors.WriteLine(OptionParser.Usage);
             return ExitBadOptions;
         }
-        if (options.Simulate || options.SimulateFight)
-            return Simulation.BalanceRun.Run(options, options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()), output, errors);
         if (!options.Headless && !DisplayProbe.HasDisplay(System.Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayProbe.XServerAnswers))
         {
             errors.WriteLine(DisplayProbe.Explain(System.Environment.GetEnvironmentVariable));
             return ExitNoDisplay;
         }
-        string dataDir = options.DataDirectory ?? DataFolder.Default(System.Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+        string dataDir = options.DataDirectory ?? DataFolder.Current();
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -70,14 +88,52 @@ public static class Program
             errors.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
             return ExitFailure;
         }
-        Action<GameHost> begin = host =>
+        bool held = false;
+        int? heldBy = null;
+        string? lockProblem = null;
+        using var folderLock = options.ReadOnly ? null : DataFolderLock.TryTake(dataDir, out held, out heldBy, out lockProblem);
+        if (held)
         {
-            if (options.ReportSaves)
-                SaveReport.Attach(host, output.WriteLine);
-            start(host, options);
-        };
-        return options.Headless
-            ? HeadlessApp.Run(options, dataDir, begin, output)
-            : WindowApp.Run(options, dataDir, begin, output);
+            errors.WriteLine(DataFolderLock.AlreadyRunningLine(heldBy));
+            errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
+            return ExitAlreadyRunning;
+        }
+        // A caller's plain writer (a test's) is wrapped for this run; the writers under it stay the caller's to close.
+#pragma warning disable CA2000
+        var log = output as ProgramLog ?? new ProgramLog(output, errors);
+#pragma warning restore CA2000
+        // A read-only copy writes nothing into the folder, its log file included: the copy that holds the folder keeps it.
+        using var file = options.ReadOnly ? null : LogFile.Open(dataDir);
+        if (file != null)
+            log.Attach(file);
+        if (lockProblem != null)
+            log.WriteLine(lockProblem);
+        try
+        {
+            Action<GameHost> begin = host =>
+            {
+                if (options.ReportSaves)
+                    SaveReport.Attach(host, log.WriteLine);
+                start(host, options);
+            };
+            return options.Headless
+                ? HeadlessApp.Run(options, dataDir, begin, log, signals)
+                : WindowApp.Run(options, dataDir, begin, log, signals: signals);
+        }
+        catch (Exception e) when (LogCrash(log, e))
+        {
+            throw;
+        }
+        finally
+        {
+            log.Detach();
+        }
+    }
+
+    // A filter, so the exception goes on unhandled with its stack as it was, after its account is in the file.
+    private static bool LogCrash(ProgramLog log, Exception e)
+    {
+        log.WriteCrash(e);
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
 
 namespace Alembic.Desktop;
 
@@ -17,16 +18,43 @@ public static class RunOutcome
     }
 
     /// <summary>The exit code of a run that ended without an error: what the game asked for, or a failure for a bot cut short by the frame limit or the window.</summary>
-    public static int Finished(GameHost host, DesktopOptions options, TextWriter output)
+    /// <param name="signal">The quit signal that ended the run, if one did: asked to stop, a bot has not failed.</param>
+    public static int Finished(GameHost host, DesktopOptions options, TextWriter output, System.Runtime.InteropServices.PosixSignal? signal = null)
     {
         if (host.ExitCode is int code)
             return code;
+        if (signal != null)
+            return Program.ExitOk;
         if (options.Autoplay != null)
         {
             output.WriteLine("autoplay: stopped before the levels were played");
             return Program.ExitFailure;
         }
         return Program.ExitOk;
+    }
+
+    /// <summary>
+    /// The exit code once the host is disposed and the progress written for the last time: a run stopped by a
+    /// quit signal ends with 0 after a clean save; a run that leaves progress unsaved (writes kept failing, or the
+    /// file found at start could not be replaced) says so and fails, unless saving nothing was asked for.
+    /// </summary>
+    public static int AfterLastSave(GameHost host, int code, System.Runtime.InteropServices.PosixSignal? signal, DesktopOptions options, TextWriter output)
+    {
+        var store = host.Preferences;
+        bool unsaved = store.HasUnsavedChanges && !store.ReadOnlyByRequest;
+        if (signal is { } s)
+        {
+            output.WriteLine(unsaved
+                ? $"Stopped by {QuitSignals.Name(s)}, but the progress of this session could not be saved."
+                : $"Stopped by {QuitSignals.Name(s)}; the progress is saved.");
+        }
+        if (!unsaved)
+            return code;
+        string why = store.SaveProblem ?? "the file found at start is left as it was";
+        if (options.Autoplay != null)
+            output.WriteLine($"autoplay: the progress of this session could not be saved ({why})");
+        output.WriteLine($"The progress of this session could not be saved to {store.FilePath} ({why}).");
+        return code == Program.ExitOk ? Program.ExitFailure : code;
     }
 
     public const string BadDesignDataLine = "The game cannot start: its design data is damaged.";
@@ -44,7 +72,8 @@ public static class RunOutcome
         return Program.ExitBadDesignData;
     }
 
-    private static DesignDataException? DesignFault(Exception? e)
+    /// <summary>The damaged design data behind <paramref name="e"/>, if that is what it is.</summary>
+    public static DesignDataException? DesignFault(Exception? e)
     {
         for (; e != null; e = e.InnerException)
             if (e is DesignDataException fault)

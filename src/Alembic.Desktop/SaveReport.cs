@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Alembic.Engine;
 using Alembic.Engine.Storage;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Desktop;
 

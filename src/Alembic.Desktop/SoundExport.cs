@@ -1,4 +1,5 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Content.Sounds;
 
 namespace Alembic.Desktop;
 

@@ -119,9 +119,11 @@ internal sealed partial class DesktopKit
         if (activeFormat == AdFormat.Rewarded && !rewardGiven && elapsed >= Settings.RewardedSeconds - 1e-4f)
         {
             rewardGiven = true;
-            string unit = activeUnit;
-            var reward = new AdReward(Settings.RewardLabel, Settings.RewardAmount);
-            Enqueue(() => request.RewardReceived.Invoke(unit, reward));
+            GrantLater(request, activeUnit, new AdReward(Settings.RewardLabel, Settings.RewardAmount));
         }
     }
+
+    // Apart from StepAdvert: the closure over its request would otherwise be made at its entry, every frame.
+    private void GrantLater(AdRequest request, string unit, AdReward reward) =>
+        Enqueue(() => request.RewardReceived.Invoke(unit, reward));
 }

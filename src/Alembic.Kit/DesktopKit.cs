@@ -26,12 +26,13 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
     /// <param name="dataDirectory">Folder of the kit's files; null keeps everything in memory.</param>
     /// <param name="adverts">Overrides the advert mode of the settings (the --adverts option).</param>
     /// <param name="settings">The kit's settings; null reads them from <see cref="KitSettings.FileName"/>.</param>
-    public DesktopKit(string? dataDirectory, AdvertMode? adverts = null, KitSettings? settings = null)
+    /// <param name="readOnly">Write nothing into the data folder: analytics stay in memory.</param>
+    public DesktopKit(string? dataDirectory, AdvertMode? adverts = null, KitSettings? settings = null, bool readOnly = false)
     {
         this.dataDirectory = dataDirectory;
         Settings = settings ?? KitSettings.Load(dataDirectory);
         AdvertMode = adverts ?? Settings.Adverts;
-        Analytics = new AnalyticsLog(dataDirectory);
+        Analytics = new AnalyticsLog(readOnly ? null : dataDirectory);
         Mediation = new DesktopMediation(this);
         Attribution = new DesktopAttribution(this);
     }
@@ -134,16 +135,32 @@ internal sealed partial class DesktopKit : PublisherKit, IKitScreens
             return null;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), new JsonSerializerOptions
+            if (Alembic.Engine.Storage.SmallTextFile.Read(path, out string? unusable) is not { } text)
+            {
+                Log.Error($"Remote player data in {path} could not be read: {unusable}.");
+                return null;
+            }
+            return JsonSerializer.Deserialize<T>(text, new JsonSerializerOptions
             {
                 IncludeFields = true,
                 ReadCommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
             });
         }
+        catch (JsonException e) when (e.InnerException is InvalidOperationException)
+        {
+            // A key or text escaping half a character (a lone surrogate) cannot be read as text at all.
+            Log.Error($"Remote player data in {path} could not be read: it holds a key or text that is not valid Unicode.");
+            return null;
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Remote player data in {path} could not be read: {e.Message}");
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Error($"Remote player data in {path} could not be read: it holds a key or text that is not valid Unicode.");
             return null;
         }
     }

@@ -7,5 +7,6 @@ namespace Alembic.Kit;
 public static class DesktopKits
 {
     /// <summary>The desktop kit reading its settings from <paramref name="dataDirectory"/>; <paramref name="adverts"/> wins over them.</summary>
-    public static PublisherKit Create(string? dataDirectory, AdvertMode? adverts = null) => new DesktopKit(dataDirectory, adverts);
+    /// <param name="readOnly">Read the kit's files but write none (analytics stay in memory).</param>
+    public static PublisherKit Create(string? dataDirectory, AdvertMode? adverts = null, bool readOnly = false) => new DesktopKit(dataDirectory, adverts, readOnly: readOnly);
 }

@@ -64,7 +64,11 @@ internal sealed record KitSettings
             return new KitSettings();
         try
         {
-            string text = File.ReadAllText(path);
+            if (Alembic.Engine.Storage.SmallTextFile.Read(path, out string? unusable) is not { } text)
+            {
+                Log.Error($"Kit settings in {path} could not be read: {unusable}.");
+                return new KitSettings();
+            }
             WarnAboutUnknownKeys(path, text);
             var read = JsonSerializer.Deserialize<KitSettings>(text, Json) ?? new KitSettings();
             string? problem = read.Problem();
@@ -72,9 +76,19 @@ internal sealed record KitSettings
                 return read;
             Log.Error($"Kit settings in {path} ignored: {problem}");
         }
+        catch (JsonException e) when (e.InnerException is InvalidOperationException)
+        {
+            // A key or text escaping half a character (a lone surrogate) cannot be read as text at all.
+            Log.Error($"Kit settings in {path} could not be read: it holds a key or text that is not valid Unicode.");
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Kit settings in {path} could not be read: {e.Message}");
+        }
+        catch (InvalidOperationException)
+        {
+            // A key or text escaping half a character (a lone surrogate) cannot be read as text at all.
+            Log.Error($"Kit settings in {path} could not be read: it holds a key or text that is not valid Unicode.");
         }
         return new KitSettings();
     }
@@ -99,7 +113,7 @@ internal sealed record KitSettings
                 .Where(name => !Keys.Contains(name, StringComparer.OrdinalIgnoreCase))
                 .ToList();
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // Reading the settings proper reports the broken file.
             return;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Alembic.Desktop;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
 
 namespace Alembic.Desktop.Tests;
 

@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Alembic.Desktop;
 using Alembic.Engine;
 using Alembic.Engine.Storage;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Desktop.Tests;

@@ -16,6 +16,15 @@ public sealed class EnvironmentTests
     }
 
     [Theory]
+    [InlineData("/xdg", "/Users/ann", "/Users/ann/Library/Application Support/Alembic")]
+    [InlineData(null, "/Users/ann", "/Users/ann/Library/Application Support/Alembic")]
+    public void Data_folder_is_in_application_support_on_macos(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Default(k => env.GetValueOrDefault(k), isWindows: false, isMacOS: true));
+    }
+
+    [Theory]
     [InlineData(null, null, true, false)]
     [InlineData("", "", true, false)]
     [InlineData(":99", null, true, true)]

@@ -1,4 +1,5 @@
 using Alembic.Desktop;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Desktop.Tests;
@@ -22,6 +23,8 @@ public sealed class OptionParserTests
         Assert.False(d.ShowStatistics);
         Assert.True(OptionParser.Parse(new[] { "--report-saves" }).Options!.ReportSaves);
         Assert.False(d.ReportSaves);
+        Assert.True(OptionParser.Parse(new[] { "--read-only" }).Options!.ReadOnly);
+        Assert.False(d.ReadOnly);
         Assert.Null(d.Quality);
     }
 
@@ -88,9 +91,6 @@ public sealed class OptionParserTests
     [InlineData("--autoplay", "--autoplay")]
     [InlineData("--autoplay|0", "--autoplay")]
     [InlineData("--autoplay|two", "--autoplay")]
-    [InlineData("--seeds|0", "--seeds")]
-    [InlineData("--jobs|many", "--jobs")]
-    [InlineData("--simulate-fight|--hero|Optico|--seed|1", "--simulate-fight needs --hero, --stage and --seed")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string fragment)
     {
         var args = line.Split('|');
@@ -98,15 +98,6 @@ public sealed class OptionParserTests
         Assert.False(r.Ok);
         Assert.Null(r.Options);
         Assert.Contains(fragment, r.Error);
-    }
-
-    [Fact]
-    public void The_balance_run_is_headless_with_three_seeds_unless_told()
-    {
-        var plain = OptionParser.Parse(new[] { "--simulate" }).Options!;
-        Assert.Equal((true, true, false, 3, (int?)null), (plain.Simulate, plain.Headless, plain.SimulateFight, plain.SimulateSeeds, plain.Jobs));
-        var narrowed = OptionParser.Parse(new[] { "--simulate", "--seeds", "5", "--jobs", "2", "--hero", "Cooler", "--stage", "RiverStage" }).Options!;
-        Assert.Equal((5, (int?)2, (HeroType?)HeroType.Cooler, "RiverStage"), (narrowed.SimulateSeeds, narrowed.Jobs, narrowed.Hero, narrowed.Stage));
     }
 
     [Fact]

@@ -27,6 +27,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Help_names_the_data_folder_it_would_use_and_starts_nothing()
+    {
+        var asked = new StringWriter();
+        Assert.Equal(Program.ExitOk, Program.Run(new[] { "--help", "--data-dir", dataDir }, _ => Assert.Fail("started"), asked, new StringWriter()));
+        Assert.Contains("Usage: Alembic", asked.ToString());
+        Assert.Contains("Data folder (progress, settings, window place and logs): " + dataDir, asked.ToString());
+
+        var plain = new StringWriter();
+        Program.Run(new[] { "--help" }, _ => Assert.Fail("started"), plain, new StringWriter());
+        Assert.Contains("Data folder (progress, settings, window place and logs): " + DataFolder.Current(), plain.ToString());
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "logs")), "help writes no log");
+    }
+
+    [Fact]
     public void Headless_runs_the_given_frames_in_the_data_folder_and_echoes_the_log()
     {
         var output = new StringWriter();

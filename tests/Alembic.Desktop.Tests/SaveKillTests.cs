@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Alembic.Desktop;
 using Alembic.Engine.Storage;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Alembic.Desktop;
 using Alembic.Engine.Audio;
+using Alembic.Game.Content.Sounds;
 
 namespace Alembic.Desktop.Tests;
 

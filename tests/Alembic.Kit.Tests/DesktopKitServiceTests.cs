@@ -82,6 +82,41 @@ public sealed class DesktopKitServiceTests : IDisposable
         Assert.Equal(2, kit.Analytics.Recent.Count);
     }
 
+    [Fact]
+    public void The_analytics_file_is_rotated_at_its_size_and_holds_whole_lines_only()
+    {
+        var log = new AnalyticsLog(dir, maxFileBytes: 1000, freeSpace: _ => long.MaxValue);
+        for (int i = 0; i < 40; i++)
+            log.Write("event", new Dictionary<string, object> { ["n"] = i }, DateTime.UtcNow);
+
+        string current = Path.Combine(dir, AnalyticsLog.FileName);
+        Assert.InRange(new FileInfo(current).Length, 1, 1000);
+        Assert.InRange(new FileInfo(current + ".1").Length, 1, 1000);
+        var lines = File.ReadAllLines(current + ".1").Concat(File.ReadAllLines(current)).ToList();
+        var numbers = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("parameters").GetProperty("n").GetInt32()).ToList();
+        // The newest events are all there, in order, up to the last one.
+        Assert.Equal(Enumerable.Range(40 - numbers.Count, numbers.Count), numbers);
+        Assert.Empty(Directory.GetFiles(dir, AnalyticsLog.FileName + ".2"));
+    }
+
+    [Fact]
+    public void Analytics_give_way_to_the_progress_on_a_nearly_full_disk_and_come_back_when_there_is_room()
+    {
+        long free = AnalyticsLog.ReserveBytes + 100;
+        var log = new AnalyticsLog(dir, AnalyticsLog.MaxFileBytes, _ => free);
+        string file = Path.Combine(dir, AnalyticsLog.FileName);
+        log.Write("roomy", null, DateTime.UtcNow);
+        free = AnalyticsLog.ReserveBytes - 1;
+        log.Write("tight", null, DateTime.UtcNow);
+        log.Write("tighter", null, DateTime.UtcNow);
+        free = AnalyticsLog.ReserveBytes * 2;
+        log.Write("room again", null, DateTime.UtcNow);
+
+        Assert.Equal(new[] { "roomy", "room again" }, File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.Single(host.LogBook.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("so the progress can still be saved", StringComparison.Ordinal));
+        Assert.Equal(4, log.Recent.Count);
+    }
+
     [Theory]
     [InlineData("{\"adverts\": \"none\", \"rewardedSeconds\": 2}", null, AdvertMode.None, 2f, false)]
     [InlineData("{\"adverts\": \"none\"}", AdvertMode.Fail, AdvertMode.Fail, 5f, false)]

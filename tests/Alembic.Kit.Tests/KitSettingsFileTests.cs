@@ -30,6 +30,9 @@ public sealed class KitSettingsFileTests : IDisposable
     [InlineData("{\"InterstitialIntervalSeconds\": 100000}", AdvertMode.Ready, 5f, null,
         "ignored: interstitialIntervalSeconds must be a number of seconds from 0 to 86400 (it was 100000).")]
     [InlineData(null, AdvertMode.Ready, 5f, null, "could not be read: Access to the path")]
+    [InlineData("{\"Adverts\": \"none\", \"\\ud800x\": 1}", AdvertMode.Ready, 5f, null, "could not be read: it holds a key or text that is not valid Unicode.")]
+    [InlineData("{\"Adverts\": \"none\", \"RemoteVariables\": {\"group\": \"a\\udc00b\"}}", AdvertMode.Ready, 5f, null, "could not be read: it holds a key or text that is not valid Unicode.")]
+    [InlineData("", AdvertMode.Ready, 5f, null, "could not be read: it is empty, or not a plain file.")]
     public void Settings_read_whatever_the_case_and_say_what_is_wrong(string? json, AdvertMode mode, float seconds, string? warning, string? error)
     {
         if (json == null)
@@ -50,6 +53,22 @@ public sealed class KitSettingsFileTests : IDisposable
             Assert.Empty(errors);
         else
             Assert.Contains(error, Assert.Single(errors).Message);
+    }
+
+    [Fact]
+    public async Task A_pipe_or_bytes_that_are_not_utf8_in_place_of_the_file_are_refused_without_hanging()
+    {
+        File.WriteAllBytes(FilePath, [.. "{\"RewardLabel\": \"co"u8, 0xC3, .. "ins\"}"u8]);
+        Assert.Equal("reward", KitSettings.Load(dir).RewardLabel);
+        Assert.Contains("could not be read: it is not UTF-8 text.", Assert.Single(host.LogBook.Lines, l => l.Level == LogLevel.Error).Message);
+        if (!OperatingSystem.IsLinux())
+            return;
+        File.Delete(FilePath);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+            mkfifo.WaitForExit();
+        var load = Task.Run(() => KitSettings.Load(dir));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(AdvertMode.Ready, (await load).Adverts);
     }
 
     [Fact]

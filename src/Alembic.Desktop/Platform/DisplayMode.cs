@@ -57,6 +57,24 @@ public sealed class DisplayMode
             Toggle();
     }
 
+    /// <summary>
+    /// Shrinks and moves the window, when it must, so it lies wholly inside <paramref name="area"/> (see
+    /// <see cref="WorkArea.Fit"/>); a fullscreen window is left as it is, and so is what it goes back to.
+    /// </summary>
+    /// <returns>The placement it was given, or null when it already fitted.</returns>
+    public WindowPlacement? FitTo(WorkArea area)
+    {
+        if (IsFullscreen)
+            return null;
+        var now = Current(false);
+        var fit = area.Fit(now.X, now.Y, now.Width, now.Height);
+        if (fit == now)
+            return null;
+        window.Place(fit.X, fit.Y, fit.Width, fit.Height);
+        windowed = fit;
+        return fit;
+    }
+
     private WindowPlacement Current(bool fullscreen)
     {
         var (x, y) = window.Position;

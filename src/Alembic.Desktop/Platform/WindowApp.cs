@@ -1,7 +1,9 @@
+using Alembic.Desktop.Logging;
 using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Sounds;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -19,20 +21,29 @@ public static class WindowApp
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
     /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
     /// <param name="recordFrame">Asked before each frame is drawn for a recorder to tell what it draws, if any (the frame bench's replay).</param>
+    /// <param name="signals">Quit signals that end the run after the frame, as closing the window does; null listens for none.</param>
     public static int Run(DesktopOptions options, string dataDirectory, Action<GameHost> start, TextWriter output,
-        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null)
+        Func<GameHost, string?>? keepFrame = null, Func<GameHost, Rendering.Recording.FrameRecorder?>? recordFrame = null,
+        QuitSignals? signals = null)
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        var log = output as ProgramLog ?? new ProgramLog(output);
+        output = log;
+        RaylibTrace.RouteTo(log);
+        AlsaMessages.RouteTo(log);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
         if (!IsWindowReady())
         {
             output.WriteLine("Could not open a window (no OpenGL 3.3 context).");
             fontAhead.GetAwaiter().GetResult().Release();
+            CloseWindow();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
             return 1;
         }
+        X11ErrorWatch.Watch();
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
@@ -44,17 +55,24 @@ public static class WindowApp
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
+            ReadOnly = options.ReadOnly,
             ScreenWidth = box.Width,
             ScreenHeight = box.Height,
         });
         host.DrawsFrames = true;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
+        {
+            // The mixer owns the device it is handed: it disposes it on the next hand-over and with itself.
+#pragma warning disable CA2000
             host.Audio.UseDevice(new RaylibAudioDevice(SoundBank.SampleRate));
+#pragma warning restore CA2000
+        }
         var quality = host.GetOrAddSystem<Alembic.Engine.Rendering.QualitySettings>();
         DesktopDevice.DescribeMachine(host.Device);
         DesktopDevice.DescribeDisplay(host.Device, verticalSync: true);
         DesktopDevice.DescribeGraphics(host.Device);
+        RaylibTrace.KeepToWarnings();
         if (options.Quality is int level)
             quality.SetQualityLevel(level);
         else if (Alembic.Engine.Rendering.DriverQuality.Apply(quality, host.Device, host.Preferences))
@@ -66,20 +84,42 @@ public static class WindowApp
         var drawList = new List<UiDrawCommand>();
         var focus = new FocusWatch();
         var launch = new LaunchTimer();
+        int code;
         try
+        {
+            code = Loop();
+        }
+        finally
+        {
+            if (!options.ReadOnly && !display.Placement.TrySave(dataDirectory, out var problem))
+                output.WriteLine(problem);
+            // The game stores what it keeps on leaving, then the progress is written for the last time.
+            host.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            CloseWindow();
+            X11ErrorWatch.Release();
+            RaylibTrace.Stop();
+            AlsaMessages.Stop();
+        }
+        return RunOutcome.AfterLastSave(host, code, signals?.Received, options, output);
+
+        int Loop()
         {
             try
             {
                 start(host);
             }
-            catch (Exception e)
+            catch (Exception e) when (RunOutcome.DesignFault(e) != null)
             {
-                // The start reads the string tables; a damaged one ends as any damaged design data does.
+                // The start reads the string tables; a damaged one ends as any damaged design data does. Any other
+                // fault of the start is a crash, which the program logs with its stack.
                 return RunOutcome.Threw(e, options, output);
             }
             int fps = -1;
             long frames = 0;
-            while (!WindowShouldClose() && !host.QuitRequested && (options.Frames is not int limit || frames < limit))
+            while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && !X11ErrorWatch.WindowLost
+                   && (options.Frames is not int limit || frames < limit))
             {
                 if (host.Screen.TargetFrameRate != fps)
                 {
@@ -90,7 +130,7 @@ public static class WindowApp
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
                 // A scripted finger (the player bot) owns the pointer; the real mouse must not overwrite it.
-                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null))
+                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null, keys: host.ScriptedInput is not { OwnsKeys: true }))
                     display.Toggle();
                 if (options.PauseWhenAway)
                     host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
@@ -134,25 +174,28 @@ public static class WindowApp
                 launch.AfterFrame(host, output);
                 frames++;
             }
+            if (X11ErrorWatch.WindowLost)
+                output.WriteLine($"The window was destroyed from outside ({X11ErrorWatch.LostBecause}); the game quits as if it had been closed.");
             if (options.ScreenshotPath != null && frames == 0)
             {
                 output.WriteLine("No frame was drawn, so no screenshot was saved.");
             }
             else if (options.ScreenshotPath is { } path)
             {
-                renderer.SaveScreenshot(path);
-                output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                try
+                {
+                    renderer.SaveScreenshot(path);
+                    output.WriteLine($"Screenshot saved to {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // The run itself went well: its progress is still saved, but the picture asked for is missing.
+                    output.WriteLine($"The screenshot could not be saved to {path}: {e.Message}");
+                    int finished = RunOutcome.Finished(host, options, output, signals?.Received);
+                    return finished == Program.ExitOk ? Program.ExitFailure : finished;
+                }
             }
-            return RunOutcome.Finished(host, options, output);
-        }
-        finally
-        {
-            if (!display.Placement.TrySave(dataDirectory, out var problem))
-                output.WriteLine(problem);
-            host.Dispose();
-            renderer.Dispose();
-            font.Dispose();
-            CloseWindow();
+            return RunOutcome.Finished(host, options, output, signals?.Received);
         }
     }
 
@@ -166,6 +209,10 @@ public static class WindowApp
             else if (problem != null)
                 output.WriteLine(problem);
         }
+        var (askedWidth, askedHeight) = (GetScreenWidth(), GetScreenHeight());
+        var area = WorkAreaProbe.Current();
+        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (askedWidth, askedHeight))
+            output.WriteLine($"The window of {askedWidth}x{askedHeight} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.");
         if (options.Fullscreen && !display.IsFullscreen)
             display.Toggle();
     }

@@ -22,12 +22,17 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            if (Alembic.Engine.Storage.SmallTextFile.Read(path, out string? unusable) is not { } text)
+            {
+                problem = $"{path} could not be read ({unusable}); the window opens at its default size.";
+                return null;
+            }
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(text);
             if (placement is { Width: >= 64, Height: >= 64 })
                 return placement;
             problem = $"{path} holds no usable window size; the window opens at its default size.";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             problem = $"{path} could not be read ({e.Message}); the window opens at its default size.";
         }
@@ -39,15 +44,28 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         problem = null;
         string path = Path.Combine(dataDirectory, FileName);
-        string temporary = path + ".tmp";
+        // Named per process, and flushed to the disk before it replaces the old file.
+        string temporary = $"{path}.{System.Environment.ProcessId}.tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json)));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temporary, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Only a leftover of this process, written over next time.
+            }
             problem = $"The window's place could not be saved to {path}: {e.Message}";
             return false;
         }

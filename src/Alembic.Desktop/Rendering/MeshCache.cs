@@ -81,7 +81,8 @@ public sealed unsafe class MeshCache : IDisposable
             : new GpuMesh(gpu.VaoId, false, gpu.VertexCount, colored, flat);
     }
 
-    public void Evict(long frame)
+    /// <summary>Frees the copies not drawn for a while; returns how many were freed.</summary>
+    public int Evict(long frame)
     {
         stale.Clear();
         foreach (var (mesh, e) in entries)
@@ -92,6 +93,7 @@ public sealed unsafe class MeshCache : IDisposable
             UnloadMesh(entries[mesh].Gpu);
             entries.Remove(mesh);
         }
+        return stale.Count;
     }
 
     // Same layout as before (vertex and triangle counts, indexed or not): new contents into the old buffers.

@@ -54,7 +54,8 @@ public sealed unsafe class PictureTargets : IDisposable
         }
     }
 
-    public void Evict(long frame)
+    /// <summary>Frees the targets no camera drew into for a while; returns how many were freed.</summary>
+    public int Evict(long frame)
     {
         stale.Clear();
         foreach (var (t, e) in entries)
@@ -65,6 +66,7 @@ public sealed unsafe class PictureTargets : IDisposable
             UnloadRenderTexture(entries[t].Target);
             entries.Remove(t);
         }
+        return stale.Count;
     }
 
     public void Dispose()

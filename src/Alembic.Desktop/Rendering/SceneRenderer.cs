@@ -29,6 +29,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public const float AloneSize = 6f;
 
+    private long lastTrim = long.MinValue / 2;
+
     public MeshCache Meshes { get; } = new();
 
     public TextureCache Textures { get; } = new();
@@ -101,9 +103,13 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         if (frame % 60 == 0)
         {
-            Meshes.Evict(frame);
-            Textures.Evict(frame);
-            Pictures.Evict(frame);
+            int freed = Meshes.Evict(frame) + Textures.Evict(frame) + Pictures.Evict(frame);
+            // What was freed stays with the C heap otherwise. A walk of the heap costs a little, so at most one in a while.
+            if (freed > 0 && frame - lastTrim >= MeshCache.EvictAfterFrames)
+            {
+                Platform.NativeHeap.Trim();
+                lastTrim = frame;
+            }
         }
     }
 

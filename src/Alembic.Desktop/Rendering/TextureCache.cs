@@ -50,7 +50,8 @@ public sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    public void Evict(long frame)
+    /// <summary>Frees the copies not used for a while; returns how many were freed.</summary>
+    public int Evict(long frame)
     {
         Atlas.Evict(frame);
         stale.Clear();
@@ -62,6 +63,7 @@ public sealed unsafe class TextureCache : IDisposable
             UnloadTexture(entries[t].Gpu);
             entries.Remove(t);
         }
+        return stale.Count;
     }
 
     private static void ApplyFilter(Texture2D t, bool smooth) =>

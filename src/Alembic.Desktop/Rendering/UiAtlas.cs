@@ -9,7 +9,10 @@ namespace Alembic.Desktop.Rendering;
 /// Small UI textures packed together onto a few large GPU pages, so a run of UI quads drawing different
 /// pictures binds one texture and goes out in one draw call. Each picture keeps a border of its own edge
 /// pixels so smooth sampling never picks up a neighbour, and each page holds a white block for quads
-/// without a picture. Smooth and hard-pixel pictures live on separate pages.
+/// without a picture. Smooth and hard-pixel pictures live on separate pages. A page's space is handed out
+/// once and comes back only when the page is cleared: a page whose pictures are mostly gone (the screens of a
+/// scene that was left, while the banner still draws from it) is cleared and filled again before another page is
+/// added, so each scene's new pictures do not cost a fresh 16 MB page until the limit.
 /// </summary>
 public sealed unsafe class UiAtlas : IDisposable
 {
@@ -37,6 +40,8 @@ public sealed unsafe class UiAtlas : IDisposable
         public required ShelfPacker Packer;
         public bool Smooth;
         public int Live;
+        // Texels handed out since the page was last cleared, and those still held by a picture.
+        public long Used, Held;
         public long LastUsed;
     }
 
@@ -44,6 +49,7 @@ public sealed unsafe class UiAtlas : IDisposable
     {
         public required Page Page;
         public int X, Y;
+        public int Area;
         public int Version;
         public long LastUsed;
     }
@@ -113,7 +119,7 @@ public sealed unsafe class UiAtlas : IDisposable
         foreach (var p in pages)
             if (p.Smooth == t.Smooth && p.Packer.TryPlace(w, h, out x, out y))
                 return Claim(p, x, y, t);
-        Page? page = null;
+        Page? page = null, emptiest = null;
         int kind = 0;
         foreach (var p in pages)
             if (p.Smooth == t.Smooth)
@@ -121,8 +127,16 @@ public sealed unsafe class UiAtlas : IDisposable
                 kind++;
                 if (page == null || p.LastUsed < page.LastUsed)
                     page = p;
+                if (emptiest == null || p.Used - p.Held > emptiest.Used - emptiest.Held)
+                    emptiest = p;
             }
-        if (page == null || kind < MaxPages)
+        // Most of a page's space given to pictures no longer drawn: its few live ones are placed again on their next draw.
+        if (emptiest != null && emptiest.Held * 2 < emptiest.Used)
+        {
+            page = emptiest;
+            Clear(page);
+        }
+        else if (page == null || kind < MaxPages)
             page = AddPage(t.Smooth);
         else
             Clear(page);
@@ -133,8 +147,11 @@ public sealed unsafe class UiAtlas : IDisposable
 
     private static Entry Claim(Page page, int x, int y, EngineTexture t)
     {
+        int area = (t.Width + 2 * Padding) * (t.Height + 2 * Padding);
         page.Live++;
-        return new Entry { Page = page, X = x, Y = y, Version = t.Version };
+        page.Used += area;
+        page.Held += area;
+        return new Entry { Page = page, X = x, Y = y, Version = t.Version, Area = area };
     }
 
     // Quads already queued may still point into the page, so they are drawn before its space is handed out again.
@@ -149,6 +166,7 @@ public sealed unsafe class UiAtlas : IDisposable
             entries.Remove(t);
         page.Packer.Reset();
         page.Live = 0;
+        page.Used = page.Held = 0;
     }
 
     private Page AddPage(bool smooth)
@@ -206,6 +224,7 @@ public sealed unsafe class UiAtlas : IDisposable
     {
         entries.Remove(t);
         e.Page.Live--;
+        e.Page.Held -= e.Area;
     }
 
     /// <summary>Drops pictures not drawn for a while; an emptied page is packed afresh, and freed once nothing draws from it.</summary>
@@ -223,6 +242,7 @@ public sealed unsafe class UiAtlas : IDisposable
             if (p.Live > 0)
                 continue;
             p.Packer.Reset();
+            p.Used = p.Held = 0;
             if (frame - p.LastUsed > MeshCache.EvictAfterFrames)
             {
                 Rlgl.UnloadTexture(p.Gpu.Id);

@@ -222,6 +222,21 @@ public sealed partial class AnimationStateMachine
         EnterState(target);
     }
 
+    // Made as the controller is bound, so a newcomer's first cross-fades (three playbacks while one interrupts
+    // another) and first events find their room made.
+    private void ReadyPlaybacks()
+    {
+        if (bound == null)
+            return;
+        var entry = bound.FindState(bound.EntryState);
+        if (entry == null)
+            return;
+        while (spareCount < 3)
+            sparePlaybacks[spareCount++] = new AnimationStatePlayback(entry, 0.0);
+        if (receiverLists.Count == 0)
+            receiverLists.Add(new List<Component>(Math.Max(4, SceneObject.Components.Count)));
+    }
+
     private AnimationStatePlayback RentPlayback(AnimationState state, double normalizedTime)
     {
         if (spareCount == 0)

@@ -17,7 +17,31 @@ public sealed partial class AnimationStateMachine
         channels.Clear();
     }
 
-    // Bound when first played rather than at enable, so children built after the machine still count.
+    // Every clip whose targets are all there is bound as the controller is bound, so a state first played in the
+    // middle of a fight finds its bindings made. A clip that names a node not built yet waits for its first play,
+    // so children built after the machine still count. Channels made early are inert until a clip samples them, and
+    // a cross-fade takes the resting values afresh before it blends, so the pose comes out the same.
+    private void BindClipsAhead()
+    {
+        if (bound == null)
+            return;
+        var states = bound.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var clip = states[i].Clip;
+            if (clip != null && !clipBindings.ContainsKey(clip) && AllTargetsPresent(clip))
+                BindClip(clip);
+        }
+    }
+
+    private bool AllTargetsPresent(AnimationClip clip)
+    {
+        foreach (var track in clip.Tracks)
+            if (track.Path.Length != 0 && Transform.Find(track.Path) == null)
+                return false;
+        return true;
+    }
+
     private (AnimationTrack Track, AnimationPoseChannel Channel)[] BindClip(AnimationClip? clip)
     {
         if (clip == null)

@@ -70,6 +70,8 @@ public sealed partial class AnimationStateMachine : Component
         bound = controller;
         BindParameters();
         ClearPoseBindings();
+        BindClipsAhead();
+        ReadyPlaybacks();
         int version = playbackVersion;
         ExitState(oldNext);
         ExitState(old);

@@ -9,4 +9,7 @@ public interface IScriptedInput
 {
     /// <summary>Writes this frame's raw input, as a backend would (<see cref="InputState.SetPointer"/>, keys).</summary>
     void Feed(InputState input);
+
+    /// <summary>True when the script plays with the keys alone: a backend then copies neither the real keyboard nor the gamepad over them.</summary>
+    bool OwnsKeys => false;
 }

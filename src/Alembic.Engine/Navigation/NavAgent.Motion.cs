@@ -85,32 +85,47 @@ public sealed partial class NavAgent
     }
 
     // Each overlap with another agent, pushed apart horizontally; capped so that crowds ease apart rather than jump.
+    // The grid hands over the agents near enough to matter in the tracked order, so the sum comes out exactly
+    // as a walk over every agent gives it.
     private Vector3 Separation(Vector3 at, float dt)
     {
         if (!avoidOthers || radius <= 0f)
             return Vector3.Zero;
         var push = Vector3.Zero;
         var others = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Host.TrackedItems<NavAgent>());
-        for (int i = 0; i < others.Length; i++)
+        var world = World;
+        if (world.PairwiseSeparation)
         {
-            var other = others[i];
-            // Distance first: in a crowd most agents are out of reach, and this rejects them on one read.
-            var otherAt = other.placedAt;
-            float dx = at.X - otherAt.X, dz = at.Z - otherAt.Z;
-            float reach = radius + other.radius;
-            float d2 = dx * dx + dz * dz;
-            if (d2 >= reach * reach || MathF.Abs(at.Y - otherAt.Y) > reach)
-                continue;
-            if (ReferenceEquals(other, this) || !other.avoidOthers || other.triangle < 0)
-                continue;
-            var away = new Vector3(dx, 0f, dz);
-            float d = MathF.Sqrt(d2);
-            // Agents on the very same spot part along a direction set by their order, never at random.
-            var dir = d > 1e-5f ? away / d : (i % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);
-            push += dir * (reach - d);
+            for (int i = 0; i < others.Length; i++)
+                AddPush(ref push, at, others[i], i);
+        }
+        else
+        {
+            var near = world.Agents.Near(Host, at, radius);
+            for (int k = 0; k < near.Length; k++)
+                AddPush(ref push, at, others[near[k]], near[k]);
         }
         float cap = 2f * MathF.Max(speed, 1f) * dt;
         float length = push.Length();
         return length > cap ? push * (cap / length) : push;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void AddPush(ref Vector3 push, Vector3 at, NavAgent other, int index)
+    {
+        // Distance first: in a crowd most agents are out of reach, and this rejects them on one read.
+        var otherAt = other.placedAt;
+        float dx = at.X - otherAt.X, dz = at.Z - otherAt.Z;
+        float reach = radius + other.radius;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach || MathF.Abs(at.Y - otherAt.Y) > reach)
+            return;
+        if (ReferenceEquals(other, this) || !other.avoidOthers || other.triangle < 0)
+            return;
+        var away = new Vector3(dx, 0f, dz);
+        float d = MathF.Sqrt(d2);
+        // Agents on the very same spot part along a direction set by their order, never at random.
+        var dir = d > 1e-5f ? away / d : (index % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);
+        push += dir * (reach - d);
     }
 }

@@ -47,6 +47,8 @@ public sealed partial class NavAgent : Component
     private int meshVersion = -1;
     private int triangle = -1;
     private Vector3 placedAt;
+    // This agent's place in the world's agent grid (checked against the grid before use).
+    internal int gridSlot = -1;
     private readonly List<int> corridor = new();
     private readonly List<Vector3> corners = new();
     private int cornerIndex;
@@ -89,6 +91,8 @@ public sealed partial class NavAgent : Component
     }
 
     private NavMeshWorld World => world ??= Host.GetOrAddSystem<NavMeshWorld>();
+
+    internal Vector3 PlacedAt => placedAt;
 
     private Vector3 Feet => Transform.Position - new Vector3(0f, baseOffset, 0f);
 
@@ -138,6 +142,7 @@ public sealed partial class NavAgent : Component
 
     protected override void OnDisable()
     {
+        world?.Agents.Forget(this);
         Velocity = Vector3.Zero;
         ResetPath();
     }
@@ -154,6 +159,7 @@ public sealed partial class NavAgent : Component
     private void Place(Vector3 onMesh)
     {
         placedAt = onMesh;
+        World.Agents.Moved(this, onMesh);
         Transform.Position = onMesh + new Vector3(0f, baseOffset, 0f);
     }
 

@@ -24,4 +24,9 @@ public sealed class NavMeshWorld : EngineSystem
     }
 
     public int Version { get; private set; }
+
+    internal AgentGrid Agents { get; } = new();
+
+    /// <summary>Makes agents keep clear of each other by reading every agent rather than the grid's neighbours; the fight must not change.</summary>
+    internal bool PairwiseSeparation { get; set; }
 }

@@ -11,6 +11,12 @@ public sealed partial class PhysicsWorld
     private Collider[] stepColliders = Array.Empty<Collider>();
     private WorldShape[] stepShapes = Array.Empty<WorldShape>();
     private Bounds[] stepBounds = Array.Empty<Bounds>();
+    // The grown bounds' corners and each collider's object and layer, side by side, so the sweep rejects a pair
+    // on reads from a few arrays before it touches either collider.
+    private Vector3[] stepMin = Array.Empty<Vector3>();
+    private Vector3[] stepMax = Array.Empty<Vector3>();
+    private SceneObject?[] stepObjects = Array.Empty<SceneObject?>();
+    private int[] stepLayers = Array.Empty<int>();
     private RigidBody?[] stepBodies = Array.Empty<RigidBody?>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] sortOrder = Array.Empty<int>();
@@ -27,6 +33,7 @@ public sealed partial class PhysicsWorld
         contacts.Deliver(Host);
         Array.Clear(stepColliders);
         Array.Clear(stepBodies);
+        Array.Clear(stepObjects);
     }
 
     internal void OnColliderDisabled(Collider collider) => contacts.EndPairsOf(collider);
@@ -50,7 +57,11 @@ public sealed partial class PhysicsWorld
             // Grown a little so resting contacts, which sit exactly at touching, are still found.
             var b = stepShapes[n].Bounds;
             stepBounds[n] = new Bounds { Center = b.Center, Extents = b.Extents + slack };
-            sortKeys[n] = stepBounds[n].Min.X;
+            stepMin[n] = stepBounds[n].Min;
+            stepMax[n] = stepBounds[n].Max;
+            stepObjects[n] = c.SceneObject;
+            stepLayers[n] = c.SceneObject.Layer;
+            sortKeys[n] = stepMin[n].X;
             sortOrder[n] = n;
             n++;
         }
@@ -59,16 +70,21 @@ public sealed partial class PhysicsWorld
         for (int si = 0; si < n; si++)
         {
             int i = sortOrder[si];
-            float maxX = stepBounds[i].Max.X;
+            var minI = stepMin[i];
+            var maxI = stepMax[i];
+            float maxX = maxI.X;
             for (int sj = si + 1; sj < n && sortKeys[sj] <= maxX; sj++)
             {
                 int j = sortOrder[sj];
+                // The bounds test of Bounds.Intersects, on the corners worked out once a step.
+                var minJ = stepMin[j];
+                var maxJ = stepMax[j];
+                if (!(minI.Z <= maxJ.Z && maxI.Z >= minJ.Z && minI.Y <= maxJ.Y && maxI.Y >= minJ.Y && minI.X <= maxJ.X && maxI.X >= minJ.X))
+                    continue;
+                if (stepObjects[i] == stepObjects[j] || !LayersMeet(stepLayers[i], stepLayers[j]))
+                    continue;
                 var a = stepColliders[i];
                 var b = stepColliders[j];
-                if (a.SceneObject == b.SceneObject || !LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer))
-                    continue;
-                if (!stepBounds[i].Intersects(stepBounds[j]))
-                    continue;
                 // Test each pair in enable order whatever the sweep order, so a contact exactly at the
                 // edge of rounding comes out the same way every step and every run.
                 int lo = Math.Min(i, j), hi = Math.Max(i, j);
@@ -101,6 +117,10 @@ public sealed partial class PhysicsWorld
         stepColliders = new Collider[size];
         stepShapes = new WorldShape[size];
         stepBounds = new Bounds[size];
+        stepMin = new Vector3[size];
+        stepMax = new Vector3[size];
+        stepObjects = new SceneObject?[size];
+        stepLayers = new int[size];
         stepBodies = new RigidBody?[size];
         sortKeys = new float[size];
         sortOrder = new int[size];

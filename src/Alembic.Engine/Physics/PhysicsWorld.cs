@@ -25,6 +25,10 @@ namespace Alembic.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly uint[] ignoredLayers = new uint[32];
+    private int[] layerBits = Array.Empty<int>();
+    private TrackedList<Collider>? bitsList;
+    private int bitsListVersion = -1;
+    private int bitsLayerVersion = -1;
 
     /// <summary>Every collider the world sees, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => Host.Tracked<Collider>();
@@ -64,11 +68,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         hit = default;
         bool found = false;
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!Passes(c, layerMask, triggers))
+            if (!Passes(bits[i], c, layerMask, triggers))
                 continue;
             var shape = c.GetWorldShape();
             float limit = found ? hit.Distance : maxDistance;
@@ -94,11 +99,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         var hits = new List<RaycastHit>();
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Passes(c, layerMask, triggers) && ShapeCasts.Ray(c.GetWorldShape(), ray.Origin, ray.Direction, maxDistance, out float d, out var n))
+            if (Passes(bits[i], c, layerMask, triggers) && ShapeCasts.Ray(c.GetWorldShape(), ray.Origin, ray.Direction, maxDistance, out float d, out var n))
                 hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
         return Sorted(hits);
@@ -115,11 +121,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         CheckRadius(radius);
         hit = default;
         bool found = false;
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!Passes(c, layerMask, triggers))
+            if (!Passes(bits[i], c, layerMask, triggers))
                 continue;
             float limit = found ? hit.Distance : maxDistance;
             if (ShapeCasts.Sphere(c.GetWorldShape(), ray.Origin, ray.Direction, radius, limit, out float d, out var p, out var n)
@@ -145,9 +152,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         CheckRadius(radius);
         var found = new List<Collider>();
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count; i++)
-            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+            if (Passes(bits[i], list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
                 found.Add(list[i]);
         return found.ToArray();
     }
@@ -159,9 +167,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         ArgumentNullException.ThrowIfNull(results);
         CheckRadius(radius);
         int count = 0;
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count && count < results.Length; i++)
-            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+            if (Passes(bits[i], list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
                 results[count++] = list[i];
         return count;
     }
@@ -170,15 +179,34 @@ public sealed partial class PhysicsWorld : EngineSystem
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         CheckRadius(radius);
-        var list = Colliders;
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
         for (int i = 0; i < list.Count; i++)
-            if (Passes(list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
+            if (Passes(bits[i], list[i], layerMask, triggers) && ShapeOverlap.OverlapsSphere(list[i].GetWorldShape(), center, radius))
                 return true;
         return false;
     }
 
-    private static bool Passes(Collider c, int layerMask, QueryTriggers triggers) =>
-        (layerMask & (1 << c.SceneObject.Layer)) != 0 && !(c.isTrigger && triggers == QueryTriggers.Ignore);
+    // The layer test reads the bit kept beside the list, so a narrow mask passes over other colliders unread.
+    private static bool Passes(int layerBit, Collider c, int layerMask, QueryTriggers triggers) =>
+        (layerMask & layerBit) != 0 && !(c.isTrigger && triggers == QueryTriggers.Ignore);
+
+    /// <summary>Each collider's layer bit, by its place in <see cref="Colliders"/>.</summary>
+    private ReadOnlySpan<int> QueryBits()
+    {
+        var list = Host.TrackedListOf<Collider>();
+        if (ReferenceEquals(list, bitsList) && list.Version == bitsListVersion && Host.LayerVersion == bitsLayerVersion)
+            return layerBits.AsSpan(0, list.Items.Count);
+        bitsList = list;
+        bitsListVersion = list.Version;
+        bitsLayerVersion = Host.LayerVersion;
+        var items = list.Items;
+        if (layerBits.Length < items.Count)
+            layerBits = new int[Math.Max(items.Count, layerBits.Length * 2)];
+        for (int i = 0; i < items.Count; i++)
+            layerBits[i] = 1 << items[i].SceneObject.Layer;
+        return layerBits.AsSpan(0, items.Count);
+    }
 
     private static bool IsDirection(Vector3 direction) => direction.LengthSquared() > 1e-12f;
 

@@ -26,7 +26,18 @@ internal static class ShapeOverlap
     {
         var a = box.ToLocal(rounded.A);
         var b = box.ToLocal(rounded.B);
-        return Segments.SegmentBoxDistanceSquared(a, b, box.HalfExtents, out _, out _) <= rounded.Radius * rounded.Radius;
+        var e = box.HalfExtents;
+        float r2 = rounded.Radius * rounded.Radius;
+        // An end close enough settles it (the full search below takes the nearer end too, worked out the same
+        // way); a segment whose whole span lies clearly farther off cannot touch. Only the rest needs the edges.
+        if (Vector3.DistanceSquared(a, Vector3.Clamp(a, -e, e)) <= r2 || Vector3.DistanceSquared(b, Vector3.Clamp(b, -e, e)) <= r2)
+            return true;
+        var low = Vector3.Min(a, b);
+        var high = Vector3.Max(a, b);
+        var gap = Vector3.Max(Vector3.Zero, Vector3.Max(low - e, -e - high));
+        if (gap.LengthSquared() > r2 * 1.001f + 1e-6f)
+            return false;
+        return Segments.SegmentBoxDistanceSquared(a, b, e, out _, out _) <= r2;
     }
 
     /// <summary>Separating-axis test over the 3 + 3 face normals and the 9 edge cross products.</summary>

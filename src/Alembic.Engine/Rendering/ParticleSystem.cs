@@ -78,8 +78,26 @@ public sealed partial class ParticleSystem : Component
     protected override void OnEnable()
     {
         Host.GetOrAddSystem<ParticleSystemDriver>();
+        // Room for the most particles it can have alive, made while the effect comes in rather than grown at its
+        // first bursts in the middle of a fight.
+        if (particles.Length == 0)
+            EnsureCapacity(PeakEstimate());
         if (playOnAwake)
             Play();
+    }
+
+    // Bursts of one cycle, times the cycles a particle may outlive, plus the rate over a lifetime; never past the cap.
+    private int PeakEstimate()
+    {
+        double life = Math.Max(0f, Math.Max(startLifetime.Min, startLifetime.Max));
+        if (!double.IsFinite(life))
+            return Math.Max(0, maxParticles);
+        double burst = 0;
+        foreach (var b in bursts)
+            burst += Math.Max(0, b.Count);
+        double cycles = looping && duration > 0f ? Math.Ceiling(life / duration) + 1 : 1;
+        double peak = burst * cycles + Math.Max(0f, rateOverTime) * life + 1;
+        return (int)Math.Clamp(Math.Ceiling(peak), 0, Math.Max(0, maxParticles));
     }
 
     /// <summary>Starts emitting from the beginning of a cycle; nothing happens when it already plays.</summary>

@@ -7,10 +7,12 @@ public partial class GameHost
 {
     private readonly List<Component?> updating = new();
     private int updatingHoles;
+    private int firstUpdatingHole = int.MaxValue;
     // The enabled components that override a per-frame callback, in enable order: the frame's passes walk
     // this short list, not every enabled component.
     private readonly List<Component?> ticking = new();
     private int tickingHoles;
+    private int firstTickingHole = int.MaxValue;
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingWakes = new();
     private readonly List<SceneObject> destroyObjects = new();
@@ -38,6 +40,15 @@ public partial class GameHost
 
     /// <summary>As <see cref="Tracked{T}"/>, as the list itself: hot loops index it without an interface call per item.</summary>
     internal List<T> TrackedItems<T>() where T : class => (List<T>)Tracked<T>();
+
+    /// <summary>Changes whenever an object's layer does, so indexes by layer know they are stale.</summary>
+    internal int LayerVersion { get; set; }
+
+    internal TrackedList<T> TrackedListOf<T>() where T : class
+    {
+        Tracked<T>();
+        return (TrackedList<T>)tracked[typeof(T)];
+    }
 
     internal void OnComponentAdded(Component c)
     {
@@ -107,12 +118,14 @@ public partial class GameHost
         if (c.updateSlot >= 0)
         {
             updating[c.updateSlot] = null;
+            firstUpdatingHole = Math.Min(firstUpdatingHole, c.updateSlot);
             c.updateSlot = -1;
             updatingHoles++;
         }
         if (c.tickSlot >= 0)
         {
             ticking[c.tickSlot] = null;
+            firstTickingHole = Math.Min(firstTickingHole, c.tickSlot);
             c.tickSlot = -1;
             tickingHoles++;
         }
@@ -217,12 +230,15 @@ public partial class GameHost
         }
     }
 
+    // Holes left by disabled components are skipped by every walk, so closing them can wait until they are a fair
+    // share of the list: pooled blows and effects switch off every frame, and closing a few holes each frame
+    // rewrote the whole list (thousands of components) every time. Closing starts at the first hole.
     private void CompactUpdating()
     {
-        if (updatingHoles > 0)
+        if (updatingHoles > 0 && ShouldClose(updatingHoles, updating.Count))
         {
-            int w = 0;
-            for (int r = 0; r < updating.Count; r++)
+            int w = firstUpdatingHole;
+            for (int r = firstUpdatingHole; r < updating.Count; r++)
             {
                 var c = updating[r];
                 if (c == null)
@@ -232,11 +248,12 @@ public partial class GameHost
             }
             updating.RemoveRange(w, updating.Count - w);
             updatingHoles = 0;
+            firstUpdatingHole = int.MaxValue;
         }
-        if (tickingHoles > 0)
+        if (tickingHoles > 0 && ShouldClose(tickingHoles, ticking.Count))
         {
-            int w = 0;
-            for (int r = 0; r < ticking.Count; r++)
+            int w = firstTickingHole;
+            for (int r = firstTickingHole; r < ticking.Count; r++)
             {
                 var c = ticking[r];
                 if (c == null)
@@ -246,8 +263,11 @@ public partial class GameHost
             }
             ticking.RemoveRange(w, ticking.Count - w);
             tickingHoles = 0;
+            firstTickingHole = int.MaxValue;
         }
     }
+
+    private static bool ShouldClose(int holes, int count) => holes >= 64 || holes * 8 >= count;
 
     /// <summary>Calls a lifecycle method; an exception is written to the log and does not stop the frame.</summary>
     private void Invoke(Component c, Action<Component> call)

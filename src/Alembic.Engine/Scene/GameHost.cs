@@ -46,7 +46,7 @@ public partial class GameHost : IDisposable
         PersistentScene = new Scene("Persistent", -1);
         ActiveScene = new Scene("Untitled", -1);
         current = this;
-        Preferences = new PreferenceStore(Options.DataDirectory);
+        Preferences = new PreferenceStore(Options.DataDirectory, Options.ReadOnly);
         Resources = new ResourceStore(this);
         Scenes = new SceneLoader(this);
     }

@@ -9,6 +9,9 @@ public sealed record HostOptions
     /// <summary>Seed of the engine's shared random generator; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Read the stored progress but write nothing (another copy of the game owns the data folder).</summary>
+    public bool ReadOnly { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

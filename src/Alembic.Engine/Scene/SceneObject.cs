@@ -49,7 +49,10 @@ public sealed class SceneObject
         {
             if (value is < 0 or > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are numbered 0 to 31.");
+            if (layer == value)
+                return;
             layer = value;
+            Host.LayerVersion++;
         }
     }
 

@@ -14,15 +14,25 @@ internal sealed class TrackedList<T> : ITrackedList where T : class
 {
     public readonly List<T> Items = new();
 
+    /// <summary>Changes whenever an item comes or goes, so an index built over the list knows it is stale.</summary>
+    public int Version { get; private set; }
+
     public bool Accepts(Component c) => c is T;
 
-    public void Add(Component c) => Items.Add((T)(object)c);
+    public void Add(Component c)
+    {
+        Items.Add((T)(object)c);
+        Version++;
+    }
 
     // From the end: what leaves is most often what came in last (effects switching themselves off).
     public void Remove(Component c)
     {
         int i = Items.LastIndexOf((T)(object)c);
         if (i >= 0)
+        {
             Items.RemoveAt(i);
+            Version++;
+        }
     }
 }

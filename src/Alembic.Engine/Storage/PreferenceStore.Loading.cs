@@ -9,12 +9,33 @@ public sealed partial class PreferenceStore
 {
     private void Load()
     {
-        if (path == null || !File.Exists(path))
+        if (path == null || !File.Exists(target))
             return;
-        string content;
+        // Pipes and devices report no length: a store of no bytes is read without opening it, so a pipe named
+        // like the store cannot hang the start.
+        long length;
         try
         {
-            content = files.ReadAllText(path);
+            length = new FileInfo(target!).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            length = -1;
+        }
+        if (length == 0)
+        {
+            SetAside("it is empty, or not a plain file");
+            return;
+        }
+        if (length > MaxFileBytes)
+        {
+            SetAside(string.Format(CultureInfo.InvariantCulture, "it holds {0} bytes, more than a store ever does ({1})", length, MaxFileBytes));
+            return;
+        }
+        byte[]? content;
+        try
+        {
+            content = files.ReadAllBytes(target!, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -22,11 +43,17 @@ public sealed partial class PreferenceStore
                 $"Preferences file {path} could not be opened ({e.Message}); it is left as it is, the game starts from defaults and saves nothing this session.");
             return;
         }
+        if (content == null)
+        {
+            SetAside(string.Format(CultureInfo.InvariantCulture, "it holds more than a store ever does ({0} bytes)", MaxFileBytes));
+            return;
+        }
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(content);
+            // Read as bytes, not decoded text: a byte that is not UTF-8 then costs its own value, not the whole file.
+            document = JsonDocument.Parse(WithoutByteOrderMark(content));
         }
         catch (JsonException e)
         {
@@ -35,6 +62,48 @@ public sealed partial class PreferenceStore
         }
         using (document)
             Read(document.RootElement);
+    }
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+
+    /// <summary>
+    /// The member's name, or null when it cannot be used as a key: not valid Unicode (a lone surrogate escape,
+    /// a byte that is not UTF-8), or longer than any key the game writes.
+    /// </summary>
+    private static string? NameOf(JsonProperty member)
+    {
+        try
+        {
+            string name = member.Name;
+            return name.Length <= MaxTextLength ? name : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The text of a string value; null with the reason when it is not valid Unicode or too long to be the game's.</summary>
+    private static string? TextOf(JsonElement value, out string? problem)
+    {
+        problem = null;
+        string text;
+        try
+        {
+            text = value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            problem = "a text that is not valid Unicode";
+            return null;
+        }
+        if (text.Length > MaxTextLength)
+        {
+            problem = string.Format(CultureInfo.InvariantCulture, "a text of {0} characters, longer than {1}", text.Length, MaxTextLength);
+            return null;
+        }
+        return text;
     }
 
     private void Read(JsonElement root)
@@ -48,13 +117,13 @@ public sealed partial class PreferenceStore
         var unknown = new List<string>();
         foreach (var member in root.EnumerateObject())
         {
-            switch (member.Name)
+            switch (NameOf(member) ?? "(a name that is not valid text)")
             {
                 case "version": version = member.Value; break;
                 case "ints": intsNode = member.Value; break;
                 case "texts": textsNode = member.Value; break;
                 case "saves": saves = member.Value; break;
-                default: unknown.Add(member.Name); break;
+                case var other: unknown.Add(ShortKey(other)); break;
             }
         }
 
@@ -113,14 +182,14 @@ public sealed partial class PreferenceStore
         if (textsNode is { } t)
             ReadSection(t, "texts", problems, (key, value) =>
             {
-                if (value.ValueKind != JsonValueKind.String)
+                if (value.ValueKind != JsonValueKind.String || TextOf(value, out _) is not { } text)
                     return false;
                 if (ints.ContainsKey(key))
                 {
-                    problems.Add($"'{key}' is both a number and a text (the number is kept)");
+                    problems.Add($"'{ShortKey(key)}' is both a number and a text (the number is kept)");
                     return true;
                 }
-                texts[key] = value.GetString()!;
+                texts[key] = text;
                 return true;
             });
 
@@ -135,11 +204,16 @@ public sealed partial class PreferenceStore
         var dropped = new List<string>();
         foreach (var entry in section.EnumerateObject())
         {
+            if (NameOf(entry) is not { } key)
+            {
+                dropped.Add($"a key that is not valid text or is too long ({Describe(entry.Value)})");
+                continue;
+            }
             // A repeated key keeps its last value, as most JSON readers would.
-            if (!seen.Add(entry.Name))
-                problems.Add($"'{entry.Name}' appears more than once in \"{name}\" (the last value is kept)");
-            if (!take(entry.Name, entry.Value))
-                dropped.Add($"'{entry.Name}' ({Describe(entry.Value)})");
+            if (!seen.Add(key))
+                problems.Add($"'{ShortKey(key)}' appears more than once in \"{name}\" (the last value is kept)");
+            if (!take(key, entry.Value))
+                dropped.Add($"'{ShortKey(key)}' ({Describe(entry.Value)})");
         }
         if (dropped.Count > 0)
             problems.Add(name == "ints"
@@ -164,6 +238,8 @@ public sealed partial class PreferenceStore
             return;
         }
         SetAsidePath = aside;
+        // A link was moved, not what it names (which may lie anywhere, even be a device): from now on a plain file is written.
+        target = path;
         LoadOutcome = StoreLoadOutcome.Reset;
         Log.Error($"Preferences file {path} could not be read ({reason}); it was moved to {aside} and the game starts from defaults.");
     }
@@ -188,6 +264,45 @@ public sealed partial class PreferenceStore
         dirty = true;
         Log.Error($"Preferences file {path} has values that could not be read ({problems}); every other value was kept and the original was copied to {copy}.");
     }
+
+    /// <summary>
+    /// Drops a value that reads but that the game cannot use (a record out of every range play can reach), the way
+    /// a load drops values it cannot read: a copy of the file as it is now is kept beside it and one error line
+    /// names the key, the reason and the value. When no copy can be made the value stays, nothing more is saved
+    /// this session, and false is returned, so the next write never loses it.
+    /// </summary>
+    public bool SetAside(string key, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(reason);
+        if (!HasKey(key))
+            return true;
+        string value = texts.TryGetValue(key, out var text) ? Shortened(text) : ints[key].ToString(CultureInfo.InvariantCulture);
+        string? copy = null;
+        if (path != null && !IsReadOnly && File.Exists(path))
+        {
+            copy = AsideName("original");
+            try
+            {
+                files.Copy(path, copy);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                IsReadOnly = true;
+                Log.Error($"Stored '{key}' cannot be used ({reason}): {value}. No copy of {path} could be made ({e.Message}), so it is kept as it is and nothing is saved this session.");
+                return false;
+            }
+            SetAsidePath = copy;
+        }
+        DeleteKey(key);
+        Log.Error(copy == null
+            ? $"Stored '{key}' cannot be used ({reason}): {value}. It was dropped."
+            : $"Stored '{key}' cannot be used ({reason}): {value}. It was dropped and the store was copied to {copy}.");
+        return true;
+    }
+
+    // A damaged value can be any length; the line shows its start.
+    private static string Shortened(string text) => text.Length <= 200 ? $"\"{text}\"" : $"\"{text[..200]}\" ({text.Length} characters)";
 
     private void LeaveUntouched(StoreLoadOutcome outcome, string message)
     {
@@ -214,13 +329,16 @@ public sealed partial class PreferenceStore
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{Shorten(value.GetString()!)}\"",
+        JsonValueKind.String => TextOf(value, out string? problem) is { } text ? $"the text \"{Shorten(text)}\"" : problem!,
         JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         _ => "null",
     };
+
+    // Keys are named whole in a line unless they are far longer than any the game writes.
+    private static string ShortKey(string key) => key.Length <= 64 ? key : key[..61] + "...";
 
     private static string Shorten(string text) => text.Length <= 24 ? text : text[..21] + "...";
 }

@@ -12,7 +12,9 @@ namespace Alembic.Engine.Storage;
 /// that cannot be read are dropped one by one with a copy of the original kept aside, a file that cannot
 /// be understood at all is renamed aside, and a file from a newer game (or one that can be neither read
 /// nor set aside) is left untouched while the store runs read-only. When writing fails the error is
-/// logged once and the write is retried every <see cref="RetrySeconds"/> seconds.
+/// logged once and the write is retried every <see cref="RetrySeconds"/> seconds. Each process writes its
+/// own temporary file, flushed to the disk before the rename; a file that is a link is written through,
+/// so the link stays; a data folder removed while the game runs is made again.
 /// </summary>
 public sealed partial class PreferenceStore
 {
@@ -24,27 +26,62 @@ public sealed partial class PreferenceStore
     /// <summary>Real seconds between attempts while the file cannot be written.</summary>
     public const float RetrySeconds = 5f;
 
+    /// <summary>Largest file read at start: the store holds a few kilobytes, so anything near this is not a store.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>Longest key or text kept from the file; the game writes none longer than a few dozen characters.</summary>
+    public const int MaxTextLength = 64 * 1024;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly string? path;
+    // Where writes go: the file itself, or the file a link in its place points to.
+    private string? target;
     private readonly StoreFiles files;
     private bool dirty;
     private double nextAttempt = double.NegativeInfinity;
 
     /// <param name="dataDirectory">Folder of the store's file; null keeps the store in memory only.</param>
-    public PreferenceStore(string? dataDirectory)
-        : this(dataDirectory, StoreFiles.Disk)
+    /// <param name="readOnly">Read the file but never write it (another copy of the game owns the folder).</param>
+    public PreferenceStore(string? dataDirectory, bool readOnly = false)
+        : this(dataDirectory, StoreFiles.Disk, readOnly)
     {
     }
 
-    internal PreferenceStore(string? dataDirectory, StoreFiles files)
+    internal PreferenceStore(string? dataDirectory, StoreFiles files, bool readOnly = false)
     {
         this.files = files;
         if (dataDirectory == null)
             return;
-        Directory.CreateDirectory(dataDirectory);
+        if (!readOnly)
+            Directory.CreateDirectory(dataDirectory);
         path = Path.Combine(dataDirectory, FileName);
+        target = LinkTarget(path);
         Load();
+        if (readOnly)
+        {
+            IsReadOnly = true;
+            ReadOnlyByRequest = true;
+            Log.Info($"Progress in {path} is open read-only: this session saves nothing.");
+        }
+    }
+
+    // A player who keeps the store elsewhere behind a link expects the link to stay and the file it names to change.
+    private static string LinkTarget(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } linked)
+            {
+                Log.Info($"Preferences file {path} is a link; progress is saved to {linked.FullName}, which it names.");
+                return linked.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links: reading reports it.
+        }
+        return path;
     }
 
     /// <summary>Full path of the store's file, or null for an in-memory store.</summary>
@@ -65,6 +102,12 @@ public sealed partial class PreferenceStore
     /// <summary>True when changes are not reaching the disk: the store is read-only or its writes are failing.</summary>
     public bool IsNotSaving => IsReadOnly || SaveProblem != null;
 
+    /// <summary>The store was opened read-only on purpose (not because of what was found): saving nothing is what was asked.</summary>
+    public bool ReadOnlyByRequest { get; private set; }
+
+    /// <summary>Changes made this session that are not in the file (a read-only store, or writes that keep failing).</summary>
+    public bool HasUnsavedChanges => dirty && path != null;
+
     /// <summary>
     /// Completed writes of the file over its life (kept in the file, so it goes on counting across sessions):
     /// a copy read back after a crash can be told apart from an older one.
@@ -77,6 +120,9 @@ public sealed partial class PreferenceStore
     public int Count => ints.Count + texts.Count;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
+
+    /// <summary>True when <paramref name="key"/> holds a text (not a number).</summary>
+    public bool HasText(string key) => texts.ContainsKey(key);
 
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none (or it holds text).</summary>
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -140,11 +186,22 @@ public sealed partial class PreferenceStore
             ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
             ["texts"] = new JsonObject(texts.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
-        string tmp = path + ".tmp";
+        string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        string tmp = TemporaryName(target!);
         try
         {
-            files.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            files.Move(tmp, path, overwrite: true);
+            try
+            {
+                files.WriteAllText(tmp, text);
+            }
+            catch (DirectoryNotFoundException) when (Path.GetDirectoryName(target) is { Length: > 0 } folder && !Directory.Exists(folder))
+            {
+                // The data folder was removed while the game ran: the player still expects the progress kept.
+                Directory.CreateDirectory(folder);
+                Log.Info($"The data folder {folder} was gone; it was made again for the progress.");
+                files.WriteAllText(tmp, text);
+            }
+            files.Move(tmp, target!, overwrite: true);
             dirty = false;
             Saves++;
             if (SaveProblem != null)
@@ -167,6 +224,15 @@ public sealed partial class PreferenceStore
             return;
         }
         Saved?.Invoke(this);
+    }
+
+    // Named per process: two programs on one folder must never write into the same temporary file.
+    private static string TemporaryName(string file)
+    {
+        string name = $"{file}.{System.Environment.ProcessId}.tmp";
+        for (int n = 1; Directory.Exists(name); n++)
+            name = $"{file}.{System.Environment.ProcessId}-{n}.tmp";
+        return name;
     }
 
     private static void TryDelete(string file)

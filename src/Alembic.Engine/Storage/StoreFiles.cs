@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Alembic.Engine.Storage;
 
 /// <summary>
@@ -8,9 +10,32 @@ internal class StoreFiles
 {
     public static readonly StoreFiles Disk = new();
 
-    public virtual string ReadAllText(string path) => File.ReadAllText(path);
+    /// <summary>
+    /// The file's bytes, or null when it holds more than <paramref name="maxBytes"/>: the store never grows
+    /// that large, and a device that never ends (a link to /dev/zero) must not be read until memory runs out.
+    /// </summary>
+    public virtual byte[]? ReadAllBytes(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.SequentialScan);
+        var read = new MemoryStream();
+        var buffer = new byte[16384];
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            read.Write(buffer, 0, n);
+            if (read.Length > maxBytes)
+                return null;
+        }
+        return read.ToArray();
+    }
 
-    public virtual void WriteAllText(string path, string text) => File.WriteAllText(path, text);
+    /// <summary>Writes the text and flushes it to the disk, so the file renamed into place next is whole even after a power cut.</summary>
+    public virtual void WriteAllText(string path, string text)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(Encoding.UTF8.GetBytes(text));
+        stream.Flush(flushToDisk: true);
+    }
 
     public virtual void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 

@@ -51,6 +51,7 @@ public sealed partial class UiSystem : EngineSystem
         }
 
         graphics.Clear();
+        focusRings.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -147,6 +148,8 @@ public sealed partial class UiSystem : EngineSystem
             if (child.ActiveInHierarchy)
                 Visit(child, canvas, local, toCanvas, alpha, blocks, isRoot: false);
         }
+        if (rt != null)
+            NoteFocus(node, rt);
     }
 
     private void WarnMissingRect(SceneObject node, Canvas canvas)
@@ -194,12 +197,18 @@ public sealed partial class UiSystem : EngineSystem
         ArgumentNullException.ThrowIfNull(into);
         UpdateLayout();
         into.Clear();
+        ringRects.Clear();
+        int ring = 0;
         for (int i = 0; i < graphics.Count; i++)
         {
+            for (; ring < focusRings.Count && focusRings[ring].After <= i; ring++)
+                AppendFocusRing(into, focusRings[ring].Rect);
             var g = graphics[i];
             var rt = g.GetComponent<RectTransform>();
             if (rt != null)
                 g.AppendDrawCommands(into, rt, this);
         }
+        for (; ring < focusRings.Count; ring++)
+            AppendFocusRing(into, focusRings[ring].Rect);
     }
 }

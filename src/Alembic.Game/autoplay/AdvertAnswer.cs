@@ -1,6 +1,8 @@
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>A full-screen advert: sit through its countdown like a patient player, then tap its close button.</summary>
 public sealed class AdvertAnswer : IScreenAnswer
 {
@@ -18,13 +20,13 @@ public sealed class AdvertAnswer : IScreenAnswer
         var overlay = Open(bot);
         float now = bot.Host.Clock.RealTime;
         if (overlay is not { CanClose: true } advert || now - lastTapAt < RetrySeconds
-            || advert.Close?.SceneObject.GetComponent<RectTransform>() is not { } close)
+            || advert.Close is not { } close || close.GetComponent<RectTransform>() == null)
         {
             bot.Finger.Lift();
             return;
         }
         lastTapAt = now;
-        bot.Finger.Tap(close.GetScreenRect().Center);
+        bot.Press(close);
     }
 
     private static KitPanel? Open(PlayerBot bot) => KitScreens.Open(KitPanelKind.Advert);

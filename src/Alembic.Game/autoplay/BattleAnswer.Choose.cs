@@ -1,5 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
 using TarnLibrary;
+
+namespace Alembic.Game.Autoplay;
 
 // What the hero should head for this frame, read from where things are.
 public sealed partial class BattleAnswer

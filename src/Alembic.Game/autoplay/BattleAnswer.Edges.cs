@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Autoplay;
 
 // Steering that keeps the hero on the ground: a player sees the edge and turns along it.
 public sealed partial class BattleAnswer

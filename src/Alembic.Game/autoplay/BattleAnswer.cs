@@ -1,6 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Input;
 using TarnLibrary;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The battle: the first touch starts the level, then the finger holds the joystick and steers, every frame,
@@ -63,7 +69,17 @@ public sealed partial class BattleAnswer : IScreenAnswer
         if (!b.IsPlaying)
         {
             // The level waits for its first touch once the stick is up; after the end there is nothing to do.
-            if (b.CurrentWaypoint == null && b.joystick is { SceneObject.ActiveInHierarchy: true } && bot.ScreenSeconds > 0.3f && !finger.Held)
+            bool waits = b.CurrentWaypoint == null && b.joystick is { SceneObject.ActiveInHierarchy: true } && bot.ScreenSeconds > 0.3f;
+            if (bot.KeysOnly)
+            {
+                // The keys take hold of the stick, which starts the level as a thumb would.
+                if (waits && bot.Keys.Held.Count == 0)
+                    bot.Keys.Hold(new[] { Key.Up }, 3).Rest(6);
+                else
+                    bot.Keys.Rest();
+                return;
+            }
+            if (waits && !finger.Held)
                 finger.Tap(anchor, 3).Rest(6);
             else
                 finger.Lift();
@@ -75,7 +91,10 @@ public sealed partial class BattleAnswer : IScreenAnswer
 
         if (plan.Crowd >= Crowd && now >= nextSwipeAt)
         {
-            Swipe(finger, anchor, screen.Width);
+            if (bot.KeysOnly)
+                SwipeByKeys(bot.Keys);
+            else
+                Swipe(finger, anchor, screen.Width);
             nextSwipeAt = now + SwipePeriod;
             nextTapAt = now + TapPeriod;
             return;
@@ -83,13 +102,19 @@ public sealed partial class BattleAnswer : IScreenAnswer
         if (plan.InRange && now >= nextTapAt)
         {
             // Held still first, so the release is a tap and not a flick.
-            finger.Rest(StillFrames()).Lift();
+            if (bot.KeysOnly)
+                AttackByKeys(bot.Keys);
+            else
+                finger.Rest(StillFrames()).Lift();
             nextTapAt = now + TapPeriod;
             circleSide = -circleSide;
             return;
         }
         var direction = KeepOnGround(AvoidStuck(plan.Direction, hero, now), hero);
-        Steer(finger, anchor, direction, plan.Strength, b.joystick);
+        if (bot.KeysOnly)
+            SteerByKeys(bot.Keys, direction, plan.Strength);
+        else
+            Steer(finger, anchor, direction, plan.Strength, b.joystick);
     }
 
     // The stick reads the finger's offset from where it went down; full strength is a little past its limit.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Input;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>
 /// The bot's one finger: a short plan of frames, each a screen position (pixels, y down) and whether the
 /// finger is on the glass. Every frame the bot hands the next planned frame to the engine's input exactly as

@@ -1,4 +1,11 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The card collection, as a player who likes upgrades: in the lab, once a card has its cards and the wallet its
@@ -45,7 +52,7 @@ public sealed class CollectionAnswer : PanelAnswer
     // The first card, in the grid's order, whose cards are there and whose price the wallet holds.
     private static HeroDetails? Affordable(CardInventoryController cards)
     {
-        int balance = Wallet.instance?.Balance ?? 0;
+        int balance = cards.Host.Progress.Coins;
         return cards.OwnedHeroes.Values.FirstOrDefault(d => d.data.UpgradeAvailable && cards.UpgradeCost(d.data.currentLevel) <= balance);
     }
 

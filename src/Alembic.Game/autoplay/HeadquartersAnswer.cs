@@ -1,4 +1,10 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The headquarters, visited once a lab visit after the onboarding when the coins buy a part with some to
@@ -28,7 +34,7 @@ public sealed class HeadquartersAnswer : IScreenAnswer
             return false;
         if (BattleLabController.Instance?.Player != null || Hq() is not { } hq)
             return false;
-        int coins = Wallet.instance?.Balance ?? 0;
+        int coins = hq.Host.Progress.Coins;
         return hq.Current is { } current && current.Buttons.Any(b => !b.IsMax && b.HasUpgrade && b.CurrentCost * 2 <= coins);
     }
 
@@ -51,7 +57,7 @@ public sealed class HeadquartersAnswer : IScreenAnswer
         if (!openFor.Is(hq))
         {
             openFor.Note(hq);
-            budget = (Wallet.instance?.Balance ?? 0) / 2;
+            budget = hq.Host.Progress.Coins / 2;
         }
         var buy = hq.Current?.Buttons
             .Where(b => b.SceneObject.ActiveInHierarchy && b.btn is { IsInteractable: true } && !b.IsAd && !b.IsMax && b.CurrentCost <= budget)
@@ -68,13 +74,13 @@ public sealed class HeadquartersAnswer : IScreenAnswer
 
     private void Tap(PlayerBot bot, Button? button, float now)
     {
-        if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy)
+        if (button?.GetComponent<RectTransform>() == null || !button.SceneObject.ActiveInHierarchy)
         {
             bot.Finger.Lift();
             return;
         }
         lastTapAt = now;
-        bot.Finger.Tap(rect.GetScreenRect().Center);
+        bot.Press(button);
     }
 
     private static HeroLab? Lab() => GameManager.Instance?.heroLab as HeroLab;

@@ -1,4 +1,7 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>The hero pack: open it (for an advert), then continue from the cards; refuse once the claim has not taken.</summary>
 public sealed class HeroPackAnswer : PanelAnswer

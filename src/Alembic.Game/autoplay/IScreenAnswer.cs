@@ -1,3 +1,5 @@
+namespace Alembic.Game.Autoplay;
+
 /// <summary>
 /// What the bot does on one screen of the game: whether the screen is up, and the next input there. The bot
 /// asks its answers in order every frame; the first that recognises the screen plans the finger's next frames.

@@ -1,4 +1,7 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The idle-earnings panel: by the seed, claim the bonus for an advert or collect the coins as they are. The

@@ -1,6 +1,8 @@
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>A dialog of the publisher's kit over the game (the review prompt): tap its decline button.</summary>
 public sealed class KitDialogAnswer : IScreenAnswer
 {
@@ -16,13 +18,13 @@ public sealed class KitDialogAnswer : IScreenAnswer
     public void Answer(PlayerBot bot)
     {
         float now = bot.Host.Clock.RealTime;
-        if (Open(bot)?.Close?.SceneObject.GetComponent<RectTransform>() is not { } decline || now - lastTapAt < RetrySeconds)
+        if (Open(bot)?.Close is not { } decline || decline.GetComponent<RectTransform>() == null || now - lastTapAt < RetrySeconds)
         {
             bot.Finger.Lift();
             return;
         }
         lastTapAt = now;
-        bot.Finger.Tap(decline.GetScreenRect().Center);
+        bot.Press(decline);
     }
 
     private static KitPanel? Open(PlayerBot bot) => KitScreens.Open(KitPanelKind.Dialog);

@@ -1,5 +1,7 @@
 using Alembic.Kit;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>The kit's screens as the bot sees them: the first open one of a kind, read through the kit's interface.</summary>
 public static class KitScreens
 {

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The lab table: once the materials have settled, tap a body part and then an element that fuses with it,
@@ -51,7 +56,10 @@ public sealed class LabAnswer : IScreenAnswer
             return;
         }
         lastTapAt = bot.ScreenSeconds;
-        bot.Finger.Tap(at);
+        if (bot.KeysOnly)
+            bot.PressMaterial(next);
+        else
+            bot.Finger.Tap(at);
     }
 
     private (BodyPart, Element)? Choose(HeroLab lab, Random random)

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Autoplay;
+
 /// <summary>
 /// The bot's note of which screen object it last dealt with (a panel, a lab visit), to tell a new one from
 /// the same one again. Held weakly: a plain reference kept a finished scene in memory for as long as that

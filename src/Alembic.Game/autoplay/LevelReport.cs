@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>
 /// How one level the bot played went: which level, the result, its length in game seconds, the change of the coin balance over the visit (signed: an upgrade
 /// paid in the lab can outweigh the level's pay),

@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// Keeps the books of one level visit for the bot, by watching the game rather than playing it: the coin
@@ -40,7 +45,7 @@ public sealed class LevelWatch
         if (inGame && !inVisit)
         {
             inVisit = true;
-            coinsAtStart = host.Preferences.GetInt(Wallet.CurrencyKey, 0);
+            coinsAtStart = host.Progress.Coins;
             startedAt = null;
             won = null;
             watched = null;
@@ -52,8 +57,8 @@ public sealed class LevelWatch
             inVisit = false;
             if (won is bool result)
             {
-                int coins = host.Preferences.GetInt(Wallet.CurrencyKey, 0) - coinsAtStart;
-                int lab = host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1;
+                int coins = host.Progress.Coins - coinsAtStart;
+                int lab = host.Progress.BattleLevel + 1;
                 float seen = fightFrames == 0 ? 1f : (float)seenFrames / fightFrames;
                 levelDone(new LevelReport(level, result, endedAt - (startedAt ?? endedAt), coins, hero, rewards.ToString(), lab, seen, falls));
             }

@@ -1,4 +1,7 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>The gift box: open one gift for free, picked by the seed, then go on.</summary>
 public sealed class GiftBoxAnswer : PanelAnswer

@@ -1,4 +1,8 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// A result or offer panel: once it has been on screen a moment, tap the button a player would press now, at
@@ -38,16 +42,21 @@ public abstract class PanelAnswer : IScreenAnswer
             OnOpened(bot);
         }
         var button = panel == null || now - openedAt < SettleSeconds || now - lastTapAt < RetrySeconds ? null : Choose(bot, now - openedAt);
-        if (button?.GetComponent<RectTransform>() is not { } rect || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable)
+        if (button?.GetComponent<RectTransform>() == null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable)
         {
             if (button != null)
                 LastChoice = $"{button.Name} (not usable)";
             bot.Finger.Lift();
             return;
         }
-        LastChoice = button.Name;
         lastTapAt = now;
-        bot.Finger.Tap(rect.GetScreenRect().Center);
+        if (!bot.Press(button))
+        {
+            // Not pressed, so the panel stays and the stall watch ends the run naming it.
+            LastChoice = $"{button.Name} (out of reach of the keys)";
+            return;
+        }
+        LastChoice = button.Name;
     }
 
     /// <summary>The open panel (any object that changes when the panel is opened anew), or null when it is not up.</summary>

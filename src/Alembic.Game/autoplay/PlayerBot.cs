@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay;
 
 /// <summary>
 /// The player bot: plays the game through the engine's input only, as a person with one finger would. It
@@ -19,13 +23,18 @@ using Alembic.Engine.Input;
 /// <see cref="PlayerBot(GameHost, int, int, Action{string})"/>.
 /// </para>
 /// <para>
+/// With <c>keysOnly</c> it plays by key presses alone and never touches the pointer (<see cref="BotKeys"/>): the
+/// panels' focus and Enter or Escape, the lab's keys, and in battle the arrows, letting go and Q/E for swipes. A
+/// button the keys cannot reach is never pressed, so a panel keys cannot leave stalls the run, naming it.
+/// </para>
+/// <para>
 /// It prints one line per level (<see cref="LevelReport"/>) and ends the program after the levels asked for,
 /// or with exit code 1 when the game stalls (<see cref="StallSeconds"/> without a reached waypoint, a fallen
 /// enemy or a change of screen) or an event handler fails. Component errors are rethrown by the host, so a
 /// throwing game stops the frame and the program that runs it fails.
 /// </para>
 /// </summary>
-public sealed class PlayerBot : IScriptedInput
+public sealed partial class PlayerBot : IScriptedInput
 {
     public const float StallSeconds = 60f;
 
@@ -36,12 +45,13 @@ public sealed class PlayerBot : IScriptedInput
     private readonly List<LevelReport> played = new();
     private IScreenAnswer? screen;
 
-    public PlayerBot(GameHost host, int levelCount, int seed, Action<string> report)
+    public PlayerBot(GameHost host, int levelCount, int seed, Action<string> report, bool keysOnly = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelCount, 1);
         Host = host;
         LevelCount = levelCount;
+        KeysOnly = keysOnly;
         this.report = report ?? throw new ArgumentNullException(nameof(report));
         Random = new Random(seed);
         // The kit's dialogs sit above its adverts (the review prompt can open over one), so they are answered first.
@@ -56,6 +66,14 @@ public sealed class PlayerBot : IScriptedInput
     public GameHost Host { get; }
 
     public BotFinger Finger { get; } = new();
+
+    /// <summary>The bot's keyboard, fed instead of the finger when it plays by keys alone.</summary>
+    public BotKeys Keys { get; } = new();
+
+    /// <summary>Plays by key presses alone, never the pointer.</summary>
+    public bool KeysOnly { get; }
+
+    bool IScriptedInput.OwnsKeys => KeysOnly;
 
     /// <summary>The bot's own choices (materials); seeded, so a seeded game plays the same every time.</summary>
     public Random Random { get; }
@@ -78,9 +96,9 @@ public sealed class PlayerBot : IScriptedInput
     public string? Failure { get; private set; }
 
     /// <summary>Puts a bot on <paramref name="host"/> that plays <paramref name="levelCount"/> levels and reports through <paramref name="report"/>.</summary>
-    public static PlayerBot Attach(GameHost host, int levelCount, int seed, Action<string> report)
+    public static PlayerBot Attach(GameHost host, int levelCount, int seed, Action<string> report, bool keysOnly = false)
     {
-        var bot = new PlayerBot(host, levelCount, seed, report);
+        var bot = new PlayerBot(host, levelCount, seed, report, keysOnly);
         host.RethrowComponentErrors = true;
         host.ScriptedInput = bot;
         host.LogBook.LineWritten += bot.OnLogLine;
@@ -91,12 +109,14 @@ public sealed class PlayerBot : IScriptedInput
     {
         if (Host.QuitRequested)
         {
-            Finger.Feed(input);
+            FeedHands(input);
             return;
         }
         float dt = Host.Clock.UnscaledDeltaTime;
         levels.Observe(Host);
-        var next = Recognise();
+        // A run of keys (the focus walked to a button and Enter) is one gesture: it is finished before the
+        // screen is looked at again, even when the answer that planned it stops recognising the screen.
+        var next = KeysOnly && Keys.Busy && screen != null ? screen : Recognise();
         if (next != screen)
         {
             screen = next;
@@ -106,6 +126,8 @@ public sealed class PlayerBot : IScriptedInput
             Finger.Clear();
             if (Finger.Held)
                 Finger.Lift();
+            if (KeysOnly)
+                Keys.Clear();
         }
         else
         {
@@ -113,9 +135,21 @@ public sealed class PlayerBot : IScriptedInput
         }
         if (stall.Tick(dt))
             Fail($"stalled: no progress for {StallSeconds:0} s on the {screen.Screen} screen{(screen is PanelAnswer panel ? $" (last went for {panel.LastChoice})" : WhereInBattle())}");
-        if (!Finger.Busy && !Host.QuitRequested)
+        if (!Finger.Busy && !Keys.Busy && !Host.QuitRequested)
             screen.Answer(this);
-        Finger.Feed(input);
+        FeedHands(input);
+    }
+
+    // By keys alone the finger's plans are dropped unfed: the pointer is never written, so it stays up.
+    private void FeedHands(InputState input)
+    {
+        if (!KeysOnly)
+        {
+            Finger.Feed(input);
+            return;
+        }
+        Finger.Clear();
+        Keys.Feed(input);
     }
 
     // Where a stalled battle stands, so the line says which stage and waypoint to look at.

@@ -1,5 +1,7 @@
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Autoplay;
+
 /// <summary>The win panel: let the needle swing, then either watch for the bonus (as the seed decides) or take the base coins.</summary>
 public sealed class WinAnswer : PanelAnswer
 {

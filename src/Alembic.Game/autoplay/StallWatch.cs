@@ -1,3 +1,5 @@
+namespace Alembic.Game.Autoplay;
+
 /// <summary>
 /// Notices a game that stopped moving on: every sign of progress starts the count again, and once more than
 /// <see cref="Limit"/> seconds pass without one the watch reports a stall (once).

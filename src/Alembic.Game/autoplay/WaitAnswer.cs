@@ -1,3 +1,5 @@
+namespace Alembic.Game.Autoplay;
+
 /// <summary>Any screen the bot has no answer for yet (loading, hand-overs): the finger stays off the glass.</summary>
 public sealed class WaitAnswer : IScreenAnswer
 {

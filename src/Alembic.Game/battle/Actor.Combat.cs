@@ -1,4 +1,7 @@
 using System.Numerics;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 // Damage and death.
 public partial class Actor

@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 // Movement physics: hand-made gravity on the character controller, the ground test, turning, and the
 // knock-back that lends the body to the rigid-body simulation for a while.
 public partial class Actor

@@ -5,6 +5,8 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Routines;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Base of every combatant (the hero and the enemies). It owns the numbers both sides share (health, speed,
 /// range, attack period and damage), the attack cooldown, the alive flag and the death notification, and

@@ -3,7 +3,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Keeps the arena busy: brings in its roster of enemies, sends each fallen one back a few seconds later at

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// For the crowd arena's benchmarks: keeps the hero on the platform's turf, where the crowd's shoving would

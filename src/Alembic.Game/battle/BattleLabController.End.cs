@@ -1,21 +1,42 @@
 using System.Collections;
+using Alembic.Engine;
+using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using TarnLibrary;
 using Alembic.Kit;
+
+namespace Alembic.Game.Battle;
 
 public sealed partial class BattleLabController
 {
     public const string AscendState = "Ascend";
 
-    private void OnGameEnd(GameEvents.GameEnd end)
+    /// <summary>The hero of this battle fell: the level is lost (until a revive plays on).</summary>
+    public void OnHeroDeath(HeroInfoConfig? hero) => FinishLevel(false, hero);
+
+    /// <summary>
+    /// One end of the level, won or lost, by the hero that <paramref name="fought"/> (the request's when null): the
+    /// level ends, the result screen is handed the result, and the end is announced to whoever listens (sound,
+    /// analytics, the bot).
+    /// </summary>
+    public void FinishLevel(bool isWin, HeroInfoConfig? fought)
     {
-        var prefs = Host.Preferences;
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) != 1 && prefs.GetInt(HeroLab.ObStepKey, 0) == 1 && prefs.GetInt(ReviewShownKey, 0) != 1)
+        var hero = fought ?? request?.Hero;
+        var progress = Host.Progress;
+        var result = new BattleResult(isWin, hero, kills, progress.BattleLevel, BattleIndex, StageIndex, isInvasion);
+        if (!progress.OnboardingDone && progress.OnboardingStep == 1 && !progress.ReviewShown)
         {
-            prefs.SetInt(ReviewShownKey, 1);
+            progress.ReviewShown = true;
             PublisherKit.Current?.RequestReview();
         }
-        EndLevel(end.isWin);
+        EndLevel(isWin);
+        GameEvents.Publish(new GameEvents.GameEnd(isWin, hero!));
+        if (results is not Component { IsDestroyed: true } and { } screen)
+            screen.ShowResult(result);
+        else
+            Log.Error("The battle has no result screen; its end shows nothing.", this);
     }
 
     /// <summary>Ends the level: control stops; a win raises the level counter and lifts the hero away.</summary>
@@ -29,8 +50,10 @@ public sealed partial class BattleLabController
             Vibrations.FailureVibration();
             return;
         }
-        currentLvl++;
-        Host.Preferences.SetInt(CurrentLevelKey, currentLvl);
+        // Only a hand-edited store gets near the top; the count stops there rather than wrap to a negative stage.
+        if (currentLvl < int.MaxValue)
+            currentLvl++;
+        Host.Progress.CurrentLevel = currentLvl;
         Vibrations.SuccessVibration();
         var lift = stage?.EndPlatformAnimator;
         if (lift is { IsDestroyed: false })

@@ -5,6 +5,8 @@ using Alembic.Engine.Physics;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 public sealed partial class BattleLabController
 {
     // Wider than a phone game's usual 40 degrees: a portrait picture is narrow, and a wave beside the hero or a
@@ -24,8 +26,8 @@ public sealed partial class BattleLabController
         var spawn = stage.PlayerSpawnPoint ?? stage.Transform;
         player = SpawnPlayerHero(spawn);
         player.Init();
-        if (createdHero != null)
-            player.ActorHero?.SetHeroData(createdHero);
+        if (request != null)
+            player.ActorHero?.SetHeroData(request.Hero);
         var cam = CameraManager.Instance is { IsDestroyed: false } c ? c : null;
         cam?.SceneObject.SetActive(true);
         player.SceneObject.SetActive(true);
@@ -72,7 +74,8 @@ public sealed partial class BattleLabController
         joystick?.Activate();
         foreach (var waypoint in stage.Waypoints)
             TriggerRelay.On(waypoint.SceneObject).stay.Add(OnWaypointStay);
-        yield return Wait.Until(() => Host.Input.PointerHeld);
+        // A thumb on the glass starts the level, or the keys and the gamepad taking hold of the stick.
+        yield return Wait.Until(() => Host.Input.PointerHeld || joystick is { IsDestroyed: false, IsSteered: true });
 
         CurrentWaypoint = NextWaypoint();
         CurrentPlatform = stage.Platforms.Count > 0 ? stage.Platforms[0] : null;

@@ -2,9 +2,14 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 using GameSystem;
+
+namespace Alembic.Game.Battle;
+
+using Core = GameSystem.Core;
 
 public sealed partial class BattleLabController
 {
@@ -15,13 +20,30 @@ public sealed partial class BattleLabController
     public Waypoint? NextWaypoint()
     {
         PreviousWaypoint = CurrentWaypoint;
-        waypointsPassed++;
-        var route = stage?.Waypoints;
-        var next = route != null && waypointsPassed >= 0 && waypointsPassed < route.Count ? route[waypointsPassed] : null;
+        var waypoints = stage?.Waypoints ?? new List<Waypoint>();
+        route ??= new WaypointRoute(waypoints.Count, isInvasion);
+        int index = route.Advance();
+        var next = index >= 0 && index < waypoints.Count ? waypoints[index] : null;
         player?.AssignNextWaypoint(next);
         if (greenArrow is { IsDestroyed: false } && next != null)
             greenArrow.Transform.Position = next.Transform.Position + new Vector3(0f, GreenArrowHeight, 0f);
         return next;
+    }
+
+    // Apart from the stay handler: the closure over last would otherwise be made on every call, that is every
+    // physics step a waypoint rests on its ground, reached or not.
+    private void ShowWaypointAdvert(bool last)
+    {
+        Log.Info(WaypointAdvertLine, this);
+        Core.ShowInterstitial(
+            () => joystick?.Deactivate(),
+            () =>
+            {
+                if (last)
+                    joystick?.Deactivate();
+                else
+                    joystick?.Activate();
+            });
     }
 
     // Any observed waypoint reporting the hero counts as reaching the current one: the route is laid out so
@@ -38,23 +60,11 @@ public sealed partial class BattleLabController
         if (CameraManager.Instance is { IsDestroyed: false } cam)
             cam.offset = Vector3.Zero;
 
-        int p = waypointsPassed, n = stage.Waypoints.Count;
-        bool last = p == n - 1;
-        if (WantsAdvert(p, n, last))
-        {
-            Log.Info(WaypointAdvertLine, this);
-            Core.ShowInterstitial(
-                () => joystick?.Deactivate(),
-                () =>
-                {
-                    if (last)
-                        joystick?.Deactivate();
-                    else
-                        joystick?.Activate();
-                });
-        }
-        if (p >= 2)
-            interstitialWaypointCount++;
+        var way = route ??= new WaypointRoute(stage.Waypoints.Count, isInvasion);
+        int p = way.Current;
+        bool last = way.AtLast;
+        if (way.Reach(Host.Progress.OnboardingDone))
+            ShowWaypointAdvert(last);
 
         ToggleWaypoint(reached, false);
         if (last)
@@ -67,7 +77,7 @@ public sealed partial class BattleLabController
             greenArrow = null;
             CurrentWaypoint = null;
             IsPlaying = false;
-            GameEvents.Publish(new GameEvents.GameEnd(true, player?.ActorHero?.HeroInfoConfiguration ?? createdHero!));
+            FinishLevel(true, player?.ActorHero?.HeroInfoConfiguration);
             return;
         }
 
@@ -83,20 +93,10 @@ public sealed partial class BattleLabController
 
         PublisherKit.Current?.LogEvent("Waypoint Reached", new Dictionary<string, object>(StringComparer.Ordinal)
         {
-            ["currentLevel"] = Host.Preferences.GetInt(TotalClearedLevelsKey, 0) + 1,
+            ["currentLevel"] = Host.Progress.TotalClearedLevels + 1,
             ["Current Waypoint"] = p + 1,
         });
         CurrentWaypoint = NextWaypoint();
-    }
-
-    /// <summary>Whether reaching waypoint <paramref name="p"/> of <paramref name="n"/> asks for an interstitial.</summary>
-    public bool WantsAdvert(int p, int n, bool last)
-    {
-        if (isInvasion)
-            return Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) != 1 && last;
-        if (last)
-            return true;
-        return p >= 2 && interstitialWaypointCount % 4 == 0 && p != n - 2;
     }
 
     // A cleared wave pulls the camera back a little further, until the next waypoint resets it.

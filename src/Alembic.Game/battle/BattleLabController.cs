@@ -1,24 +1,29 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 using R3;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
-/// Runs one battle level from the lab's hand-over to its end: chooses the stage from the saved progress and
-/// the design data, spawns the hero with its player controller, frames the camera, waits for the first touch,
-/// then follows the hero from waypoint to waypoint (health refilled, adverts paced, barriers opened and closed)
-/// until the last one wins the level, and plays the ascent. It is also the battle's registry of living enemies.
-/// One battle is played per load of the game scene, so every counter starts afresh with the scene.
+/// Runs one battle level from the lab's hand-over (one <see cref="BattleRequest"/>) to its end: chooses the stage
+/// from the saved progress and the design data, spawns the hero with its player controller, frames the camera,
+/// waits for the first touch, then follows the hero from waypoint to waypoint (health refilled, adverts paced,
+/// barriers opened and closed) until the last one wins the level, and plays the ascent. The end, won or lost, is
+/// handed to the result screen as one <see cref="BattleResult"/> and announced as <see cref="GameEvents.GameEnd"/>.
+/// It is also the battle's registry of living enemies. One battle is played per load of the game scene, so every
+/// counter starts afresh with the scene.
 /// </summary>
-public sealed partial class BattleLabController : Environment, IInitializable
+public sealed partial class BattleLabController : Environment, IInitializable, IBattleStart
 {
-    public const string CurrentLevelKey = "CurrentLevel";
-    public const string BattleLevelKey = "BattleLevel";
-    public const string CurrentInvasionLevelKey = "CurrentInvasionLevel";
-    public const string ReviewShownKey = "ReviewShown";
-    public const string TotalClearedLevelsKey = "TotalClearedLevels";
+    public const string CurrentLevelKey = ProgressKeys.CurrentLevel;
+    public const string BattleLevelKey = ProgressKeys.BattleLevel;
+    public const string CurrentInvasionLevelKey = ProgressKeys.InvasionLevel;
+    public const string ReviewShownKey = ProgressKeys.ReviewShown;
+    public const string TotalClearedLevelsKey = ProgressKeys.TotalClearedLevels;
     public const float GreenArrowHeight = 3f;
 
     /// <summary>The current host's battle controller.</summary>
@@ -29,17 +34,20 @@ public sealed partial class BattleLabController : Environment, IInitializable
     public OnscreenJoyStick? joystick;
     public TestLevel testLevel = new();
 
+    /// <summary>The screen the battle's result is handed to; wired by the scene builder.</summary>
+    public IBattleResults? results;
+
     private Stage? stage;
     private Template<Stage>? invasionStage;
     private Player? player;
-    private int waypointsPassed = -1;
+    private WaypointRoute? route;
     private int platformNum;
     private bool isInvasion;
     private SceneObject? greenArrow;
-    private HeroInfoConfig? createdHero;
+    private BattleRequest? request;
+    private int kills;
     private int currentLvl;
     private bool isCamTopDown;
-    private int interstitialWaypointCount;
     private bool initialized;
 
     public Stage? Stage => stage;
@@ -54,13 +62,21 @@ public sealed partial class BattleLabController : Environment, IInitializable
 
     public int CurrentLvl => currentLvl;
 
-    public int WaypointsPassed => waypointsPassed;
+    /// <summary>The index of the waypoint the hero heads for; -1 before the level starts.</summary>
+    public int WaypointsPassed => route?.Current ?? -1;
 
     public int PlatformNum => platformNum;
 
-    public int InterstitialWaypointCount => interstitialWaypointCount;
+    public int InterstitialWaypointCount => route?.PacedWaypoints ?? 0;
 
-    public HeroInfoConfig? CreatedHero => createdHero;
+    /// <summary>The hero of this battle's request, once the battle has been handed one.</summary>
+    public HeroInfoConfig? CreatedHero => request?.Hero;
+
+    /// <summary>The lab's hand-over of this battle, once it has come.</summary>
+    public BattleRequest? Request => request;
+
+    /// <summary>Enemies killed in this battle.</summary>
+    public int Kills => kills;
 
     /// <summary>The invasion stage chosen for this battle, once a stage has been chosen.</summary>
     public Template<Stage>? InvasionStage => invasionStage;
@@ -77,7 +93,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>The stage index within <see cref="BattleIndex"/>, or the invasion stage's index.</summary>
     public int StageIndex { get; private set; } = -1;
 
-    /// <summary>True once <see cref="Init"/> has run: the controller listens for the lab's hand-over.</summary>
+    /// <summary>True once <see cref="Init"/> has run: a hand-over is played at once.</summary>
     public bool Initialized => initialized;
 
     /// <summary>True once the first touch has started the level and until it ends.</summary>
@@ -92,37 +108,40 @@ public sealed partial class BattleLabController : Environment, IInitializable
         if (initialized)
             return;
         initialized = true;
-        currentLvl = Host.Preferences.GetInt(CurrentLevelKey, 0);
+        currentLvl = Host.Progress.CurrentLevel;
         JoystickGroup()?.SetActive(false);
-        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
-        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
         SubscribeToEnemyEvents();
-        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(OnGameEnd);
+        GameEvents.Receive<GameEvents.EnemyDeath>().Subscribe(_ => kills++);
         GameEvents.Receive<GameEvents.SpawnEnemiesClear>().Subscribe(_ => OnSpawnClear());
         // A revived hero plays on from where it fell.
         GameEvents.Receive<GameEvents.RevivePlayer>().Subscribe(_ => IsPlaying = CurrentWaypoint != null);
         GameEvents.Receive<GameEvents.BattleLabUpgraded>().Subscribe(_ =>
         {
             currentLvl = 0;
-            Host.Preferences.SetInt(CurrentLevelKey, 0);
+            Host.Progress.CurrentLevel = 0;
         });
         if (greenArrowTemplate != null)
         {
             greenArrow = greenArrowTemplate.Instantiate().SceneObject;
             greenArrow.SetActive(false);
         }
-        // A hand-over that came before the kit was ready (a quick pick in the invasion chooser) is not lost:
-        // the bootstrap has already switched this object on for it, and it is played now.
-        if (GameManager.Instance is { Transition: { } early } boot && SceneObject.ActiveInHierarchy)
-        {
-            createdHero ??= boot.CreatedHero;
-            OnTransitionToBattle(early);
-        }
+        // A hand-over that came before the kit was ready (a quick pick in the invasion chooser) was kept: it is played now.
+        if (request != null)
+            StartBattle();
     }
 
-    public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
+    /// <summary>Takes the lab's hand-over; it is played at once when initialised, else as soon as <see cref="Init"/> runs.</summary>
+    public void Begin(BattleRequest request)
     {
-        isInvasion = transition.invasion;
+        ArgumentNullException.ThrowIfNull(request);
+        this.request = request;
+        isInvasion = request.Invasion;
+        if (initialized)
+            StartBattle();
+    }
+
+    private void StartBattle()
+    {
         if (!SceneObject.ActiveInHierarchy)
         {
             Log.Error("The battle controller's object is not active; the battle cannot be set up.", this);
@@ -141,23 +160,18 @@ public sealed partial class BattleLabController : Environment, IInitializable
         }
     }
 
-    /// <summary>Chooses the battle level and the stage within it from the saved progress, or the test override.</summary>
+    /// <summary>Chooses the battle level and the stage within it from the saved progress (<see cref="StageChoice"/>), or the test override.</summary>
     public void SelectLabAndStageLevel(out int battle, out int level)
     {
         var levels = levelConfig?.battleLabLevels ?? new List<LevelsPerBattleLevel>();
-        bool forced = testLevel.forceBattleLabLevel > 0;
-        int b = forced ? testLevel.forceBattleLabLevel : Host.Preferences.GetInt(BattleLevelKey, 0);
-        // At its top level the lab plays its last battle level; a store from a longer experience table (the
-        // designers took a level out) would point past the list, so it plays the last one too.
-        battle = b >= levels.Count ? Math.Max(0, levels.Count - 1) : Math.Max(0, b);
-        if (forced)
+        var stagesPerBattleLevel = levels.Select(l => l.stageList.Count).ToList();
+        if (testLevel.forceBattleLabLevel > 0)
         {
+            (battle, _) = StageChoice.Choose(testLevel.forceBattleLabLevel, 0, stagesPerBattleLevel, (_, _) => 0);
             level = testLevel.forceVariation;
             return;
         }
-        int stages = battle >= 0 && battle < levels.Count ? levels[battle].stageList.Count : 0;
-        // Once its stages are used up, battle level 0 never repeats its first (the onboarding) stage.
-        level = currentLvl < stages ? currentLvl : EngineRandom.Range(b == 0 ? 1 : 0, stages);
+        (battle, level) = StageChoice.Choose(Host.Progress.BattleLevel, currentLvl, stagesPerBattleLevel, EngineRandom.Range);
     }
 
     /// <summary>Creates this battle's stage (inactive is the caller's business) after removing the previous one.</summary>
@@ -168,17 +182,13 @@ public sealed partial class BattleLabController : Environment, IInitializable
         var levels = levelConfig ?? throw new InvalidOperationException("The battle controller has no level configuration.");
         if (testLevel.forceStage is { } forced)
             return ForcedStage(levels, forced);
-        var prefs = Host.Preferences;
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1 || prefs.GetInt(HeroLab.ObStepKey, 0) != 0)
+        var progress = Host.Progress;
+        if (progress.OnboardingDone || progress.OnboardingStep != 0)
         {
             SelectLabAndStageLevel(out int battle, out int level);
-            int invasionIndex = 0;
+            int invasionIndex = Math.Max(0, StageChoice.InvasionStage(progress.InvasionLevel, levels.invasionStages.Count));
             if (levels.invasionStages.Count > 0)
-            {
-                int count = levels.invasionStages.Count;
-                invasionIndex = ((prefs.GetInt(CurrentInvasionLevelKey, 0) % count) + count) % count;
                 invasionStage = levels.invasionStages[invasionIndex];
-            }
             if (isInvasion && invasionStage != null)
             {
                 BattleIndex = -1;
@@ -186,7 +196,7 @@ public sealed partial class BattleLabController : Environment, IInitializable
                 PublisherKit.Current?.LogEvent("Invasion Start", new Dictionary<string, object>(StringComparer.Ordinal)
                 {
                     ["InvasionStage"] = invasionStage.Name,
-                    ["Chosen Hero"] = createdHero?.hero.ToString() ?? "",
+                    ["Chosen Hero"] = request?.Hero.hero.ToString() ?? "",
                 });
                 return invasionStage.Instantiate();
             }
@@ -219,9 +229,12 @@ public sealed partial class BattleLabController : Environment, IInitializable
     /// <summary>Creates the created hero's combatant at <paramref name="point"/> and returns its player controller.</summary>
     public Player SpawnPlayerHero(Transform point)
     {
-        var template = createdHero?.heroTemplate ?? throw new InvalidOperationException("No hero was created in the lab, or it has no template.");
+        var created = request?.Hero;
+        var template = created?.heroTemplate ?? throw new InvalidOperationException("No hero was created in the lab, or it has no template.");
         var hero = template.Instantiate(point.Position, point.Rotation);
-        return hero.GetComponent<Player>() ?? throw new InvalidOperationException($"The hero template of {createdHero.hero} has no player controller.");
+        var spawned = hero.GetComponent<Player>() ?? throw new InvalidOperationException($"The hero template of {created.hero} has no player controller.");
+        spawned.battle = this;
+        return spawned;
     }
 
     public void ToggleWaypoint(Waypoint waypoint, bool state) => waypoint.SceneObject.SetActive(state);

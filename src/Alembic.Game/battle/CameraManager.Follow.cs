@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 public sealed partial class CameraManager
 {
     /// <summary>One after-update step of <paramref name="deltaTime"/> seconds: measure, then turn or follow.</summary>

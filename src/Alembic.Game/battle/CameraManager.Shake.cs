@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 public sealed partial class CameraManager
 {

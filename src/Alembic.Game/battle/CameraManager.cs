@@ -4,6 +4,8 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Moves the battle camera (the object this component sits on). After every frame's updates it follows
 /// its target point at <see cref="offset"/> in the target's own frame, smoothing position and rotation

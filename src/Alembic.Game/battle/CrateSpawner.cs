@@ -1,8 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A gift crate behind a wave: hidden until its spawner's wave is cleared, it opens the gift box screen when

@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A wall that dissolves away or builds itself back through its material's "_Dissolve" value (0 solid, 1 and
 /// above gone). The wall's material is its own, and shows the value as its opacity too.

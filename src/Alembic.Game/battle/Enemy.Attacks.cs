@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 // Animation-event targets that launch the enemy's projectiles.
 public partial class Enemy
 {

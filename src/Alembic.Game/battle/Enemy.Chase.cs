@@ -4,6 +4,8 @@ using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 // The chase on the navigation mesh, engagement, repositioning around itself and the attack decision.
 public partial class Enemy
 {

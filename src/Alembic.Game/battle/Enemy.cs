@@ -3,6 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A combatant of the opposing side. It announces itself on the bus before its first frame, chases the

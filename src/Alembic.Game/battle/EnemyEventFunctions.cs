@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>Sits on an enemy's model so that the model's animation events reach the enemy.</summary>
 public class EnemyEventFunctions : Component
 {

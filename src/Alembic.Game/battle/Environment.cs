@@ -1,7 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// The registry of the battle's living enemies, which the player controller targets. The battle controller

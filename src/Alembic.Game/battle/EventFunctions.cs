@@ -2,6 +2,8 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>Generic actions for animation events and callback lists: raising a platform into place, a log line, numbered lists.</summary>
 public class EventFunctions : Component
 {

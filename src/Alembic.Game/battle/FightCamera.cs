@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Places the hero's top camera point, the battle camera's target, so that the camera shows the fight: a few
 /// metres along the route towards the next waypoint, pulled back enough for the hero, its nearest enemy and a

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Tallies, frame by frame, whether a measured fight was the fight it claims to be: the hero standing on
 /// the ground, enough enemies in the camera's view, and blows landing. A benchmark that measured a fallen

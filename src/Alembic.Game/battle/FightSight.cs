@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Whether the player can see the fight: the nearest living enemy within <see cref="FightRange"/> of the hero
 /// is the one that matters, and it is seen when its body lands inside the camera's picture and not under a

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Where the battle camera must stand to show the fight. The camera keeps its heading and pitch (the stick
 /// steers along the world's axes, so the picture must not turn under the thumb); the plan only moves it, and

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// What the framing plan knows of the battle camera: its fixed rotation, its lens, the band of the picture
 /// the HUD leaves free (in the camera's normalised height, -1 at the bottom edge to 1 at the top), how far

@@ -1,4 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Battle;
 
 // Attacks, projectiles, damage, death and revival.
 public partial class Hero

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// The combatant a fused hero fights as. Its numbers come only from its <see cref="HeroInfoConfig"/>; it drives

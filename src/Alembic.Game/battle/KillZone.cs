@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A trigger under the open edges of a stage: an enemy falling in dies its normal death, a prop vanishes. A
 /// hero falling in is not lost in the void: its environment puts it back on safe ground.

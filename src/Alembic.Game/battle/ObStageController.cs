@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// The first battle's teacher: two groups of practice targets. Beating the first group brings out the second;
 /// beating the second lets the hero attack on its own. Each target's death list calls one of the two counters.

@@ -3,7 +3,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using TarnLibrary;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A trigger zone that runs designer-wired lists when the hero enters or leaves it, and the ready-made

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Spawns objects of its list inside a box at random intervals, in random or list order, forever, a set number
 /// of times per run, or once. Enabling it or <see cref="Restart"/> starts a new run.

@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// One platform of a stage, between its entry and exit waypoints. The exit stays closed while the platform's

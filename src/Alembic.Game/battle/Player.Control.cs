@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle;
+
 // The per-frame control: combo timeout, target choice, camera pull-back, automatic attack, focus, arrow,
 // reticle, turning, movement and the movement blend.
 public partial class Player

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Turns input and the battle situation into actions of the hero on the same object. Every frame it picks
@@ -30,6 +35,9 @@ public partial class Player : Component
     public bool CanControlHero;
     public bool CanAutoAttack;
     public bool Initialized;
+
+    /// <summary>The battle that spawned this hero and ends at its death; none in the arena, where the death is only announced.</summary>
+    public BattleLabController? battle;
 
     private Environment? environment;
     private Vector3 inputMovement;
@@ -195,7 +203,10 @@ public partial class Player : Component
     {
         CanControlHero = false;
         waypointArrow?.SetActive(false);
-        GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
+        if (battle is { IsDestroyed: false } level)
+            level.OnHeroDeath(actorHero?.HeroInfoConfiguration);
+        else
+            GameEvents.Publish(new GameEvents.GameEnd(false, actorHero?.HeroInfoConfiguration!));
     }
 
     /// <summary>Ends the player's part in a level that is over.</summary>

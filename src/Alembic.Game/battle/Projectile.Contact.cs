@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle.Effects;
+
+namespace Alembic.Game.Battle;
 
 // Contacts, knock-back, prop pushes and the removal with its effect and area damage.
 public partial class Projectile

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 // Reuse: a projectile made by the ProjectilePool goes back to it instead of being removed, and comes out
 // again as its template made it, so what its last shooter changed (owner, damage, side) does not carry over.
 public partial class Projectile

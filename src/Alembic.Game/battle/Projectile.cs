@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Every blow in battle is a projectile: melee blows and ranged shots alike. It flies straight ahead at a fixed
 /// speed (or stays put), damages each actor it touches at most once, knocks actors back, pushes loose props,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Keeps the projectiles of each template for reuse: every blow of the fight is a projectile, and making
 /// each one afresh (object, body, collider, look) is the bulk of a fight's garbage. A projectile done with

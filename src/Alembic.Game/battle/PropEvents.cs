@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A breakable prop (tagged "Prop", with a rigid body, a solid collider and a trigger): it breaks after its
 /// hits are used up or when it is knocked faster than <see cref="velocityToDestroy"/>, leaves an effect and

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A platform the hero rides between two places, a lift most often: it waits at its start until the hero
 /// is aboard, carries the hero over in <see cref="seconds"/> and waits at the far end while the hero stays on.

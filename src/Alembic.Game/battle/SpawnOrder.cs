@@ -1,3 +1,5 @@
+namespace Alembic.Game.Battle;
+
 /// <summary>How a persistent spawner picks the next object of its list.</summary>
 public enum SpawnOrder
 {

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// Creates one wave of enemies inside the box collider of its own object when a stage trigger asks for it,

@@ -1,5 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>A designer-wired list run when <see cref="spawner"/>'s wave is cleared: a wall dissolving, a bridge rising.</summary>
 public class SpawnerEvents : Component

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// The root of one level layout: its platforms in the order the hero crosses them, the hero's spawn point and
 /// the end platform that lifts the hero away after a win. When it wakes it builds the route of waypoints from

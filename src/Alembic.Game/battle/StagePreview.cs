@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// A development look at one stage layout: once the battle controller is listening, it skips the lab and
@@ -55,7 +60,7 @@ public sealed class StagePreview : Component
         }
         Log.Info(HandOverLine + stageName + " with " + hero, this);
         GameEvents.Publish(new GameEvents.HeroCreated(info));
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(invasion));
+        GameManager.Instance?.HandOver(new BattleRequest(info, invasion));
         placed = startPlatform <= 0;
     }
 

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// What the projectile and effect pools share: one shelf of copies per template on one host, copies that went
 /// with their scene dropped before a shelf is looked at and forgotten as a scene unloads (a copy still names

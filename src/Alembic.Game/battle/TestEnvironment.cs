@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Battle;
 
 /// <summary>
 /// The smallest battle: spawns one hero with its player controller and keeps the enemy registry, with no

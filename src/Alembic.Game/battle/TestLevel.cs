@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// Test overrides of the battle controller's stage choice: a positive <see cref="forceBattleLabLevel"/> plays
 /// stage <see cref="forceVariation"/> of that battle level instead of the one the saved progress names, and

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A plain chase rig: an anchor that copies the target's position and rotation every frame, a pivot
 /// under it at <see cref="offset"/>, and the camera hanging from the pivot. No smoothing.

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle;
+
 /// <summary>
 /// A point of the hero's route through a stage, on an object with a trigger collider that the battle
 /// controller watches; reaching the last one wins the level.

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// What hero cards cost to upgrade and the income each level shows: a level-1 card costs <see cref="baseCost"/>,
 /// a card at level L of 2 or more costs <see cref="baseCost"/> x (L - 1) x 5; <see cref="earningsPerLevel"/>

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The scene's list of design-data assets, through which screens find an asset by its type. Unique in the
 /// game scene: it registers with its host when it wakes, and <see cref="Instance"/> reaches the current host's.

@@ -1,4 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// All design records, loaded and validated from the JSON files of one folder. Material templates are

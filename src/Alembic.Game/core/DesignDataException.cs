@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// A design-data file that cannot be used. The message names the file, the entry and the field, so a
 /// designer can go straight to the line; the parts are kept apart for tools and tests.

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 internal static partial class DesignDataReader
 {
     public sealed record HeroEntry(HeroInfoConfig Info, bool Special, DesignNode Node);

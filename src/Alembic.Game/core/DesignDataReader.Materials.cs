@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Core;
+
 internal static partial class DesignDataReader
 {
     public sealed record MaterialEntry<T>(T Type, MaterialInfo Info, DesignNode Node) where T : struct, Enum;

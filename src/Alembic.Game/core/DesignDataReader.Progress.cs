@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 internal static partial class DesignDataReader
 {
     // Coins and experience are added up in whole numbers; a price or a step near the integer limit would overflow the sums.

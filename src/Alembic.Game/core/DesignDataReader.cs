@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Reads and validates the design-data files, one method per file. Every fault stops the load with a
 /// <see cref="DesignDataException"/> that names the file, the entry and the field.

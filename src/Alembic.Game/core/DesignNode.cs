@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// One JSON object of a design-data file, with where it is (file, entry path, a readable label) so that
 /// every accessor can fail with a message that points at the exact field. Fields are read strictly: the

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Finds the characters of the design data's names that the font cannot draw. The game plays on with
 /// them (the font draws a "?" in their place), but each such name is logged once with its file, entry and

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Core;
 
 /// <summary>A list of element templates with a random draw of distinct ones.</summary>
 public sealed class ElementsConfig

@@ -1,6 +1,8 @@
 using Alembic.Engine.Time;
 using R3;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// R3's frame clock driven by the engine loop: the frame count is the host clock's, and every registered
 /// work item is stepped once per <see cref="Run"/> until it reports that it is done. An item is first

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 // The shared enumerations of the design. Several become preference keys by their value names, so the
 // names (including the ñ of Piñata) must never change.
 #pragma warning disable CA1707

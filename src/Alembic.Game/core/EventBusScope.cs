@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Gives a scene without the bootstrap (the arena) its own event bus: a fresh one when the component wakes,
 /// disposed with it, exactly as the bootstrap does for the game scene. Build it before anything that listens.

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 // Records of the first-time onboarding.
 public static partial class GameEvents
 {

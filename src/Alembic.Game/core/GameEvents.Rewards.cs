@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 // Records of rewards, offers, the headquarters and the player's progress.
 public static partial class GameEvents
 {

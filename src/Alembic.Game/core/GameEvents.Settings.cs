@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 // Records of the settings screen, sound and adverts. Only the request to open the settings lives in
 // UiEvents; the rest are addressed directly on the bus.
 public static partial class GameEvents

@@ -2,6 +2,8 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using R3;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The game's event bus: components that do not know each other announce what happened here and react to
 /// it. The record type is the channel. The bootstrap creates the bus when the game scene wakes and disposes

@@ -1,5 +1,7 @@
 using R3;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Typed publish/subscribe broker behind <see cref="GameEvents"/>: one channel per exact record type,
 /// created on first subscription, synchronous delivery in subscription order, nothing stored or replayed.

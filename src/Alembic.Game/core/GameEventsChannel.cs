@@ -1,5 +1,7 @@
 using R3;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The stream of one record type. Every subscription is held as a link that the channel can cut: completing
 /// the subject instead would make a frame throttle downstream flush its held record on the way out.

@@ -1,5 +1,7 @@
 using R3;
 
+namespace Alembic.Game.Core;
+
 /// <summary>Stream operators of the game's bus that need the engine's frame clock.</summary>
 public static class GameEventsStreamExtensions
 {

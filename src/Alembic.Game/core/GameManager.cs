@@ -2,18 +2,24 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Lab;
 using Alembic.Kit;
-using R3;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// The game scene's bootstrap. On wake it replaces the event bus; before its first frame it brings up
 /// material availability, the lab, the screens and its own subscription; once the publisher's kit has
 /// initialised it reads the remote player configuration and, half a second later, shows the banner and
-/// initialises the battle controller. Destroying it (the scene unloading) disposes the bus.
+/// initialises the battle controller. The lab and the invasion chooser hand it the battle request
+/// (<see cref="HandOver"/>), which it passes straight to the battle controller. Destroying it (the scene
+/// unloading) disposes the bus.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IBattleHandOver
 {
-    public const string WaypointInterstitialKey = "WaypointI";
+    public const string WaypointInterstitialKey = ProgressKeys.WaypointInterstitial;
 
     public const string NoRemoteDataMessage = "No remote player data: the game runs with its defaults.";
 
@@ -28,18 +34,10 @@ public sealed class GameManager : Component
     /// <summary>The screens; may be absent, then their step is skipped.</summary>
     public UiManager? ui;
 
-    /// <summary>The battle controller's object is activated on the transition to battle; its <c>Init</c> runs once the kit is ready.</summary>
+    /// <summary>The battle controller's object is activated at the hand-over; its <c>Init</c> runs once the kit is ready.</summary>
     public Component? battleController;
 
     public PlayerConfig? playerConfig;
-
-    private HeroInfoConfig? createdHero;
-
-    /// <summary>The hero the lab (or the invasion chooser) created in this visit, if any.</summary>
-    public HeroInfoConfig? CreatedHero => createdHero;
-
-    /// <summary>The hand-over to battle of this visit, once it has happened.</summary>
-    public GameEvents.TransitionToBattleLab? Transition { get; private set; }
 
     public PlayerConfig? PlayerConfig => playerConfig;
 
@@ -66,8 +64,6 @@ public sealed class GameManager : Component
             kit.RegisterInitialized(OnKitInitialized);
         else
             Log.Error("No publisher kit is running; the remote configuration and the battle controller wait for one.");
-        GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => createdHero = e.info);
-        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
     }
 
     protected override void OnDestroy()
@@ -88,15 +84,15 @@ public sealed class GameManager : Component
     public IEnumerator InitHelper()
     {
         yield return Wait.Seconds(0.5f);
-        var store = Host.Preferences;
         if (playerConfig != null)
         {
             Log.Info("Remote player data loaded");
             // The first value a device receives stays in force on later runs.
-            if (store.HasKey(WaypointInterstitialKey))
-                playerConfig.waypointInterstitial = store.GetInt(WaypointInterstitialKey) == 1;
+            var progress = Host.Progress;
+            if (progress.WaypointInterstitial is bool stored)
+                playerConfig.waypointInterstitial = stored;
             else
-                store.SetInt(WaypointInterstitialKey, playerConfig.waypointInterstitial ? 1 : 0);
+                progress.WaypointInterstitial = playerConfig.waypointInterstitial;
         }
         else if (NoRemoteDataReported.TryAdd(Host, NoRemoteDataReported))
         {
@@ -108,12 +104,21 @@ public sealed class GameManager : Component
         (battleController as IInitializable)?.Init();
     }
 
-    public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
+    /// <summary>
+    /// Starts the battle of this visit: announces the transition to its listeners (the lab's screens, sound),
+    /// then switches the battle controller on and hands it the request.
+    /// </summary>
+    public void HandOver(BattleRequest request)
     {
-        Transition = transition;
+        ArgumentNullException.ThrowIfNull(request);
+        GameEvents.Publish(new GameEvents.TransitionToBattleLab(request.Invasion));
         if (battleController != null)
         {
             battleController.SceneObject.SetActive(true);
+            if (battleController is IBattleStart battle)
+                battle.Begin(request);
+            else
+                Log.Error($"The battle controller {battleController} cannot take a battle request.", this);
             return;
         }
         // Without a battle controller in this scene the created hero fights in the arena.
@@ -123,8 +128,7 @@ public sealed class GameManager : Component
             Log.Error("There is no battle controller and no arena to fight in.");
             return;
         }
-        if (createdHero != null)
-            arena.HeroToSpawn = createdHero.hero;
+        arena.HeroToSpawn = request.Hero.hero;
         Host.Scenes.Load(ArenaSceneBuilder.SceneName);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The host's player-facing words: the string table and the language it is read in. The language is the
 /// stored "Language" ("en" or "zh") when set, else the system's (a locale starting "zh" reads Chinese,

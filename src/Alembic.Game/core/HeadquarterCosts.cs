@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>The price lists of one headquarters, one per part.</summary>
 public sealed class HeadquarterCosts
 {

@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// Design data of one hero: identity, recipe, pictures, card rarity and combat numbers. Loaded from the

@@ -1,12 +1,14 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The hero definitions: regular heroes, which the lab fuses, and special heroes, which are won. Whether
 /// the player owns a hero is read from the preference store, never kept here.
 /// </summary>
 public sealed class HeroesConfig
 {
-    public const string CardKeyPrefix = "HeroCard_";
+    public const string CardKeyPrefix = ProgressKeys.HeroCardPrefix;
 
     public List<HeroInfoConfig> heroes = new();
     public List<HeroInfoConfig> specialHeroes = new();
@@ -46,7 +48,7 @@ public sealed class HeroesConfig
 
     private static List<HeroInfoConfig> Owned(List<HeroInfoConfig> list)
     {
-        var store = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
-        return list.Where(h => store.HasKey(CardKey(h.hero))).ToList();
+        var progress = ProgressAccess.OfCurrentHost;
+        return list.Where(h => progress.OwnsHero(h.hero)).ToList();
     }
 }

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Core;
 
 /// <summary>Stage lists per battle-lab level, and the invasion stages played in turn.</summary>
 public sealed class LevelConfig

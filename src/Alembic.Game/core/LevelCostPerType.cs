@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>Coin prices of one headquarters part, by the part's level.</summary>
 public sealed class LevelCostPerType
 {

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Core;
 
 /// <summary>The stages that can be played at one battle-lab level.</summary>
 public sealed class LevelsPerBattleLevel

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Keeps a label saying its string-table entry in the current language: it writes the words when it is
 /// enabled and again at every language switch while it is. A label whose text was since set to something

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// What the design data says about one lab material beyond its component fields: the name players see
 /// and the colour and look the material's art is built from.

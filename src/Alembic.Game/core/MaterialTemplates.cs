@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Core;
 
 /// <summary>
 /// Builds the lab materials' templates from the design data. Each template carries a prototype with the

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The remote player configuration of one run, filled from the publisher's remote player data. The field
 /// names are the remote data's keys.

@@ -2,6 +2,8 @@ using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Tells the player, not only the log, what happened to saved progress: once per run, a short card when the
 /// store was reset, repaired or left untouched at start (naming the file kept aside), and a small line for
@@ -52,6 +54,8 @@ public sealed class ProgressNotice : Component
     /// <summary>The card's text for what the store found at start (with the name of the file kept aside, if any), or null when there is nothing to tell.</summary>
     public static (TextKey Key, string Kept)? StartMessage(PreferenceStore store)
     {
+        if (store.ReadOnlyByRequest)
+            return (Texts.NoticeReadOnly, "");
         string? kept = store.SetAsidePath == null ? null : Path.GetFileName(store.SetAsidePath);
         return store.LoadOutcome switch
         {

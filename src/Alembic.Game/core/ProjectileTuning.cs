@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// How one hero's blow flies and hits, from the heroes file: its speed and lifetime (together its reach),
 /// the knock-back it gives, whether it passes through those it hits, the radius of its blast (0 for none),

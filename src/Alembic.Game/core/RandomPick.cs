@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The two random picks the design data needs, drawn from the engine's shared generator exactly as the
 /// utility library's list helpers draw (one index over the candidates), so seeded runs agree with them.

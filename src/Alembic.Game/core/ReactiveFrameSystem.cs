@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Steps the game's <see cref="EngineFrameProvider"/> at the start of every frame (early update), before
 /// starts and updates. Whatever a frame publishes is therefore held through the rest of that frame and

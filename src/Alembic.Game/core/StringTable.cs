@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// The wording of every <see cref="Texts"/> entry in every language the game speaks, read from one file per
 /// language ("strings.en.json", "strings.zh.json") in the design-data folder. The load is as strict as the

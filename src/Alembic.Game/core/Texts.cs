@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>
 /// Every player-facing text the game shows, by its entry in the string tables (assets/data/strings.*.json).
 /// The tables must hold exactly these keys in every language; the load names any missing or unknown one.
@@ -82,6 +84,8 @@ public static class Texts
     public static readonly TextKey DevHapticsNone = new("dev.hapticsNone");
     public static readonly TextKey DevHapticsNoHistory = new("dev.hapticsNoHistory");
     public static readonly TextKey DevHaptics = new("dev.haptics", 2);
+    public static readonly TextKey DevDataFolder = new("dev.dataFolder", 1);
+    public static readonly TextKey DevDataFolderNone = new("dev.dataFolderNone");
 
     public static readonly TextKey GiftTitle = new("gift.title");
     public static readonly TextKey GiftHint = new("gift.hint");
@@ -144,6 +148,7 @@ public static class Texts
     public static readonly TextKey NoticeRepaired = new("notice.repaired");
     public static readonly TextKey NoticeNewer = new("notice.newer");
     public static readonly TextKey NoticeUntouched = new("notice.untouched");
+    public static readonly TextKey NoticeReadOnly = new("notice.readOnly");
 
     public static readonly TextKey KitRewardedAdvert = new("kit.rewardedAdvert");
     public static readonly TextKey KitAdvert = new("kit.advert");

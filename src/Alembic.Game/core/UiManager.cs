@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>Initialises the screen controllers in their fixed order: lab screen, card collection, battle screen, settings.</summary>
 public sealed class UiManager : Component
 {

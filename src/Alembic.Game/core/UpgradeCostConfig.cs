@@ -1,3 +1,5 @@
+namespace Alembic.Game.Core;
+
 /// <summary>Coin prices of every headquarters part by level.</summary>
 public sealed class UpgradeCostConfig
 {

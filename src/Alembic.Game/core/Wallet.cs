@@ -1,49 +1,36 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Core;
+
 /// <summary>
-/// The one keeper of the coin balance. Every change is stored under "Currency" at once and announced on
-/// the bus. A second wallet in the scene destroys its own object. The wallet is its host's: <see cref="instance"/>
-/// reaches the current host's one.
+/// The scene's face of the coin balance, which the host's <see cref="Progress"/> keeps: every change is stored
+/// at once and announced on the bus. A second wallet in the scene destroys its own object.
 /// </summary>
 public sealed class Wallet : Component
 {
-    public const string CurrencyKey = "Currency";
+    public const string CurrencyKey = ProgressKeys.Currency;
 
     // Lower-case as the game has always spelled it.
     public static Wallet? instance => GameHost.Current?.Services.Get<Wallet>();
 
-    public int balance;
-
-    public int Balance => balance;
+    public int Balance => Host.Progress.Coins;
 
     protected override void OnWake()
     {
         Host.Services.ClaimOrDestroy(this);
-        balance = Host.Preferences.GetInt(CurrencyKey, 0);
     }
 
     protected override void OnDestroy() => Host.Services.Remove(this);
 
-    public void Earn(int amount)
-    {
-        // A balance past the largest storable number stays at it instead of wrapping round to a debt.
-        balance = (int)Math.Clamp((long)balance + amount, 0, int.MaxValue);
-        Host.Preferences.SetInt(CurrencyKey, balance);
-        GameEvents.Publish(new GameEvents.EarnedCurrency());
-    }
+    public void Earn(int amount) => Host.Progress.Earn(amount);
 
     /// <summary>Takes coins, never below 0. Callers check the balance first; a larger amount empties the wallet.</summary>
-    public void Spend(int amount)
-    {
-        balance = Math.Max(0, balance - amount);
-        Host.Preferences.SetInt(CurrencyKey, balance);
-        GameEvents.Publish(new GameEvents.SpentCurrency());
-    }
+    public void Spend(int amount) => Host.Progress.Spend(amount);
 
     public void Earn250() => Earn(250);
 
     // The scene's spend button takes 150 coins by design, not 250.
     public void Spend250() => Spend(150);
 
-    public override string ToString() => $"Wallet ({balance} coins)";
+    public override string ToString() => $"Wallet ({Balance} coins)";
 }

@@ -2,7 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The battle lab level: experience from battles, card and headquarters upgrades fills a bar; crossing a
@@ -13,7 +18,7 @@ using R3;
 public sealed class BattleLabUpgradeController : Component
 {
     public const string BattleLevelKey = BattleLabController.BattleLevelKey;
-    public const string CurrentExpKey = "currentExp";
+    public const string CurrentExpKey = ProgressKeys.BattleExperience;
     public static readonly TextKey MaxText = Texts.CommonMax;
     public const float ToastSeconds = 4f;
 
@@ -41,10 +46,10 @@ public sealed class BattleLabUpgradeController : Component
     {
         expConfig ??= ConfigLibrary.Instance?.GetConfigByType<BattleExpConfig>();
         GameEvents.Receive<GameEvents.AddBattleExp>().Subscribe(OnAddBattleExp);
-        var store = Host.Preferences;
+        var progress = Host.Progress;
         // A stored level beyond the table (a shorter table in a later build) is read as the maximum.
-        currentBattleLvl = Math.Clamp(store.GetInt(BattleLevelKey, 0), 0, Needed.Count);
-        currentExp = Math.Max(0, store.GetInt(CurrentExpKey, 0));
+        currentBattleLvl = Math.Clamp(progress.BattleLevel, 0, Needed.Count);
+        currentExp = Math.Max(0, progress.BattleExperience);
         SetBar(AtMaximum ? 1f : currentExp / (float)Needed[currentBattleLvl]);
         SetLevelText();
         if (!AtMaximum)
@@ -87,8 +92,8 @@ public sealed class BattleLabUpgradeController : Component
 
     public void SaveLevelInfo()
     {
-        Host.Preferences.SetInt(CurrentExpKey, currentExp);
-        Host.Preferences.SetInt(BattleLevelKey, currentBattleLvl);
+        Host.Progress.BattleExperience = currentExp;
+        Host.Progress.BattleLevel = currentBattleLvl;
     }
 
     /// <summary>Fills the bar from where it is to <paramref name="newValue"/> over one second of game time; a full bar levels up.</summary>

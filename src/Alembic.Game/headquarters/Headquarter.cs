@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// One headquarters kind: its upgrade buttons (in <see cref="btnHolder"/>) and the pieces of its model
@@ -26,7 +29,7 @@ public sealed class Headquarter : Component
     public int CurrentAmount => GetCurrentUpgrades();
 
     /// <summary>The preference key of a part's level, such as "TowerRoofLevel".</summary>
-    public static string LevelKey(HeadQuarterType hq, UpgradeType part) => hq.ToString() + part + "Level";
+    public static string LevelKey(HeadQuarterType hq, UpgradeType part) => ProgressKeys.HeadquartersLevel(hq, part);
 
     /// <summary>This headquarters' upgrade buttons, shown or hidden.</summary>
     public IEnumerable<UpgradeButton> Buttons =>
@@ -53,8 +56,7 @@ public sealed class Headquarter : Component
             foreach (var button in buttons)
                 button.Init();
         }
-        var store = Host.Preferences;
-        if (store.GetInt(UpgradeButton.HqObKey + type, 0) == 0)
+        if (!Host.Progress.HeadquartersOnboarded(type))
             btnHolder?.SetActive(type == HeadQuarterType.Tower);
         foreach (var piece in upgradables)
             piece.CheckActive();
@@ -70,7 +72,7 @@ public sealed class Headquarter : Component
         btnHolder.SetActive(true);
         foreach (var child in btnHolder.Transform.Children)
             child.SceneObject.SetActive(true);
-        bool started = Host.Preferences.GetInt(type.ToString(), 0) == 1;
+        bool started = Host.Progress.HeadquartersStarted(type);
         foreach (var button in Buttons)
         {
             button.SceneObject.SetActive(started || button.upgradeType == UpgradeType.Building);
@@ -82,10 +84,10 @@ public sealed class Headquarter : Component
 
     public int GetCurrentUpgrades()
     {
-        var store = Host.Preferences;
+        var progress = Host.Progress;
         int sum = 0;
         foreach (var part in Enum.GetValues<UpgradeType>())
-            sum += store.GetInt(LevelKey(type, part), 0);
+            sum += progress.HeadquartersLevel(type, part);
         return sum;
     }
 }

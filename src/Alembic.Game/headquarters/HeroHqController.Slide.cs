@@ -2,6 +2,8 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
 
+namespace Alembic.Game.Headquarters;
+
 // Sliding between the headquarters: the one in the middle goes out one side as its neighbour comes in.
 public sealed partial class HeroHqController
 {

@@ -5,7 +5,11 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The headquarters screen: one headquarters at a time in the middle, the progress bar of the one shown, and
@@ -15,7 +19,7 @@ using R3;
 /// </summary>
 public sealed partial class HeroHqController : Component
 {
-    public const string CurrentHqKey = "CurrentHq";
+    public const string CurrentHqKey = ProgressKeys.CurrentHeadquarters;
     public const float CompleteAt = 0.99f;
     public const float SlideSeconds = 0.3f;
     public const float ToastSeconds = 3.75f;
@@ -71,7 +75,7 @@ public sealed partial class HeroHqController : Component
             hq.Init();
             hq.SceneObject.SetActive(false);
         }
-        currentHq = Host.Preferences.GetInt(CurrentHqKey, 0);
+        currentHq = Host.Progress.CurrentHeadquarters;
         if (hqVariants.Count > 0 && (currentHq < 0 || currentHq >= hqVariants.Count))
         {
             // Only a hand-edited store gets here: show the nearest headquarters that exists.
@@ -105,7 +109,7 @@ public sealed partial class HeroHqController : Component
             if (currentHq >= hqVariants.Count - 1)
                 return;
             StartRoutine(StartToast(current.DisplayName));
-            Host.Preferences.SetInt(CurrentHqKey, currentHq + 1);
+            Host.Progress.CurrentHeadquarters = currentHq + 1;
             SwipeLeft(0f);
             return;
         }

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Headquarters;
+
 /// <summary>
 /// The strip of the headquarters screen over the model: a sideways drag across it slides to the next
 /// headquarters (dragged to the left) or the previous one (to the right), as the arrows beside it do.

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// One piece of a headquarters model. It stands once its part reaches <see cref="turnOnAt"/>, may rise by
@@ -37,7 +40,7 @@ public sealed class Upgradable : Component
     public float MoveOffset => moveOffset;
     public AnimationStateMachine? Anim => anim;
 
-    private int StoredLevel => Host.Preferences.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+    private int StoredLevel => Host.Progress.HeadquartersLevel(hqType, upgradeType);
 
     protected override void OnWake() => anim = GetComponent<AnimationStateMachine>();
 

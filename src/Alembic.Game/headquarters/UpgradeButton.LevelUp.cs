@@ -1,5 +1,11 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Headquarters;
+
+using Core = GameSystem.Core;
 
 // Buying a level: for coins, or for a rewarded advert when the cadence offers one.
 public sealed partial class UpgradeButton
@@ -12,7 +18,7 @@ public sealed partial class UpgradeButton
 
     public void TryLevelUp(bool showAd)
     {
-        Host.Preferences.SetInt(HqObKey + hqType, 1);
+        Host.Progress.MarkHeadquartersOnboarded(hqType);
         Vibrations.LightVibration();
         if (!showAd)
         {
@@ -49,11 +55,10 @@ public sealed partial class UpgradeButton
         }
         else
         {
-            Wallet.instance?.Spend(currentCost);
+            Host.Progress.Spend(currentCost);
         }
-        var store = Host.Preferences;
-        store.SetInt(HqObKey, 1);
-        store.SetInt(hqType.ToString(), 1);
+        var progress = Host.Progress;
+        progress.MarkHeadquartersLevelledUp(hqType);
         Alembic.Kit.PublisherKit.Current?.LogEvent(PurchaseEvent, new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["UpgradeLevel"] = currentLvl,
@@ -61,7 +66,7 @@ public sealed partial class UpgradeButton
         });
         currentLvl++;
         currentCost = CostFor(currentLvl);
-        store.SetInt(Headquarter.LevelKey(hqType, upgradeType), currentLvl);
+        progress.SetHeadquartersLevel(hqType, upgradeType, currentLvl);
         SetText(CostText);
         ShowLevel();
         Vibrations.MediumVibration();

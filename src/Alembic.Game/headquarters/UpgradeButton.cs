@@ -2,7 +2,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The button that raises one part of one headquarters. It is in one of four states: usable (the coins
@@ -16,7 +19,7 @@ public sealed partial class UpgradeButton : Component
     public static readonly TextKey MaxText = Texts.CommonMax;
     public static readonly TextKey FreeText = Texts.UpgradeFree;
     /// <summary>Prefix of the per-headquarters flag set when one of its buttons is pressed.</summary>
-    public const string HqObKey = "HqOb";
+    public const string HqObKey = ProgressKeys.HeadquartersOnboarding;
 
     public HeadQuarterType hqType;
     public UpgradeType upgradeType;
@@ -77,13 +80,12 @@ public sealed partial class UpgradeButton : Component
         }
     }
 
-    private static int Balance => Wallet.instance?.Balance ?? 0;
+    private int Balance => Host.Progress.Coins;
 
     public void Init()
     {
-        var store = Host.Preferences;
         costConfig = ConfigLibrary.Instance?.GetConfigByType<UpgradeCostConfig>() ?? costConfig;
-        currentLvl = store.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+        currentLvl = Host.Progress.HeadquartersLevel(hqType, upgradeType);
         currentCost = CostFor(currentLvl);
         SetText(CostText);
         ShowLevel();
@@ -161,7 +163,7 @@ public sealed partial class UpgradeButton : Component
         if (costConfig != null || ConfigLibrary.Instance?.GetConfigByType<UpgradeCostConfig>() is not { } config)
             return;
         costConfig = config;
-        currentLvl = Host.Preferences.GetInt(Headquarter.LevelKey(hqType, upgradeType), 0);
+        currentLvl = Host.Progress.HeadquartersLevel(hqType, upgradeType);
         currentCost = CostFor(currentLvl);
     }
 

@@ -3,6 +3,11 @@ using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Headquarters;
 
 /// <summary>
 /// The full-screen toast of a paid card upgrade: the hero's card comes in, the card bar drains as the cards

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine.Input;
 using TarnLibrary;
 
+namespace Alembic.Game.Input;
+
 // Playing with keys and a gamepad: steering through the joystick, attacks and swipes through the gestures.
 public sealed partial class DesktopControls
 {

@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Input;
 
 /// <summary>
 /// The keyboard and the gamepad on the desktop, in every scene. With a panel open (see
@@ -12,14 +15,28 @@ using Alembic.Kit;
 /// </summary>
 public sealed partial class DesktopControls : Component
 {
+    private bool keysInUse;
+
+    /// <summary>
+    /// The player is on the keys or the gamepad (pressed one since the pointer last went down): panels then show
+    /// the focus on what Enter would press. A mouse player sees no focus.
+    /// </summary>
+    public bool KeysInUse => keysInUse;
+
     protected override void OnUpdate()
     {
         var input = Host.Input;
         NameKitButtons();
+        if (input.PointerDown)
+            keysInUse = false;
+        else if (AnyPanelKey(input))
+            keysInUse = true;
         if (PanelButtons.Topmost(Host) is { } panel)
         {
             // The stick is let go without an attack: the panel took over, the player did not lift a thumb.
             LetGoOfStick(attack: false);
+            if (keysInUse)
+                panel.FocusMain();
             WorkPanel(panel, input);
             return;
         }
@@ -52,15 +69,34 @@ public sealed partial class DesktopControls : Component
         }
     }
 
+    private static readonly Key[] PanelKeys = { Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right };
+
+    private static readonly GamepadButton[] PanelPad =
+    {
+        GamepadButton.A, GamepadButton.B, GamepadButton.Start, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight,
+    };
+
+    private static bool AnyPanelKey(InputState input)
+    {
+        foreach (var key in PanelKeys)
+            if (input.WasKeyPressed(key))
+                return true;
+        foreach (var button in PanelPad)
+            if (input.WasButtonPressed(button))
+                return true;
+        return false;
+    }
+
     private static void WorkPanel(PanelButtons panel, InputState input)
     {
         if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B) || input.WasButtonPressed(GamepadButton.Start))
         {
-            if (!panel.PressClose() && input.WasKeyPressed(Key.Escape))
+            // A refusal that shows late is not there yet: Escape waits for it rather than open the settings.
+            if (!panel.PressClose() && !panel.HasClose && input.WasKeyPressed(Key.Escape))
                 GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
             return;
         }
-        if (input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.A))
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A))
         {
             panel.PressMain();
             return;

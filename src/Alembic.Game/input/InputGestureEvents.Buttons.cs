@@ -1,3 +1,5 @@
+namespace Alembic.Game.Input;
+
 // Gestures made by a key or a gamepad button instead of a finger: the same callback lists, so the player
 // controller cannot tell them apart.
 public sealed partial class InputGestureEvents

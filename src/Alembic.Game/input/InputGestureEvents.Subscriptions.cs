@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Input;
+
 // The listeners' side: the player controller takes movement, releases and the four swipes.
 public sealed partial class InputGestureEvents
 {

@@ -4,6 +4,8 @@ using Alembic.Engine;
 using Alembic.Engine.Routines;
 using TarnLibrary;
 
+namespace Alembic.Game.Input;
+
 /// <summary>
 /// What the player controller listens to instead of touches: the joystick's output relayed as a movement
 /// vector, and quick flicks anywhere on the screen reported as swipes right, left, up or down. A flick is

@@ -1,3 +1,5 @@
+namespace Alembic.Game.Input;
+
 /// <summary>Which way a swipe went, as the gesture layer reports it.</summary>
 public enum SwipeDirection
 {

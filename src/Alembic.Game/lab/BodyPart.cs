@@ -1,5 +1,8 @@
 using System.Collections.Generic;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>A body part on the lab table. <see cref="mixers"/> lists the elements it fuses with.</summary>
 public class BodyPart : LabMaterial
@@ -20,8 +23,8 @@ public class BodyPart : LabMaterial
     /// <summary>A new list of the partners whose unlock key holds 1, in the order of <see cref="mixers"/>.</summary>
     public List<ElementType> GetAvailableMixers()
     {
-        var store = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
-        return mixers.Where(e => store.GetInt(e.ToString()) == 1).ToList();
+        var progress = ProgressAccess.OfCurrentHost;
+        return mixers.Where(progress.IsUnlocked).ToList();
     }
 
     protected override bool StaysFor(GameEvents.ElementSelected pick) => pick.Mixers.Contains(type);

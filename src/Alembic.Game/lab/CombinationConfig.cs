@@ -1,5 +1,7 @@
 using Alembic.Engine;
-using Alembic.Engine.Storage;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// Every lab material template in design order, and the ones the player has unlocked. The available lists
@@ -32,16 +34,14 @@ public sealed class CombinationConfig
     /// </summary>
     public void CheckMaterialAvailability()
     {
-        var store = Store;
-        if (!store.HasKey(StartingElement.ToString()))
-            store.SetInt(StartingElement.ToString(), 1);
-        if (!store.HasKey(StartingBodyPart.ToString()))
-            store.SetInt(StartingBodyPart.ToString(), 1);
+        var progress = ProgressAccess.OfCurrentHost;
+        progress.GrantIfAbsent(StartingElement);
+        progress.GrantIfAbsent(StartingBodyPart);
 
         availableElements.Clear();
         availableParts.Clear();
-        availableElements.AddRange(elements.Where(t => store.GetInt(Proto(t).type.ToString()) == 1));
-        availableParts.AddRange(bodyParts.Where(t => store.GetInt(Proto(t).type.ToString()) == 1));
+        availableElements.AddRange(elements.Where(t => progress.IsUnlocked(Proto(t).type)));
+        availableParts.AddRange(bodyParts.Where(t => progress.IsUnlocked(Proto(t).type)));
     }
 
     public Template<Element>? GetElement(ElementType type) => elements.FirstOrDefault(t => Proto(t).type == type);
@@ -87,9 +87,6 @@ public sealed class CombinationConfig
             result.Add(RandomPick.Unique(available, result));
         return result;
     }
-
-    private static PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
 
     private static Element Proto(Template<Element> t) =>
         t.Prototype ?? throw new InvalidOperationException($"The element template '{t.Name}' has no prototype, so its type is unknown.");

@@ -1,4 +1,7 @@
 using System.Collections.Generic;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>An element on the lab table. <see cref="mixers"/> lists the body parts it fuses with.</summary>
 public class Element : LabMaterial

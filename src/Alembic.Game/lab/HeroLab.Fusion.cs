@@ -4,7 +4,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Lab;
 
 // Fusing the pair in the slots into a hero, the show, and the lab's exit to the battle.
 public sealed partial class HeroLab
@@ -55,9 +59,9 @@ public sealed partial class HeroLab
             return;
         }
         CreateHero(hero);
-        PublisherKit.Current?.LogLevelStarted(Host.Preferences.GetInt(GameSystem.Core.LevelKey), new Dictionary<string, object>
+        PublisherKit.Current?.LogLevelStarted(Host.Progress.TotalClearedLevels, new Dictionary<string, object>
         {
-            ["TotalLevels"] = Host.Preferences.GetInt(GameSystem.Core.LevelKey),
+            ["TotalLevels"] = Host.Progress.TotalClearedLevels,
             ["UsedHero"] = hero.displayName,
         });
     }
@@ -128,7 +132,10 @@ public sealed partial class HeroLab
             Log.Error("The lab has no exit point; it hands over to the battle where it stands.");
         }
         HideLab();
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        if (battleHandOver != null && CreatedHero != null)
+            battleHandOver.HandOver(new BattleRequest(CreatedHero, Invasion: false));
+        else
+            Log.Error("The lab has no bootstrap to hand its hero over to; no battle starts.", this);
         SceneObject.SetActive(false);
     }
 

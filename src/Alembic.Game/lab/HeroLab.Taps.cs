@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Lab;
 
 // Taps on the table: picking a material into a mixing slot and putting it back.
 public sealed partial class HeroLab

@@ -3,8 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab table: lays out the chosen materials, moves tapped ones into the two mixing slots, fuses a
@@ -13,8 +16,8 @@ using TarnLibrary;
 /// </summary>
 public sealed partial class HeroLab : Component, IInitializable
 {
-    public const string ObDoneKey = "ObDone";
-    public const string ObStepKey = "ObStep";
+    public const string ObDoneKey = ProgressKeys.OnboardingDone;
+    public const string ObStepKey = ProgressKeys.OnboardingStep;
     public static readonly TextKey FuseCaption = Texts.LabFuse;
     public const string ExitTrigger = "Exit";
 
@@ -46,6 +49,9 @@ public sealed partial class HeroLab : Component, IInitializable
     public bool obDone;
     public int obStep;
     public bool gameStarted;
+
+    /// <summary>Where the created hero is handed over for its battle (the bootstrap); wired by the scene builder.</summary>
+    public IBattleHandOver? battleHandOver;
 
     public HeroType ForcedHeroSelect => forcedHeroSelect;
     public Camera? LabCamera => labCamera;
@@ -102,9 +108,9 @@ public sealed partial class HeroLab : Component, IInitializable
             ?? throw new InvalidOperationException("The lab has no material configuration: no configuration library lists one.");
         if (bigTxt != null)
             LocalizedText.Show(bigTxt, FuseCaption);
-        var store = Host.Preferences;
-        obDone = store.GetInt(ObDoneKey) == 1;
-        obStep = store.GetInt(ObStepKey);
+        var progress = Host.Progress;
+        obDone = progress.OnboardingDone;
+        obStep = progress.OnboardingStep;
         combinations.CheckMaterialAvailability();
 
         Layout = LabLayout.Plan(combinations, obDone, obStep, availableElementSpots.Count);

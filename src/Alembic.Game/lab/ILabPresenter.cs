@@ -1,5 +1,8 @@
 using System.Collections;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab's hero presenter: the figure that stands in the lab and, once a hero is fused, shows it. The lab

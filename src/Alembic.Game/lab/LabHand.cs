@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// Keeps the onboarding's pointing hand under the material it points at: the eyes while its animation is in

@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using TarnLibrary;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// Which materials the lab lays out on which spot. During the onboarding the table is fixed; after it two

@@ -5,8 +5,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
-using Alembic.Engine.Storage;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// What elements and body parts share on the lab table: the art the designer wires, the new-material banner
@@ -51,13 +53,13 @@ public abstract class LabMaterial : Component
     public abstract string TypeName { get; }
 
     /// <summary>The preference key that records the material's new-material banner as shown, for example "IceCubeShown".</summary>
-    public string ShownKey => TypeName + "Shown";
+    public string ShownKey => TypeName + ProgressKeys.ShownSuffix;
 
     /// <summary>
     /// The banner has been shown once. Read through the current host rather than this component's own, so
     /// that a template's prototype (which is in no scene) answers too.
     /// </summary>
-    public bool WasShown => Store.GetInt(ShownKey) == 1;
+    public bool WasShown => ProgressAccess.OfCurrentHost.BannerShown(TypeName);
 
     /// <summary>True while the material is dark: shrunk or shrinking, and not tappable.</summary>
     public bool IsDark { get; private set; }
@@ -82,11 +84,11 @@ public abstract class LabMaterial : Component
                 Reset();
         });
 
-        var store = Store;
+        var progress = ProgressAccess.OfCurrentHost;
         if (IsStartingMaterial)
-            store.SetInt(ShownKey, 1);
+            progress.MarkBannerShown(TypeName);
         newBanner?.SetActive(!WasShown);
-        store.SetInt(ShownKey, 1);
+        progress.MarkBannerShown(TypeName);
 
         if (baseObj != null)
             ogSize = baseObj.LocalScale;
@@ -174,7 +176,4 @@ public abstract class LabMaterial : Component
         if (HasWhiteBody)
             whiteMesh?.SceneObject.SetActive(false);
     }
-
-    private static PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
 }

@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.UI;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The widgets of the lab's overlay, set by the scene: the whole overlay, the settings button, the onboarding

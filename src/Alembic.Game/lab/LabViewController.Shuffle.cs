@@ -1,17 +1,21 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Lab;
 
 // The paid shuffle: a rewarded advert, counted in "MaterialShuffles" and announced when it was watched.
 public sealed partial class LabViewController
 {
     public const string ShufflePlacement = "Shuffle Materials";
-    public const string ShufflesKey = "MaterialShuffles";
+    public const string ShufflesKey = ProgressKeys.MaterialShuffles;
 
     /// <summary>The shuffle button's action.</summary>
     public void TryShuffleMaterials()
     {
         Sound.Play(Sound.Button);
-        int count = Host.Preferences.GetInt(ShufflesKey, 0);
+        int count = Host.Progress.MaterialShuffles;
         // The request pauses and mutes the game while the advert is up and gives both back however it ends.
         new DirectRewardedRequest
         {
@@ -28,8 +32,7 @@ public sealed partial class LabViewController
     {
         if (!watchedAd)
             return;
-        var store = Host.Preferences;
-        store.SetInt(ShufflesKey, store.GetInt(ShufflesKey, 0) + 1);
+        Host.Progress.MaterialShuffles++;
         GameEvents.Publish(new GameEvents.ShuffleMaterials());
     }
 }

@@ -1,7 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab's overlay: the headquarters button (hidden through the onboarding, the card-upgrade onboarding and
@@ -12,7 +16,7 @@ public sealed partial class LabViewController : Component, IInitializable
 {
     public const string EyeTrigger = "Eye";
     public const string FireTrigger = "Fire";
-    public const string UpgradeObKey = "UpgradeOb";
+    public const string UpgradeObKey = ProgressKeys.UpgradeOnboardingDone;
     public const string UpgradeObLine = "Activate Upgrade OB";
 
     private static readonly int EyeId = AnimationStateMachine.ParameterId(EyeTrigger);
@@ -29,9 +33,9 @@ public sealed partial class LabViewController : Component, IInitializable
             Log.Error("The lab overlay has no view; it stays hidden.", this);
             return;
         }
-        var store = Host.Preferences;
-        bool obDone = store.GetInt(HeroLab.ObDoneKey, 0) == 1;
-        int obStep = store.GetInt(HeroLab.ObStepKey, 0);
+        var progress = Host.Progress;
+        bool obDone = progress.OnboardingDone;
+        int obStep = progress.OnboardingStep;
         GameEvents.Receive<GameEvents.ObEvents.ActivateCollectionOb>().Subscribe(ActivateUpgradeOb);
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(_ => OnTransitionToBattle());
         view.hqBtn?.onClick.Add(() =>
@@ -99,7 +103,7 @@ public sealed partial class LabViewController : Component, IInitializable
     {
         _ = evnt;
         Log.Info(UpgradeObLine);
-        if (Host.Preferences.GetInt(UpgradeObKey, 0) == 1)
+        if (Host.Progress.UpgradeOnboardingDone)
             return;
         GameEvents.Receive<GameEvents.ObEvents.CollectionOpen>().Subscribe(_ => OnCollectionOpen());
         if (Host.Tracked<HeroLab>() is [var lab, ..])

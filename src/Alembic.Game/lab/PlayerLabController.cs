@@ -5,6 +5,10 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Lab;
 
 /// <summary>
 /// The lab's hero presenter: a placeholder figure that waits beside the table and, once a hero is fused,

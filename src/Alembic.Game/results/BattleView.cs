@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>The widgets of the battle screen and its result panels: win, revive and loss, invasion victory.</summary>
 public sealed class BattleView : Component
 {

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 // The hero card panel of a result: read before the card is granted, then filled by the card just earned.
 public sealed partial class BattleViewController
@@ -14,7 +17,7 @@ public sealed partial class BattleViewController
         ArgumentNullException.ThrowIfNull(heroReward);
         ArgumentNullException.ThrowIfNull(rewardView);
         int level, progress;
-        if (HeroCards.Read(heroReward.hero) is HeroData owned)
+        if (Host.Progress.Card(heroReward.hero) is HeroData owned)
         {
             SetText(rewardView.heroProgressStatus, UpgradeStatus);
             (level, progress) = (owned.currentLevel, owned.progress);

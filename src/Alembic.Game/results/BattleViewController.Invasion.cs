@@ -5,7 +5,13 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The invasion victory: no coins but a hero crate, a strip of cards scrolling past, and an extra crate for an advert.
 public sealed partial class BattleViewController
@@ -22,9 +28,9 @@ public sealed partial class BattleViewController
 
     public void ActivateInvasionWin(bool isExtra)
     {
-        var prefs = Host.Preferences;
+        var progress = Host.Progress;
         var heroes = heroesConfig ?? new HeroesConfig();
-        int obStep = prefs.GetInt(HeroLab.ObStepKey, 0);
+        int obStep = progress.OnboardingStep;
         var pool = heroes.heroes.Concat(heroes.GetOwnedSpecialHeroes()).ToList();
         StartRoutine(Core.DelayActionRoutine(() => Show(view?.invasionWinToast, true), 0.5f));
         SetText(view?.victoryTxt, isExtra ? ExtraCrateText : VictoryText);
@@ -35,11 +41,11 @@ public sealed partial class BattleViewController
         int total = TotalClearedLevels;
         if (!isExtra)
         {
-            prefs.SetInt(BattleLabController.CurrentInvasionLevelKey, prefs.GetInt(BattleLabController.CurrentInvasionLevelKey, 0) + 1);
+            progress.InvasionLevel++;
             total++;
         }
         Kit?.LogLevelComplete(total, Fields(("TotalLevels", total), ("UsedHero", hero?.displayName ?? "")));
-        prefs.SetInt(BattleLabController.TotalClearedLevelsKey, total);
+        progress.TotalClearedLevels = total;
 
         newSpecials = heroes.GetMissingSpecialHeroes();
         // Every opening starts its own strip routine, so the extra-crate panel scrolls twice as fast as the first.
@@ -52,7 +58,7 @@ public sealed partial class BattleViewController
             Leave();
         });
 
-        if (prefs.GetInt(HeroLab.ObDoneKey, 0) == 1)
+        if (progress.OnboardingDone)
         {
             float r = EngineRandom.Value;
             crateSpecial = newSpecials.Count > 0 && r < specialChance;
@@ -60,7 +66,7 @@ public sealed partial class BattleViewController
         }
         else
         {
-            prefs.SetInt(HeroLab.ObStepKey, obStep + 1);
+            progress.OnboardingStep = obStep + 1;
             crateSpecial = false;
             crateHero = heroes.heroes.FirstOrDefault(h => h.hero == HeroType.Optico);
         }
@@ -70,7 +76,7 @@ public sealed partial class BattleViewController
             if (crateHero != null)
                 GiveCrateReward(crateHero, crateSpecial);
         });
-        prefs.SetInt(HeroLab.ObDoneKey, 1);
+        progress.OnboardingDone = true;
 
         if (!isExtra)
         {
@@ -127,11 +133,11 @@ public sealed partial class BattleViewController
             var element = combinations?.GetElement(reward.requiredElement)?.Prototype;
             SetPicture(view?.specialMaterialImg1, part?.rewardSpr);
             SetPicture(view?.specialMaterialImg2, element?.rewardSpr);
-            Host.Preferences.SetInt(reward.requiredBodyType.ToString(), 1);
-            Host.Preferences.SetInt(reward.requiredElement.ToString(), 1);
+            Host.Progress.Unlock(reward.requiredBodyType);
+            Host.Progress.Unlock(reward.requiredElement);
         }
         GameEvents.Publish(new GameEvents.HeroProgressUpdate(false, isSpecial, reward));
-        GameEvents.Publish(new GameEvents.AddBattleExp(Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1));
+        GameEvents.Publish(new GameEvents.AddBattleExp(Host.Progress.BattleLevel + 1));
         Show(view?.invasionOfferHolder, false);
         Show(view?.invasionRewardHolder, true);
     }

@@ -1,5 +1,11 @@
 using System.Collections;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // One revive per battle for an advert, against a six-second ring; then the loss panel.
 public sealed partial class BattleViewController

@@ -3,7 +3,15 @@ using System.Globalization;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The ordinary win: coins with the needle's multiplier and the advert bonus, new lab materials, the hero's card.
 public sealed partial class BattleViewController
@@ -19,9 +27,9 @@ public sealed partial class BattleViewController
     public void ActivateWin(int coins)
     {
         baseCoins = coins;
-        var prefs = Host.Preferences;
-        bool obDone = prefs.GetInt(HeroLab.ObDoneKey, 0) == 1;
-        int obStep = prefs.GetInt(HeroLab.ObStepKey, 0);
+        var progress = Host.Progress;
+        bool obDone = progress.OnboardingDone;
+        int obStep = progress.OnboardingStep;
         UnlockMaterials(obDone, obStep);
 
         if (view?.miniGame is { } needle)
@@ -36,13 +44,13 @@ public sealed partial class BattleViewController
             SetUICardProgress(hero, view.heroReward);
         if (hero != null)
             GameEvents.Publish(new GameEvents.HeroProgressUpdate(false, false, hero));
-        int battleLevel = prefs.GetInt(BattleLabController.BattleLevelKey, 0);
+        int battleLevel = progress.BattleLevel;
         GameEvents.Publish(new GameEvents.AddBattleExp(battleLevel + 1));
         Show(view?.noThanksNormalBtn, false);
 
         int total = TotalClearedLevels + 1;
         Kit?.LogLevelComplete(total, Fields(("TotalLevels", total), ("UsedHero", hero?.displayName ?? "")));
-        prefs.SetInt(BattleLabController.TotalClearedLevelsKey, total);
+        progress.TotalClearedLevels = total;
         Vibrations.SuccessVibration();
 
         SetClick(view?.noThanksNormalBtn, () => NoThanksCoinRV(coins));
@@ -58,7 +66,7 @@ public sealed partial class BattleViewController
         var combos = combinations;
         if (combos == null)
             return;
-        var prefs = Host.Preferences;
+        var progress = Host.Progress;
         if (!obDone)
         {
             (BodyPartType part, ElementType element)? pair = obStep switch
@@ -69,8 +77,8 @@ public sealed partial class BattleViewController
             };
             if (pair is not { } unlock)
                 return;
-            prefs.SetInt(unlock.part.ToString(), 1);
-            prefs.SetInt(unlock.element.ToString(), 1);
+            progress.Unlock(unlock.part);
+            progress.Unlock(unlock.element);
             combos.CheckMaterialAvailability();
             SetPicture(view?.materialWinImg1, combos.GetAvailableBodyPart(unlock.part)?.Prototype?.rewardSpr);
             SetPicture(view?.materialWinImg2, combos.GetAvailableElement(unlock.element)?.Prototype?.rewardSpr);
@@ -90,7 +98,7 @@ public sealed partial class BattleViewController
             unlockedPart = RandomPick.Item(missingParts).Prototype;
             if (unlockedPart != null)
             {
-                prefs.SetInt(unlockedPart.type.ToString(), 1);
+                progress.Unlock(unlockedPart.type);
                 combos.CheckMaterialAvailability();
                 SetPicture(view?.materialWinImg1, unlockedPart.rewardSpr);
             }
@@ -113,7 +121,7 @@ public sealed partial class BattleViewController
             element ??= RandomPick.Item(missingElements).Prototype;
             if (element != null)
             {
-                prefs.SetInt(element.type.ToString(), 1);
+                progress.Unlock(element.type);
                 combos.CheckMaterialAvailability();
                 SetPicture(view?.materialWinImg2, element.rewardSpr);
             }
@@ -142,9 +150,10 @@ public sealed partial class BattleViewController
     public void NoThanksCoinRV(int coins)
     {
         Vibrations.LightVibration();
-        if (Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) != 1)
-            Host.Preferences.SetInt(HeroLab.ObStepKey, Host.Preferences.GetInt(HeroLab.ObStepKey, 0) + 1);
-        Wallet.instance?.Earn(coins);
+        var progress = Host.Progress;
+        if (!progress.OnboardingDone)
+            progress.OnboardingStep++;
+        progress.Earn(coins);
         Leave();
     }
 
@@ -169,18 +178,18 @@ public sealed partial class BattleViewController
             particles.Play();
             StartRoutine(MoveParticles());
         }
-        bool obDone = Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) == 1;
+        bool obDone = Host.Progress.OnboardingDone;
         SetClick(view?.winNextBtn, () =>
         {
             Vibrations.LightVibration();
             if (!obDone)
-                Host.Preferences.SetInt(HeroLab.ObStepKey, Host.Preferences.GetInt(HeroLab.ObStepKey, 0) + 1);
+                Host.Progress.OnboardingStep++;
             Leave();
         });
         Kit?.LogRewardedVideoEnded(Fields(("RV End", BonusPlacement), ("CurrentLevel", TotalClearedLevels)));
     }
 
-    public void MultiplyCoins() => Wallet.instance?.Earn(rewardCoins);
+    public void MultiplyCoins() => Host.Progress.Earn(rewardCoins);
 
     /// <summary>Steers the coin particles to the balance: each reaches it once a fifth of its life has passed.</summary>
     public IEnumerator MoveParticles()

@@ -1,18 +1,26 @@
 using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using GameSystem;
 using R3;
 using TarnLibrary;
 
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
+
 /// <summary>
 /// The interface over a battle: the hand-over picture, the red flash when the hero is hit, the kill count, and at
-/// the level's end exactly one result (the win with its coins, needle and card; the revive offer; the loss; the
-/// invasion victory with its crates). Every result leaves by loading the first scene again, so the next lab
+/// the level's end exactly one result for the <see cref="BattleResult"/> the battle hands it (the win with its coins,
+/// needle and card; the revive offer; the loss; the invasion victory with its crates). Every result leaves by loading the first scene again, so the next lab
 /// starts from the saved progress and nothing of this battle lives on but the store.
 /// </summary>
-public sealed partial class BattleViewController : Component, IInitializable
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A component lets go of what it owns in OnDestroy, which the engine calls when its object goes")]
+public sealed partial class BattleViewController : Component, IInitializable, IBattleResults
 {
     public const float VignetteFadePerFrame = 0.05f;
 
@@ -31,6 +39,7 @@ public sealed partial class BattleViewController : Component, IInitializable
     private HeroInfoConfig? hero;
     private bool isInvasion;
     private bool initialized;
+    private readonly Subject<BattleResult> handedResults = new();
 
     public int RewardCoins => rewardCoins;
 
@@ -54,8 +63,8 @@ public sealed partial class BattleViewController : Component, IInitializable
         heroesConfig ??= ConfigLibrary.Instance?.GetConfigByType<HeroesConfig>();
         revived = false;
         enemiesKilled = 0;
-        // Records of one frame (a death and a win at once, say) make one result: the last.
-        GameEvents.Receive<GameEvents.GameEnd>().ThrottleOneFrame().Subscribe(OnGameEnd);
+        // Results of one frame (a death and a win at once, say) make one result: the last.
+        handedResults.ThrottleOneFrame().Subscribe(OnResult);
         GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(e => OnHeroCreated(e.info));
         GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(OnTransitionToBattle);
         GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => OnHeroHit());
@@ -67,13 +76,15 @@ public sealed partial class BattleViewController : Component, IInitializable
         WireRevive();
     }
 
+    protected override void OnDestroy() => handedResults.Dispose();
+
     public void OnTransitionToBattle(GameEvents.TransitionToBattleLab transition)
     {
         isInvasion = transition.invasion;
         view?.holder?.SetActive(true);
         view?.transitionHolder?.SetActive(true);
         ShowKills();
-        if (Host.Preferences.GetInt(HeroLab.ObDoneKey, 0) == 1)
+        if (Host.Progress.OnboardingDone)
             return;
         view?.obHolder?.SetActive(true);
         view?.obHand?.SetActive(true);
@@ -119,14 +130,22 @@ public sealed partial class BattleViewController : Component, IInitializable
         }
     }
 
-    public void OnGameEnd(GameEvents.GameEnd end)
+    /// <summary>The battle's end: its result is shown on the next frame, the last one when several come in one frame.</summary>
+    public void ShowResult(BattleResult result)
     {
-        hero = end.hero;
+        ArgumentNullException.ThrowIfNull(result);
+        handedResults.OnNext(result);
+    }
+
+    private void OnResult(BattleResult result)
+    {
+        hero = result.Hero;
+        isInvasion = result.Invasion;
         ResultsShown++;
-        if (end.isWin && isInvasion)
+        if (result.IsWin && isInvasion)
             ActivateInvasionWin(false);
-        else if (end.isWin)
-            ActivateWin(enemiesKilled * (Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1) * 10);
+        else if (result.IsWin)
+            ActivateWin(result.Kills * (result.BattleLevel + 1) * 10);
         else if (revived)
             ActivateLose();
         else
@@ -169,7 +188,7 @@ public sealed partial class BattleViewController : Component, IInitializable
         return dict;
     }
 
-    private int TotalClearedLevels => Host.Preferences.GetInt(BattleLabController.TotalClearedLevelsKey, 0);
+    private int TotalClearedLevels => Host.Progress.TotalClearedLevels;
 
     private static PublisherKit? Kit => PublisherKit.Current;
 }

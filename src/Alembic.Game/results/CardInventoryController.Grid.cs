@@ -1,5 +1,8 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {
@@ -56,7 +59,7 @@ public sealed partial class CardInventoryController
         if (!ownedHeroes.Values.Any(d => d.data.UpgradeAvailable))
             return;
         view?.notificationIcon?.SetActive(true);
-        if (Host.Preferences.GetInt(UpgradeObKey) != 1)
+        if (!Host.Progress.UpgradeOnboardingDone)
         {
             GameEvents.Publish(new GameEvents.ObEvents.ActivateCollectionOb());
             obActive = true;

@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {
@@ -24,7 +29,7 @@ public sealed partial class CardInventoryController
         var first = ownedHeroes.Values.FirstOrDefault(d => d.data.UpgradeAvailable);
         // The lesson keeps the menu open until the upgrade is paid, but only when it can be paid: a player whose
         // card is ready before the coins are would otherwise be shut in the menu, and the lab with it.
-        if (view.closeMenu != null && first != null && (Wallet.instance?.Balance ?? 0) >= UpgradeCost(first.data.currentLevel))
+        if (view.closeMenu != null && first != null && Host.Progress.Coins >= UpgradeCost(first.data.currentLevel))
             view.closeMenu.interactable = false;
         if (first?.card is HeroCardView cell)
         {

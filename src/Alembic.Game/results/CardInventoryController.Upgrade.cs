@@ -1,6 +1,10 @@
 using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Results;
 
 public sealed partial class CardInventoryController
 {
@@ -38,7 +42,7 @@ public sealed partial class CardInventoryController
 
         int cost = UpgradeCost(data.currentLevel);
         bool enoughCards = data.progress >= data.CardsForNextLevel;
-        bool usable = enoughCards && (Wallet.instance?.Balance ?? 0) >= cost;
+        bool usable = enoughCards && Host.Progress.Coins >= cost;
         if (window.upgradeBtn != null)
         {
             window.upgradeBtn.interactable = usable;
@@ -46,19 +50,19 @@ public sealed partial class CardInventoryController
         }
         window.upgradeIcon?.SetActive(enoughCards);
         SetText(window.upgradeCost, cost.ToString(CultureInfo.InvariantCulture));
-        if (usable && Host.Preferences.GetInt(UpgradeObKey) != 1)
+        if (usable && !Host.Progress.UpgradeOnboardingDone)
             view?.obHand?.SetActive(true);
     }
 
     /// <summary>Pays for the upgrade, shows the toast with the card as it was, upgrades it, closes the window and ends the onboarding.</summary>
     public void PayForUpgrade(int cost, HeroDetails details)
     {
-        var wallet = Wallet.instance;
+        var progress = Host.Progress;
         // The button is only usable with the coins there; a second press in the same frame must not pay twice.
-        if (wallet == null || wallet.Balance < cost || !details.data.UpgradeAvailable)
+        if (progress.Coins < cost || !details.data.UpgradeAvailable)
             return;
         Vibrations.LightVibration();
-        wallet.Spend(cost);
+        progress.Spend(cost);
         Sound.Play(Sound.Coin);
         if (view?.upgradeToastView is { } toast)
         {
@@ -74,7 +78,7 @@ public sealed partial class CardInventoryController
         obActive = false;
         if (view?.closeMenu != null)
             view.closeMenu.interactable = true;
-        Host.Preferences.SetInt(UpgradeObKey, 1);
+        Host.Progress.UpgradeOnboardingDone = true;
     }
 
     /// <summary>Uses the cards of one level, raises the level, sends the battle lab its experience and rebuilds the grid.</summary>
@@ -83,7 +87,7 @@ public sealed partial class CardInventoryController
         int level = details.data.currentLevel;
         details.data = new HeroData(level + 1, details.data.progress - (level + 1));
         GameEvents.Publish(new GameEvents.AddBattleExp(UpgradeExperience(level)));
-        HeroCards.Write(details.info.hero, details.data);
+        Host.Progress.SetCard(details.info.hero, details.data);
         Log.Info(UpgradingLogPrefix + details.info.displayName);
         if (details.card is HeroCardView cell)
         {

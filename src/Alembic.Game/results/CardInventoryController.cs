@@ -1,5 +1,9 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using R3;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The player's hero card collection: which heroes are owned with their card records, the cards earned in
@@ -9,7 +13,7 @@ using R3;
 /// </summary>
 public sealed partial class CardInventoryController : Component, IInitializable
 {
-    public const string UpgradeObKey = "UpgradeOb";
+    public const string UpgradeObKey = ProgressKeys.UpgradeOnboardingDone;
     public const string UpgradingLogPrefix = "UPGRADING: ";
 
     public CardsInventoryView? view;
@@ -59,7 +63,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(_ => ShowOpenButton(false));
         GameEvents.Receive<GameEvents.InvasionInterstitial>().Subscribe(_ => ShowOpenButton(false));
         if (view?.openMenu is { } open && !open.SceneObject.ActiveSelf)
-            ShowOpenButton(Host.Preferences.GetInt(HeroLab.ObDoneKey) == 1);
+            ShowOpenButton(Host.Progress.OnboardingDone);
         PopulateCards();
         passiveRewardController?.CheckPassiveEarning();
         CheckUpgradeOnboarding();
@@ -72,7 +76,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         totalEarnings = 0;
         if (heroesConfig != null)
             foreach (var info in heroesConfig.heroes.Concat(heroesConfig.specialHeroes))
-                if (HeroCards.Read(info.hero) is HeroData data)
+                if (Host.Progress.Card(info.hero) is HeroData data)
                     ownedHeroes[info.hero] = new HeroDetails(info, data);
         foreach (var details in ownedHeroes.Values)
             totalEarnings += EarningsFor(details.data.currentLevel);
@@ -99,7 +103,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
     {
         if (update.hero == null)
             return;
-        if (HeroCards.IsOwned(update.hero.hero))
+        if (Host.Progress.OwnsHero(update.hero.hero))
             AddProgressToCard(update.hero.hero);
         else
             UnlockHeroCard(update.hero.hero, update.onMenu, update.isSpecial);
@@ -111,7 +115,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         var info = list?.FirstOrDefault(h => h.hero == hero);
         if (info == null)
             return;
-        HeroCards.Write(hero, HeroData.NewCard(info.rarity));
+        Host.Progress.SetCard(hero, HeroData.NewCard(info.rarity));
         if (onMenu)
             RepupulateCards();
     }
@@ -119,9 +123,9 @@ public sealed partial class CardInventoryController : Component, IInitializable
     public void AddProgressToCard(HeroType hero)
     {
         // A card earned in this very visit is not in the loaded collection yet: the store has it.
-        var data = ownedHeroes.TryGetValue(hero, out var details) ? details.data : HeroCards.Read(hero) ?? default;
+        var data = ownedHeroes.TryGetValue(hero, out var details) ? details.data : Host.Progress.Card(hero) ?? default;
         data = data with { progress = data.progress + 1 };
-        HeroCards.Write(hero, data);
+        Host.Progress.SetCard(hero, data);
         if (details == null)
             return;
         details.data = data;
@@ -135,7 +139,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
         if (heroesConfig == null)
             return;
         foreach (var info in heroesConfig.heroes.Concat(heroesConfig.specialHeroes))
-            HeroCards.Write(info.hero, HeroData.NewCard(info.rarity));
+            Host.Progress.SetCard(info.hero, HeroData.NewCard(info.rarity));
         RepupulateCards();
     }
 

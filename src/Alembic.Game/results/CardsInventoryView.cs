@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The card collection's widgets, set by the scene: the open and close buttons, the collection panel with its

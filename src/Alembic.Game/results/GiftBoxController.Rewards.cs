@@ -5,8 +5,13 @@ using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using GameSystem;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 // The three gifts: each is drawn when its button is pressed and granted at once (free) or on an advert's reward.
 public sealed partial class GiftBoxController
@@ -59,10 +64,7 @@ public sealed partial class GiftBoxController
 
     public void GiveCoinsReward(int coins, Image? img)
     {
-        if (Wallet.instance is { IsDestroyed: false } wallet)
-            wallet.Earn(coins);
-        else
-            Log.Error($"No wallet is running; {coins} coins from the gift box are lost.");
+        Host.Progress.Earn(coins);
         if (img != null && AmountText(img) is { } text)
             text.text = "+" + coins;
         NoThanksActivation();
@@ -110,12 +112,12 @@ public sealed partial class GiftBoxController
     }
 
     // Read when the button is pressed, so a purse grows with the battle level the player has reached by then.
-    private int Coins(int min, int max) => EngineRandom.Range(min, max + 1) * (Host.Preferences.GetInt(BattleLabController.BattleLevelKey, 0) + 1);
+    private int Coins(int min, int max) => EngineRandom.Range(min, max + 1) * (Host.Progress.BattleLevel + 1);
 
     private Dictionary<string, object> AdvertData(string start) => new()
     {
         ["RV Start"] = start,
-        ["Current Level"] = Host.Preferences.GetInt(Core.LevelKey, 0),
+        ["Current Level"] = Host.Progress.TotalClearedLevels,
     };
 
     private static void Hide(Button? btn) => btn?.SceneObject.SetActive(false);

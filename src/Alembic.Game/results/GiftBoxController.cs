@@ -3,8 +3,12 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The gift box a crate opens in battle: three face-down gifts in a shuffled order (a hero card, a small and a

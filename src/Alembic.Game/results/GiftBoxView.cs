@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// The widgets of the gift box, set by the scene: the panel to show and hide, the continue button and three
 /// slots, each a gift image (with the "Reveal" trigger on its state machine and, among its children, the

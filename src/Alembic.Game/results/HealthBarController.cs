@@ -1,7 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// Makes and removes the battle's health bars in answer to <c>AddHealthBar</c> and <c>RemoveHealthBar</c>:

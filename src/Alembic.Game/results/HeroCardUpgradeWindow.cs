@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>The upgrade window of one card: its pictures and recipe, rarity, level, card bar, income, the price and the upgrade and close buttons.</summary>
 public sealed class HeroCardUpgradeWindow : Component
 {

@@ -1,4 +1,8 @@
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using GameSystem;
+
+namespace Alembic.Game.Results;
 
 // The advert of the pack: the reward page comes only with the reward; the cards are already in the collection.
 public sealed partial class HeroPackOfferController

@@ -2,9 +2,13 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using R3;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The hero pack: on some returns to the lab, once the first card upgrade has been paid, three different
@@ -14,7 +18,7 @@ using TarnLibrary;
 /// </summary>
 public sealed partial class HeroPackOfferController : Component
 {
-    public const string UpgradeObKey = "UpgradeOb";
+    public const string UpgradeObKey = ProgressKeys.UpgradeOnboardingDone;
     public const string AdvertPlacement = "Open hero pack";
     public const float NoThanksDelay = 2.5f;
     /// <summary>Game seconds after launch before the pack may be offered: never on the first lab of a session.</summary>
@@ -51,8 +55,8 @@ public sealed partial class HeroPackOfferController : Component
             if (view.IsOpen)
                 SetLabTaps(false);
         });
-        var store = Host.Preferences;
-        if (!OffersPack(store.GetInt(UpgradeObKey) == 1, Host.Clock.Time, store.GetInt(GameSystem.Core.LevelKey)))
+        var progress = Host.Progress;
+        if (!OffersPack(progress.UpgradeOnboardingDone, Host.Clock.Time, progress.TotalClearedLevels))
             return;
         if (heroesConfig == null || heroesConfig.heroes.Select(h => h.hero).Distinct().Count() < CardsInPack)
         {
@@ -122,7 +126,7 @@ public sealed partial class HeroPackOfferController : Component
     /// <summary>Shows the hero's card as it stands, starts its bar filling by one, and grants the card.</summary>
     public void SetUICardProgress(HeroInfoConfig hero, HeroRewardView cell)
     {
-        var data = HeroCards.Read(hero.hero) ?? new HeroData((int)hero.rarity, 0);
+        var data = Host.Progress.Card(hero.hero) ?? new HeroData((int)hero.rarity, 0);
         if (cell.heroCard != null)
             cell.heroCard.sprite = hero.heroCard;
         if (cell.heroName != null)
@@ -130,7 +134,7 @@ public sealed partial class HeroPackOfferController : Component
         if (cell.heroLevel != null)
             cell.heroLevel.text = data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (cell.heroProgressStatus != null)
-            LocalizedText.Show(cell.heroProgressStatus, HeroCards.IsOwned(hero.hero) ? Texts.PackOneMore : Texts.PackNew);
+            LocalizedText.Show(cell.heroProgressStatus, Host.Progress.OwnsHero(hero.hero) ? Texts.PackOneMore : Texts.PackNew);
         ShowProgress(cell, data, data.progress);
         StartRoutine(FillProgressSlider(data, cell));
         GameEvents.Publish(new GameEvents.HeroProgressUpdate(true, false, hero));

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// The widgets of the hero pack panel, set by the scene: the panel, its offer page (claim by advert, a free
 /// claim this game never shows, the refusal) and its reward page with the three hero cards and continue.

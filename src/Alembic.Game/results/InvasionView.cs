@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// The widgets of the invasion panel, set by the scene: the whole panel, its offer page with the accept
 /// buttons (by advert, or free during the onboarding) and the refusal, and the chooser page with three hero

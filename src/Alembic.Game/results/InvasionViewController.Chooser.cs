@@ -1,8 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
+
+namespace Alembic.Game.Results;
 
 // The hero chooser: owned regular heroes in random order, two slots during the onboarding and three after
 // it, and the one choice per scene load that starts the invasion battle.
@@ -20,7 +23,7 @@ public sealed partial class InvasionViewController
             return;
         var owned = OwnedHeroes();
         owned.Shuffle();
-        bool obDone = Host.Preferences.GetInt(HeroLab.ObDoneKey) == 1;
+        bool obDone = Host.Progress.OnboardingDone;
         offered.Clear();
         offered.AddRange(owned.Take(obDone ? 3 : 2));
         if (offered.Count == 0)
@@ -50,7 +53,10 @@ public sealed partial class InvasionViewController
         Log.Info(ChooseLinePrefix + hero.displayName);
         view?.invasionHolder?.SetActive(false);
         GameEvents.Publish(new GameEvents.HeroCreated(hero));
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(true));
+        if (battleHandOver != null)
+            battleHandOver.HandOver(new BattleRequest(hero, Invasion: true));
+        else
+            Log.Error("The invasion chooser has no bootstrap to hand its hero over to; no battle starts.", this);
     }
 
     // A slot shows its hero's name and card and picks it; a slot with no hero is hidden (slot 3 with its holder;

@@ -3,9 +3,15 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using GameSystem;
 using R3;
+
+namespace Alembic.Game.Results;
+
+using Core = GameSystem.Core;
 
 /// <summary>
 /// The invasion offer. When the game scene starts it decides once whether to offer an invasion: every third
@@ -16,7 +22,7 @@ using R3;
 /// </summary>
 public sealed partial class InvasionViewController : Component
 {
-    public const string TotalClearedLevelsKey = "TotalClearedLevels";
+    public const string TotalClearedLevelsKey = ProgressKeys.TotalClearedLevels;
     public const string AdvertPlacement = "Invasion Start";
     public const string HideLine = "Hide Invasion Offer";
     public const string ChooseLinePrefix = "Choose: ";
@@ -27,6 +33,8 @@ public sealed partial class InvasionViewController : Component
     public InvasionView? view;
     /// <summary>The lab whose taps stop while the panel covers it.</summary>
     public HeroLab? heroLab;
+    /// <summary>Where the chosen hero is handed over for the invasion (the bootstrap); wired by the scene builder.</summary>
+    public IBattleHandOver? battleHandOver;
     public bool heroChosen;
 
     private Routine? noThanks;
@@ -56,9 +64,8 @@ public sealed partial class InvasionViewController : Component
                 SetLabTaps(false);
         });
 
-        var store = Host.Preferences;
-        bool obDone = store.GetInt(HeroLab.ObDoneKey) == 1;
-        if (!OffersInvasion(obDone, store.GetInt(HeroLab.ObStepKey), store.GetInt(TotalClearedLevelsKey)))
+        var progress = Host.Progress;
+        if (!OffersInvasion(progress.OnboardingDone, progress.OnboardingStep, progress.TotalClearedLevels))
             return;
         // An invasion is fought with a hero the player owns: without one there is nothing to offer.
         if (OwnedHeroes().Count == 0)
@@ -68,7 +75,7 @@ public sealed partial class InvasionViewController : Component
         }
         PublisherKit.Current?.HideCrossPromo();
         GameEvents.Publish(new GameEvents.InvasionInterstitial());
-        OpenInvasionOffer(obDone);
+        OpenInvasionOffer(progress.OnboardingDone);
     }
 
     /// <summary>Opens the offer page: the advert variant with a delayed refusal, or the free onboarding variant.</summary>
@@ -116,7 +123,7 @@ public sealed partial class InvasionViewController : Component
         var eventData = new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["RV Start"] = AdvertPlacement,
-            ["Current Level"] = Host.Preferences.GetInt(TotalClearedLevelsKey),
+            ["Current Level"] = Host.Progress.TotalClearedLevels,
         };
         Core.ShowRewardedAd(null, OpenHeroChooser, DeactivateInvasionOffer, eventData, AdvertPlacement, AdvertPlacement, true);
     }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The moment the game was last left, kept for the idle earnings under "LastSave". It is written as an
@@ -8,7 +11,7 @@ using System.Globalization;
 /// </summary>
 public static class LastSave
 {
-    public const string Key = "LastSave";
+    public const string Key = ProgressKeys.LastSave;
 
     public static string Format(DateTimeOffset time) => time.ToString("o", CultureInfo.InvariantCulture);
 
@@ -21,7 +24,7 @@ public static class LastSave
         problem = null;
         if (!TryRead(stored, out var then))
         {
-            problem = $"The stored \"{Key}\" text \"{stored}\" cannot be read as a time; there is no offline reward.";
+            problem = $"The stored \"{Key}\" text \"{Shortened(stored)}\" cannot be read as a time; there is no offline reward.";
             return null;
         }
         var away = now - then;
@@ -34,10 +37,13 @@ public static class LastSave
         return (int)Math.Min(Math.Floor(away.TotalMinutes), int.MaxValue);
     }
 
+    // A time is a few dozen characters; a damaged text may be megabytes, which the log need not repeat.
+    private static string? Shortened(string? text) => text is { Length: > 64 } ? text[..61] + "..." : text;
+
     public static bool TryRead(string? text, out DateTimeOffset time)
     {
         time = default;
-        if (string.IsNullOrWhiteSpace(text))
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 256)
             return false;
         return DateTimeOffset.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
             || DateTimeOffset.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out time);

@@ -1,6 +1,8 @@
 using Alembic.Engine.Diagnostics;
 using GameSystem;
 
+namespace Alembic.Game.Results;
+
 // The bonus advert: the needle stops, its multiplier is paid only for a watched advert.
 public sealed partial class PassiveRewardController
 {

@@ -2,14 +2,18 @@ using System.Collections;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Results;
 
 /// <summary>
 /// The idle earnings of the owned hero cards. While the game runs the wallet gets, every 5 seconds of game
 /// time, the sum of the cards' levels. While the game is away the time since "LastSave" counts: back after
 /// 10 minutes or more, a panel offers the coins of up to <see cref="maxMinutes"/> minutes (levels above 5
 /// count as 5), to take as they are or multiplied by the needle for a rewarded advert. "LastSave" moves to now
-/// when the reward is taken and whenever the window goes away (loses the focus, is minimised) or the game ends.
-/// The card collection hands in the owned cards and asks for the check.
+/// when the reward is taken; <see cref="LastSaveKeeper"/> moves it whenever the window goes away or the game
+/// ends, in every scene. The card collection hands in the owned cards and asks for the check.
 /// </summary>
 public sealed partial class PassiveRewardController : Component
 {
@@ -29,8 +33,6 @@ public sealed partial class PassiveRewardController : Component
     /// <summary>The local time now; tests put the clock where they need it.</summary>
     public Func<DateTimeOffset> now = () => DateTimeOffset.Now;
 
-    private GameHost? host;
-
     public PassiveRewardView? View => view;
     public int MaxMinutes => maxMinutes;
     public int Multiplier => multiplier;
@@ -47,9 +49,6 @@ public sealed partial class PassiveRewardController : Component
     // Wired at wake rather than start: the collection may ask for the check before this component's first frame.
     protected override void OnWake()
     {
-        host = Host;
-        host.FocusChanged += OnFocusChanged;
-        host.Quitting += SaveTime;
         if (view == null)
         {
             Log.Error("The idle earnings have no panel; the offline reward is never offered.", this);
@@ -68,14 +67,6 @@ public sealed partial class PassiveRewardController : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (host == null)
-            return;
-        host.FocusChanged -= OnFocusChanged;
-        host.Quitting -= SaveTime;
-    }
-
     /// <summary>Takes the owned cards and starts the 5-second earning afresh.</summary>
     public void SetData(IEnumerable<HeroData> cards)
     {
@@ -91,17 +82,16 @@ public sealed partial class PassiveRewardController : Component
             yield return Wait.Seconds(ActivePeriod);
             int amount = ActivePerPeriod(heroesOwned);
             if (amount > 0)
-                Wallet.instance?.Earn(amount);
+                Host.Progress.Earn(amount);
         }
     }
 
     /// <summary>Offers the offline earnings when the game was away long enough and some card earns.</summary>
     public void CheckPassiveEarning()
     {
-        var store = Host.Preferences;
-        if (!store.HasKey(LastSave.Key) || heroesOwned.Count == 0)
+        if (Host.Progress.LastSave is not { } saved || heroesOwned.Count == 0)
             return;
-        if (LastSave.MinutesSince(store.GetString(LastSave.Key, ""), now(), out string? problem) is not int minutes)
+        if (LastSave.MinutesSince(saved, now(), out string? problem) is not int minutes)
         {
             Log.Error(problem!, this);
             return;
@@ -129,7 +119,7 @@ public sealed partial class PassiveRewardController : Component
         int coins = adWatched ? rewardCoins : totalEarning;
         if (coins > 0)
         {
-            Wallet.instance?.Earn(coins);
+            Host.Progress.Earn(coins);
             Sound.Play(Sound.Coin);
         }
         SaveTime();
@@ -144,16 +134,5 @@ public sealed partial class PassiveRewardController : Component
             LocalizedText.Show(view.multiPlierTxt, Texts.CommonTimes, (int)m);
     }
 
-    private void OnFocusChanged(bool focused)
-    {
-        if (!focused)
-            SaveTime();
-    }
-
-    private void SaveTime()
-    {
-        // The host may already be winding down (the game quitting); its store is still written after this.
-        var store = (host ?? Host).Preferences;
-        store.SetString(LastSave.Key, LastSave.Format(now()));
-    }
+    private void SaveTime() => Host.Progress.LastSave = LastSave.Format(now());
 }

@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// The widgets of the idle-earnings panel, set by the scene: the panel root, the plain collect button, the
 /// advert button that multiplies the coins, the coin and multiplier texts and the needle over its dial.

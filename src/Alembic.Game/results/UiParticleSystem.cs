@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Results;
+
 /// <summary>
 /// Particles drawn on a canvas, over the panels (coins bursting out of the win panel and flying to the balance):
 /// a burst of pictures thrown outwards that slow down and fade. Their records can be read and written back,

@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace GameSystem;
@@ -22,7 +24,7 @@ public static class Core
     }
 
     /// <summary>The stored number of won levels, which advert requests report as the player's level.</summary>
-    public const string LevelKey = "TotalClearedLevels";
+    public const string LevelKey = ProgressKeys.TotalClearedLevels;
 
     /// <summary>
     /// Shows a rewarded advert if one is ready; otherwise does nothing at all. <paramref name="onHidden"/> is
@@ -108,7 +110,7 @@ public static class Core
 
         GameEvents.Publish(new GameEvents.MuteAll());
         host.Clock.TimeScale = 0f;
-        request.Level = host.Preferences.GetInt(LevelKey, 0);
+        request.Level = host.Progress.TotalClearedLevels;
         if (ad.Type == AdType.Instertitial)
         {
             kit.ShowInterstitial(request, -1);

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace GameSystem;
@@ -45,7 +47,7 @@ public sealed record DirectRewardedRequest
         }
         if (LightHaptic)
             Vibrations.LightVibration();
-        int level = host.Preferences.GetInt(Core.LevelKey, 0);
+        int level = host.Progress.TotalClearedLevels;
         var start = new Dictionary<string, object>(StringComparer.Ordinal) { ["RV Start"] = AnalyticsLabel, [LevelField] = level };
         var end = new Dictionary<string, object>(StringComparer.Ordinal) { ["RV End"] = AnalyticsLabel, [LevelField] = level };
 

@@ -5,6 +5,10 @@ using Alembic.Engine.Input;
 using Alembic.Kit;
 using GameSystem;
 
+namespace Alembic.Game.Settings;
+
+using Core = GameSystem.Core;
+
 /// <summary>
 /// Developer shortcuts of the desktop build, in every scene: F6 requests a test rewarded advert and F7 a test
 /// interstitial through <see cref="Core"/>, logging what became of each request, so every advert mode of the

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Settings;
+
 // Stepping the quality level with the frame rate: a machine that stays slow at the smallest render
 // scale draws a cheaper level (the smoothing goes first) rather than half the frame rate, and one that
 // holds the set point at full scale for a long while gets the chosen level back.

@@ -3,6 +3,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// Keeps the frame rate up by steering the render scale (the fraction of the screen resolution the 3D
 /// scene is drawn at) with a PID controller on the measured frame rate. A device faster than the set

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// Shows that the game is paused while its window is away (not focused, or minimised): the host holds game
 /// time and mutes the sound meanwhile; this only dims the picture and says so.

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Alembic.Engine;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Settings;
 
 // The hidden developer area: a run of quick taps on the invisible trigger, counted on real time so that a
 // paused game cannot stretch the window, unlocks it for the rest of the run. It offers the mediation
-// debugger, the statistics overlay, the recent haptic patterns and test adverts.
+// debugger, the statistics overlay, the recent haptic patterns, test adverts and the data folder.
 public sealed partial class SettingsController
 {
     /// <summary>The developer area opens once a run holds more taps than this.</summary>
@@ -97,6 +100,24 @@ public sealed partial class SettingsController
         if (view.hapticsText != null)
             view.hapticsText.text = HapticsLine(PublisherKit.Current);
         RefreshLanguages();
+        if (view.dataFolderText != null)
+            view.dataFolderText.text = DataFolderLine(Host.Options.DataDirectory, GameTexts.For(Host));
+    }
+
+    /// <summary>Characters of the folder's path that fit the developer area's line.</summary>
+    internal const int DataFolderShown = 60;
+
+    /// <summary>The line naming the data folder; a path too long for it keeps its start and its end around "...".</summary>
+    internal static string DataFolderLine(string? folder, GameTexts texts)
+    {
+        if (string.IsNullOrEmpty(folder))
+            return texts.Get(Texts.DevDataFolderNone);
+        if (folder.Length > DataFolderShown)
+        {
+            int head = DataFolderShown / 3, tail = DataFolderShown - head - 3;
+            folder = folder[..head] + "..." + folder[^tail..];
+        }
+        return texts.Format(Texts.DevDataFolder, folder);
     }
 
     private StatisticsOverlay? FirstStatistics()

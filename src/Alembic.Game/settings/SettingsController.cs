@@ -3,8 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Routines;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using R3;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The settings screen's behaviour: opens on <see cref="GameEvents.UiEvents.OpenSettings"/>; three stored
@@ -14,9 +17,9 @@ using R3;
 /// </summary>
 public sealed partial class SettingsController : Component, IInitializable
 {
-    public const string RumbleKey = "Rumble";
-    public const string EffectsVolumeKey = "EffectsVolume";
-    public const string MusicVolumeKey = "MusicVolume";
+    public const string RumbleKey = ProgressKeys.Rumble;
+    public const string EffectsVolumeKey = ProgressKeys.EffectsVolume;
+    public const string MusicVolumeKey = ProgressKeys.MusicVolume;
     public const string DirectToDataControlKey = "DirectToDataControl";
 
     public SettingsView? view;
@@ -36,24 +39,23 @@ public sealed partial class SettingsController : Component, IInitializable
             Log.Error("The settings screen has no view; it cannot open.");
             return;
         }
-        var store = Host.Preferences;
+        var progress = Host.Progress;
         GameEvents.Receive<GameEvents.UiEvents.OpenSettings>().Subscribe(_ => view.Show());
 
         if (view.rumbleToggle != null)
         {
-            int stored = store.GetInt(RumbleKey, 1);
-            view.rumbleToggle.value = stored;
-            Vibrations.SetHapticsActive(stored == 1);
+            view.rumbleToggle.value = progress.Rumble ? 1 : 0;
+            Vibrations.SetHapticsActive(progress.Rumble);
             view.rumbleBtn?.onClick.Add(RumbleButton);
         }
         if (view.soundToggle != null)
         {
-            view.soundToggle.value = store.GetInt(EffectsVolumeKey, 1);
+            view.soundToggle.value = progress.EffectsOn ? 1 : 0;
             view.soundBtn?.onClick.Add(SoundButton);
         }
         if (view.musicToggle != null)
         {
-            view.musicToggle.value = store.GetInt(MusicVolumeKey, 1);
+            view.musicToggle.value = progress.MusicOn ? 1 : 0;
             view.musicBtn?.onClick.Add(MusicButton);
         }
 
@@ -110,17 +112,17 @@ public sealed partial class SettingsController : Component, IInitializable
 
     public void RumbleButton()
     {
-        bool on = Host.Preferences.GetInt(RumbleKey, 1) != 1;
+        bool on = !Host.Progress.Rumble;
         Slide(view?.rumbleToggle, on);
         Vibrations.SetHapticsActive(on);
         // Felt only when switching on: switching off has already silenced haptics.
         Vibrations.MediumVibration();
-        Host.Preferences.SetInt(RumbleKey, on ? 1 : 0);
+        Host.Progress.Rumble = on;
     }
 
     public void SoundButton()
     {
-        if (Flip(EffectsVolumeKey, view?.soundToggle))
+        if (Flip(music: false, view?.soundToggle))
             GameEvents.Publish(new GameEvents.UnmuteEffect());
         else
             GameEvents.Publish(new GameEvents.MuteEffect());
@@ -128,7 +130,7 @@ public sealed partial class SettingsController : Component, IInitializable
 
     public void MusicButton()
     {
-        if (Flip(MusicVolumeKey, view?.musicToggle))
+        if (Flip(music: true, view?.musicToggle))
             GameEvents.Publish(new GameEvents.UnmuteMusic());
         else
             GameEvents.Publish(new GameEvents.MuteMusic());
@@ -150,12 +152,16 @@ public sealed partial class SettingsController : Component, IInitializable
     }
 
     // Sound and music: the new state, stored; true when switched on.
-    private bool Flip(string key, Slider? toggle)
+    private bool Flip(bool music, Slider? toggle)
     {
         Vibrations.LightVibration();
-        bool on = Host.Preferences.GetInt(key, 1) != 1;
+        var progress = Host.Progress;
+        bool on = !(music ? progress.MusicOn : progress.EffectsOn);
         Slide(toggle, on);
-        Host.Preferences.SetInt(key, on ? 1 : 0);
+        if (music)
+            progress.MusicOn = on;
+        else
+            progress.EffectsOn = on;
         return on;
     }
 

@@ -5,6 +5,8 @@ using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 using Alembic.Kit;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// The widgets of the settings screen, set by the scene: the root to show and hide, the three switches
 /// (sliders used as on/off graphics, 1 on and 0 off) with their buttons, the privacy, close and social
@@ -67,12 +69,14 @@ public sealed class SettingsView : Component
     public void Hide() => holder?.SetActive(false);
 
     // What the developer area offers besides the mediation debugger: the statistics overlay switch, the
-    // recent haptic patterns (the desktop has no motor to feel them) and test adverts of both kinds.
+    // recent haptic patterns (the desktop has no motor to feel them), test adverts of both kinds and the
+    // folder the progress and the log are kept in.
     public Button? statisticsBtn;
     public Text? statisticsLabel;
     public Button? testRewardedBtn;
     public Button? testInterstitialBtn;
     public Text? hapticsText;
+    public Text? dataFolderText;
 
     /// <summary>The language pills, one per code of <see cref="languages"/>, and their faces (lit for the language in use).</summary>
     public Button[] languageBtns = System.Array.Empty<Button>();
@@ -88,6 +92,7 @@ public sealed class SettingsView : Component
     public Button? TestRewardedBtn => testRewardedBtn;
     public Button? TestInterstitialBtn => testInterstitialBtn;
     public Text? HapticsText => hapticsText;
+    public Text? DataFolderText => dataFolderText;
 
     // The panel pops in when the screen opens: a quick grow with a little overshoot, on real time so that it
     // plays the same whether or not the game is paused behind it.

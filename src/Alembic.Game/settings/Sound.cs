@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Audio;
+using Alembic.Game.Content.Sounds;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The game's sound hooks: play an effect or a music track by name on the current host's mixer, from any
@@ -50,7 +54,7 @@ public static class Sound
         ArgumentNullException.ThrowIfNull(host);
         if (!host.Audio.Has(Tap))
             SoundBank.RegisterAll(host.Audio);
-        host.Audio.EffectsOn = host.Preferences.GetInt(EffectsVolumeKey, 1) == 1;
-        host.Audio.MusicOn = host.Preferences.GetInt(MusicVolumeKey, 1) == 1;
+        host.Audio.EffectsOn = host.Progress.EffectsOn;
+        host.Audio.MusicOn = host.Progress.MusicOn;
     }
 }

@@ -1,6 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 using R3;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// The sound system's ear on the bus, one in each playing scene. It applies the mute and unmute records to

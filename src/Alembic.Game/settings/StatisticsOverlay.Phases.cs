@@ -2,6 +2,8 @@ using System.Globalization;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Settings;
+
 // The frame split by phase: the engine's (from the host's profile) and the drawing's (from the draw phases).
 public sealed partial class StatisticsOverlay
 {

@@ -4,6 +4,10 @@ using Alembic.Engine;
 using Alembic.Engine.Input;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+
+namespace Alembic.Game.Settings;
 
 /// <summary>
 /// A developer readout in the top left corner: frame rate, frame time, render scale and quality level, or

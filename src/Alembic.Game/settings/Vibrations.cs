@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Kit;
 
+namespace Alembic.Game.Settings;
+
 /// <summary>
 /// The game's haptics: one short pattern per kind of moment (button presses, rewards, hits, failures),
 /// played through the kit's haptics service while haptics are on. The settings screen's vibration switch

@@ -2,6 +2,8 @@ using Alembic.Desktop.Platform;
 using Alembic.Desktop.Tests.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Raylib_cs;
 

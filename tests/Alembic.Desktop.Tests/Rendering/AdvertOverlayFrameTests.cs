@@ -1,5 +1,6 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 

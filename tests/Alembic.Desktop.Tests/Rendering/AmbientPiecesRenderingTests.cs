@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
 using RlColor = Raylib_cs.Color;
 
 namespace Alembic.Desktop.Tests.Rendering;

@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using RlColor = Raylib_cs.Color;
 
 namespace Alembic.Desktop.Tests.Rendering;

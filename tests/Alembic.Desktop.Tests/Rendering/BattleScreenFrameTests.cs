@@ -1,5 +1,10 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 
@@ -130,7 +135,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     Freeze();
                     break;
                 case Moment.Ascent when !ended:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Win when view.winToast!.ActiveSelf && since > 150:
@@ -142,11 +147,11 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     Freeze();
                     break;
                 case Moment.Revive when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(false, hero));
+                    battle.FinishLevel(false, hero);
                     (since, ended) = (0, true);
                     break;
                 case Moment.Invasion when !ended && inBattle > 30:
-                    GameEvents.Publish(new GameEvents.GameEnd(true, hero));
+                    battle.FinishLevel(true, hero);
                     (since, ended) = (0, true);
                     break;
             }

@@ -1,5 +1,10 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 

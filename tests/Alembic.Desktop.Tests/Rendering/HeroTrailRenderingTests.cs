@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using RlColor = Raylib_cs.Color;
 
 namespace Alembic.Desktop.Tests.Rendering;

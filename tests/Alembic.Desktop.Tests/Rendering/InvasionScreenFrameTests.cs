@@ -1,5 +1,7 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
 using TarnLibrary;
 using RlColor = Raylib_cs.Color;
 

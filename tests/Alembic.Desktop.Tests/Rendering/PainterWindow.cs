@@ -34,6 +34,9 @@ internal sealed class PainterWindow : IDisposable
 
     public TextureCache Textures { get; } = new();
 
+    /// <summary>The number of the frame painted last.</summary>
+    public long Frame => frame;
+
     public Screenshot Paint(IReadOnlyList<UiDrawCommand> commands) => Paint(commands, 0, 0, Width, Height);
 
     /// <summary>Paints into a view of <paramref name="viewWidth"/> x <paramref name="viewHeight"/> at (<paramref name="x"/>, <paramref name="y"/>), as a letterboxed window does.</summary>

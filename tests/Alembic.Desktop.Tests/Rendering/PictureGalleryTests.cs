@@ -3,6 +3,11 @@ using Alembic.Desktop.Platform;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 
 namespace Alembic.Desktop.Tests.Rendering;

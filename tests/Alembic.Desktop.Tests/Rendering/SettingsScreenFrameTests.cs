@@ -1,5 +1,8 @@
 using Alembic.Desktop.Platform;
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using RlColor = Raylib_cs.Color;
 

@@ -158,4 +158,30 @@ public sealed class UiAtlasPaintingTests
         Assert.Equal(2, window.Textures.Count);
         Assert.Equal(2, window.Textures.Atlas.PageCount);
     }
+
+    [Fact]
+    public void Pictures_of_scene_after_scene_reuse_the_space_they_left_instead_of_adding_pages()
+    {
+        using var window = new PainterWindow(320, 320);
+        // What stays on screen from a scene on (the banner, a card shown from then on): drawn in every later
+        // scene, so the page it landed on never empties by itself.
+        var kept = new List<UiDrawCommand>();
+        for (int scene = 0; scene < 8; scene++)
+        {
+            // Each scene builds its pictures afresh: new textures, most of a page of them, and one that stays.
+            var cmds = new List<UiDrawCommand>();
+            for (int i = 0; i < 42; i++)
+                cmds.Add(Quad(new UiRect(20 + i % 6 * 50, 20 + i / 6 * 40, 40, 30), new Sprite(Halves(256, Red, Blue))));
+            kept.Add(Quad(new UiRect(scene * 20, 0, 16, 16), new Sprite(Halves(256, Green, Red))));
+            cmds.AddRange(kept);
+            var img = window.Paint(cmds);
+            AssertColour(img, 30, 30, Red, $"scene {scene}, first picture");
+            AssertColour(img, 2, 8, Green, $"scene {scene}, first kept picture");
+            // The scene is left; what stays goes on being drawn, and the renderer's sweep drops the rest.
+            window.Paint(kept);
+            window.Textures.Evict(window.Frame + Alembic.Desktop.Rendering.MeshCache.EvictAfterFrames);
+            Assert.Equal(kept.Count, window.Textures.Atlas.Count);
+        }
+        Assert.True(window.Textures.Atlas.PageCount <= 2, $"{window.Textures.Atlas.PageCount} pages for one scene's pictures at a time");
+    }
 }

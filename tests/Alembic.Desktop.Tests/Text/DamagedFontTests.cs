@@ -1,6 +1,7 @@
 using Alembic.Desktop.Tests.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Autoplay.Simulation;
 using static Raylib_cs.Raylib;
 
 namespace Alembic.Desktop.Tests.Text;

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Alembic.Engine.Animation;
 
 namespace Alembic.Engine.Tests.Animation;
 
 /// <summary>A machine that keeps changing state, fading, firing events and being told to play allocates nothing once warm.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class AnimationAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 1f / 60f) { RethrowComponentErrors = true };
@@ -67,5 +69,35 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.True(receiver.Hits > 20 && receiver.Steps > 20, $"the swing's events fired ({receiver.Hits} hits, {receiver.Steps} steps)");
         Assert.True(counter.Entries > 20 && counter.Exits > 20);
         Assert.True(entered > 60);
+    }
+    // A fighter that comes in and plays its attack and hit states for the first time a while later, as a
+    // newcomer to a fight does: those first plays find their clips bound.
+    [Fact]
+    public void States_first_played_after_the_machine_came_in_allocate_nothing()
+    {
+        var controller = new AnimationControllerBuilder("fighter")
+            .Trigger("Attack")
+            .State("Idle", new AnimationClipBuilder("idle", 1f).Looping().Rotation("", (0f, Vector3.Zero), (1f, new Vector3(0f, 30f, 0f))).Build())
+            .State("Attack", new AnimationClipBuilder("swing", 0.3f).Position("Arm", (0f, Vector3.Zero), (0.3f, Vector3.UnitZ)).Build())
+            .State("Flinch", new AnimationClipBuilder("flinch", 0.2f).Scale("Arm", (0f, Vector3.One), (0.2f, new Vector3(0.8f))).Build())
+            .AnyState("Attack", t => t.When("Attack").Duration(0.05f))
+            .Transition("Attack", "Idle", t => t.ExitTime(1f).Duration(0.1f))
+            .Transition("Flinch", "Idle", t => t.ExitTime(1f))
+            .Build();
+        var obj = new SceneObject(host, "fighter");
+        var arm = new SceneObject(host, "Arm", obj.Transform).Transform;
+        var machine = obj.AddComponent<AnimationStateMachine>(m => m.controller = controller);
+        host.RunFrames(30);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        machine.SetTrigger("Attack");
+        host.RunFrames(30);
+        var swung = arm.LocalPosition;
+        machine.Play("Flinch");
+        host.RunFrames(30);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+        Assert.True(swung.Z > 0.5f, $"the swing moved the arm only to {swung}");
     }
 }

@@ -47,6 +47,26 @@ public sealed class AnimationPoseTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_naming_a_node_built_after_the_machine_animates_it_once_it_plays()
+    {
+        var reach = new AnimationClipBuilder("reach", 1f).Position("Arm/Hand/Claw", (0f, Vector3.Zero), (1f, new Vector3(0f, 8f, 0f))).Build();
+        var controller = new AnimationControllerBuilder("C")
+            .Trigger("Go")
+            .State("Idle", new AnimationClip("idle", 1f, true))
+            .State("Reach", reach)
+            .Transition("Idle", "Reach", t => t.When("Go"))
+            .Build();
+        var m = rig.AddComponent<AnimationStateMachine>(x => x.controller = controller);
+        host.RunFrames(2);
+        var claw = new SceneObject(host, "Claw", hand).Transform;
+        m.SetTrigger("Go");
+        host.RunFrames(5);
+
+        Near(new Vector3(0f, 4f, 0f), claw.LocalPosition);
+        Assert.DoesNotContain(host.LogBook.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_cross_fade_blends_the_two_poses_over_its_duration()
     {
         var low = new AnimationClipBuilder("low", 1f).Looping().Position("Arm/Hand", (0f, Vector3.Zero)).Build();

@@ -124,6 +124,26 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_moved_to_another_layer_or_switched_off_is_found_by_its_new_state_at_the_next_query()
+    {
+        var near = Build.Sphere(host, "near", new Vector3(0, 0, 5), layer: 8);
+        Build.Sphere(host, "far", new Vector3(0, 0, 10), layer: 9);
+        const int mask = (1 << 8) | (1 << 10);
+
+        Assert.True(World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask));
+        Assert.Equal("near", hit.Collider.Name);
+        near.SceneObject.Layer = 9;
+        Assert.False(World.CheckSphere(new Vector3(0, 0, 5), 1f, mask));
+        near.SceneObject.Layer = 10;
+        Assert.Equal(new[] { "near" }, World.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, mask).Select(c => c.Name));
+        near.Enabled = false;
+        Assert.Empty(World.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, mask));
+        var late = Build.Sphere(host, "late", new Vector3(0, 0, 3), layer: 10);
+        Assert.True(World.SphereCast(new Ray(Vector3.Zero, Vector3.UnitZ), 0.1f, out hit, 100f, mask));
+        Assert.Equal("late", hit.Collider.Name);
+    }
+
+    [Fact]
     public void Ignore_raycast_layer_and_inactive_colliders_are_not_found_by_default()
     {
         Build.Sphere(host, "ignored", new Vector3(0, 0, 5), layer: Layers.IgnoreRaycast);

@@ -3,6 +3,7 @@ using Alembic.Engine.Rendering;
 
 namespace Alembic.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 7 });
@@ -21,6 +22,43 @@ public sealed class ParticleSystemTests : IDisposable
                 p.rateOverTime = 0f;
                 setup(p);
             });
+    }
+
+    // A hit effect or a looping glow switched on in the middle of a fight: its particles must not grow their room
+    // frame by frame while it plays.
+    [Theory]
+    [InlineData("bursts of one short cycle", false, 0f, 0.6f)]
+    [InlineData("bursts repeating while the first still live", true, 0f, 1.5f)]
+    [InlineData("a steady rate", true, 40f, 1.5f)]
+    public void A_system_switched_on_allocates_nothing_while_it_plays(string name, bool looping, float rate, float lifetime)
+    {
+        var fx = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.looping = looping;
+            p.duration = 0.5f;
+            p.rateOverTime = rate;
+            p.startLifetime = new ParticleRange(0.2f, lifetime);
+            p.bursts.Add(new ParticleBurst(0f, 12));
+            p.bursts.Add(new ParticleBurst(0.25f, 8));
+        });
+        // Frames with it on first: the driver's own list then has room for it.
+        host.RunFrames(2);
+        fx.SceneObject.SetActive(false);
+        host.RunFrames(2);
+        fx.SceneObject.SetActive(true);
+        fx.Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int most = 0;
+        for (int f = 0; f < 240; f++)
+        {
+            host.Step();
+            most = Math.Max(most, fx.ParticleCount);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(most >= 12, $"{name}: only {most} particles were ever alive");
+        Assert.True(allocated == 0, $"{name}: {allocated} bytes allocated while it played");
     }
 
     public static TheoryData<string, float, int> Emission => new()

@@ -27,6 +27,12 @@ public sealed class PreferenceStoreBadFileTests : IDisposable
         { "{\"ints\":{\"Currency\":7},\"texts\":{\"Currency\":\"x\",\"LastSave\":7}}", StoreLoadOutcome.Repaired, 7, "not texts in \"texts\": 'LastSave' (the number 7)" },
         { "{\"ints\":{\"Currency\":7},\"extra\":true}", StoreLoadOutcome.Repaired, 7, "unknown sections \"extra\"" },
         { "{\"version\":1,\"saves\":-3,\"ints\":{\"Currency\":7}}", StoreLoadOutcome.Repaired, 7, "\"saves\" holds the number -3, not a count" },
+        // Escapes that name half a character cannot become a key or a text: each costs its own value only.
+        { "{\"ints\":{\"\\ud800x\":1,\"Currency\":7}}", StoreLoadOutcome.Repaired, 7, "a key that is not valid text or is too long (the number 1)" },
+        { "{\"ints\":{\"Currency\":7},\"texts\":{\"Name\":\"a\\udc00b\"}}", StoreLoadOutcome.Repaired, 7, "not texts in \"texts\": 'Name' (a text that is not valid Unicode)" },
+        { "{\"\\udc00\":{},\"ints\":{\"Currency\":7}}", StoreLoadOutcome.Repaired, 7, "unknown sections \"(a name that is not valid text)\"" },
+        { "{\"ints\":{\"Currency\":7},\"texts\":{\"LastSave\":\"" + new string('9', 70000) + "\"}}", StoreLoadOutcome.Repaired, 7, "'LastSave' (a text of 70000 characters, longer than 65536)" },
+        { "", StoreLoadOutcome.Reset, 0, "it is empty, or not a plain file" },
     };
 
     [Theory]
@@ -146,7 +152,7 @@ public sealed class PreferenceStoreBadFileTests : IDisposable
         Assert.Single(host.LogBook.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Progress could not be saved to", StringComparison.Ordinal));
         Assert.Contains("tries again every 5 seconds", host.LogBook.Lines.Single(l => l.Level == LogLevel.Error).Message);
         Assert.Equal(1, files.Writes);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
 
         store.Flush(5.5);
         Assert.Equal(2, files.Writes);
@@ -158,11 +164,138 @@ public sealed class PreferenceStoreBadFileTests : IDisposable
         Assert.Contains("\"Currency\": 5", File.ReadAllText(FilePath));
     }
 
+    [Fact]
+    public void A_byte_that_is_not_utf8_costs_its_value_and_a_byte_order_mark_costs_nothing()
+    {
+        byte[] bad = [.. "{\"ints\":{\"Currency\":7},\"texts\":{\"Name\":\"a"u8, 0xFF, .. "b\",\"LastSave\":\"x\"}}"u8];
+        File.WriteAllBytes(FilePath, bad);
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = dir }))
+        {
+            Assert.Equal(StoreLoadOutcome.Repaired, host.Preferences.LoadOutcome);
+            Assert.False(host.Preferences.HasKey("Name"));
+            Assert.Equal("x", host.Preferences.GetString("LastSave"));
+            Assert.True(host.LogBook.Contains(LogLevel.Error, "'Name' (a text that is not valid Unicode)"));
+            Assert.Equal(bad, File.ReadAllBytes(host.Preferences.SetAsidePath!));
+        }
+
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"Currency\":9}}"u8]);
+        using var again = new HeadlessHost(new HostOptions { DataDirectory = dir });
+        Assert.Equal(StoreLoadOutcome.Loaded, again.Preferences.LoadOutcome);
+        Assert.Equal(9, again.Preferences.GetInt("Currency"));
+    }
+
+    [Fact]
+    public async Task A_pipe_named_like_the_store_is_set_aside_without_being_opened()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+            mkfifo.WaitForExit();
+        // Opening a pipe no one writes to waits for ever; the test would hang rather than fail.
+        var open = Task.Run(() => new PreferenceStore(dir));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))));
+        var store = await open;
+        Assert.Equal(StoreLoadOutcome.Reset, store.LoadOutcome);
+        store.SetInt("Currency", 3);
+        store.Flush();
+        Assert.Contains("\"Currency\": 3", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_link_in_place_of_the_store_stays_a_link_and_the_file_it_names_is_saved()
+    {
+        string elsewhere = Directory.CreateTempSubdirectory("alembic-linked-").FullName;
+        try
+        {
+            string real = Path.Combine(elsewhere, "progress.json");
+            File.WriteAllText(real, "{\"ints\":{\"Currency\":4}}");
+            File.CreateSymbolicLink(FilePath, real);
+            using var host = new HeadlessHost(new HostOptions { DataDirectory = dir });
+            Assert.Equal(4, host.Preferences.GetInt("Currency"));
+            host.Preferences.SetInt("Currency", 12);
+            host.Step();
+
+            Assert.Equal(real, new FileInfo(FilePath).LinkTarget);
+            Assert.Contains("\"Currency\": 12", File.ReadAllText(real));
+            Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_folder_in_the_way_of_the_temporary_file_or_a_removed_data_folder_does_not_stop_saving()
+    {
+        Directory.CreateDirectory($"{FilePath}.{System.Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(FilePath + ".tmp");
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dir });
+        host.Preferences.SetInt("Currency", 1);
+        host.Step();
+        Assert.Contains("\"Currency\": 1", File.ReadAllText(FilePath));
+        Assert.False(host.Preferences.IsNotSaving);
+
+        Directory.Delete(dir, recursive: true);
+        host.Preferences.SetInt("Currency", 2);
+        host.Step();
+        Assert.False(host.Preferences.IsNotSaving);
+        Assert.Contains("\"Currency\": 2", File.ReadAllText(FilePath));
+        Assert.True(host.LogBook.Contains(LogLevel.Info, "was gone; it was made again"));
+    }
+
+    [Fact]
+    public void A_store_opened_read_only_reads_everything_and_writes_nothing()
+    {
+        string content = "{\"ints\":{\"Currency\":30}}";
+        File.WriteAllText(FilePath, content);
+        var store = new PreferenceStore(dir, readOnly: true);
+
+        Assert.Equal(StoreLoadOutcome.Loaded, store.LoadOutcome);
+        Assert.Equal(30, store.GetInt("Currency"));
+        Assert.True(store.IsNotSaving);
+        Assert.True(store.ReadOnlyByRequest);
+        store.SetInt("Currency", 31);
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFileSystemEntries(dir));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_set_aside_is_dropped_with_a_copy_of_the_file_or_kept_with_nothing_saved_when_no_copy_can_be_made(bool copyFails)
+    {
+        File.WriteAllText(FilePath, "{\"version\":1,\"ints\":{\"Currency\":7},\"texts\":{\"Card\":\"broken\"}}");
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(dir, new FailingFiles { FailCopy = copyFails });
+
+        Assert.Equal(!copyFails, store.SetAside("Card", "it makes no sense"));
+        store.SetInt("Currency", 8);
+        store.Flush();
+
+        var line = Assert.Single(host.LogBook.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.StartsWith("Stored 'Card' cannot be used (it makes no sense): \"broken\".", line);
+        var reread = new PreferenceStore(dir);
+        if (copyFails)
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(("broken", 7), (store.GetString("Card"), reread.GetInt("Currency")));
+            Assert.Contains("nothing is saved this session", line);
+            return;
+        }
+        Assert.False(store.HasKey("Card") || reread.HasKey("Card"));
+        Assert.Equal(8, reread.GetInt("Currency"));
+        Assert.Contains("\"Card\":\"broken\"", File.ReadAllText(store.SetAsidePath!));
+        Assert.EndsWith($"copied to {store.SetAsidePath}.", line);
+    }
+
     private class FailingFiles : StoreFiles
     {
         public bool FailRead, FailWrite, FailMove, FailCopy;
 
-        public override string ReadAllText(string path) => FailRead ? throw new UnauthorizedAccessException("Access to the path is denied.") : base.ReadAllText(path);
+        public override byte[]? ReadAllBytes(string path, int maxBytes) => FailRead ? throw new UnauthorizedAccessException("Access to the path is denied.") : base.ReadAllBytes(path, maxBytes);
 
         public override void WriteAllText(string path, string text)
         {

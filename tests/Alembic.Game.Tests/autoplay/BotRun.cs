@@ -1,3 +1,5 @@
+using Alembic.Game.Autoplay;
+using Alembic.Game.Content.Scenes;
 using Alembic.Kit;
 using Alembic.Engine;
 
@@ -13,6 +15,9 @@ public sealed class BotRun : IDisposable
 
     public PlayerBot Bot { get; private set; } = null!;
 
+    /// <summary>The bot plays by key presses alone.</summary>
+    public bool Keys { get; init; }
+
     /// <summary>Starts the game with <paramref name="ints"/> in its store and a bot that plays <paramref name="levels"/> levels.</summary>
     public PlayerBot Start(int levels, string adverts = "none", int seed = 3, params (string Key, int Value)[] ints) =>
         Start(levels, adverts, seed, before: null, ints);
@@ -26,7 +31,7 @@ public sealed class BotRun : IDisposable
             Host.Preferences.SetInt(key, value);
         before?.Invoke(Host);
         AlembicGame.Start(Host, DesktopKits.Create(Host.Options.DataDirectory));
-        Bot = PlayerBot.Attach(Host, levels, seed, Lines.Add);
+        Bot = PlayerBot.Attach(Host, levels, seed, Lines.Add, Keys);
         return Bot;
     }
 

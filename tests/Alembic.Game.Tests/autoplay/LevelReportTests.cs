@@ -1,4 +1,5 @@
 using System.Globalization;
+using Alembic.Game.Autoplay;
 
 namespace Alembic.Game.Tests.Autoplay;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Autoplay;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Autoplay;
 

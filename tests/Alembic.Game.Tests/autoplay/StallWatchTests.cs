@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
 
 namespace Alembic.Game.Tests.Autoplay;
 

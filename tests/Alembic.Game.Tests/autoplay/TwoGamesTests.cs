@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using R3;
 
 namespace Alembic.Game.Tests.Autoplay;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
 
 namespace Alembic.Game.Tests.Battle;
 

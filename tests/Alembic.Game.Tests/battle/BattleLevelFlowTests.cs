@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;
@@ -88,6 +94,33 @@ public sealed class BattleLevelFlowTests : IDisposable
     private int AdvertLines() => rig.Host.LogBook.Lines.Count(l => l.Message == BattleLabController.WaypointAdvertLine);
 
     [Fact]
+    public void A_win_hands_the_result_screen_the_battles_hero_kills_and_battle_level_and_the_end_is_still_announced()
+    {
+        // A new player's first stage, whatever the battle level: the one the straight route stands in for.
+        var lab = rig.StartGame(h => h.Preferences.SetInt("BattleLevel", 2));
+        rig.PlayNext(BattleLevelRig.StraightRoute(2));
+        rig.FuseAndEnterBattle(lab);
+        var battle = rig.Battle;
+        var fought = battle.Player!.ActorHero!.HeroInfoConfiguration!;
+        Assert.Same(battle.Request!.Hero, fought);
+        var ends = new List<(bool, HeroType)>();
+        GameEvents.Receive<GameEvents.GameEnd>().Subscribe(e => ends.Add((e.isWin, e.hero.hero)));
+        // Killed enemies count wherever they fell; the registry simply has nothing to remove.
+        for (int i = 0; i < 3; i++)
+            GameEvents.Publish(new GameEvents.EnemyDeath(null!, null));
+
+        var route = battle.Stage!.Waypoints;
+        rig.StepOnto(route[0]);
+        rig.StepOnto(route[1]);
+        rig.Host.RunFrames(3);
+
+        var screen = (BattleViewController)GameManager.Instance!.ui!.battleController!;
+        Assert.Equal(new[] { (true, fought.hero) }, ends);
+        Assert.Equal(3, battle.Kills);
+        Assert.Equal((1, fought.hero, 3 * (2 + 1) * 10), (screen.ResultsShown, screen.Hero!.hero, screen.BaseCoins));
+    }
+
+    [Fact]
     public void A_loss_leaves_the_stage_counter_and_a_win_raises_it_once()
     {
         var lab = rig.StartGame();
@@ -171,8 +204,8 @@ public sealed class BattleLevelFlowTests : IDisposable
             h.Preferences.SetString("HeroCard_Magman", "{\"currentLevel\":1,\"progress\":1}");
         }, waitForKit: false);
         var magman = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!.GetHero(HeroType.Magman)!;
-        GameEvents.Publish(new GameEvents.HeroCreated(magman));
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(true));
+        GameManager.Instance!.HandOver(new BattleRequest(magman, Invasion: true));
+        Assert.False(rig.Battle.Initialized);
         Assert.True(rig.Host.RunUntil(() => BattleLabController.Instance is { Player: not null }, 300), "the early hand-over was lost");
         Assert.True(rig.Battle.IsInvasion);
         Assert.Equal(-1, rig.Battle.BattleIndex);

@@ -1,4 +1,6 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 
@@ -81,9 +83,9 @@ public sealed class BattleStageChoiceTests : IDisposable
     public void An_invasion_plays_the_invasion_stage_of_the_wrapped_invasion_counter(int invasionLevel, string expected)
     {
         var controller = NewController(1, 0, 1, 0, invasionLevel);
-        // Switched off, the controller only takes note of the transition and sets nothing up.
+        // Switched off, the controller only takes note of the request and sets nothing up.
         controller.SceneObject.SetActive(false);
-        controller.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(true));
+        controller.Begin(new BattleRequest(new HeroInfoConfig(), Invasion: true));
         Assert.True(controller.IsInvasion);
         Assert.Equal(expected, controller.SpawnStage().Name);
         Assert.Equal(-1, controller.BattleIndex);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Battle;

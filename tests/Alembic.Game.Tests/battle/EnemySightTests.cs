@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Testing;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Content.Scenes;
 
 namespace Alembic.Game.Tests.Battle;
 

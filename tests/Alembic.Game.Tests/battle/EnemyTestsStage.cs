@@ -3,6 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
 
 namespace Alembic.Game.Tests.Battle;
 

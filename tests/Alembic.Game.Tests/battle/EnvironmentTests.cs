@@ -1,5 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
+using Environment = Alembic.Game.Battle.Environment;
 
 namespace Alembic.Game.Tests.Battle;
 

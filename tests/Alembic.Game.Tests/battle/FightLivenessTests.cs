@@ -1,3 +1,7 @@
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Tests.Battle;
+
 /// <summary>The check a crowd benchmark makes of its measured frames: a fallen hero, an empty view or a quiet fight fails it.</summary>
 public sealed class FightLivenessTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle;
 

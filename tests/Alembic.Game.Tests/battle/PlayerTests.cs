@@ -1,8 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
 using Alembic.Kit;
 using R3;
+using Environment = Alembic.Game.Battle.Environment;
 
 namespace Alembic.Game.Tests.Battle;
 

@@ -1,3 +1,5 @@
+using Alembic.Game.Battle;
+
 namespace Alembic.Game.Tests.Battle;
 
 /// <summary>An actor whose raw numbers a test can set past the property rules, as subclasses do.</summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Battle;

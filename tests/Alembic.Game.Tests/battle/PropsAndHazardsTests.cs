@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using R3;
 
 namespace Alembic.Game.Tests.Battle;

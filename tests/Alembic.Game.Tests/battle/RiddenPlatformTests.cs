@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
 
 namespace Alembic.Game.Tests.Battle;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using R3;
 using TarnLibrary;
 using Xunit.Abstractions;

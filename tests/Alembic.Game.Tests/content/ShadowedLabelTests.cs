@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
 
 namespace Alembic.Game.Tests.Content;
 

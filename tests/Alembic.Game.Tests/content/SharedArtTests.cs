@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Game.Tests.Autoplay;
 
 namespace Alembic.Game.Tests.Content;

@@ -1,3 +1,5 @@
+using Alembic.Game.Results;
+
 namespace Alembic.Game.Tests.Core;
 
 public sealed class BalanceTextTests

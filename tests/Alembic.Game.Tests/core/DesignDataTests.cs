@@ -1,4 +1,6 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 
@@ -187,7 +189,8 @@ public sealed class DesignDataTests : IDisposable
             : name.EndsWith("Stage", StringComparison.Ordinal) ? new Template<Stage>(name, p => new SceneObject(name, p).AddComponent<Stage>())
             : new Template<Projectile>(name, p => new SceneObject(name, p).AddComponent<Projectile>()));
 
-        Assert.Equal(15 + 2, problems.Count);
+        // Every hero template is missing, plus the missing stage and the mistyped projectile.
+        Assert.Equal(Enum.GetValues<HeroType>().Length - 1 + 2, problems.Count);
         Assert.Contains($"levels.json: battleLabLevels[1], field \"stageList[2]\": no template named \"{missingStage}\" is registered", problems);
         Assert.Contains($"heroes.json: hero Optico, field \"projectile\": \"{wrongKind}\" is a template of Hero, not a template of Projectile", problems);
         Assert.Contains("heroes.json: special hero Cosmos, field \"heroTemplate\": no template named \"CosmosHero\" is registered", problems);

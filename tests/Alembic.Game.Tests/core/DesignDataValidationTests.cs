@@ -1,3 +1,5 @@
+using Alembic.Game.Core;
+
 namespace Alembic.Game.Tests.Core;
 
 /// <summary>Each case breaks one thing in a copy of the real data and checks the load names the file, entry and field.</summary>

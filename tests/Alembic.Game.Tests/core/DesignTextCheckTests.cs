@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 
@@ -42,8 +43,11 @@ public sealed class DesignTextCheckTests
     public void The_shipped_data_names_every_hero_and_material_where_it_is_written()
     {
         var data = DesignData.LoadDefault();
-        Assert.Equal(15 + 9 + 7, data.DisplayTexts.Count);
+        Assert.Equal(Named<HeroType>() + Named<ElementType>() + Named<BodyPartType>(), data.DisplayTexts.Count);
         Assert.Contains(new DesignText("heroes.json: heroes[0] (Optico): field \"displayName\"", "Optico"), data.DisplayTexts);
         Assert.Contains(data.DisplayTexts, t => t.Where.StartsWith("materials.json: elements[", StringComparison.Ordinal) && t.Text.Contains('ñ', StringComparison.Ordinal));
     }
+
+    // One display name for every value of the design's enumeration but None.
+    private static int Named<T>() where T : struct, Enum => Enum.GetValues<T>().Count(v => Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) != 0);
 }

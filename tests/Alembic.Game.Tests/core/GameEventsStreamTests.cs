@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 using R3;
 

@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using Alembic.Testing;
 using R3;
 

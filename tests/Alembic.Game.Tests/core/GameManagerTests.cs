@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;
@@ -19,12 +23,15 @@ public sealed class GameManagerTests : IDisposable
         Directory.Delete(dir, recursive: true);
     }
 
-    private sealed class Recorder : Component, IInitializable
+    private sealed class Recorder : Component, IInitializable, IBattleStart
     {
         public List<string> Calls = null!;
         public string Label = "";
 
         public void Init() => Calls.Add(Label);
+
+        // Whether the object was already switched on when the request came.
+        public void Begin(BattleRequest request) => Calls.Add($"{Label} begins {request.Hero.hero}, invasion {request.Invasion}, active {SceneObject.ActiveSelf}");
     }
 
     private GameManager Boot(string? remoteConfig)
@@ -125,15 +132,18 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Transition_to_battle_activates_the_battle_controller_and_unloading_disposes_the_bus()
+    public void The_hand_over_announces_the_transition_and_activates_the_battle_controller_with_the_request_and_unloading_disposes_the_bus()
     {
         var boot = Boot(null);
         host.Step();
-        var battle = (Component)boot.battleController!;
+        var battle = boot.battleController!;
         Assert.False(battle.SceneObject.ActiveSelf);
+        GameEvents.Receive<GameEvents.TransitionToBattleLab>().Subscribe(t => calls.Add($"transition, invasion {t.invasion}"));
+        calls.Clear();
 
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        boot.HandOver(new BattleRequest(DesignData.LoadDefault().Heroes.GetHero(HeroType.Magman)!, Invasion: true));
         Assert.True(battle.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "transition, invasion True", "battle controller begins Magman, invasion True, active True" }, calls);
 
         int heard = 0;
         GameEvents.Receive<GameEvents.HeroHit>().Subscribe(_ => heard++);
@@ -156,8 +166,7 @@ public sealed class GameManagerTests : IDisposable
         var data = DesignData.LoadDefault();
         var created = data.Heroes.GetHero(HeroType.Magman)!;
 
-        GameEvents.Publish(new GameEvents.HeroCreated(created));
-        GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));
+        boot.HandOver(new BattleRequest(created, Invasion: false));
         Assert.True(host.RunUntil(() => Player.Instance?.ActorHero != null, 10));
 
         Assert.Equal(ArenaSceneBuilder.SceneName, host.ActiveScene.Name);

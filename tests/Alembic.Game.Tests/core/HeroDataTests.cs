@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Core;

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Services;
 using Alembic.Testing;
 using TarnLibrary;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Core;
 

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Testing;
 using R3;
 

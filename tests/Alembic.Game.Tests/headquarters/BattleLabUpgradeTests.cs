@@ -1,4 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;

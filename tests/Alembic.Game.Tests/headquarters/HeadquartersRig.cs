@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Storage;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Headquarters;

@@ -1,3 +1,9 @@
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
 namespace Alembic.Game.Tests.Headquarters;
 
 public sealed class HeroHqControllerTests : IDisposable

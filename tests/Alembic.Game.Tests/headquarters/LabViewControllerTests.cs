@@ -1,3 +1,6 @@
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Settings;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;

@@ -1,3 +1,5 @@
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 using R3;
 
 namespace Alembic.Game.Tests.Headquarters;

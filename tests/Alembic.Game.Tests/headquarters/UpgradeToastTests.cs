@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 
 namespace Alembic.Game.Tests.Headquarters;
 

@@ -1,7 +1,13 @@
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Input;
 using R3;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Headquarters;
 
 namespace Alembic.Game.Tests.Input;
 
@@ -45,10 +51,14 @@ public sealed class DesktopControlsLabTests : IDisposable
         GameEvents.Receive<GameEvents.HeroCreated>().Subscribe(r => created.Add(r.info.hero));
         Assert.Null(controls.LabFocus);
 
-        // On the first visit only the eyes can be tapped, so the keys stay on them whichever way they go.
+        // On the first visit only the eyes and the settings gear can be tapped: the keys go between the two.
         Press(Key.Right);
         var first = controls.LabFocus;
         Assert.IsType<BodyPart>(first);
+        Press(Key.Left);
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        Assert.Same(view.settingsBtn, controls.LabButtonFocus);
+        Assert.Null(controls.LabFocus);
         Press(Key.Left);
         Assert.Same(first, controls.LabFocus);
 
@@ -76,21 +86,67 @@ public sealed class DesktopControlsLabTests : IDisposable
         });
         int count = lab.ElementSpots.Count + lab.BodyPartSpots.Count;
         Assert.True(count >= 4, $"{count} materials laid out");
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        var buttons = new[] { view.settingsBtn!, view.shuffleBtn!, view.hqBtn! };
+        Assert.All(buttons, b => Assert.True(b.SceneObject.ActiveInHierarchy, b.Name));
 
+        // Round the materials first, then the lab's own buttons, each once, and back to the first material.
         var seen = new List<LabMaterial>();
         for (int i = 0; i < count; i++)
         {
             Press(Key.Right);
             seen.Add(controls.LabFocus!);
+            Assert.Null(controls.LabButtonFocus);
         }
         Assert.Equal(count, seen.Distinct().Count());
-        Press(Key.Right);
+        var stops = new List<Alembic.Engine.UI.Button>();
+        for (int i = 0; i < 8 && controls.LabFocus == null | stops.Count == 0; i++)
+        {
+            Press(Key.Right);
+            if (controls.LabButtonFocus is { } button)
+            {
+                stops.Add(button);
+                Assert.True(button.focused);
+                Assert.Null(controls.LabFocus);
+            }
+        }
+        Assert.Equal(stops.Count, stops.Distinct().Count());
+        Assert.Subset(stops.ToHashSet(), buttons.ToHashSet());
         Assert.Same(seen[0], controls.LabFocus);
+        Assert.All(stops, b => Assert.False(b.focused));
         Press(Key.Left);
-        Assert.Same(seen[^1], controls.LabFocus);
+        Assert.Same(stops[^1], controls.LabButtonFocus);
         // Reading order: never back up the screen while going forward.
         var camera = lab.labCamera!;
         var ys = seen.Select(m => camera.WorldToScreenPoint(m.Transform.Position).Y).ToList();
         Assert.True(ys[^1] >= ys[0] - 1f);
+    }
+
+    [Fact]
+    public void The_keys_reach_the_base_button_after_the_materials_and_enter_opens_the_headquarters()
+    {
+        Start(h =>
+        {
+            h.Preferences.SetInt(HeroLab.ObDoneKey, 1);
+            // Coins for a part: a part the wallet cannot pay is not pressable, and the keys pass it by.
+            h.Preferences.SetInt(Wallet.CurrencyKey, 1000);
+        });
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        host.RunSeconds(1f);
+        for (int i = 0; i < 20 && controls.LabButtonFocus != view.hqBtn; i++)
+            Press(Key.Tab);
+        Assert.Same(view.hqBtn, controls.LabButtonFocus);
+        Press(Key.Enter);
+        Assert.True(host.Tracked<HeroHqController>().Single().IsOpen);
+        // The headquarters is a panel: its part buttons take the focus, and Escape goes back.
+        Press(Key.Tab);
+        var panel = PanelButtons.Topmost(host)!;
+        Assert.NotNull(panel.Focus);
+        var stops = panel.Stops().Select(b => b.Name).ToList();
+        Assert.Contains(HeadquartersScreen.LeftArrowName, stops);
+        Assert.Contains(HeadquartersScreen.RightArrowName, stops);
+        Assert.Contains(stops, n => n.StartsWith(HeadquartersScreen.UpgradeButtonName, StringComparison.Ordinal));
+        Press(Key.Escape);
+        Assert.False(host.Tracked<HeroHqController>().Single().IsOpen);
     }
 }

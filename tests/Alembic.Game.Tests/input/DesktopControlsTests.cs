@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using TarnLibrary;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
 using Alembic.Testing;
 using TarnLibrary;
 

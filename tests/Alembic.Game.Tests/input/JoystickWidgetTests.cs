@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
 using Alembic.Testing;
 using TarnLibrary;
 

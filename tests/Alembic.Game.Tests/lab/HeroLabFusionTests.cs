@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 
@@ -101,9 +105,9 @@ public sealed class HeroLabFusionTests : IDisposable
         Assert.Equal("Hero Created", lab.smallTxt!.text);
         Assert.Equal("Cooler", lab.bigTxt!.text);
 
-        Assert.True(rig.Host.RunUntil(() => rig.Count<GameEvents.TransitionToBattleLab>() == 1, 400));
-        Assert.InRange(rig.TimeOf<GameEvents.TransitionToBattleLab>() - fusedAt, 3.45f, 3.55f);
-        Assert.False(rig.Last<GameEvents.TransitionToBattleLab>().invasion);
+        Assert.True(rig.Host.RunUntil(() => rig.Count<BattleRequest>() == 1, 400));
+        Assert.InRange(rig.TimeOf<BattleRequest>() - fusedAt, 3.45f, 3.55f);
+        Assert.Equal(new BattleRequest(created, Invasion: false), rig.Last<BattleRequest>());
         Assert.Equal(lab.labExitPoint!.Position, lab.Transform.Position);
         Assert.NotEqual(start, lab.Transform.Position);
         Assert.False(lab.SceneObject.ActiveSelf || lab.labCamera!.SceneObject.ActiveSelf || lab.bgCanvas!.ActiveSelf);
@@ -121,7 +125,7 @@ public sealed class HeroLabFusionTests : IDisposable
         rig.Host.RunUntil(() => rig.Host.Clock.Time - fusedAt >= 3f, 400);
 
         Assert.InRange(lab.Transform.Position.Z, 10f, 20f);
-        Assert.Equal(0, rig.Count<GameEvents.TransitionToBattleLab>());
+        Assert.Equal(0, rig.Count<BattleRequest>());
     }
 
     public static TheoryData<ElementType, BodyPartType, HeroType, HeroType?> Recipes => new()
@@ -160,7 +164,7 @@ public sealed class HeroLabFusionTests : IDisposable
             return;
         }
         Assert.Equal(expected, rig.Last<GameEvents.HeroCreated>().info.hero);
-        Assert.Equal(1, rig.Count<GameEvents.TransitionToBattleLab>());
+        Assert.Equal(1, rig.Count<BattleRequest>());
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 

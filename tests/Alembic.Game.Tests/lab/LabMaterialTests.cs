@@ -1,4 +1,5 @@
 using System.Numerics;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Lab;
 

@@ -4,6 +4,8 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using R3;
 
 namespace Alembic.Game.Tests.Lab;
@@ -13,7 +15,7 @@ namespace Alembic.Game.Tests.Lab;
 /// looking down at the table, two body-part spots, three element spots, two mixing slots and an exit point.
 /// Every record the lab and its materials publish is written down with the game time it arrived at.
 /// </summary>
-public sealed class LabRig : IDisposable
+public sealed class LabRig : IDisposable, IBattleHandOver
 {
     public static readonly Material Dark = new("dark", Color.Black);
 
@@ -78,6 +80,7 @@ public sealed class LabRig : IDisposable
                 l.smallTxt = new SceneObject("small caption").AddComponent<Text>();
                 l.bigTxt = new SceneObject("big caption").AddComponent<Text>();
                 l.labExitPoint = Node("exit", 0f, 30f);
+                l.battleHandOver = this;
             });
             Lab.electricity!.SetActive(false);
         }
@@ -106,6 +109,9 @@ public sealed class LabRig : IDisposable
     }
 
     public void Tap(LabMaterial material) => Tap(material.Transform.Position);
+
+    /// <summary>The lab's hand-overs are recorded beside the bus's records, as the bootstrap would take them.</summary>
+    public void HandOver(BattleRequest request) => Records.Add((nameof(BattleRequest), Host.Clock.Time, request));
 
     public int Count<T>() => Records.Count(r => r.Record is T);
 

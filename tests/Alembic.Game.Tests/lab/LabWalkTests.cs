@@ -1,4 +1,6 @@
 using Alembic.Engine;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Lab;
 

@@ -3,6 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

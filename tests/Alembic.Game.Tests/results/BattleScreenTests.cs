@@ -1,4 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;
@@ -49,12 +53,14 @@ public sealed class BattleScreenTests : IDisposable
 
     private HeroInfoConfig Hero(HeroType type) => data.Heroes.GetHero(type)!;
 
+    // The result as the battle hands it over, at the stored battle level.
+    private BattleResult Result(bool win, HeroType hero, int kills = 0, bool invasion = false) =>
+        new(win, Hero(hero), kills, host.Progress.BattleLevel, invasion ? -1 : 0, 0, invasion);
+
     private void EndWith(bool win, HeroType hero = HeroType.Optico, int kills = 0, bool invasion = false)
     {
         screen.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(invasion));
-        for (int i = 0; i < kills; i++)
-            GameEvents.Publish(new GameEvents.EnemyDeath(null!, null));
-        GameEvents.Publish(new GameEvents.GameEnd(win, Hero(hero)));
+        screen.ShowResult(Result(win, hero, kills, invasion));
         host.RunFrames(2);
     }
 
@@ -77,8 +83,8 @@ public sealed class BattleScreenTests : IDisposable
     public void Game_ends_within_one_frame_make_one_result_for_the_last()
     {
         screen.OnTransitionToBattle(new GameEvents.TransitionToBattleLab(false));
-        GameEvents.Publish(new GameEvents.GameEnd(false, Hero(HeroType.Optico)));
-        GameEvents.Publish(new GameEvents.GameEnd(true, Hero(HeroType.Magman)));
+        screen.ShowResult(Result(false, HeroType.Optico));
+        screen.ShowResult(Result(true, HeroType.Magman));
         host.RunFrames(3);
         Assert.Equal(1, screen.ResultsShown);
         Assert.Equal(HeroType.Magman, screen.Hero!.hero);

@@ -1,4 +1,6 @@
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

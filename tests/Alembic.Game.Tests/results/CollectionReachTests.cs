@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;
@@ -35,7 +39,7 @@ public sealed class CollectionReachTests : IDisposable
         host.RunFrames(60);
 
         var ui = host.GetSystem<UiSystem>()!;
-        Assert.Equal(15, cards.OwnedHeroes.Count);
+        Assert.Equal(Enum.GetValues<HeroType>().Length - 1, cards.OwnedHeroes.Count);
         foreach (var details in cards.OwnedHeroes.Values)
         {
             var cell = Assert.IsType<HeroCardView>(details.card);

@@ -1,6 +1,10 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;

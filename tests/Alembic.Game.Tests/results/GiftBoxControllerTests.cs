@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;

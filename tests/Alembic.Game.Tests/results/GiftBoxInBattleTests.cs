@@ -1,6 +1,11 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Game.Tests.Battle;
 
 namespace Alembic.Game.Tests.Results;

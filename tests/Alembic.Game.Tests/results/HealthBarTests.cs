@@ -1,10 +1,15 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;
 
+[Collection(AllocationCollection.Name)]
 public sealed class HealthBarTests : IDisposable
 {
     private readonly HeadlessHost host = SeededHost.Create();
@@ -106,6 +111,70 @@ public sealed class HealthBarTests : IDisposable
         Assert.True(shown[0] < 1f && shown[^1] > (10 - first) / 10f, $"the drain should be gradual, saw {string.Join(", ", shown)}");
         Assert.Equal(shown.OrderByDescending(v => v), shown);
         Assert.Equal(final, bar.ShownFraction);
+    }
+
+    // Changes asked for inside a frame's updates (as blows land) or between frames, twice in one frame, in a quick
+    // run and after a pause: the bar shows, frame by frame, what one ChangeToPercent per change shows.
+    private sealed class ChangeDriver : Component
+    {
+        public HealthBar bar = null!, reference = null!;
+        public (int Frame, float Percent)[] changes = Array.Empty<(int, float)>();
+        public int frame;
+
+        protected override void OnUpdate()
+        {
+            frame++;
+            foreach (var (at, percent) in changes)
+                if (at == frame)
+                    Change(percent);
+        }
+
+        public void Change(float percent)
+        {
+            bar.HandleHealthChange(percent);
+            reference.StartRoutine(reference.ChangeToPercent(percent));
+        }
+    }
+
+    [Fact]
+    public void Changes_show_frame_by_frame_as_one_drain_per_change_would_and_a_run_of_them_allocates_nothing()
+    {
+        var one = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        var other = BattleOverlayRig.Combatant<Enemy>(new Vector3(2, 0, 5));
+        GameEvents.Publish(new GameEvents.AddHealthBar(one));
+        GameEvents.Publish(new GameEvents.AddHealthBar(other));
+        var bar = BarOf(one);
+        var reference = BarOf(other);
+        host.RunSeconds(0.6f);
+        var driver = new SceneObject(host, "driver").AddComponent<ChangeDriver>(d =>
+        {
+            d.bar = bar;
+            d.reference = reference;
+            d.changes = new[] { (2, 0.9f), (3, 0.8f), (3, 0.7f), (10, 0.75f), (11, 0.5f), (60, 0.4f), (61, 0.2f), (90, 1f) };
+        });
+        var mismatches = new List<string>();
+        for (int f = 0; f < 130; f++)
+        {
+            if (f == 40)
+                driver.Change(0.6f);
+            host.Step();
+            if (bar.ShownFraction != reference.ShownFraction)
+                mismatches.Add($"frame {f}: {bar.ShownFraction} against {reference.ShownFraction}");
+        }
+        Assert.Empty(mismatches);
+        Assert.Equal(1f, bar.ShownFraction);
+
+        // A bar hit every few frames, as the hero's is in a crowd: after the first change, none makes anything new.
+        bar.HandleHealthChange(0.9f);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 120; f++)
+        {
+            if (f % 4 == 0)
+                bar.HandleHealthChange(0.9f - f / 200f);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

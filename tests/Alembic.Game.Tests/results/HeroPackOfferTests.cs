@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
 using R3;
 
 namespace Alembic.Game.Tests.Results;

@@ -1,4 +1,8 @@
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 

@@ -1,4 +1,7 @@
 using Alembic.Engine;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Results;

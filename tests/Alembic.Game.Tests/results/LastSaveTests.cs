@@ -1,4 +1,5 @@
 using System.Globalization;
+using Alembic.Game.Results;
 
 namespace Alembic.Game.Tests.Results;
 
@@ -55,6 +56,14 @@ public sealed class LastSaveTests
     {
         Assert.Null(LastSave.MinutesSince(stored, Now, out string? problem));
         Assert.Contains("cannot be read", problem);
+    }
+
+    [Fact]
+    public void A_huge_unreadable_text_is_named_in_a_short_line()
+    {
+        string stored = new string('7', 10_000_000);
+        Assert.Null(LastSave.MinutesSince(stored, Now, out string? problem));
+        Assert.InRange(problem!.Length, 1, 300);
     }
 
     [Theory]

@@ -1,3 +1,6 @@
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>The idle earnings in the real game scene: the offline offer and its limits, the pay-outs, the 5-second earning, saving the time.</summary>

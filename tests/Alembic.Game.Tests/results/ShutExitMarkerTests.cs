@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Content.Scenes;
 
 namespace Alembic.Game.Tests.Results;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Results;

@@ -1,6 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using Alembic.Testing;
 using GameSystem;

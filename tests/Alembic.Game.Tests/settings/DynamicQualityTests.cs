@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;

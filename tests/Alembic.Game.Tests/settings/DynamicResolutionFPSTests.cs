@@ -1,5 +1,6 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;

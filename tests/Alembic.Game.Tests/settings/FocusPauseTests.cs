@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Settings;

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using TarnLibrary;
 

@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using Alembic.Testing;
 using R3;
@@ -247,11 +250,26 @@ public sealed class SettingsControllerTests : IDisposable
 
         Assert.StartsWith("Haptics (", view.HapticsText!.text);
         Assert.Contains("Success", view.HapticsText.text);
+        // This host keeps no files.
+        Assert.Equal("Data folder: none (nothing is saved)", view.DataFolderText!.text);
 
         Tap(view.MediationDebugger!);
         Assert.True(kit.Mediation.IsMediationDebuggerShown);
         Assert.Contains("Adverts: Ready", kit.Mediation.Debugger!.BodyText);
         Tap(kit.Mediation.Debugger.CloseButton);
         Assert.False(kit.Mediation.IsMediationDebuggerShown);
+    }
+
+    [Theory]
+    [InlineData("/home/ada/.local/share/alembic", "Data folder: /home/ada/.local/share/alembic")]
+    [InlineData("/media/ada/a-very-long-removable-disk-name/games/saved/alembic/profiles/main", null)]
+    public void The_developer_area_names_the_data_folder_and_keeps_both_ends_of_a_long_one(string folder, string? line)
+    {
+        string shown = SettingsController.DataFolderLine(folder, GameTexts.Current);
+        if (line != null)
+            Assert.Equal(line, shown);
+        Assert.InRange(shown.Length, 0, "Data folder: ".Length + SettingsController.DataFolderShown);
+        Assert.StartsWith("Data folder: " + folder[..10], shown);
+        Assert.EndsWith(folder[^10..], shown);
     }
 }

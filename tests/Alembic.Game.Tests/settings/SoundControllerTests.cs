@@ -2,6 +2,9 @@ using Alembic.Engine;
 using Alembic.Engine.Audio;
 using Alembic.Engine.Input;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Settings;

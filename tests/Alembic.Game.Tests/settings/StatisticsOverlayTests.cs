@@ -2,6 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Input;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Settings;
 using Alembic.Testing;
 
 namespace Alembic.Game.Tests.Settings;

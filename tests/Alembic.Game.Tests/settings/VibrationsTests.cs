@@ -1,4 +1,5 @@
 using Alembic.Engine;
+using Alembic.Game.Settings;
 using Alembic.Kit;
 using Alembic.Testing;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
 using Alembic.Testing;
 using TarnLibrary;
 

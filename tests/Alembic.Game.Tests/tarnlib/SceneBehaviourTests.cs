@@ -3,6 +3,8 @@ using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Autoplay.Simulation;
+using Alembic.Game.Content.Screens;
 using TarnLibrary;
 
 namespace Alembic.Game.Tests.TarnLib;

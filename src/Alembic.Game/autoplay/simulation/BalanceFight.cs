@@ -1,3 +1,7 @@
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// One fight of the balance run: a hero sent into one stage, at the battle level that stage is met at, from a
 /// fixed seed (the game's random numbers and the bot's choices both), so the same fight plays the same way again.

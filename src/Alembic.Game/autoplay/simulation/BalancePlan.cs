@@ -1,3 +1,7 @@
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// The fights of a balance run, from the design data: every hero (regular heroes first, special heroes after)
 /// through every stage of every battle level and every invasion, each from seeds 1 to N. A battle level's stage

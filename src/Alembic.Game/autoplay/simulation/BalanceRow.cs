@@ -1,3 +1,7 @@
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// One row of the balance table: a hero in a stage under the run's condition, over its seeds. Times are of won
 /// fights only (null when none was won); damage and coins are over every fight.

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// The readable head of balance.md: win rates and winning times by battle level, then what a designer should
 /// look at: heroes that never win, heroes that cannot win battle level 0 (every hero must), stages no hero wins,

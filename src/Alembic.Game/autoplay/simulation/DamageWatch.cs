@@ -1,4 +1,7 @@
 using Alembic.Engine.Input;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Sits between the host and the bot as the scripted input: before the bot's finger is written each frame, it

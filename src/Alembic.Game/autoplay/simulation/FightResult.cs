@@ -1,4 +1,7 @@
 using System.Globalization;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// How one balance fight ended: won or lost, game seconds from the first touch to the end, the health the hero

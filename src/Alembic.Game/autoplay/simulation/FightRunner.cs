@@ -1,5 +1,10 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
+
+namespace Alembic.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Plays one balance fight in this process, headless at the fixed 1/60 s step: a fresh store in
@@ -30,11 +35,11 @@ public static class FightRunner
     private static FightResult Play(BalanceFight fight, string dataDirectory, long maxFrames)
     {
         using var host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, Seed = fight.Seed, ScreenWidth = 540, ScreenHeight = 960 });
-        var prefs = host.Preferences;
-        prefs.SetInt(HeroLab.ObDoneKey, 1);
-        prefs.SetInt(BattleLabController.CurrentLevelKey, 1);
+        var progress = host.Progress;
+        progress.OnboardingDone = true;
+        progress.CurrentLevel = 1;
         // The win's pay and the gift crates' coins follow the stored battle level, so it is the one the stage is met at.
-        prefs.SetInt(BattleLabController.BattleLevelKey, fight.BattleLevel);
+        progress.BattleLevel = fight.BattleLevel;
         AlembicGame.Start(host, DesktopKits.Create(dataDirectory, AdvertMode.None), stagePreview: new StagePreviewRequest(fight.Stage, fight.Hero));
         var bot = PlayerBot.Attach(host, 1, fight.Seed, _ => { });
         var damage = new DamageWatch(bot);
@@ -64,7 +69,7 @@ public static class FightRunner
         return new FightResult(fight, level.Won && failure == null, level.Seconds, damage.DamageTaken, level.Coins - giftCoins, Squeeze(failure));
     }
 
-    private static int Balance(GameHost host) => host.Preferences.GetInt(Wallet.CurrencyKey, 0);
+    private static int Balance(GameHost host) => host.Progress.Coins;
 
     // A gift crate's slots are shuffled by a generator of their own that no seed reaches, so what it pays would
     // make the same fight's coins differ from run to run: the coins counted are the level's pay and pickups.

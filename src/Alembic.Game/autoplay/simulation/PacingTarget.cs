@@ -1,3 +1,5 @@
+namespace Alembic.Game.Autoplay.Simulation;
+
 /// <summary>
 /// How long a stage should take a player who wins it, in game seconds: the onboarding stage about 30 s, a stage
 /// of battle level 0 45-60 s growing to about two minutes by the last battle level, an invasion about 90 s. A

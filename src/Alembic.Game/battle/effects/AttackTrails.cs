@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Shows a hero's weapon trails while it strikes: when its state machine enters one of
 /// <see cref="attackStates"/> the trails take <see cref="trailTime"/> of length at once, and when the

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>Puffs of smoke on cue: the chimney's animation clip calls the two events by name.</summary>
 public sealed class ChimneySmoke : Alembic.Engine.Component
 {

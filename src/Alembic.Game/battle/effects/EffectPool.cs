@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Keeps the copies of short effects (hit sparks, impacts, death debris) for reuse: a copy whose particles
 /// are spent switches itself off instead of being removed, and the next request for its template moves it

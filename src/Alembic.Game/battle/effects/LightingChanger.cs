@@ -1,6 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Applies a lighting preset to its scene each time it is enabled: the sky, the ambient light (one colour,
 /// or sky, equator and ground), the fog, and the colour of the directional light. Each group is applied

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 // Building the ribbon without garbage: the trail rebuilds its mesh every frame, so its arrays are kept per
 // sample count (a swing's count wanders by a few samples around its length) and its samples are recycled.
 public sealed partial class LightsaberTrail

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// A ribbon behind a moving point (a weapon tip): <see cref="Iterate"/> takes timed samples of the object's
 /// position once it has moved far enough, and <see cref="UpdateTrail"/> drops samples older than

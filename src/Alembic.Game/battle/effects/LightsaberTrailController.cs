@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Drives the <see cref="LightsaberTrail"/> on its object every frame: a sample at the current time, then
 /// the rebuild (when the frame is drawn). It runs after the frame's animation, so the ribbon ends where the animated tip is drawn.

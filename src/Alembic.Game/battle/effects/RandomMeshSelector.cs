@@ -2,6 +2,8 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using TarnLibrary;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>Gives its renderer one of <see cref="meshes"/> at random each time it is enabled: rocks and crates that differ from copy to copy.</summary>
 public sealed class RandomMeshSelector : Component
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Scrolls a texture of its renderer's material (running water, lava): the offset is the time since the
 /// scroller started times its speeds. It works on a private copy of the material, so other objects

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>One sample of a <see cref="LightsaberTrail"/>: where the point was, which way the ribbon's width ran, and when.</summary>
 public sealed class TronTrailSection
 {

@@ -1,5 +1,7 @@
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>Makes effects on request: <see cref="SpawnVFX"/> creates the effect where a point is; the enable list lets a scene set one off.</summary>
 public sealed class VFXSpawner : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 
+namespace Alembic.Game.Battle.Effects;
+
 /// <summary>
 /// Bobs its object up and down about the height it started at: <see cref="amplitude"/> units,
 /// <see cref="frequency"/> cycles a second, from a random point of the cycle and with a fixed or random

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// Ready-made moving scenery for stage builders, each a small object tree placed at a position under a

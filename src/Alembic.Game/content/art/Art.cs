@@ -3,6 +3,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Helpers for putting low-poly pieces into a scene: shared meshes, materials and placed mesh objects. The
 /// shared meshes and materials are never changed once made, so every host in the process draws the same ones.

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>Pictures of the card collection drawn in code: the onboarding's pointing hand and the fanned cards of the open button.</summary>
 public static class CollectionArt
 {

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// The gift box screen's pictures, drawn in code at the hero card's size: the face-down gift (the crate's pink
 /// wrapping with its yellow ribbon and bow), the opened coin gift with a band at the bottom for its amount,

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The Tower: a wizard's keep of cream stone and violet roofs on a meadow island.
 public static partial class HeadquarterArt

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The Volcano: a friendly fire mountain on a dark island, with obsidian spires, lava pools and palms.
 public static partial class HeadquarterArt

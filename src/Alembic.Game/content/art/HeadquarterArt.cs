@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// The two headquarters as low-poly models on floating islands. Each model is a set of pieces

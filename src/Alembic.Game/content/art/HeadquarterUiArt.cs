@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Pictures of the headquarters screen and the lab overlay drawn in code: the upgrade buttons' coloured faces
 /// (usable and not), a coin, and the onboarding's pointing hand. Unlike the white shapes of <see cref="UiArt"/>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The base body every hero shares: a chunky, big-headed figure in the element's suit, trim and face colours.
 // Chest, shoulders and arms swell with the muscle shape; the rest keeps its size.

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The seven body parts, each its own silhouette carved from the element's solid: goggling eyes over the
 // helmet, oversized fists, an armoured chest with pauldrons, strong booted legs, wide wings, a brain under a

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // Where each body part lands its blows, for the effects that follow them: points next to the pieces the
 // body parts are modelled from, on the bones that carry those pieces.

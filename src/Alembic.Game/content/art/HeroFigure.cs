@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
 using TarnLibrary;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// The heroes' figure: one named skeleton shared by all fifteen, a skinned base body in the element's suit

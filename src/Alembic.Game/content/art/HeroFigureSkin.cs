@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// One skinned mesh of a hero in the making: low-poly pieces placed in the figure's model space next to the

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// What an element makes of a hero: the colours of its suit, trim, face and glowing details, the solid its

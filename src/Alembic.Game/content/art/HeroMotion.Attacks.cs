@@ -1,3 +1,7 @@
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
+
 // The attacks of each body part. A basic attack is a wind-up and a blow on the right side (its variation
 // is the mirror image, on the left); the wide attacks sweep the aim node across the front so their three
 // blows fan out, with the model twisting (ranged swipes) or spinning round (the melee super attack).

@@ -1,4 +1,8 @@
 using Alembic.Engine.Animation;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The battle clips: idle, stance, four runs, two basic attacks per body part and style, the wide attacks
 // and a fall. Attack clips carry the events the hero answers: the blow leaves with ShootProjectiles, and

@@ -1,4 +1,7 @@
 using Alembic.Engine.Animation;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The lab intros: about two and a half seconds of showing off as the fused hero appears, each body part
 // its own routine, ending on a fighter's pose (a pointing hand for ranged heroes, a raised fist for melee

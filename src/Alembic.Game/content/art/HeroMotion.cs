@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Animation;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// The heroes' animation: one battle controller per hero, with the parameters the <see cref="Hero"/> writes,

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// One key pose of a hero clip: bone rotations (Euler degrees from the unrotated rest), how far the hips
 /// move from their rest, and the yaw of the aim node the shoot points hang from. Bones it leaves out stand

@@ -2,6 +2,11 @@ using System.Collections.Concurrent;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// The melee heroes' weapon trails: a <see cref="LightsaberTrail"/> on each striking point of the body part

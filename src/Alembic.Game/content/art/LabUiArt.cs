@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>Pictures of the lab's overlay drawn in code: the settings gear and the onboarding's pointing hand.</summary>
 public static class LabUiArt
 {

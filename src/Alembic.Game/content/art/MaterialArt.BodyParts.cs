@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The seven body parts: shapes first, facing the lab camera (which looks along +Z, so fronts face -Z).
 public static partial class MaterialArt

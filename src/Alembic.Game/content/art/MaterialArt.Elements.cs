@@ -1,6 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Art;
 
 // The nine elements: each its own silhouette, in its design colour, so they read apart at a glance.
 public static partial class MaterialArt

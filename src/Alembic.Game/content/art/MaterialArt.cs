@@ -5,6 +5,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// Dresses the lab's material templates: under the material's root a "Base" node (the one whose scale the

@@ -4,6 +4,8 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// The parts of a lab material's art the lab works with: the node whose scale animates, the tap collider,
 /// the animator, the main body, a body part's white outline, the new-material badge, and every renderer,

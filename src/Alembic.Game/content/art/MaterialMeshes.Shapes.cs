@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 // Shapes the elements and body parts are assembled from.
 public static partial class MaterialMeshes
 {

@@ -3,6 +3,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Procedural meshes for the lab's elements and body parts, plus the tools they are made with: merging
 /// placed pieces into one mesh and growing an inside-out shell around a model for its white outline.

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>Pictures of the offer screens drawn in code: a white triangle, pointing up, for play marks and horns.</summary>
 public static class OfferArt
 {

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>The game's colours: bright, saturated and friendly, with a deep purple for panels and text outlines.</summary>
 public static class Palette
 {

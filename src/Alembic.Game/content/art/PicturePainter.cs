@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// A small canvas for pictures drawn in code in full colour: shapes given by signed distances are laid over
 /// each other with one pixel of anti-aliasing, and the result becomes a texture. Y grows downwards, as in

@@ -3,6 +3,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Routines;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Art;
 
 /// <summary>
 /// Renders the pictures the screens show of 3D models: every hero's card (full figure), cut-out (head and

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Art;
+
 /// <summary>
 /// Pictures the interface is made of, drawn in code at start: rounded panels for 9-slice scaling, discs,
 /// soft glows and gradients. White shapes are tinted by the image colour.

@@ -1,5 +1,13 @@
 using Alembic.Engine;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+using Alembic.Game.Settings;
 using Alembic.Kit;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// Puts the game on a host: the stored progress checked, the publisher's kit it is handed, the banner, the progress notice, the scenes of the build list (the loading
@@ -19,6 +27,7 @@ public static class AlembicGame
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
+        LastSaveKeeper.Attach(host, LoadingSceneBuilder.SceneName);
         // The words come first: every screen built from here on says them in the player's language.
         var texts = GameTexts.Install(host, StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
         host.AddSystem(kit);

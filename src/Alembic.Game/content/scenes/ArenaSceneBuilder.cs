@@ -2,6 +2,17 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The scene named "Arena": one platform, the hero of <see cref="HeroToSpawn"/> spawned by a

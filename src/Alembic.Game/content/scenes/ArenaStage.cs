@@ -4,6 +4,10 @@ using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
+
 /// <summary>
 /// The arena's ground: one broad grassy platform on a stone plinth, baked into the navigation mesh, with
 /// a chequer of turf, a ring of standing stones and bushes outside the edge, and the hero's spawn point.

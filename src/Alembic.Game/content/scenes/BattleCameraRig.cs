@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// The battle camera: a main camera looking down on the arena and the <see cref="CameraManager"/> that

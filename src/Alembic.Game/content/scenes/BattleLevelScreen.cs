@@ -2,6 +2,15 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// The battle half of the game scene: the battle controller (its object waits switched off until the lab hands

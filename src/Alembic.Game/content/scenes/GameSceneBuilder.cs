@@ -2,6 +2,16 @@ using System.Numerics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The scene named "Game": the bootstrap, the configuration library, the wallet, the lab, the battle level and the screens.
@@ -85,7 +95,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var labOnly = captions == null ? new[] { header.SceneObject } : new[] { header.SceneObject, captions };
         var (battle, battleScreen) = BattleLevelScreen.Build(data, battleCamera, coinIcon, labOnly);
         GiftBoxScreen.Build(data);
-        InvasionScreen.Build(lab);
+        var invasion = InvasionScreen.Build(lab);
         HeroPackScreen.Build(lab);
         var idleEarnings = PassiveRewardScreen.Build();
         var headquarters = HeadquartersScreen.Build();
@@ -103,12 +113,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
             u.cardsController = collection;
         });
         BuildSettings(ui);
-        new SceneObject("Game Manager").AddComponent<GameManager>(g =>
+        var boot = new SceneObject("Game Manager").AddComponent<GameManager>(g =>
         {
             g.ui = ui;
             g.heroLab = lab;
             g.battleController = battle;
         });
+        lab.battleHandOver = boot;
+        invasion.battleHandOver = boot;
+        battle.results = battleScreen;
         if (Preview is { } preview)
             new SceneObject("Stage Preview").AddComponent<StagePreview>(p =>
             {

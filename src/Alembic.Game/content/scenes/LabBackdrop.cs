@@ -1,5 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>The laboratory around the fusion table: the floor, the back wall, the alembic and the shelves.</summary>
 public static class LabBackdrop

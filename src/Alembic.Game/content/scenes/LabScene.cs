@@ -1,6 +1,13 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The lab of the game scene: its camera and lights, and under the moving "Lab" root the room, the fusion

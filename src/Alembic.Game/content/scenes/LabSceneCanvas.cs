@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Scenes;
 
 /// <summary>
 /// The lab's flat layers over its 3D view: the background canvas whose vignette closes in while the pair

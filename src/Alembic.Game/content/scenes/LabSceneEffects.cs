@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The fusing machinery on the lab table: the holder of the two mixing slots with its "MixItems" move, the

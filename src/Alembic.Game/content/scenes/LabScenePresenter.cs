@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The hero presenter's placeholder: a plain mannequin on a pedestal behind the table. It bobs once the lab

@@ -2,6 +2,14 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Core;
+using Alembic.Game.Services;
+
+namespace Alembic.Game.Content.Scenes;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>Build index 0: the title, a loading bar driven by <see cref="LoadingScreen"/>, and a turning alembic behind them.</summary>
 public sealed class LoadingSceneBuilder : ISceneBuilder

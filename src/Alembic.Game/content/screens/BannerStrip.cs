@@ -2,7 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
 using Alembic.Kit;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The desktop's banner advert: a strip along the bottom of the view, above every screen of the game.</summary>
 public sealed class BannerStrip : Component, IBannerView

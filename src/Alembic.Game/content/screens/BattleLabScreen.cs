@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the battle lab's level: a flask badge with the level and the experience bar beside it (under the lab

@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 // The revive offer with its ring, the loss panel, and the invasion victory with its strip of cards and the crate.
 public static partial class BattleScreen
@@ -22,6 +28,11 @@ public static partial class BattleScreen
         AdvertBadge(view.btnRevive);
         view.btnReviveNoThanks = WideButton(card.Transform, "No Thanks", Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 80f), new Vector2(440f, 110f), 46f);
         view.btnReviveNoThanks.SceneObject.SetActive(false);
+        backdrop.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.btnRevive;
+            p.closeButton = view.btnReviveNoThanks;
+        });
     }
 
     private static void BuildLoss(Transform parent, BattleView view)
@@ -37,6 +48,12 @@ public static partial class BattleScreen
         UiFactory.Label(UiFactory.Box(card.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(760f, 100f)),
             Texts.LossLine, 50f, Palette.Cream);
         view.loseNext = WideButton(card.Transform, "Back To Lab", Texts.LossBack, Palette.PanelLight, new Vector2(0f, 80f), new Vector2(640f, 150f), 56f);
+        // Its one button is the only way on, so Enter and Escape both take it.
+        backdrop.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.loseNext;
+            p.closeButton = view.loseNext;
+        });
     }
 
     private static void BuildInvasionWin(Transform parent, BattleView view)
@@ -90,6 +107,13 @@ public static partial class BattleScreen
         view.specialMaterialImg2 = MaterialSlot(specials.Transform, "Element", 720f);
         view.rewardContinueBtn = WideButton(reward.Transform, "Continue", Texts.CommonContinue, Palette.Mint, new Vector2(0f, 40f), new Vector2(700f, 170f), 66f);
         reward.SceneObject.SetActive(false);
+        // Whichever page is up: open the crate, go on from the opened one, open the extra crate; the refusal shows late.
+        backdrop.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.openBtn;
+            p.mainButtons = new[] { view.rewardContinueBtn, view.rvOpenBtn };
+            p.closeButton = view.noThanksInvasionBtn;
+        });
     }
 
     // A chunky treasure crate with a glow behind it.

@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 // The win panel: the hero's card filling by one, the new materials, the coins and the needle over its dial.
 public static partial class BattleScreen
@@ -51,6 +57,13 @@ public static partial class BattleScreen
         view.winNextBtn.SceneObject.SetActive(false);
         view.noThanksNormalBtn = WideButton(card.Transform, "No Thanks", Texts.CommonNoThanks, Palette.PanelLight, new Vector2(0f, 30f), new Vector2(460f, 110f), 46f);
         view.noThanksNormalBtn.SceneObject.SetActive(false);
+        // Enter claims the bonus, or continues once it is paid; Escape is the refusal once it shows.
+        backdrop.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.winNextBtn;
+            p.mainButtons = new[] { view.coinRvBtn };
+            p.closeButton = view.noThanksNormalBtn;
+        });
     }
 
     private static Image MaterialSlot(Transform parent, string name, float x)

@@ -3,7 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using TarnLibrary;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The battle screen over a fight and its result panels: the kill counter, the red hit vignette, the hero's

@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Results;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The coin balance in the top-right corner: a coin, the number on a dark pill, and a glow that pops on earnings.</summary>
 public static class CoinWidget

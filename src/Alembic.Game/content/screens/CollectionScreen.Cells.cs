@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 public static partial class CollectionScreen
 {

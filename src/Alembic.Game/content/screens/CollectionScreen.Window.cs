@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 public static partial class CollectionScreen
 {

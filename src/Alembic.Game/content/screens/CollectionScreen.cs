@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the hero card collection: the open button with its notification dot (bottom left of the lab), the
@@ -114,6 +120,7 @@ public static partial class CollectionScreen
             b.targetGraphic = face;
             b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
         });
+        rect.SceneObject.AddComponent<KeyStop>(k => k.button = view.openMenu);
         var dot = UiFactory.Box(rect.Transform, "Notification", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(76f, 76f), new Vector2(0.5f, 0.5f));
         UiFactory.Image(dot, Palette.Cream, UiArt.Disc);
         UiFactory.Image(UiFactory.Fill(dot.Transform, "Fill", 6, 6, 6, 6), Palette.Coral, UiArt.Disc);

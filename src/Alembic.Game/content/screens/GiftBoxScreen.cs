@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the gift box screen: a dimmed backdrop and a card that pops in with three face-down gifts in a row,
@@ -97,6 +103,13 @@ public static class GiftBoxScreen
         view.continueBtn = UiFactory.Button(next, Texts.CommonContinue, Palette.PanelLight, () => { }, 64f);
         next.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = PopController);
         next.SceneObject.SetActive(false);
+        // Enter opens the first gift for free (the arrows pick another) and goes on once continue shows; the gifts
+        // for an advert are there for the arrows, never for a bare Enter.
+        holder.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.continueBtn;
+            p.mainButtons = free;
+        });
 
         holder.SceneObject.SetActive(false);
         return canvas.SceneObject.AddComponent<GiftBoxController>(c =>

@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+
+namespace Alembic.Game.Content.Screens;
 
 // The row of one headquarters' three upgrade buttons on the dock.
 public static partial class HeadquartersScreen

@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the headquarters screen: the two headquarters models far off to the side of the lab with their own

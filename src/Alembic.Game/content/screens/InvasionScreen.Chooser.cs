@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 // The chooser page: a title and three big hero cards, two side by side and the third, in a holder of its own,
 // centred below them.
@@ -28,6 +34,12 @@ public static partial class InvasionScreen
         (view.heroBtn2, view.heroImg2, view.heroNameTxt2) = HeroCard(content.Transform, 2, new Vector2(230f, 215f));
         var third = UiFactory.Box(content.Transform, HeroSlot3Name, new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), CardSize, new Vector2(0.5f, 0.5f));
         (view.heroBtn3, view.heroImg3, view.heroNameTxt3) = HeroCard(third.Transform, 3, Vector2.Zero);
+        // There is no going back from the chooser: Enter takes the first hero, the arrows walk to the others.
+        page.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.heroBtn1;
+            p.mainButtons = new[] { view.heroBtn2, view.heroBtn3 };
+        });
         page.SceneObject.SetActive(false);
     }
 

@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+using Alembic.Game.Results;
+using Alembic.Game.Input;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the invasion panel over the lab: a dark red backdrop that takes every press, the offer page (the
@@ -107,6 +114,13 @@ public static partial class InvasionScreen
         });
         Popping(refuse);
         refuse.SceneObject.SetActive(false);
+        // The free onboarding fight or the advert one, whichever shows; the refusal shows late, or never in the onboarding.
+        page.SceneObject.AddComponent<PanelButtons>(p =>
+        {
+            p.mainButton = view.nonRvAccept;
+            p.mainButtons = new[] { view.rvAccept };
+            p.closeButton = view.noThanksBtn;
+        });
     }
 
     // The boss of the invasion in silhouette: a horned brute with burning eyes, standing in a glow of embers.

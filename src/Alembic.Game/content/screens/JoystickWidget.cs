@@ -2,7 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
 using TarnLibrary;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The battle's steering stick: an invisible touch area over the lower part of the screen, a translucent

@@ -1,4 +1,8 @@
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
 using Alembic.Kit;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The game's palette, shapes and words handed to the kit, so adverts and the kit's dialogs look and speak like the game's own screens.</summary>
 public static class KitLook

@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the lab's overlay on the game canvas: the settings button under the coins, the headquarters button
@@ -45,9 +51,11 @@ public static class LabScreen
             b.targetGraphic = disc;
             b.pressedColor = new Color(0.8f, 0.8f, 0.85f);
         });
+        settings.SceneObject.AddComponent<KeyStop>(k => k.button = view.settingsBtn);
 
         var hq = UiFactory.Box(holder.Transform, HqButtonName, new Vector2(1f, 0f), new Vector2(-40f, 190f), new Vector2(270f, 290f));
         view.hqBtn = UiFactory.Button(hq, "", Palette.Gold, () => { }, 40f);
+        hq.SceneObject.AddComponent<KeyStop>(k => k.button = view.hqBtn);
         var icon = UiFactory.Box(hq.Transform, "Tower Icon", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(170f, 170f));
         TowerIcon(icon);
         var caption = UiFactory.Box(hq.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 64f));
@@ -59,6 +67,7 @@ public static class LabScreen
 
         var shuffle = UiFactory.Box(holder.Transform, ShuffleButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(330f, 130f));
         view.shuffleBtn = ShuffleButton(shuffle);
+        shuffle.SceneObject.AddComponent<KeyStop>(k => k.button = view.shuffleBtn);
 
         var ob = UiFactory.Fill(holder.Transform, "Onboarding");
         view.obHolder = ob.SceneObject;

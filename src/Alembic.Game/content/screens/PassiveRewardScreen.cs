@@ -1,6 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the idle-earnings panel over the lab: the "Idle Earnings" ribbon, a line saying the heroes worked

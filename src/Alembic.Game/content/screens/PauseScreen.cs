@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The dimmed "Paused" card over everything, shown while the game's window is away.</summary>
 public static class PauseScreen

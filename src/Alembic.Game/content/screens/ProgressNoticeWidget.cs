@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>The saved-progress notice: a card across the top of the view and a small pill under it, above every screen and the banner.</summary>
 public static class ProgressNoticeWidget

@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// The pieces the lab's reward panels (idle earnings, hero pack) are made of, in the look of the battle's

@@ -2,6 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Input;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a card that pops in with the three switches, the privacy
@@ -218,7 +224,7 @@ public static class SettingsScreen
 
     private static void BuildDeveloperArea(Transform holder, SettingsView view)
     {
-        var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 360f));
+        var area = UiFactory.Box(holder, "Developer", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 404f));
         view.debugHolder = area.SceneObject;
         UiFactory.Panel(area, Palette.PanelDark, rim: 12f).raycastTarget = true;
         var badge = UiFactory.Box(area.Transform, "Badge", new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(320f, 60f));
@@ -233,6 +239,9 @@ public static class SettingsScreen
         // Two lines under the buttons: the newest patterns wrap inside the card instead of running off it.
         var haptics = UiFactory.Box(area.Transform, "Haptics", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(HapticsLineWidth, 2 * HapticsFontSize * 1.2f + 8f));
         view.hapticsText = UiFactory.Label(haptics, Texts.DevHapticsNone, HapticsFontSize, Palette.Cream.WithAlpha(0.85f), wrap: true);
+        // Where to look for the progress and the log.
+        var folder = UiFactory.Box(area.Transform, "Data Folder", new Vector2(0.5f, 0f), new Vector2(0f, 14f + 2 * HapticsFontSize * 1.2f + 14f), new Vector2(HapticsLineWidth, HapticsFontSize * 1.2f));
+        view.dataFolderText = UiFactory.Label(folder, Texts.DevDataFolderNone, HapticsFontSize, Palette.Gold.WithAlpha(0.9f));
         area.SceneObject.SetActive(false);
     }
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the interface's recurring pieces (canvases, boxes, rounded panels, labels with a drop shadow,

@@ -1,4 +1,7 @@
 using Alembic.Engine.UI;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// What a label built by <see cref="UiFactory"/> says: a string-table entry (words, which follow the

@@ -1,5 +1,7 @@
 using Alembic.Engine.Audio;
 
+namespace Alembic.Game.Content.Sounds;
+
 // How loud each sound is made. Every effect is brought to one loudness and the music a few dB under it, by
 // one gain per sound worked out from what the synthesiser made: a sound's own voices keep their balance, and
 // an edited sound cannot drift out of the mix, because its gain follows it.

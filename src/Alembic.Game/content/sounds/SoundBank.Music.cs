@@ -1,4 +1,7 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Sounds;
 
 // The two music loops, four bars each. Notes are written as if the loop went on: one that rings past the
 // last bar is folded onto the first, where the next pass would hear it.

@@ -1,4 +1,7 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Settings;
+
+namespace Alembic.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, made by the synthesiser when the game starts (no sound files ship): short

@@ -1,4 +1,8 @@
 using Alembic.Engine.Resources;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// Registers the templates a fight needs (every hero's combatant and projectile, the heroes' intro

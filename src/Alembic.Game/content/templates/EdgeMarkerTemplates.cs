@@ -2,7 +2,12 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
 using TarnLibrary;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// The arrows at the screen's edge for enemies out of sight: six coral arrowheads with a dark rim for the

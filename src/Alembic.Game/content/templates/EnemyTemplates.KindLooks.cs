@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 // The pieces that make the big kinds read by silhouette: the heavy's armour, club and shield, the golem's
 // boulder shoulders and fists, the warlord's crown, cape and banner.

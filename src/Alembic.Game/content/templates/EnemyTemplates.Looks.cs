@@ -2,6 +2,11 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 // The enemies' look: one family of muddy reds and charcoals with glowing amber eyes, the kinds told apart
 // by size and a few pieces; their blows, and the sparks and debris of hits and deaths.

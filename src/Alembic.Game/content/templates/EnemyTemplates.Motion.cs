@@ -1,5 +1,8 @@
 using System.Numerics;
 using Alembic.Engine.Animation;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Templates;
 
 // The enemies' animation: the body's waddle on the enemy's own object and the model's idle, walk, ready,
 // attack and hit states, whose events deliver the blow.

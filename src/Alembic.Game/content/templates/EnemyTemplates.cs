@@ -4,6 +4,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Resources;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// The enemies' scene templates, registered as resources under "Enemies/&lt;name&gt;": a melee grunt, a

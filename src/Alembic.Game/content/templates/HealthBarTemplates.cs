@@ -2,7 +2,13 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Screens;
+using Alembic.Game.Results;
 using TarnLibrary;
+
+namespace Alembic.Game.Content.Templates;
 
 /// <summary>
 /// The battle's screen-space markers: the health bar template (a dark capsule with a glossy fill that the

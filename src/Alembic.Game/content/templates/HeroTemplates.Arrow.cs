@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 // The waypoint arrow: a flat, chunky gold chevron lying on the ground in front of the hero with a dark rim,
 // on a node at the hero's feet that the player controller turns towards the focus.

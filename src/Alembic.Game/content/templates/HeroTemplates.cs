@@ -3,6 +3,14 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Resources;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The fifteen heroes' scene templates, registered under "Heroes/&lt;heroTemplate&gt;", and their lab intros

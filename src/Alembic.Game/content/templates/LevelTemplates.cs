@@ -3,6 +3,11 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// The pieces every stage is dressed with: the green arrow over the next waypoint, the coin and its pickup

@@ -3,6 +3,12 @@ using Alembic.Engine;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.Resources;
+using Alembic.Game.Battle;
+using Alembic.Game.Core;
+
+namespace Alembic.Game.Content.Templates;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// One procedural projectile per hero, named, tuned and coloured by the hero's design record. Melee blows are short-lived

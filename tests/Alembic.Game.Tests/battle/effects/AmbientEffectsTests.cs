@@ -1,6 +1,7 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 

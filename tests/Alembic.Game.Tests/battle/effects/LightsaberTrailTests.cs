@@ -1,10 +1,12 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
 
 namespace Alembic.Game.Tests.Battle.Effects;
 
 /// <summary>The ribbon a trail builds from its samples: what is kept, where the vertices go, how it fades and how long it is.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class LightsaberTrailTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedDelta: 0.02f) { RethrowComponentErrors = true };

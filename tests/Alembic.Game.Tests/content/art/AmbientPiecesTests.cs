@@ -2,6 +2,8 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle.Effects;
+using Alembic.Game.Content.Art;
 
 namespace Alembic.Game.Tests.Content;
 

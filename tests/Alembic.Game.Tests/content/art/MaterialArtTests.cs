@@ -4,6 +4,9 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 
 namespace Alembic.Game.Tests.Content;
 

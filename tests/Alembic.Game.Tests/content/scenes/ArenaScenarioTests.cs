@@ -1,5 +1,9 @@
 using System.Numerics;
 using Alembic.Engine;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using R3;
 using TarnLibrary;

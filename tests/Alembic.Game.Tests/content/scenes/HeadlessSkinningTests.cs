@@ -1,5 +1,9 @@
 using Alembic.Engine;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 
 namespace Alembic.Game.Tests.Content;

@@ -3,6 +3,10 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using R3;
 

@@ -1,3 +1,6 @@
+using Alembic.Game.Content.Scenes;
+using Alembic.Game.Core;
+using Alembic.Game.Results;
 using Alembic.Kit;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;

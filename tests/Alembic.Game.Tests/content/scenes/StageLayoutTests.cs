@@ -2,6 +2,10 @@ using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Scenes.Stages;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 
 namespace Alembic.Game.Tests.Content;
 

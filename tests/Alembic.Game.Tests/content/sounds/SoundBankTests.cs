@@ -1,6 +1,8 @@
 using System.Reflection;
 using Alembic.Engine.Audio;
 using Alembic.Engine.Diagnostics;
+using Alembic.Game.Content.Sounds;
+using Alembic.Game.Settings;
 
 namespace Alembic.Game.Tests.Content;
 

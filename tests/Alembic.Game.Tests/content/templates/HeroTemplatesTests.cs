@@ -4,6 +4,10 @@ using Alembic.Engine.Animation;
 using Alembic.Engine.Diagnostics;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Templates;
+using Alembic.Game.Core;
 using Alembic.Kit;
 using TarnLibrary;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// Battle level 1, the lift: a long, narrow canyon floor between sheer walls, two waves fought in the

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// Battle level 3, the ring: three rims around a glowing crater, walked half way round it, from the south

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// Battle level 3, the turn: two foundry floors straight ahead, a hard right along the casting floor and a

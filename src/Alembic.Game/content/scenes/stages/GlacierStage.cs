@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// Battle level 2, the climb: three ice terraces one above the other, each reached by a ramp up from the last

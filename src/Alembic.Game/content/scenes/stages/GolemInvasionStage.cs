@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// The first invasion, about a minute and a half, and the one a newly fused hero meets (so fought at

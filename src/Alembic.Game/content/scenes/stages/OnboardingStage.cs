@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// The very first battle, about half a minute: one long meadow where three practice dummies wait to be

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// Battle level 0, the descent: a rim high above an old quarry, a ramp down its side once the rim's wave is

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// Battle level 1, the bridges over the gap: three banks with a wide river between each, and no way across

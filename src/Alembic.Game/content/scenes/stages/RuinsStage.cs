@@ -1,4 +1,8 @@
 using System.Numerics;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// Battle level 2, the chambers: one long ruined hall split by walls of old stone into three chambers. Each

@@ -3,6 +3,13 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Art;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 public sealed partial class StageKit
 {

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Alembic.Engine;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 public sealed partial class StageKit
 {

@@ -1,5 +1,8 @@
 using Alembic.Engine;
 using Alembic.Engine.Resources;
+using Alembic.Game.Battle;
+
+namespace Alembic.Game.Content.Scenes.Stages;
 
 /// <summary>
 /// Every stage layout of the design data, by name: one builder each, registered as resources under

@@ -1,5 +1,7 @@
 using Alembic.Engine.Rendering;
 
+namespace Alembic.Game.Content.Scenes.Stages;
+
 /// <summary>The colours of one battle level's ground: turf (two tones for the chequer), the plinth under it and the dressing.</summary>
 public sealed record StageTheme(string Name, Color Turf, Color TurfDark, Color Plinth, Color PlinthDark, Color Stone, Color Bush)
 {

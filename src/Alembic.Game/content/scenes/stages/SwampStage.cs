@@ -1,5 +1,11 @@
 using System.Numerics;
 using Alembic.Engine.Rendering;
+using Alembic.Game.Battle;
+using Alembic.Game.Content.Templates;
+
+namespace Alembic.Game.Content.Scenes.Stages;
+
+using Art = Alembic.Game.Content.Art.Art;
 
 /// <summary>
 /// Battle level 2, the causeway: a mire island, then a long causeway barely wider than a heavy, cut by a

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Alembic.Engine.Input;
+
+namespace Alembic.Game.Autoplay;
+
+// The battle by keys alone: the arrows push the stick full reach in one of eight ways, letting go of them (or
+// Space, with none held) attacks once, and Q and E swipe.
+public sealed partial class BattleAnswer
+{
+    /// <summary>Stick strength below which the keys, which only push full reach, let the stick go instead.</summary>
+    public const float KeysMinStrength = 0.2f;
+
+    // Cosine of 67.5 degrees: an axis takes part in the push when the way lies within that of it.
+    private const float AxisShare = 0.38f;
+
+    private readonly List<Key> steerKeys = new();
+
+    private static void AttackByKeys(BotKeys keys)
+    {
+        if (keys.Held.Count > 0)
+            keys.Rest(2);
+        else
+            keys.Press(Key.Space);
+    }
+
+    private void SwipeByKeys(BotKeys keys)
+    {
+        keys.Rest().Press(swipeLeft ? Key.Q : Key.E);
+        swipeLeft = !swipeLeft;
+    }
+
+    // World x is screen right and world z is up the screen, as the stick maps them.
+    private void SteerByKeys(BotKeys keys, Vector3 direction, float strength)
+    {
+        steerKeys.Clear();
+        var way = new Vector2(direction.X, direction.Z);
+        if (strength >= KeysMinStrength && way.LengthSquared() > 1e-6f)
+        {
+            way = Vector2.Normalize(way);
+            if (way.X > AxisShare)
+                steerKeys.Add(Key.Right);
+            else if (way.X < -AxisShare)
+                steerKeys.Add(Key.Left);
+            if (way.Y > AxisShare)
+                steerKeys.Add(Key.Up);
+            else if (way.Y < -AxisShare)
+                steerKeys.Add(Key.Down);
+        }
+        keys.Hold(steerKeys);
+    }
+}

@@ -1,7 +1,0 @@
-using Alembic.Engine;
-
-/// <summary>Receives the glow animation's closing event and hides the glow until the next earning.</summary>
-public sealed class CoinGlow : Component
-{
-    public void GlowFinished() => SceneObject.SetActive(false);
-}
