@@ -65,7 +65,7 @@ public sealed class BattleScreenFrameTests : IClassFixture<BattleScreenFrameTest
                     d.pathOf = moment => rig.ShotPath($"battle-{moment.ToString().ToLowerInvariant()}");
                 });
                 host.KeepAcrossScenes(director.SceneObject);
-            }, keepFrame: _ => director?.FrameToKeep());
+            }, keepFrame: _ => director?.FrameToKeep(), until: () => kept.ContainsKey(last));
         }
 
         public IReadOnlyDictionary<Moment, string> Kept => kept;

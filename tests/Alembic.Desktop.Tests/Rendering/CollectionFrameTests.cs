@@ -107,7 +107,7 @@ public sealed class CollectionFrameTests : IDisposable
                 d.keepAt = rig.ShotPath(name);
             });
             host.KeepAcrossScenes(director.SceneObject);
-        }, keepFrame: _ => director?.FrameToKeep());
+        }, keepFrame: _ => director?.FrameToKeep(), until: () => director is { frozen: true } d && (moment != Moment.LabToast || d.kept));
         Assert.True(director!.frozen, "the moment to see came before the run ended");
         if (moment == Moment.LabToast)
         {

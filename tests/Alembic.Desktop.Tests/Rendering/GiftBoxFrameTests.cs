@@ -77,7 +77,7 @@ public sealed class GiftBoxFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             opener = new SceneObject("gift box opener").AddComponent<Opener>(o => o.moment = moment);
             host.KeepAcrossScenes(opener.SceneObject);
-        });
+        }, until: () => opener?.frozen == true);
         Assert.True(opener!.frozen, "the gift box reached the moment to see before the run ended");
 
         // Each slot's column, in fractions of the view; the gifts' row and the buttons' row below it.

@@ -108,7 +108,7 @@ public sealed class HeadquartersFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             driver = new SceneObject("hq driver").AddComponent<Driver>(d => d.moment = moment);
             host.KeepAcrossScenes(driver.SceneObject);
-        });
+        }, until: () => driver?.frozen == true);
         Assert.True(driver!.frozen, "the screen reached the moment to see before the run ended");
 
         static bool ActiveGreen(RlColor c) => c.G > 170 && c.R < 140 && c.B is > 100 and < 200;

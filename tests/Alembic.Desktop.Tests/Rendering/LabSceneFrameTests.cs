@@ -26,8 +26,8 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
     /// <summary>The one window run all the moments come from.</summary>
     public sealed class LabRun : IDisposable
     {
-        // The moments are all kept by about frame 270 (the loading screen takes the first fifty); the rest
-        // is room for a slow machine, as the run cannot end early.
+        // The moments are all kept by about frame 270 (the loading screen takes the first fifty) and the run
+        // ends there; the rest is room for a slow machine.
         private const int Frames = 450;
 
         private readonly WindowRig rig = new("lab");
@@ -45,7 +45,7 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                     d.pathOf = moment => rig.ShotPath($"lab-{moment.ToString().ToLowerInvariant()}");
                 });
                 host.KeepAcrossScenes(director.SceneObject);
-            }, keepFrame: _ => director?.FrameToKeep());
+            }, keepFrame: _ => director?.FrameToKeep(), until: () => kept.Count == Enum.GetValues<Moment>().Length);
             LastFrameWidth = last.Width;
         }
 

@@ -82,7 +82,7 @@ public sealed class RewardOfferFrameTests : IDisposable
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
             watcher = new SceneObject("offer watcher").AddComponent<Watcher>(w => w.page = page);
             host.KeepAcrossScenes(watcher.SceneObject);
-        });
+        }, until: () => watcher?.frozen == true);
         Assert.True(watcher!.frozen, "the page reached the moment to see before the run ended");
 
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 110;
