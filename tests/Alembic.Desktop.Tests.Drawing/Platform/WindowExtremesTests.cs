@@ -40,14 +40,15 @@ public sealed class WindowExtremesTests : IDisposable
     public void The_game_draws_through_extreme_window_sizes_and_comes_back_whole(string schedule)
     {
         var sizes = schedule.Split(',').Select(s => s.Split('x').Select(int.Parse).ToArray()).ToList();
-        const int settle = 240, hold = 12;
-        int frames = settle + sizes.Count * hold + 30;
+        // The sizes start a little after the lab is up, and the lab is drawn a while after the last.
+        const int settle = 30, hold = 12, after = 30;
+        long start = -1;
         var problems = new List<string>();
         var seen = new HashSet<(int, int)>();
         var output = new StringWriter();
         GameHost? game = null;
 
-        var shot = rig.Run($"extremes-{sizes.Count}", new DesktopOptions { Frames = frames, WindowWidth = 540, WindowHeight = 960, NoSound = true }, host =>
+        var shot = rig.Run($"extremes-{sizes.Count}", new DesktopOptions { Frames = 900, WindowWidth = 540, WindowHeight = 960, NoSound = true }, host =>
         {
             game = host;
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.None));
@@ -56,13 +57,15 @@ public sealed class WindowExtremesTests : IDisposable
             long f = host.Clock.FrameCount;
             CheckSane(host, problems);
             seen.Add((host.Screen.SurfaceWidth, host.Screen.SurfaceHeight));
-            if (f >= settle && (f - settle) % hold == 0 && (f - settle) / hold < sizes.Count)
+            if (start < 0 && GameManager.Instance?.heroLab is HeroLab { GameStarted: true })
+                start = f + settle;
+            if (start >= 0 && f >= start && (f - start) % hold == 0 && (f - start) / hold < sizes.Count)
             {
-                var size = sizes[(int)((f - settle) / hold)];
+                var size = sizes[(int)((f - start) / hold)];
                 Raylib.SetWindowSize(size[0], size[1]);
             }
             return null;
-        });
+        }, until: () => start >= 0 && game!.Clock.FrameCount >= start + sizes.Count * hold + after);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(10)) + "\n" + output);
         // Each size was really reached: the view was the letterbox of that window.
