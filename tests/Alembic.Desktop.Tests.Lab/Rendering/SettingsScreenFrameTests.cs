@@ -17,17 +17,23 @@ public sealed class SettingsScreenFrameTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    // Opens the screen as soon as the game scene has initialised it, and taps the title open when asked.
+    // Opens the screen as soon as the game scene has initialised it, and taps the title open when asked; then
+    // counts the seconds it has been open on the game's own clock.
     private sealed class Opener : Component
     {
         public bool unlock;
-        private bool opened;
+        public float openFor = -1f;
 
         protected override void OnUpdate()
         {
-            if (opened || Host.Tracked<SettingsController>() is not [var settings] || settings.View?.DebugTrigger == null || !GameEvents.IsInitialized)
+            if (openFor >= 0f)
+            {
+                openFor += Host.Clock.UnscaledDeltaTime;
                 return;
-            opened = true;
+            }
+            if (Host.Tracked<SettingsController>() is not [var settings] || settings.View?.DebugTrigger == null || !GameEvents.IsInitialized)
+                return;
+            openFor = 0f;
             GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
             if (unlock)
                 for (int i = 0; i <= SettingsController.DebugTapLimit; i++)
@@ -40,12 +46,15 @@ public sealed class SettingsScreenFrameTests : IDisposable
     [InlineData(true)]
     public void The_opened_settings_screen_is_drawn_over_the_game(bool developerArea)
     {
-        var img = rig.Run(developerArea ? "settings-developer" : "settings", 140, host =>
+        // The screen opens near frame 50 and is looked at a second and a half later (frame 140 at 60 a second).
+        Opener? opener = null;
+        var img = rig.Run(developerArea ? "settings-developer" : "settings", new DesktopOptions { Frames = 600 }, host =>
         {
             AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
-            var opener = new SceneObject("settings opener").AddComponent<Opener>(o => o.unlock = developerArea);
+            opener = new SceneObject("settings opener").AddComponent<Opener>(o => o.unlock = developerArea);
             host.KeepAcrossScenes(opener.SceneObject);
-        });
+        }, until: () => opener?.openFor >= 90 / 60f);
+        Assert.True(opener!.openFor >= 0f, "the screen was opened before the run ended");
 
         static bool Gold(RlColor c) => c.R > 220 && c.G > 170 && c.B < 100;
         static bool Mint(RlColor c) => c.G > 190 && c.R < 120 && c.B > 120;

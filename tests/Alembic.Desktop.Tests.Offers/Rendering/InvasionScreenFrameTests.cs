@@ -22,24 +22,30 @@ public sealed class InvasionScreenFrameTests : IDisposable
     public enum Page { AdvertOffer, FreeOffer, Chooser }
 
     // Waits for the offer (and its refusal button, or the chooser once the hero pictures are drawn), then stops time.
+    // The waits are seconds on the game's own clock (frames at 60 a second), so a slow machine's longer frames
+    // reach the moment in fewer of them.
     private sealed class Watcher : Component
     {
         public Page page;
         public bool frozen;
-        private int seen;
+        private float seen = -1f;
+        private bool chose;
 
         protected override void OnUpdate()
         {
             if (frozen || Host.Tracked<InvasionViewController>() is not [var offer] || offer.View is not { IsOpen: true } view)
                 return;
-            seen++;
-            if (page == Page.Chooser && seen == 30)
+            seen = seen < 0f ? 0f : seen + Host.Clock.UnscaledDeltaTime;
+            if (page == Page.Chooser && !chose && seen >= 30 / 60f)
+            {
+                chose = true;
                 offer.OpenHeroChooser();
+            }
             bool now = page switch
             {
-                Page.AdvertOffer => view.NoThanksBtn!.SceneObject.ActiveSelf && seen >= 200,
-                Page.Chooser => view.HeroChooser!.ActiveSelf && seen >= 70,
-                _ => seen >= 60,
+                Page.AdvertOffer => view.NoThanksBtn!.SceneObject.ActiveSelf && seen >= 200 / 60f,
+                Page.Chooser => view.HeroChooser!.ActiveSelf && seen >= 70 / 60f,
+                _ => seen >= 60 / 60f,
             };
             if (now)
             {

@@ -23,12 +23,14 @@ public sealed class RewardOfferFrameTests : IDisposable
     public enum Page { IdleEarnings, PackOffer, PackReward }
 
     // Opens the page to look at (the pack is opened by hand: on its own it never opens in the first seconds
-    // after launch), waits for the pictures and the pop-in, then stops time.
+    // after launch), waits for the pictures and the pop-in, then stops time. The waits are seconds on the game's
+    // own clock (frames at 60 a second), so a slow machine's longer frames reach the moment in fewer of them.
     private sealed class Watcher : Component
     {
         public Page page;
         public bool frozen;
-        private int seen;
+        private float seen = -1f;
+        private bool opened;
 
         protected override void OnUpdate()
         {
@@ -41,9 +43,10 @@ public sealed class RewardOfferFrameTests : IDisposable
             }
             else if (Host.Tracked<HeroPackOfferController>() is not [var pack] || pack.View == null)
                 return;
-            seen++;
-            if (page != Page.IdleEarnings && seen == 40)
+            seen = seen < 0f ? 0f : seen + Host.Clock.UnscaledDeltaTime;
+            if (page != Page.IdleEarnings && !opened && seen >= 40 / 60f)
             {
+                opened = true;
                 var pack = Host.Tracked<HeroPackOfferController>()[0];
                 pack.Open();
                 if (page == Page.PackReward)
@@ -55,7 +58,7 @@ public sealed class RewardOfferFrameTests : IDisposable
                     pack.OpenHeroPack();
                 }
             }
-            if (seen >= (page == Page.IdleEarnings ? 100 : page == Page.PackOffer ? 240 : 260))
+            if (seen >= (page == Page.IdleEarnings ? 100 : page == Page.PackOffer ? 240 : 260) / 60f)
             {
                 Host.Clock.TimeScale = 0f;
                 frozen = true;
