@@ -13,7 +13,9 @@ internal static class DisplayRequired
     private const string Screen = "1280x1024x24";
 
     private static readonly Lazy<string?> Own = new(StartOwnDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static Process? server;
+    private static int? serverPid;
+    private static readonly List<Process> Shells = new();
+    private const int SigTerm = 15;
 
     /// <summary>The display this process started, if it started one (":N").</summary>
     public static string? OwnDisplay => Own.Value;
@@ -32,15 +34,14 @@ internal static class DisplayRequired
         if (xvfb == null)
             return null;
         // Numbers well away from those xvfb-run picks (99 up) and from the ones tests name on purpose; each
-        // process starts at its own place so several test processes rarely try the same number.
+        // process starts at its own place so several test processes rarely try the same number. A number in
+        // use makes the server quit at once, and the next is tried.
         for (int i = 0; i < 40; i++)
         {
             int n = 300 + (System.Environment.ProcessId + i * 7) % 400;
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                continue;
-            if (TryStart(xvfb, n) is { } started)
+            if (TryStart(xvfb, n) is { } pid)
             {
-                server = started;
+                serverPid = pid;
                 string display = ":" + n;
                 SetVariable("DISPLAY", display);
                 SetVariable("WAYLAND_DISPLAY", null);
@@ -52,47 +53,49 @@ internal static class DisplayRequired
     }
 
     // The server runs under a shell that ends it when this process is gone, even when this process is killed
-    // outright and never reaches its exit handler. Xvfb names the display on its standard output once it answers.
-    private static Process? TryStart(string xvfb, int n)
+    // outright and never reaches its exit handler. The shell names the server's process, then the server names
+    // its display once it answers. It never resets: a server resets when its last client leaves, which here is
+    // every window's close, and a loaded machine's next window can come while the reset refuses it.
+    private static int? TryStart(string xvfb, int n)
     {
         var psi = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            RedirectStandardInput = false,
             UseShellExecute = false,
         };
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"\"$0\" :{n} -screen 0 {Screen} -nolisten tcp -displayfd 1 2>/dev/null & x=$!; "
+        psi.ArgumentList.Add($"\"$0\" :{n} -screen 0 {Screen} -nolisten tcp -noreset -displayfd 1 2>/dev/null & x=$!; echo $x; "
             + "trap 'kill $x 2>/dev/null' EXIT INT TERM; "
             + $"while kill -0 {System.Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done");
         psi.ArgumentList.Add(xvfb);
-        var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            return p;
-        try
+        var shell = Process.Start(psi)!;
+        shell.ErrorDataReceived += (_, _) => { };
+        shell.BeginErrorReadLine();
+        string? pidLine = null;
+        var lines = Task.Run(() => (pidLine = shell.StandardOutput.ReadLine(), Display: shell.StandardOutput.ReadLine()));
+        bool answered = lines.Wait(TimeSpan.FromSeconds(20));
+        bool known = int.TryParse(pidLine, out int pid);
+        if (answered && known && lines.Result.Display?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
-            p.Kill(entireProcessTree: true);
+            // Kept, with its pipe open, for as long as this process runs.
+            Shells.Add(shell);
+            return pid;
         }
-        catch (InvalidOperationException)
-        {
-        }
-        p.Dispose();
+        // The number was taken (the server has quit and the shell with it) or the server was not up in time.
+        if (known)
+            _ = kill(pid, SigTerm);
+        else
+            shell.Kill();
         return null;
     }
 
+    // Asked to end, the server removes its lock and socket; the shell then sees it gone and ends too. (Killing
+    // the shell's whole tree from here can leave the server stopped for good: the runtime may exit half-way.)
     private static void Stop()
     {
-        try
-        {
-            server?.Kill(entireProcessTree: true);
-        }
-        catch (InvalidOperationException)
-        {
-        }
+        if (serverPid is int pid)
+            _ = kill(pid, SigTerm);
     }
 
     private static string? FindOnPath(string name) =>
@@ -116,4 +119,7 @@ internal static class DisplayRequired
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

@@ -61,11 +61,13 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
 
     // Walks through the lab as taps would once the table has been on screen a moment, stopping time at each
     // moment until its frame is kept; after the created hero it makes the player a returning one and reopens the lab.
+    // The waits are seconds on the game's clock (the frames they were, at 60 a second): counted in frames, a loaded
+    // machine's long frames carried the fusion past its beams before the moment came.
     private sealed class Director : MomentDirector<Moment>
     {
         private HeroLab? lab;
-        private int seen;
-        private int since;
+        private float seen;
+        private float since;
 
         protected override void Direct()
         {
@@ -76,14 +78,14 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                 lab = current;
                 seen = 0;
             }
-            seen++;
-            since++;
+            seen += Host.Clock.UnscaledDeltaTime;
+            since += Host.Clock.UnscaledDeltaTime;
             bool now = moment switch
             {
-                Moment.LaidOut or Moment.Returning => seen >= 60,
-                Moment.OnePick => since >= 40,
-                Moment.Fusing => since >= 6 && current.electricity!.ActiveSelf,
-                Moment.Created => current.smallTxt!.text == GameTexts.Current.Get(HeroLab.CreatedCaption) && since >= 30,
+                Moment.LaidOut or Moment.Returning => seen >= 60 / 60f,
+                Moment.OnePick => since >= 40 / 60f,
+                Moment.Fusing => since >= 6 / 60f && current.electricity!.ActiveSelf,
+                Moment.Created => current.smallTxt!.text == GameTexts.Current.Get(HeroLab.CreatedCaption) && since >= 30 / 60f,
                 _ => false,
             };
             if (now)
