@@ -61,12 +61,13 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
 
     // Walks through the lab as taps would once the table has been on screen a moment, stopping time at each
     // moment until its frame is kept; after the created hero it makes the player a returning one and reopens the lab.
-    // The waits are seconds on the game's clock (the frames they were, at 60 a second): counted in frames, a loaded
-    // machine's long frames carried the fusion past its beams before the moment came.
+    // The table is looked at sixty of its frames after it starts (half a second of its clock passes in the start's
+    // few long frames, too early for taps); the waits after a tap are seconds on the game's clock (the frames they
+    // were, at 60 a second): counted in frames, a loaded machine's long frames carried the fusion past its beams.
     private sealed class Director : MomentDirector<Moment>
     {
         private HeroLab? lab;
-        private float seen;
+        private int seen;
         private float since;
 
         protected override void Direct()
@@ -78,11 +79,11 @@ public sealed class LabSceneFrameTests : IClassFixture<LabSceneFrameTests.LabRun
                 lab = current;
                 seen = 0;
             }
-            seen += Host.Clock.UnscaledDeltaTime;
+            seen++;
             since += Host.Clock.UnscaledDeltaTime;
             bool now = moment switch
             {
-                Moment.LaidOut or Moment.Returning => seen >= 60 / 60f,
+                Moment.LaidOut or Moment.Returning => seen >= 60,
                 Moment.OnePick => since >= 40 / 60f,
                 Moment.Fusing => since >= 6 / 60f && current.electricity!.ActiveSelf,
                 Moment.Created => current.smallTxt!.text == GameTexts.Current.Get(HeroLab.CreatedCaption) && since >= 30 / 60f,
