@@ -26,7 +26,9 @@ public sealed class AmbientPiecesRenderingTests : IDisposable
     {
         DisplayRequired.Check();
         string shot = Path.Combine(dir, "ambient.png");
-        var options = new DesktopOptions { Frames = 60, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
+        // The picture is the one of the first second of the game's clock (sixty frames at 60 a second): counted in
+        // frames, a loaded machine's long frames took the picture seconds later, and once it showed almost no smoke.
+        var options = new DesktopOptions { Frames = 600, ScreenshotPath = shot, WindowWidth = 360, WindowHeight = 640 };
         Assert.Equal(0, WindowApp.Run(options, dir, host =>
         {
             var camera = new SceneObject("camera");
@@ -43,7 +45,13 @@ public sealed class AmbientPiecesRenderingTests : IDisposable
             AmbientPieces.SmokingChimney(null, new Vector3(-2f, 0f, 9f), puffPeriod: 0.2f);
             for (int i = 0; i < 3; i++)
                 AmbientPieces.RandomRock(null, new Vector3(2f + i * 0.8f, 0f, 2f), 0.6f, i * 40f);
-        }, TextWriter.Null));
+        }, TextWriter.Null, keepFrame: host =>
+        {
+            if (host.Clock.Time < 1f)
+                return null;
+            host.Quit();
+            return shot;
+        }));
         var img = Screenshot.Load(shot);
 
         var lava = img.Centroid(IsLava);
