@@ -4,6 +4,7 @@ using Alembic.Engine;
 using Alembic.Engine.UI;
 using Alembic.Game.Content.Scenes;
 using Alembic.Game.Core;
+using Alembic.Game.Lab;
 using Alembic.Kit;
 using Raylib_cs;
 
