@@ -17,9 +17,6 @@ internal static class DisplayRequired
     private static readonly List<Process> Shells = new();
     private const int SigTerm = 15;
 
-    /// <summary>The display this process started, if it started one (":N").</summary>
-    public static string? OwnDisplay => Own.Value;
-
     /// <summary>Rendering checks must not pass by skipping: without a display they fail and say how to run them.</summary>
     public static void Check()
     {
