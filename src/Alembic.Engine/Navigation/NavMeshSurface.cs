@@ -47,7 +47,7 @@ public sealed class NavMeshSurface : Component
         var builder = new NavMeshBuilder { MaxSlope = maxSlope, StepHeight = stepHeight };
         if (collectColliders)
             foreach (var box in SceneObject.GetComponentsInChildren<BoxCollider>())
-                if (!box.IsTrigger && box.Enabled && TryArea(box.SceneObject, world, out int area))
+                if (!box.isTrigger && box.Enabled && TryArea(box.SceneObject, world, out int area))
                     builder.AddBox(box, area);
         if (collectRenderers)
             foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())

@@ -70,7 +70,7 @@ public sealed class MaterialGalleryTests : IDisposable
         {
             var look = dark.SceneObject.GetComponent<MaterialLook>()!;
             look.SetDark(true);
-            look.WhiteMesh?.SetActive(false);
+            look.whiteMesh?.SetActive(false);
         }
     }
 

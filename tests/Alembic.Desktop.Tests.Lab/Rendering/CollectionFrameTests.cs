@@ -46,7 +46,7 @@ public sealed class CollectionFrameTests : IDisposable
         // The level-up toast runs on real time, so it is kept once it has popped in, not at the end of the run.
         public string? FrameToKeep()
         {
-            if (moment != Moment.LabToast || kept || Host.Tracked<BattleLabUpgradeController>() is not [{ ToastView.IsShown: true }])
+            if (moment != Moment.LabToast || kept || Host.Tracked<BattleLabUpgradeController>() is not [{ toastView.IsShown: true }])
                 return null;
             if (toastSeenAt < 0f)
                 toastSeenAt = Host.Clock.RealTime;
@@ -59,7 +59,7 @@ public sealed class CollectionFrameTests : IDisposable
         protected override void OnUpdate()
         {
             if (frozen || Host.Tracked<CardInventoryController>() is not [var cards] || !GameEvents.IsInitialized
-                || Host.Tracked<PictureStudio>() is not [{ Done: true }] || cards.View is not { } view)
+                || Host.Tracked<PictureStudio>() is not [{ Done: true }] || cards.view is not { } view)
                 return;
             float now = Host.Clock.Time;
             if (startedAt < 0f)

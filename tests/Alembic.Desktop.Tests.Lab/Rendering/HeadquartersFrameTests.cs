@@ -43,7 +43,7 @@ public sealed class HeadquartersFrameTests : IDisposable
             {
                 openedAt = now;
                 if (moment is not (Moment.Lab or Moment.FirstLab))
-                    lab.View!.hqBtn!.onClick.Invoke();
+                    lab.view!.hqBtn!.onClick.Invoke();
             }
             if (pressedAt < 0f && now - openedAt >= 0.5f)
             {

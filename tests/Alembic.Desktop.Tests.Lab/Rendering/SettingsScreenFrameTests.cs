@@ -31,7 +31,7 @@ public sealed class SettingsScreenFrameTests : IDisposable
                 openFor += Host.Clock.UnscaledDeltaTime;
                 return;
             }
-            if (Host.Tracked<SettingsController>() is not [var settings] || settings.View?.DebugTrigger == null || !GameEvents.IsInitialized)
+            if (Host.Tracked<SettingsController>() is not [var settings] || settings.view?.debugTrigger == null || !GameEvents.IsInitialized)
                 return;
             openFor = 0f;
             GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());

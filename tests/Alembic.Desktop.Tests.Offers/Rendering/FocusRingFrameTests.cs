@@ -92,7 +92,7 @@ public sealed class FocusRingFrameTests : IDisposable
                 case Panel.GiftBox when Host.Tracked<GiftBoxController>() is [_]:
                     GameEvents.Publish(new GameEvents.ActivateGiftBox());
                     return true;
-                case Panel.Chooser when Host.Tracked<InvasionViewController>() is [{ View.IsOpen: true } offer]:
+                case Panel.Chooser when Host.Tracked<InvasionViewController>() is [{ view.IsOpen: true } offer]:
                     offer.OpenHeroChooser();
                     return true;
                 case Panel.Win when Host.Tracked<BattleViewController>() is [var battle] && ConfigLibrary.Instance is { } library:

@@ -48,7 +48,7 @@ public sealed class GiftBoxFrameTests : IDisposable
             {
                 pickedAt = now;
                 openedSlot = box.SlotKinds.ToList().IndexOf(moment == Moment.CoinPick ? GiftKind.LargeCoins : GiftKind.Hero);
-                box.View!.GiftBtns[openedSlot]!.onClick.Invoke();
+                box.view!.GiftBtns[openedSlot]!.onClick.Invoke();
             }
             bool see = moment switch
             {

@@ -33,7 +33,7 @@ public sealed class InvasionScreenFrameTests : IDisposable
 
         protected override void OnUpdate()
         {
-            if (frozen || Host.Tracked<InvasionViewController>() is not [var offer] || offer.View is not { IsOpen: true } view)
+            if (frozen || Host.Tracked<InvasionViewController>() is not [var offer] || offer.view is not { IsOpen: true } view)
                 return;
             seen = seen < 0f ? 0f : seen + Host.Clock.UnscaledDeltaTime;
             if (page == Page.Chooser && !chose && seen >= 30 / 60f)
@@ -43,8 +43,8 @@ public sealed class InvasionScreenFrameTests : IDisposable
             }
             bool now = page switch
             {
-                Page.AdvertOffer => view.NoThanksBtn!.SceneObject.ActiveSelf && seen >= 200 / 60f,
-                Page.Chooser => view.HeroChooser!.ActiveSelf && seen >= 70 / 60f,
+                Page.AdvertOffer => view.noThanksBtn!.SceneObject.ActiveSelf && seen >= 200 / 60f,
+                Page.Chooser => view.heroChooser!.ActiveSelf && seen >= 70 / 60f,
                 _ => seen >= 60 / 60f,
             };
             if (now)

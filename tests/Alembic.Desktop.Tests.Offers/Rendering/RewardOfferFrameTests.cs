@@ -41,7 +41,7 @@ public sealed class RewardOfferFrameTests : IDisposable
                 if (Host.Tracked<PassiveRewardView>() is not [{ IsShown: true }])
                     return;
             }
-            else if (Host.Tracked<HeroPackOfferController>() is not [var pack] || pack.View == null)
+            else if (Host.Tracked<HeroPackOfferController>() is not [var pack] || pack.view == null)
                 return;
             seen = seen < 0f ? 0f : seen + Host.Clock.UnscaledDeltaTime;
             if (page != Page.IdleEarnings && !opened && seen >= 40 / 60f)
@@ -52,9 +52,9 @@ public sealed class RewardOfferFrameTests : IDisposable
                 if (page == Page.PackReward)
                 {
                     var heroes = pack.SelectRandomHeroes();
-                    pack.SetUICardProgress(heroes[0], pack.View!.hero1);
-                    pack.SetUICardProgress(heroes[1], pack.View.hero2);
-                    pack.SetUICardProgress(heroes[2], pack.View.hero3);
+                    pack.SetUICardProgress(heroes[0], pack.view!.hero1);
+                    pack.SetUICardProgress(heroes[1], pack.view.hero2);
+                    pack.SetUICardProgress(heroes[2], pack.view.hero3);
                     pack.OpenHeroPack();
                 }
             }
