@@ -12,10 +12,11 @@ namespace Alembic.Desktop.Tests;
 /// The program killed outright (SIGKILL, no chance to finish anything) while the bot plays and the progress is
 /// written every frame something changes: 200 kills at random moments, several programs at a time. After each
 /// kill the store must open whole and be no older than the last write the program reported as done, and so
-/// must the idle-earnings time and the hero cards in it. Its ten programs load the machine hard, so it runs in the
-/// collection of the window tests, never beside them.
+/// must the idle-earnings time and the hero cards in it. It shares nothing with this process's game hosts, so it
+/// runs beside the other tests; the window tests take their moments in game time, which its load only slows.
+/// Its ten programs are no everyday test: it has a category of its own to leave it out by.
 /// </summary>
-[Collection("Host")]
+[Trait("Category", "Kill")]
 public sealed class SaveKillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Workers = 10;

@@ -46,14 +46,14 @@ public sealed class NavMeshBuilder
     {
         ArgumentNullException.ThrowIfNull(box);
         var t = box.Transform;
-        var h = box.Size * 0.5f;
+        var h = box.size * 0.5f;
         int added = 0;
-        var centre = t.TransformPoint(box.Center);
+        var centre = t.TransformPoint(box.center);
         for (int axis = 0; axis < 3; axis++)
             for (int side = -1; side <= 1; side += 2)
             {
                 var (n, u, v) = FaceAxes(axis, h);
-                var faceCentre = box.Center + n * side;
+                var faceCentre = box.center + n * side;
                 var corners = new[]
                 {
                     t.TransformPoint(faceCentre - u - v),

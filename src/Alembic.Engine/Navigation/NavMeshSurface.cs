@@ -49,7 +49,7 @@ public sealed class NavMeshSurface : Component
         // enables its own components before its children count as active, and the bake runs in that enable.
         if (collectColliders)
             foreach (var box in SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
-                if (!box.IsTrigger && box.Enabled && SwitchedOn(box.SceneObject) && TryArea(box.SceneObject, world, out int area))
+                if (!box.isTrigger && box.Enabled && SwitchedOn(box.SceneObject) && TryArea(box.SceneObject, world, out int area))
                     builder.AddBox(box, area);
         if (collectRenderers)
             foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

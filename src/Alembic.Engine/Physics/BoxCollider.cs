@@ -9,10 +9,6 @@ public class BoxCollider : Collider
 
     public Vector3 size = Vector3.One;
 
-    public Vector3 Center => center;
-
-    public Vector3 Size => size;
-
     internal override WorldShape GetWorldShape()
     {
         var t = Transform;

@@ -19,13 +19,7 @@ public class CapsuleCollider : Collider
     /// <summary>0, 1 or 2 for the X, Y or Z axis; anything else is read as Y.</summary>
     public int direction = 1;
 
-    public Vector3 Center => center;
-
     public float Radius => radius;
-
-    public float Height => height;
-
-    public int Direction => direction;
 
     protected override void OnWake()
     {

@@ -26,13 +26,7 @@ public class CharacterController : Collider
 
     private float fallSpeed;
 
-    public Vector3 Center => center;
-
     public float Radius => radius;
-
-    public float Height => height;
-
-    public float SlopeLimit => slopeLimit;
 
     public float SkinWidth => MathF.Max(1e-4f, skinWidth);
 

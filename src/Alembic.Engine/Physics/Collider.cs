@@ -15,8 +15,6 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps but never blocks movement.</summary>
     public bool isTrigger;
 
-    public bool IsTrigger => isTrigger;
-
     /// <summary>Stable order for pair bookkeeping, independent of enable order.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 

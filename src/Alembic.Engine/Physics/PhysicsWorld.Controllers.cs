@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         GatherBlockers(controller, reach);
 
         var flags = CollisionFlags.None;
-        float cosSlope = MathF.Cos(Math.Clamp(controller.SlopeLimit, 0f, 90f) * MathX.Deg2Rad);
+        float cosSlope = MathF.Cos(Math.Clamp(controller.slopeLimit, 0f, 90f) * MathX.Deg2Rad);
         var offset = Vector3.Zero;
 
         // Something moved into the controller since its last move (a body, a teleport): step out of it first.

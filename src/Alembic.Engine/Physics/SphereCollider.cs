@@ -9,8 +9,6 @@ public class SphereCollider : Collider
 
     public float radius = 0.5f;
 
-    public Vector3 Center => center;
-
     public float Radius => radius;
 
     internal override WorldShape GetWorldShape()

@@ -41,10 +41,6 @@ public sealed class Camera : Component
 
     public float Depth { get => depth; set => depth = value; }
 
-    public float NearClipPlane => nearClipPlane;
-
-    public float FarClipPlane => farClipPlane;
-
     /// <summary>The enabled camera tagged "MainCamera" (the first one enabled) that draws to the screen, or null.</summary>
     public static Camera? Main
     {

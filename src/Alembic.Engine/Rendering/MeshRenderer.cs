@@ -30,8 +30,6 @@ public sealed class MeshRenderer : Component
         set => visible = value;
     }
 
-    public int SortingOrder => sortingOrder;
-
     /// <summary>The axis-aligned world box around the mesh; a zero box at the object when there is no mesh.</summary>
     public Bounds WorldBounds =>
         mesh == null

@@ -126,8 +126,8 @@ public sealed partial class BattleAnswer : IScreenAnswer
             return;
         }
         float full = 60f;
-        if (stick?.RectTrans is { } rect)
-            full = rect.GetScreenRect().Width * 0.5f * MathF.Max(0.1f, stick.MaxMagnitude) * 1.3f;
+        if (stick?.rectTrans is { } rect)
+            full = rect.GetScreenRect().Width * 0.5f * MathF.Max(0.1f, stick.maxMagnitude) * 1.3f;
         // World x is screen right and world z is screen up (pixels run down): the stick's own mapping.
         var offset = new Vector2(direction.X, -direction.Z) * full * Math.Clamp(strength, 0f, 1f);
         finger.Hold(anchor + offset);
@@ -136,7 +136,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
     // A quick flat flick across the stick, one way and then the other next time.
     private void Swipe(BotFinger finger, Vector2 anchor, int width)
     {
-        float distance = InputGestureEvents.Instance is { } gestures ? gestures.DragDistance : 0.1f;
+        float distance = InputGestureEvents.Instance is { } gestures ? gestures.dragDistance : 0.1f;
         float half = MathF.Max(0.12f, distance * 1.5f) * width * 0.5f;
         var across = new Vector2(swipeLeft ? -half : half, 0f);
         swipeLeft = !swipeLeft;
@@ -145,7 +145,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
         finger.Hold(anchor - across).Slide(anchor + across, 3).Lift();
     }
 
-    private static int StillFrames() => (InputGestureEvents.Instance?.DragFrames ?? 6) + 1;
+    private static int StillFrames() => (InputGestureEvents.Instance?.dragFrames ?? 6) + 1;
 
     // A hero pressed against something for a while steps aside before trying again.
     private Vector3 AvoidStuck(Vector3 direction, Vector3 hero, float now)

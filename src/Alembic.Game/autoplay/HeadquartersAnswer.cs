@@ -30,12 +30,12 @@ public sealed class HeadquartersAnswer : IScreenAnswer
     {
         if (Hq() is { IsOpen: true })
             return true;
-        if (Lab() is not { GameStarted: true, IsFusing: false, ObDone: true } lab || visited.Is(lab) || LabView() is not { IsShown: true, HqButtonShown: true })
+        if (Lab() is not { GameStarted: true, IsFusing: false, obDone: true } lab || visited.Is(lab) || LabView() is not { IsShown: true, HqButtonShown: true })
             return false;
         if (BattleLabController.Instance?.Player != null || Hq() is not { } hq)
             return false;
         int coins = hq.Host.Progress.Coins;
-        return hq.Current is { } current && current.Buttons.Any(b => !b.IsMax && b.HasUpgrade && b.CurrentCost * 2 <= coins);
+        return hq.Current is { } current && current.Buttons.Any(b => !b.IsMax && b.HasUpgrade && b.currentCost * 2 <= coins);
     }
 
     public void Answer(PlayerBot bot)
@@ -60,12 +60,12 @@ public sealed class HeadquartersAnswer : IScreenAnswer
             budget = hq.Host.Progress.Coins / 2;
         }
         var buy = hq.Current?.Buttons
-            .Where(b => b.SceneObject.ActiveInHierarchy && b.btn is { IsInteractable: true } && !b.IsAd && !b.IsMax && b.CurrentCost <= budget)
-            .OrderBy(b => b.CurrentCost)
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.btn is { IsInteractable: true } && !b.isAd && !b.IsMax && b.currentCost <= budget)
+            .OrderBy(b => b.currentCost)
             .FirstOrDefault();
         if (buy != null)
         {
-            budget -= buy.CurrentCost;
+            budget -= buy.currentCost;
             Tap(bot, buy.btn, now);
             return;
         }
@@ -87,5 +87,5 @@ public sealed class HeadquartersAnswer : IScreenAnswer
 
     private static HeroHqController? Hq() => GameManager.Instance?.Host.Tracked<HeroHqController>() is [var hq, ..] ? hq : null;
 
-    private static LabView? LabView() => GameManager.Instance?.ui?.labController is LabViewController { View: { IsDestroyed: false } view } ? view : null;
+    private static LabView? LabView() => GameManager.Instance?.ui?.labController is LabViewController { view: { IsDestroyed: false } view } ? view : null;
 }

@@ -48,7 +48,7 @@ public sealed class LabAnswer : IScreenAnswer
             bot.Finger.Lift();
             return;
         }
-        var next = lab.ActiveBodyPart != part ? (LabMaterial)part : lab.ActiveElement != element ? element : null;
+        var next = lab.activeBodyPart != part ? (LabMaterial)part : lab.activeElement != element ? element : null;
         // The element of the first lab only wakes once its partner sits in a slot.
         if (next?.col is not { Enabled: true } col || OnScreen(camera, col.WorldBounds.Center) is not Vector2 at)
         {

@@ -70,8 +70,6 @@ public partial class Actor : Component
     /// <summary>The bar that shows this actor's health; set by the bar when it binds itself.</summary>
     public HealthBar? HealthBar { get; set; }
 
-    public SceneObject? Model => model;
-
     public IReadOnlyList<Transform> ProjectileShootPositions => projectileShootPositions;
 
     public AnimationStateMachine? Animator

@@ -17,8 +17,6 @@ public class DissolveWall : Component
 
     private MeshRenderer? wallRenderer;
 
-    public float DissolveTime => dissolveTime;
-
     /// <summary>The wall's current "_Dissolve" value.</summary>
     public float Dissolve => FindRenderer()?.material?.GetFloat(DissolveParameter) ?? 0f;
 

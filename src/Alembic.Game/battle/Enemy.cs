@@ -93,8 +93,6 @@ public partial class Enemy : Actor
 
     public float AgentSpeed => agentSpeed;
 
-    public NavAgent? Agent => agent;
-
     public AnimationStateMachine? StateMachine => stateMachine;
 
     public IReadOnlyList<Transform> ProjectileSpawnPoints => projectileSpawnPoints;

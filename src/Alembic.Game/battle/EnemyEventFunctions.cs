@@ -7,8 +7,6 @@ public class EnemyEventFunctions : Component
 {
     public Enemy? enemy;
 
-    public Enemy? Enemy => enemy;
-
     public void ShootEnemyProjectiles() => enemy?.ShootFromSpawnPoints();
 
     public void ExecuteAnimEvent(int ind) => enemy?.ExecuteAnimationEvent(ind);

@@ -10,8 +10,6 @@ public class EventFunctions : Component
     public float platformRaisePeriod = 0.5f;
     public CallbackList?[] genericEvents = Array.Empty<CallbackList?>();
 
-    public float PlatformRaisePeriod => platformRaisePeriod;
-
     public void Set_PlatformRaisePeriod(float period) => platformRaisePeriod = period;
 
     public void Event_RaisePlatform(Transform point) => StartRoutine(ActivatePlatformRoutine(point, platformRaisePeriod));

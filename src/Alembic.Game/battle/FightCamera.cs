@@ -60,7 +60,7 @@ public sealed class FightCamera : Component
         var rotation = Transform.Rotation;
         // The rig it hangs on sits on the hero and is held to the world's axes.
         var rest = hero + restPosition;
-        var waypoint = player.Waypoint is { IsDestroyed: false } w ? w.FocusPoint : null;
+        var waypoint = player.Waypoint is { IsDestroyed: false } w ? w.focusPoint : null;
         var ahead = Vector3.Zero;
         if (waypoint != null)
         {
@@ -129,7 +129,7 @@ public sealed class FightCamera : Component
         foreach (var p in points)
         {
             var v = camera.WorldToViewportPoint(p);
-            if (v.Z <= camera.NearClipPlane || v.X < 0f || v.X > 1f || v.Y < bottom || v.Y > top)
+            if (v.Z <= camera.nearClipPlane || v.X < 0f || v.X > 1f || v.Y < bottom || v.Y > top)
                 return false;
         }
         return true;

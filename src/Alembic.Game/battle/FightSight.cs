@@ -44,7 +44,7 @@ public static class FightSight
         ArgumentNullException.ThrowIfNull(camera);
         var host = camera.Host;
         var s = camera.WorldToScreenPoint(world);
-        if (s.Z <= camera.NearClipPlane)
+        if (s.Z <= camera.nearClipPlane)
             return false;
         if (s.X < 0f || s.X > host.Screen.Width || s.Y < 0f || s.Y > host.Screen.Height)
             return false;

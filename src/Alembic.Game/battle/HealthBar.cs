@@ -47,12 +47,6 @@ public class HealthBar : Component
 
     public RectTransform? Canvas { get; set; }
 
-    public Actor? ActorOwner => actorOwner;
-
-    public float PositionOffset => positionOffset;
-
-    public float UpdateSpeedInSecs => updateSpeedInSecs;
-
     /// <summary>The fraction the bar shows right now (0 to 1).</summary>
     public float ShownFraction => foregroundImg?.fillAmount ?? 0f;
 

@@ -15,7 +15,7 @@ public partial class Projectile
             return;
         StartOnce();
         // Only trigger colliders are contacts (walls and bodies are not), and hitboxes belong to the attack system.
-        if (!other.IsTrigger || other.CompareTag(EnemyHitboxTag) || other.CompareTag(AttackHitboxTag))
+        if (!other.isTrigger || other.CompareTag(EnemyHitboxTag) || other.CompareTag(AttackHitboxTag))
             return;
         if (other.CompareTag(PropTag))
             PropCollision(other);

@@ -42,8 +42,6 @@ public class PropEvents : Component
 
     public bool PropActive => propActive;
 
-    public int HitsBeforeBreak => hitsBeforeBreak;
-
     public bool Broken => broken;
 
     protected override void OnStart() => body = GetComponentInParent<RigidBody>();

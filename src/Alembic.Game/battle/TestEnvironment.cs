@@ -13,8 +13,6 @@ public class TestEnvironment : Environment
     public HeroInfoConfig? heroToSpawn;
     public Transform? spawnPos;
 
-    public HeroInfoConfig? HeroToSpawn => heroToSpawn;
-
     /// <summary>The spawned hero's controller, once the environment has started.</summary>
     public Player? SpawnedPlayer { get; private set; }
 

@@ -12,10 +12,4 @@ public sealed class TestLevel
     public int forceBattleLabLevel;
     public int forceVariation;
     public Template<Stage>? forceStage;
-
-    public int ForceBattleLabLevel => forceBattleLabLevel;
-
-    public int ForceVariation => forceVariation;
-
-    public Template<Stage>? ForceStage => forceStage;
 }

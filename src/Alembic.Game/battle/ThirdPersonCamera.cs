@@ -19,8 +19,6 @@ public sealed class ThirdPersonCamera : Component
     private SceneObject? anchor;
     private SceneObject? pivot;
 
-    public Camera? Camera => camera;
-
     public Transform? Target { get => target; set => target = value; }
 
     public Vector3 Offset { get => offset; set => offset = value; }

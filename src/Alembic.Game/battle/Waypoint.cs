@@ -10,6 +10,4 @@ public class Waypoint : Component
 {
     /// <summary>What the hero looks at while heading here with no enemy in range.</summary>
     public Transform? focusPoint;
-
-    public Transform? FocusPoint => focusPoint;
 }

@@ -12,8 +12,6 @@ public sealed class ConfigLibrary : Component
 
     public List<object> mainConfigs = new();
 
-    public List<object> MainConfigs => mainConfigs;
-
     /// <summary>The first asset whose own type is exactly <typeparamref name="T"/> (a derived type does not match); null when none.</summary>
     public T? GetConfigByType<T>() where T : class
     {

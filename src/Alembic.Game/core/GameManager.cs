@@ -39,8 +39,6 @@ public sealed class GameManager : Component, IBattleHandOver
 
     public PlayerConfig? playerConfig;
 
-    public PlayerConfig? PlayerConfig => playerConfig;
-
     protected override void OnWake()
     {
         Host.Services.Set(this);

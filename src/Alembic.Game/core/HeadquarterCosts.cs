@@ -7,6 +7,4 @@ public sealed class HeadquarterCosts
     public List<LevelCostPerType> costs = new();
 
     public HeadQuarterType HqType => hqType;
-
-    public List<LevelCostPerType> Costs => costs;
 }

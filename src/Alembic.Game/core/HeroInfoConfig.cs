@@ -43,27 +43,13 @@ public sealed class HeroInfoConfig
     /// <summary>The colour of the hero's element, from the materials file (its one home): the hero's suit and blows start from it.</summary>
     public Color elementColor = Palette.Cream;
 
-    public Template<Hero>? HeroTemplate => heroTemplate;
-    public HeroType Hero => hero;
     public string DisplayName => displayName;
-    public string IntroAnimController => introAnimController;
-    public BodyPartType RequiredBodyType => requiredBodyType;
-    public ElementType RequiredElement => requiredElement;
-    public string AnimTrigger => animTrigger;
     public Sprite? TransitionSpr => transitionSpr;
     public Sprite? HeroCard => heroCard;
     public Sprite? CutoutIcon => cutoutIcon;
-    public object? MatChange => matChange;
-    public Rarity Rarity => rarity;
-    public bool IsRange => isRange;
     public int Health => health;
-    public float MovementSpeed => movementSpeed;
     public int AttackDamage => attackDamage;
-    public float AttackRangeRadius => attackRangeRadius;
     public float AttackPeriod => attackPeriod;
-    public Template<Projectile>? Projectile => projectile;
-    public string SpawnProjVFX => spawnProjVFX;
-    public string MeleeVfx => meleeVfx;
 
     public override string ToString() => $"{hero} ({displayName})";
 }

@@ -15,6 +15,4 @@ public sealed class LevelConfig
     public List<LevelsPerBattleLevel> BattleLabLevels => battleLabLevels;
 
     public List<Template<Stage>> InvasionStages => invasionStages;
-
-    public List<string> InvasionStageNames => invasionStageNames;
 }

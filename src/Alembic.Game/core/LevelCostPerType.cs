@@ -7,6 +7,4 @@ public sealed class LevelCostPerType
     public List<int> costs = new();
 
     public UpgradeType UpgradeType => upgradeType;
-
-    public List<int> Costs => costs;
 }

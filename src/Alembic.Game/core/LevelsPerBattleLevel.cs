@@ -12,6 +12,4 @@ public sealed class LevelsPerBattleLevel
     public List<string> stageNames = new();
 
     public List<Template<Stage>> StageList => stageList;
-
-    public List<string> StageNames => stageNames;
 }

@@ -26,10 +26,6 @@ public sealed class ProgressNotice : Component
     private bool cardDue;
     private float cardUntil = float.PositiveInfinity;
 
-    public SceneObject? Card => card;
-
-    public SceneObject? NotSaving => notSaving;
-
     protected override void OnStart()
     {
         var message = StartMessage(Host.Preferences);

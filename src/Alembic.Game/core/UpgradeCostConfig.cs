@@ -5,8 +5,6 @@ public sealed class UpgradeCostConfig
 {
     public List<HeadquarterCosts> levelCosts = new();
 
-    public List<HeadquarterCosts> LevelCosts => levelCosts;
-
     /// <summary>
     /// The price of the next level of a part at <paramref name="level"/>: first matching headquarters, first
     /// matching part, and the entry at the level, capped at the last one (so a finished part keeps its last

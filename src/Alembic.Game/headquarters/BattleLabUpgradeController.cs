@@ -32,12 +32,6 @@ public sealed class BattleLabUpgradeController : Component
     // A fill towards a level-up is on its way: further experience only adds to what that level-up drops.
     private bool levelUpPending;
 
-    public BattleLabUpgradeView? View => view;
-    public BattleLabUpgradeToastView? ToastView => toastView;
-    public BattleExpConfig? ExpConfig => expConfig;
-    public int CurrentBattleLvl => currentBattleLvl;
-    public int CurrentExp => currentExp;
-
     private IReadOnlyList<int> Needed => expConfig?.expNeededPerLevel ?? (IReadOnlyList<int>)Array.Empty<int>();
 
     public bool AtMaximum => currentBattleLvl >= Needed.Count;

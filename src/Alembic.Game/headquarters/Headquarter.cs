@@ -21,11 +21,7 @@ public sealed class Headquarter : Component
 
     public HeadQuarterType Type => type;
     public TextKey DisplayName => displayName;
-    public SceneObject? BtnHolder => btnHolder;
-    public SceneObject? NotIcon => notIcon;
-    public List<Upgradable> Upgradables => upgradables;
     public int UpgradeCount => upgradeCount;
-    public bool IsInit => isInit;
     public int CurrentAmount => GetCurrentUpgrades();
 
     /// <summary>The preference key of a part's level, such as "TowerRoofLevel".</summary>

@@ -38,20 +38,6 @@ public sealed partial class HeroHqController : Component
     public Text? nameTxt;
     public int currentHq;
 
-    public Camera? HqCamera => hqCamera;
-    public SceneObject? HqCanvas => hqCanvas;
-    public Text? HqName => hqName;
-    public SceneObject? HqBgCanvas => hqBgCanvas;
-    public Button? BackBtn => backBtn;
-    public Image? ProgressImg => progressImg;
-    public List<Headquarter> HqVariants => hqVariants;
-    public Transform? MainPos => mainPos;
-    public Transform? RightPos => rightPos;
-    public Transform? LeftPos => leftPos;
-    public SceneObject? ToastHolder => toastHolder;
-    public Text? NameTxt => nameTxt;
-    public int CurrentHq => currentHq;
-
     /// <summary>True while the screen is open.</summary>
     public bool IsOpen => hqCanvas is { IsDestroyed: false, ActiveSelf: true };
 

@@ -13,8 +13,6 @@ public sealed class HqSwipeArea : Component, IBeginDragHandler, IEndDragHandler
     public float minPixels = 60f;
     public HeroHqController? controller;
 
-    public HeroHqController? Controller => controller;
-
     public void OnBeginDrag(PointerEventData eventData)
     {
     }

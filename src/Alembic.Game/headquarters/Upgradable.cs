@@ -32,13 +32,6 @@ public sealed class Upgradable : Component
 
     public HeadQuarterType HqType => hqType;
     public UpgradeType UpgradeType => upgradeType;
-    public int TurnOnAt => turnOnAt;
-    public Template<Component>? SpawnVfxTemplate => spawnVfxTemplate;
-    public float VfxYoffset => vfxYoffset;
-    public bool MoveUp => moveUp;
-    public int MaxMoveLevel => maxMoveLevel;
-    public float MoveOffset => moveOffset;
-    public AnimationStateMachine? Anim => anim;
 
     private int StoredLevel => Host.Progress.HeadquartersLevel(hqType, upgradeType);
 

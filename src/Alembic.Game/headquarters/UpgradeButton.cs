@@ -46,23 +46,12 @@ public sealed partial class UpgradeButton : Component
     public HeadQuarterType HqType => hqType;
     public UpgradeType UpgradeType => upgradeType;
     public int MaxLevel => maxLevel;
-    public Button? Btn => btn;
-    public Text? CostTxt => costTxt;
     public Text? LevelTxt => levelTxt;
-    public Image? CurrencyIcon => currencyIcon;
-    public SceneObject? AlertImg => alertImg;
     public Sprite? ActiveSpr => activeSpr;
     public Sprite? InactiveSpr => inactiveSpr;
     public Sprite? CoinSpr => coinSpr;
     public Sprite? AdSpr => adSpr;
-    public int AmountToAd => amountToAd;
     public AnimationStateMachine? Animator => animator;
-    public int CurrentAdAmount => currentAdAmount;
-    public int CurrentCost => currentCost;
-    public int CurrentLvl => currentLvl;
-    public bool IsAd => isAd;
-    public UpgradeCostConfig? CostConfig => costConfig;
-    public bool IsInit => isInit;
 
     /// <summary>True at the highest level: the final state, nothing more to buy.</summary>
     public bool IsMax => currentLvl >= maxLevel;

@@ -31,14 +31,6 @@ public sealed class UpgradeToastView : Component
     public Text? progressTotal;
     public Button? continueButton;
 
-    public Text? HeroName => heroName;
-    public Image? HeroIcon => heroIcon;
-    public Slider? ProgressSlider => progressSlider;
-    public Text? Level => level;
-    public Text? Progress => progress;
-    public Text? ProgressTotal => progressTotal;
-    public Button? ContinueButton => continueButton;
-
     public bool IsShown => SceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
     protected override void OnWake()

@@ -10,8 +10,6 @@ public sealed partial class DesktopControls
     /// <summary>Left-stick deflection (0..1) below which the stick counts as centred.</summary>
     public float stickDeadZone = 0.25f;
 
-    public float StickDeadZone => stickDeadZone;
-
     private void Play(InputState input)
     {
         var joystick = OnscreenJoyStick.Instance;

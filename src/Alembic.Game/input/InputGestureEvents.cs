@@ -37,8 +37,6 @@ public sealed partial class InputGestureEvents : Component
         set => HostServices.PutOnCurrent(value);
     }
 
-    public int DragFrames => dragFrames;
-    public float DragDistance => dragDistance;
     public Vector3 MoveVec => moveVec;
     public Routine? DragDetectionRoutine => dragDetection;
 

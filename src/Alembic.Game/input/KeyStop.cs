@@ -11,8 +11,6 @@ public sealed class KeyStop : Component
 {
     public Button? button;
 
-    public Button? Button => button;
-
     /// <summary>The button, when it is shown and can be pressed now.</summary>
     public Button? Pressable => button is { IsDestroyed: false, IsActiveAndEnabled: true, IsInteractable: true } b ? b : null;
 }

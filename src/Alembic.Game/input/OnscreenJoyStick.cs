@@ -53,17 +53,6 @@ public sealed partial class OnscreenJoyStick : Component
         set => HostServices.PutOnCurrent(value);
     }
 
-    public UITouchTracker? TouchTracker => touchTracker;
-    public RectTransform? Knob => knob;
-    public RectTransform? RectTrans => rectTrans;
-    public bool MoveOnTouch => moveOnTouch;
-    public bool MoveOnDrag => moveOnDrag;
-    public bool DragSmooth => dragSmooth;
-    public bool ResetOnRelease => resetOnRelease;
-    public float MaxMagnitude => maxMagnitude;
-    public float DeadZone => deadZone;
-    public Color NoInput => noInput;
-    public Color Input => input;
     public Vector2 Dir => dir;
     public float Percentage => percentage;
     public Vector2 OriginalPos => originalPos;

@@ -22,8 +22,6 @@ public sealed class CombinationConfig
 
     public List<Template<Element>> Elements => elements;
 
-    public List<Template<BodyPart>> BodyParts => bodyParts;
-
     public List<Template<Element>> AvailableElements => availableElements;
 
     public List<Template<BodyPart>> AvailableParts => availableParts;

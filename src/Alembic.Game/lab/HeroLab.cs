@@ -53,29 +53,9 @@ public sealed partial class HeroLab : Component, IInitializable
     /// <summary>Where the created hero is handed over for its battle (the bootstrap); wired by the scene builder.</summary>
     public IBattleHandOver? battleHandOver;
 
-    public HeroType ForcedHeroSelect => forcedHeroSelect;
-    public Camera? LabCamera => labCamera;
-    public Camera? BgCamera => bgCamera;
-    public SceneObject? BgCanvas => bgCanvas;
-    public HeroesConfig? HeroesConfigInfo => heroesConfigInfo;
     public ILabPresenter? Player => player;
-    public List<Transform> AvailableElementSpots => availableElementSpots;
-    public List<Transform> AvailableBodyPartsSpots => availableBodyPartsSpots;
-    public Transform? MixPanel1 => mixPanel1;
-    public Transform? MixPanel2 => mixPanel2;
-    public SceneObject? Electricity => electricity;
-    public Text? SmallTxt => smallTxt;
-    public Text? BigTxt => bigTxt;
-    public Transform? LabExitPoint => labExitPoint;
-    public AnimationStateMachine? BgAnim => bgAnim;
-    public CombinationConfig? Combinations => combinations;
-    public Element? ActiveElement => activeElement;
-    public BodyPart? ActiveBodyPart => activeBodyPart;
-    public SceneObject? Movable => movable;
     public IReadOnlyDictionary<Element, Transform> ElementSpots => elementSpots;
     public IReadOnlyDictionary<BodyPart, Transform> BodyPartSpots => bodyPartSpots;
-    public bool ObDone => obDone;
-    public int ObStep => obStep;
     public bool GameStarted { get => gameStarted; set => gameStarted = value; }
 
     /// <summary>The plan of the last <see cref="Init"/>, for the screens and checks that want to know how it went.</summary>

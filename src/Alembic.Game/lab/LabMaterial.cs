@@ -37,16 +37,12 @@ public abstract class LabMaterial : Component
     private bool lookSaved;
     private Routine? shrinking;
 
-    public MeshRenderer? Mesh => mesh;
-    public MeshRenderer? WhiteMesh => whiteMesh;
     public Material? BlackoutMat => blackoutMat;
     public BoxCollider? Col => col;
-    public Transform? BaseObj => baseObj;
     public Sprite? RewardSpr => rewardSpr;
     public bool IsSpecial => isSpecial;
     public SceneObject? NewBanner => newBanner;
     public AnimationStateMachine? Animator => animator;
-    public Vector3 OgSize => ogSize;
     public Material? OgMat => ogMat;
 
     /// <summary>The name of the material's type, which is also its unlock key, for example "IceCube".</summary>

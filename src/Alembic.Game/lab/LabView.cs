@@ -23,14 +23,6 @@ public sealed class LabView : Component
     public List<UpgradeButton> upgradeBtns = new();
 
     public SceneObject? Holder => holder;
-    public Button? SettingsBtn => settingsBtn;
-    public SceneObject? ObHolder => obHolder;
-    public SceneObject? HandHolder => handHolder;
-    public AnimationStateMachine? HandAnim => handAnim;
-    public Button? HqBtn => hqBtn;
-    public SceneObject? NotificationIcon => notificationIcon;
-    public Button? ShuffleBtn => shuffleBtn;
-    public List<UpgradeButton> UpgradeBtns => upgradeBtns;
 
     /// <summary>True while the overlay is on screen.</summary>
     public bool IsShown => holder is { IsDestroyed: false, ActiveInHierarchy: true };

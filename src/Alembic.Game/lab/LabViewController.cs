@@ -24,8 +24,6 @@ public sealed partial class LabViewController : Component, IInitializable
 
     public LabView? view;
 
-    public LabView? View => view;
-
     public void Init()
     {
         if (view == null)

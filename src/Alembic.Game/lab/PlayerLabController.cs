@@ -35,8 +35,6 @@ public sealed class PlayerLabController : Component, ILabPresenter
 
     public HeroType type = HeroType.None;
 
-    public AnimationStateMachine? Anim => anim;
-
     public HeroType Type => type;
 
     /// <summary>The hero the presenter stands for, or null while it still waits for a fusion.</summary>

@@ -30,11 +30,7 @@ public sealed partial class CardInventoryController : Component, IInitializable
     private readonly Dictionary<HeroType, HeroDetails> ownedHeroes = new();
     private int totalEarnings;
 
-    public CardsInventoryView? View => view;
-    public HeroesConfig? HeroesConfig => heroesConfig;
-    public int BaseCost => baseCost;
     public IReadOnlyList<int> EarningsPerLevel => earningsPerLevel;
-    public bool ObActive => obActive;
 
     public IReadOnlyDictionary<HeroType, HeroDetails> OwnedHeroes => ownedHeroes;
 

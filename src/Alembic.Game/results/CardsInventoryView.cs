@@ -23,15 +23,8 @@ public sealed class CardsInventoryView : Component
     public Template<HeroCardView>? heroCardTemplate;
     public Template<HeroCardView>? emptyHeroCardTemplate;
 
-    public HeroCardUpgradeWindow? UpgradeWindowView => upgradeWindowView;
-    public UpgradeToastView? UpgradeToastView => upgradeToastView;
     public Button? OpenMenu => openMenu;
     public Button? CloseMenu => closeMenu;
-    public SceneObject? Menu => menu;
-    public SceneObject? ObHand => obHand;
-    public SceneObject? NotificationIcon => notificationIcon;
-    public Text? EarningsPerMin => earningsPerMin;
-    public Transform? ContentHolder => contentHolder;
 
     public bool IsMenuShown => menu is { IsDestroyed: false, ActiveInHierarchy: true };
 

@@ -8,8 +8,4 @@ public sealed class CoinBalanceView : Component
 {
     public Text? coinsBalance;
     public SceneObject? coinGlow;
-
-    public Text? CoinsBalance => coinsBalance;
-
-    public SceneObject? CoinGlow => coinGlow;
 }

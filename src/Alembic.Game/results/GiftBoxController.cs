@@ -29,7 +29,6 @@ public sealed partial class GiftBoxController : Component
     private readonly Sprite?[] closedPictures = new Sprite?[3];
     private bool opened;
 
-    public GiftBoxView? View => view;
     public HeroesConfig? Heroes => heroes;
     public Sprite? CoinSpr => coinSpr;
 

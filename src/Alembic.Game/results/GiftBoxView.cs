@@ -23,16 +23,6 @@ public sealed class GiftBoxView : Component
     public Button? giftRvBtn3;
 
     public SceneObject? Holder => holder;
-    public Button? ContinueBtn => continueBtn;
-    public Image? GiftCard1 => giftCard1;
-    public Image? GiftCard2 => giftCard2;
-    public Image? GiftCard3 => giftCard3;
-    public Button? GiftBtn1 => giftBtn1;
-    public Button? GiftBtn2 => giftBtn2;
-    public Button? GiftBtn3 => giftBtn3;
-    public Button? GiftRvBtn1 => giftRvBtn1;
-    public Button? GiftRvBtn2 => giftRvBtn2;
-    public Button? GiftRvBtn3 => giftRvBtn3;
 
     public bool IsShown => holder is { IsDestroyed: false, ActiveSelf: true };
 

@@ -22,21 +22,5 @@ public sealed class HeroCardUpgradeWindow : Component
     public Image? element;
     public Image? bodyPart;
 
-    public Text? HeroName => heroName;
-    public Image? Icon => icon;
-    public Image? CutoutIcon => cutoutIcon;
-    public Text? Rarity => rarity;
-    public Text? Level => level;
-    public Text? Progress => progress;
-    public Text? ProgressTotal => progressTotal;
-    public Slider? ProgressSlider => progressSlider;
-    public SceneObject? UpgradeIcon => upgradeIcon;
-    public Button? UpgradeBtn => upgradeBtn;
-    public Text? UpgradeCost => upgradeCost;
-    public Button? CloseBtn => closeBtn;
-    public Text? CurrencyGeneration => currencyGeneration;
-    public Image? Element => element;
-    public Image? BodyPart => bodyPart;
-
     public bool IsShown => SceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
 }

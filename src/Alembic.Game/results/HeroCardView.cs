@@ -15,14 +15,4 @@ public sealed class HeroCardView : Component
     public Button? upgradeButton;
     public SceneObject? upgradeIndicator;
     public SceneObject? obHand;
-
-    public Text? NameTxt => nameTxt;
-    public Text? Level => level;
-    public Image? Icon => icon;
-    public Slider? ProgressSlider => progressSlider;
-    public Text? ProgressCount => progressCount;
-    public Text? ProgressTotal => progressTotal;
-    public Button? UpgradeButton => upgradeButton;
-    public SceneObject? UpgradeIndicator => upgradeIndicator;
-    public SceneObject? ObHand => obHand;
 }

@@ -33,9 +33,6 @@ public sealed partial class HeroPackOfferController : Component
 
     private Routine? noThanks;
 
-    public HeroPackOfferView? View => view;
-    public bool GotReward => gotReward;
-
     /// <summary>Whether a lab visit with this progress offers the pack: 1, 4, 7, 10, ... won levels, past the first upgrade.</summary>
     public static bool OffersPack(bool upgradeObDone, float secondsSinceLaunch, int totalClearedLevels) =>
         upgradeObDone && secondsSinceLaunch >= SecondsAfterLaunch && (totalClearedLevels - 4) % 3 == 0;

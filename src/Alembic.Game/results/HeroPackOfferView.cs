@@ -21,15 +21,6 @@ public sealed class HeroPackOfferView : Component
     public Button? continueBtn;
 
     public SceneObject? Holder => holder;
-    public SceneObject? OfferHolder => offerHolder;
-    public Button? ClaimBtn => claimBtn;
-    public Button? ClaimFreeBtn => claimFreeBtn;
-    public Button? NoThanksBtn => noThanksBtn;
-    public SceneObject? RewardHolder => rewardHolder;
-    public HeroRewardView Hero1 => hero1;
-    public HeroRewardView Hero2 => hero2;
-    public HeroRewardView Hero3 => hero3;
-    public Button? ContinueBtn => continueBtn;
 
     /// <summary>True while the panel is on screen.</summary>
     public bool IsOpen => holder is { IsDestroyed: false, ActiveInHierarchy: true };

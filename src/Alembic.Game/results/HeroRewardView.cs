@@ -12,12 +12,4 @@ public sealed class HeroRewardView
     public Text? progressTotal;
     public Text? heroLevel;
     public Text? heroProgressStatus;
-
-    public Image? HeroCard => heroCard;
-    public Text? HeroName => heroName;
-    public Slider? ProgressSlider => progressSlider;
-    public Text? Progress => progress;
-    public Text? ProgressTotal => progressTotal;
-    public Text? HeroLevel => heroLevel;
-    public Text? HeroProgressStatus => heroProgressStatus;
 }

@@ -26,22 +26,6 @@ public sealed class InvasionView : Component
     public Button? heroBtn2;
     public Button? heroBtn3;
 
-    public SceneObject? InvasionHolder => invasionHolder;
-    public SceneObject? InvasionOffer => invasionOffer;
-    public Button? RvAccept => rvAccept;
-    public Button? NonRvAccept => nonRvAccept;
-    public Button? NoThanksBtn => noThanksBtn;
-    public SceneObject? HeroChooser => heroChooser;
-    public Text? HeroNameTxt1 => heroNameTxt1;
-    public Text? HeroNameTxt2 => heroNameTxt2;
-    public Text? HeroNameTxt3 => heroNameTxt3;
-    public Image? HeroImg1 => heroImg1;
-    public Image? HeroImg2 => heroImg2;
-    public Image? HeroImg3 => heroImg3;
-    public Button? HeroBtn1 => heroBtn1;
-    public Button? HeroBtn2 => heroBtn2;
-    public Button? HeroBtn3 => heroBtn3;
-
     /// <summary>True while the panel is on screen.</summary>
     public bool IsOpen => invasionHolder is { IsDestroyed: false, ActiveSelf: true };
 

@@ -39,10 +39,6 @@ public sealed partial class InvasionViewController : Component
 
     private Routine? noThanks;
 
-    public InvasionView? View => view;
-    public HeroLab? HeroLab => heroLab;
-    public bool HeroChosen => heroChosen;
-
     /// <summary>Whether a scene that starts with this progress offers an invasion.</summary>
     public static bool OffersInvasion(bool obDone, int obStep, int totalClearedLevels) =>
         obDone ? totalClearedLevels >= 4 && totalClearedLevels % 3 == 0 : obStep == OnboardingInvasionStep;

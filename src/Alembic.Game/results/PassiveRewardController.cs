@@ -33,12 +33,7 @@ public sealed partial class PassiveRewardController : Component
     /// <summary>The local time now; tests put the clock where they need it.</summary>
     public Func<DateTimeOffset> now = () => DateTimeOffset.Now;
 
-    public PassiveRewardView? View => view;
-    public int MaxMinutes => maxMinutes;
-    public int Multiplier => multiplier;
-    public int TotalEarning => totalEarning;
     public IReadOnlyList<HeroData> HeroesOwned => heroesOwned;
-    public int RewardCoins => rewardCoins;
 
     /// <summary>Coins a minute away earns with these cards.</summary>
     public static int OfflinePerMinute(IEnumerable<HeroData> cards) => cards.Sum(c => Math.Clamp(c.currentLevel, 0, MaxCountedLevel));

@@ -19,10 +19,6 @@ public sealed class LoadingScreen : Component
     public Slider? progressSlider;
     public SceneLoadOperation? sceneLoadingOperation;
 
-    public string SceneName => sceneName;
-
-    public float WaitTime => waitTime;
-
     protected override void OnStart()
     {
         sceneLoadingOperation = Host.Scenes.LoadAsync(sceneName);

@@ -125,8 +125,6 @@ public sealed partial class SDKInitializer : Component
         public Action<string, AdReward>? RewardDone;
     }
 
-    public bool DontDestroy => dontDestroy;
-    public bool InitializeMax => initializeMax;
     public IReadOnlyList<string> VariableKeys => variableKeys;
     public IReadOnlyList<AdjustEvents> AdjustEventTable => adjustEvents;
 

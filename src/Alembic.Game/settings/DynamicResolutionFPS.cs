@@ -39,10 +39,6 @@ public sealed partial class DynamicResolutionFPS : Component
     public int fixedCount;
     public int setPoint;
 
-    public int TargetFps => targetFps;
-
-    public int SetPoint => setPoint;
-
     public int Fps => _fps;
 
     public float Output => _output;

@@ -25,10 +25,6 @@ public sealed partial class SettingsController
 
     private StatisticsOverlay? statistics;
 
-    public int DebugClicks => debugClicks;
-
-    public float ClickTime => clickTime;
-
     public bool IsDeveloperAreaShown => view?.debugHolder is { IsDestroyed: false, ActiveSelf: true };
 
     /// <summary>One tap on the invisible trigger.</summary>

@@ -28,8 +28,6 @@ public sealed partial class SettingsController : Component, IInitializable
     private Slider? slidingSlider;
     private float slidingTarget;
 
-    public SettingsView? View => view;
-
     public bool IsShown => view is { IsShown: true };
 
     public void Init()

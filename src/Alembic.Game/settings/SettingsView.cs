@@ -35,21 +35,7 @@ public sealed class SettingsView : Component
 
     public SceneObject? Holder => holder;
     public Slider? RumbleToggle => rumbleToggle;
-    public Slider? SoundToggle => soundToggle;
-    public Slider? MusicToggle => musicToggle;
-    public Button? RumbleBtn => rumbleBtn;
-    public Button? SoundBtn => soundBtn;
-    public Button? MusicBtn => musicBtn;
-    public Button? PrivacyBtn => privacyBtn;
-    public Button? CloseBtn => closeBtn;
     public Button? BtnFacebook => btnFacebook;
-    public Button? BtnTwitter => btnTwitter;
-    public Button? BtnInstagram => btnInstagram;
-    public Button? BtnWebsite => btnWebsite;
-    public Button? BtnYoutube => btnYoutube;
-    public Button? MediationDebugger => mediationDebugger;
-    public SceneObject? DebugHolder => debugHolder;
-    public Button? DebugTrigger => debugTrigger;
 
     public bool IsShown => holder is { IsDestroyed: false, ActiveSelf: true };
 
@@ -86,13 +72,6 @@ public sealed class SettingsView : Component
     public Color languageOff = Color.Black;
 
     public IReadOnlyList<Button> LanguageBtns => languageBtns;
-
-    public Button? StatisticsBtn => statisticsBtn;
-    public Text? StatisticsLabel => statisticsLabel;
-    public Button? TestRewardedBtn => testRewardedBtn;
-    public Button? TestInterstitialBtn => testInterstitialBtn;
-    public Text? HapticsText => hapticsText;
-    public Text? DataFolderText => dataFolderText;
 
     // The panel pops in when the screen opens: a quick grow with a little overshoot, on real time so that it
     // plays the same whether or not the game is paused behind it.

@@ -21,10 +21,6 @@ public sealed class SoundController : Component
 
     private UiSystem? ui;
 
-    public string? Music => music;
-
-    public string? BattleMusic => battleMusic;
-
     protected override void OnStart()
     {
         var mixer = Host.Audio;

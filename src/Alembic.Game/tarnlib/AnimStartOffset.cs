@@ -14,9 +14,6 @@ public sealed class AnimStartOffset : Component
     public float minSec;
     public float maxSec;
 
-    public float MinSec => minSec;
-    public float MaxSec => maxSec;
-
     protected override void OnStart() => StartRoutine(StartLater());
 
     private IEnumerator StartLater()

@@ -24,12 +24,6 @@ public sealed class DeviceManager : Component
     public bool screenNeverSleep = true;
     public IOSSettings defaultIos = new(DeviceGeneration.Unknown, 5, false);
 
-    public int TargetFPS => targetFPS;
-
-    public bool ScreenNeverSleep => screenNeverSleep;
-
-    public IOSSettings DefaultIos => defaultIos;
-
     protected override void OnWake()
     {
         int fps = targetFPS <= 0 ? 30 : targetFPS;

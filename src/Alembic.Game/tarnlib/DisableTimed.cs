@@ -10,7 +10,6 @@ public sealed class DisableTimed : Component
     public float disableAfterSeconds;
     public bool destroy;
 
-    public float DisableAfterSeconds => disableAfterSeconds;
     // Named apart from the field because Component.Destroy is taken.
     public bool DestroysObject => destroy;
 

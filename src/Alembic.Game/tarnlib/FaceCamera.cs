@@ -11,9 +11,7 @@ public sealed class FaceCamera : Component
     public Transform? target;
     public Camera? playerCamera;
 
-    public Vector3 InitialRotation => initialRotation;
     public Transform? Target => target;
-    public Camera? PlayerCamera => playerCamera;
 
     protected override void OnStart()
     {

@@ -24,8 +24,6 @@ public sealed class FixedTransform : Component
         public UpdateType updateType = UpdateType.None;
         public Vector3 value;
 
-        public UpdateType UpdateType => updateType;
-
         public Vector3 Value => value;
     }
 
@@ -34,10 +32,6 @@ public sealed class FixedTransform : Component
     public FixedData fixedScale = new();
 
     private bool reportedNoParent;
-
-    public FixedData FixedPosition => fixedPosition;
-    public FixedData FixedRotation => fixedRotation;
-    public FixedData FixedScale => fixedScale;
 
     protected override void OnPhysicsStep() => Apply(UpdateType.FixedUpdate);
 

@@ -12,8 +12,6 @@ public sealed class OnDisabled : Component
     public readonly CallbackList disabled = new();
     public float delayTime;
 
-    public float DelayTime => delayTime;
-
     protected override void OnDisable() =>
         Host.GetOrAddSystem<DelayedCalls>().After(delayTime, this, disabled.Invoke);
 }

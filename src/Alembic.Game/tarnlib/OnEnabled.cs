@@ -10,8 +10,6 @@ public sealed class OnEnabled : Component
     public readonly CallbackList enable = new();
     public float delayTime;
 
-    public float DelayTime => delayTime;
-
     protected override void OnEnable() => StartRoutine(RunLater());
 
     private IEnumerator RunLater()

@@ -16,11 +16,7 @@ public sealed class PositionConstraint : Component
     public bool locked;
     public bool constraintActive;
 
-    public Transform? Source => source;
-
     public bool Locked => locked;
-
-    public bool ConstraintActive => constraintActive;
 
     /// <summary>Keeps the present distance to the source from now on.</summary>
     public void Lock()

@@ -11,8 +11,6 @@ public sealed class RandomPositionRange : Component
 {
     public bool useBox;
 
-    public bool UseBox => useBox;
-
     /// <summary>The largest of the object's world scale components.</summary>
     public float Radius
     {

@@ -16,14 +16,6 @@ public sealed class ResolutionScaler : Component
     public AspectRatio forcedRatio;
     public bool isPortrait;
 
-    public List<ScaleByAspectRatio> ScalesByRatio => scalesByRatio;
-
-    public bool ForceRatio => forceRatio;
-
-    public AspectRatio ForcedRatio => forcedRatio;
-
-    public bool IsPortrait => isPortrait;
-
     protected override void OnStart() => Scale();
 
     public void Scale()
@@ -46,11 +38,5 @@ public sealed class ResolutionScaler : Component
         public AspectRatio ratio;
         public Vector3 scale = Vector3.One;
         public Vector3 portraitScale = Vector3.One;
-
-        public AspectRatio Ratio => ratio;
-
-        public Vector3 Scale => scale;
-
-        public Vector3 PortraitScale => portraitScale;
     }
 }

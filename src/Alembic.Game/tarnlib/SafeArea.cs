@@ -16,8 +16,6 @@ public sealed class SafeArea : Component
 
     private (int W, int H, (float, float, float, float) Insets) applied;
 
-    public RectTransform? Rect => rect;
-
     protected override void OnStart() => ApplySafeArea();
 
     protected override void OnUpdate()

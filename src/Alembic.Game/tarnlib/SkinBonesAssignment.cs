@@ -13,8 +13,6 @@ public sealed class SkinBonesAssignment : Component
 {
     public SkinnedMeshRenderer? baseSkinRenderer;
 
-    public SkinnedMeshRenderer? BaseSkinRenderer => baseSkinRenderer;
-
     protected override void OnStart()
     {
         if (baseSkinRenderer != null)

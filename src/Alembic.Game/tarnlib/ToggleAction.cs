@@ -10,8 +10,6 @@ public sealed class ToggleAction : Component
     public readonly CallbackList onEvents = new();
     public readonly CallbackList offEvents = new();
 
-    public bool ToggleOn => toggleOn;
-
     public void CallNextToggleableAction()
     {
         if (toggleOn)

@@ -17,9 +17,6 @@ public sealed class ViewTransitionEvents : Component
 
     private Routine? pendingDisable;
 
-    public bool LeaveEnabledAfterOutro => leaveEnabledAfterOutro;
-    public float DisableOutroDelay => disableOutroDelay;
-
     public void PlayIntro()
     {
         // An intro that follows an outro within its delay must not be switched off by it.

@@ -47,6 +47,7 @@ public sealed class ProgramLogRunTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Window")]
     public void A_window_run_logs_raylib_in_the_file_and_keeps_the_sound_library_s_chatter_off_the_console()
     {
         Rendering.DisplayRequired.Check();

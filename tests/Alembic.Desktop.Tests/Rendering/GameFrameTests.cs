@@ -2,10 +2,11 @@ namespace Alembic.Desktop.Tests.Rendering;
 
 /// <summary>Runs the real program in a window for a few frames and looks at the frame it saved.</summary>
 /// <remarks>
-/// With the other window tests, never beside them: the program pauses when its window loses the focus, and on a
-/// display without a window manager every window that opens takes it, so a window opened by another test during
-/// these runs would leave the frame on the "Paused" card.
+/// With the other tests of this process that open windows, never beside them: the program pauses when its window
+/// loses the focus, and on a display without a window manager every window that opens takes it, so a window
+/// opened on this process's display during these runs would leave the frame on the "Paused" card.
 /// </remarks>
+[Trait("Category", "Window")]
 [Collection("Host")]
 public sealed class GameFrameTests : IDisposable
 {

@@ -59,7 +59,7 @@ public sealed class BroadPhaseTests : IDisposable
             {
                 var (a, b) = (colliders[i], colliders[j]);
                 int la = a.SceneObject.Layer, lb = b.SceneObject.Layer;
-                if (!a.IsTrigger && !b.IsTrigger || la != lb && la + lb == 17)
+                if (!a.isTrigger && !b.isTrigger || la != lb && la + lb == 17)
                     continue;
                 if (ShapeOverlap.Overlaps(a.GetWorldShape(), b.GetWorldShape()))
                     pairs.Add($"{a.Name}|{b.Name}");

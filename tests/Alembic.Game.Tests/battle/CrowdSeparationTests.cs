@@ -14,7 +14,6 @@ namespace Alembic.Game.Tests.Battle;
 /// with one seed must come out the same, frame by frame, as when every enemy reads every other: the bot's
 /// runs for a seed depend on it.
 /// </summary>
-[Collection("Host")]
 public sealed class CrowdSeparationTests
 {
     [Theory]
@@ -61,7 +60,6 @@ public sealed class CrowdSeparationTests
             }
             seen.Add(text.ToString());
         }
-        GameEvents.Dispose();
         return (seen, wounded);
     }
 

@@ -42,7 +42,7 @@ public sealed partial class EnemyTests
         Assert.True(host.RunUntil(() => enemy.Attacking, 300));
         Assert.InRange(Vector3.Distance(enemy.Transform.Position, hero.Transform.Position), 0f, 6f);
         Assert.True(TakeTrigger(enemy, "Prepare"));
-        Assert.False(enemy.Agent!.updateRotation);
+        Assert.False(enemy.agent!.updateRotation);
         Assert.True(Model(enemy).GetBool("Attacking"));
 
         // Engaged with a long range, it keeps shifting to nearby mesh points and waits on each for the interval.
@@ -61,7 +61,7 @@ public sealed partial class EnemyTests
         Assert.False(enemy.Attacking);
         Assert.True(TakeTrigger(enemy, "StopAttack"));
         Assert.Equal((hero.Transform.Position, 0f, 4f, true),
-            (enemy.MoveTarget, enemy.PositionIntervalCount, enemy.Agent.speed, enemy.Agent.updateRotation));
+            (enemy.MoveTarget, enemy.PositionIntervalCount, enemy.agent.speed, enemy.agent.updateRotation));
         Assert.False(Model(enemy).GetBool("Attacking"));
         Assert.True(host.RunUntil(() => enemy.Attacking, 400), "the enemy should catch up with the hero again");
     }
@@ -84,7 +84,7 @@ public sealed partial class EnemyTests
         host.RunFrames(2);
         Assert.True(enemy.Attacking);
         if (!moveWhileEngage)
-            Assert.Equal(0f, enemy.Agent!.speed);
+            Assert.Equal(0f, enemy.agent!.speed);
 
         var start = enemy.Transform.Position;
         int attacks = 0;
@@ -210,7 +210,7 @@ public sealed partial class EnemyTests
         Assert.Equal(dies, deaths.Contains(enemy));
         if (!dies)
         {
-            Assert.True(enemy.Agent!.IsOnNavMesh);
+            Assert.True(enemy.agent!.IsOnNavMesh);
             Assert.InRange(enemy.Transform.Position.X, -5f, 5f);
         }
         GC.KeepAlive(hero);
@@ -246,7 +246,7 @@ public sealed partial class EnemyTests
         var hero = Hero(new Vector3(0f, 0f, 5f));
         // A reach shorter than the agent's stop: it arrives next to the hero without engaging.
         var enemy = EnemyTestsStage.Build(Vector3.Zero, e => e.enemyAttackRange = 0.5f);
-        Assert.True(host.RunUntil(() => enemy.IsOnMoveTarget() && enemy.Agent!.HasPath, 300));
+        Assert.True(host.RunUntil(() => enemy.IsOnMoveTarget() && enemy.agent!.HasPath, 300));
         host.RunFrames(20);
         Assert.False(enemy.Attacking);
 

@@ -45,13 +45,13 @@ public sealed partial class EnemyTests
         Assert.Equal((design.Type, design.Health, design.Range, design.Period, design.Damage, design.CollisionDamage),
             (enemy.TypeOfEnemy, enemy.Health, enemy.TargetRange, enemy.AttackPeriod, enemy.AttackDamage, enemy.enemyCollisionDamage));
         Assert.Equal("Enemy", enemy.SceneObject.Tag);
-        Assert.Equal(design.AgentSpeed > 0f, enemy.Agent != null);
+        Assert.Equal(design.AgentSpeed > 0f, enemy.agent != null);
         Assert.Equal(design.AgentSpeed, enemy.AgentSpeed);
         Assert.NotNull(enemy.StateMachine);
         foreach (var parameter in new[] { "StopAttack", "Prepare", "Attack", "Attacking", "Walking", "Variation" })
             Assert.True(enemy.Animator!.HasParameter(parameter), parameter);
         Assert.True(enemy.StateMachine.HasParameter("Moving") && enemy.StateMachine.HasParameter("Idle"));
-        Assert.Same(enemy, enemy.model!.GetComponent<EnemyEventFunctions>()!.Enemy);
+        Assert.Same(enemy, enemy.model!.GetComponent<EnemyEventFunctions>()!.enemy);
         Assert.Equal(design.Blow != EnemyTemplates.Attack.None, enemy.ProjectileTemplate != null);
         Assert.NotNull(enemy.vfxOnDestroy);
 
@@ -132,7 +132,7 @@ public sealed partial class EnemyTests
         var hero = TargetHero(new Vector3(0f, 0f, 6f));
         var enemy = Spawn(name, Vector3.Zero);
         host.Step();
-        if (enemy.Agent == null)
+        if (enemy.agent == null)
             hero.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0f, 0.5f);
 
         host.RunSeconds(4f);

@@ -57,7 +57,7 @@ public sealed partial class EnemyTests : IDisposable
 
         Assert.Equal(new[] { "register Enemy", "bar Enemy" }, busLog);
         Assert.Equal((70, 70, 6f, 1.5f, 9), (enemy.MaxHealth, enemy.Health, enemy.TargetRange, enemy.AttackPeriod, enemy.AttackDamage));
-        Assert.Equal((3f, Enemy.AgentStoppingDistance), (enemy.AgentSpeed, enemy.Agent!.stoppingDistance));
+        Assert.Equal((3f, Enemy.AgentStoppingDistance), (enemy.AgentSpeed, enemy.agent!.stoppingDistance));
         Assert.True(enemy.IsAlive && enemy.CanMove && enemy.CanAttack);
         Assert.False(enemy.Controller!.Enabled);
         Assert.Same(Model(enemy), enemy.Animator);
@@ -232,9 +232,9 @@ public sealed partial class EnemyTests : IDisposable
         host.Step();
 
         enemy.ForcePush(new Vector3(2f, 0f, 0f), 0.3f, lethal: false);
-        Assert.Equal((false, false, false, false), (enemy.Agent!.Enabled, enemy.CanAttack, enemy.Controller!.Enabled, enemy.RB!.IsKinematic));
+        Assert.Equal((false, false, false, false), (enemy.agent!.Enabled, enemy.CanAttack, enemy.Controller!.Enabled, enemy.RB!.IsKinematic));
         host.RunSeconds(0.4f);
-        Assert.Equal((true, true, false, true), (enemy.Agent.Enabled, enemy.CanAttack, enemy.Controller.Enabled, enemy.RB.IsKinematic));
+        Assert.Equal((true, true, false, true), (enemy.agent.Enabled, enemy.CanAttack, enemy.Controller.Enabled, enemy.RB.IsKinematic));
         Assert.True(enemy.Transform.Position.X > 0.05f, "the push should have moved the enemy sideways");
     }
 

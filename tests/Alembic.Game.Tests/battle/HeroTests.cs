@@ -251,7 +251,7 @@ public sealed class HeroTests : IDisposable
         Assert.Equal(1, deaths);
         Assert.False(hero.IsAlive);
         Assert.False(hero.SceneObject.IsDestroyed);
-        Assert.False(hero.Model!.ActiveSelf);
+        Assert.False(hero.model!.ActiveSelf);
         Assert.Equal((false, false), (hero.CanRun, hero.CanAttack));
         Assert.False(hero.BasicAttack());
 
@@ -259,7 +259,7 @@ public sealed class HeroTests : IDisposable
 
         Assert.True(hero.IsAlive);
         Assert.Equal(110, hero.Health);
-        Assert.True(hero.Model.ActiveSelf);
+        Assert.True(hero.model.ActiveSelf);
         Assert.Equal((true, true), (hero.CanRun, hero.CanAttack));
         Assert.Equal(new Actor[] { hero }, addedBars);
         Assert.True(hero.BasicAttack());

@@ -69,7 +69,7 @@ public sealed class PropsAndHazardsTests : IDisposable
         first.Destroy();
         host.RunFrames(2);
         Assert.False(prop.IsDestroyed);
-        Assert.Equal(1, prop.HitsBeforeBreak);
+        Assert.Equal(1, prop.hitsBeforeBreak);
 
         NewShot(new Vector3(0f, 0.5f, 0f));
         host.RunFrames(2);

@@ -17,12 +17,12 @@ public sealed class DesignDataTests : IDisposable
     [Fact]
     public void Real_data_defines_every_hero_and_material_once()
     {
-        var heroTypes = AllHeroes(data).Select(h => h.Hero).ToList();
+        var heroTypes = AllHeroes(data).Select(h => h.hero).ToList();
         Assert.Equal(Enum.GetValues<HeroType>().Where(t => t != HeroType.None).Order(), heroTypes.Order());
-        Assert.Equal(new[] { HeroType.Cosmos, HeroType.Stinger }, data.Heroes.SpecialHeroes.Select(h => h.Hero));
+        Assert.Equal(new[] { HeroType.Cosmos, HeroType.Stinger }, data.Heroes.SpecialHeroes.Select(h => h.hero));
 
         var elements = data.Combinations.Elements.Select(t => t.Prototype!.Type).ToList();
-        var parts = data.Combinations.BodyParts.Select(t => t.Prototype!.Type).ToList();
+        var parts = data.Combinations.bodyParts.Select(t => t.Prototype!.Type).ToList();
         Assert.Equal(Enum.GetValues<ElementType>().Where(t => t != ElementType.None), elements.Order());
         Assert.Equal(Enum.GetValues<BodyPartType>().Where(t => t != BodyPartType.None), parts.Order());
         Assert.Same(data.Combinations.Elements[0], data.Elements.Elements[0]);
@@ -32,7 +32,7 @@ public sealed class DesignDataTests : IDisposable
     public void Every_pair_the_lab_can_lay_out_has_a_recipe_and_mixers_agree_both_ways()
     {
         var combos = data.Combinations;
-        foreach (var partTemplate in combos.BodyParts)
+        foreach (var partTemplate in combos.bodyParts)
         {
             var part = partTemplate.Prototype!;
             foreach (var element in part.Mixers)
@@ -49,7 +49,7 @@ public sealed class DesignDataTests : IDisposable
                 Assert.Contains(element.Type, combos.GetBodyPart(part)!.Prototype!.Mixers);
         }
         foreach (var hero in AllHeroes(data))
-            Assert.Contains(hero.RequiredElement, combos.GetBodyPart(hero.RequiredBodyType)!.Prototype!.Mixers);
+            Assert.Contains(hero.requiredElement, combos.GetBodyPart(hero.requiredBodyType)!.Prototype!.Mixers);
     }
 
     [Theory]
@@ -71,8 +71,8 @@ public sealed class DesignDataTests : IDisposable
     public void First_fused_hero_is_a_common_Optico_so_the_invasion_crate_makes_its_card_upgradable()
     {
         var first = data.Heroes.GetHeroForRecipe(ElementType.FireGem, BodyPartType.Eyes)!;
-        Assert.Equal(HeroType.Optico, first.Hero);
-        Assert.Equal(Rarity.Common, first.Rarity);
+        Assert.Equal(HeroType.Optico, first.hero);
+        Assert.Equal(Rarity.Common, first.rarity);
         Assert.Contains(first, data.Heroes.Heroes);
     }
 
@@ -80,31 +80,31 @@ public sealed class DesignDataTests : IDisposable
     public void Special_materials_belong_only_to_special_heroes()
     {
         var specialElements = data.Combinations.Elements.Select(t => t.Prototype!).Where(e => e.IsSpecial).Select(e => e.Type).ToList();
-        var specialParts = data.Combinations.BodyParts.Select(t => t.Prototype!).Where(b => b.IsSpecial).Select(b => b.Type).ToList();
+        var specialParts = data.Combinations.bodyParts.Select(t => t.Prototype!).Where(b => b.IsSpecial).Select(b => b.Type).ToList();
         Assert.NotEmpty(specialElements);
         Assert.NotEmpty(specialParts);
         foreach (var hero in data.Heroes.Heroes)
         {
-            Assert.DoesNotContain(hero.RequiredElement, specialElements);
-            Assert.DoesNotContain(hero.RequiredBodyType, specialParts);
+            Assert.DoesNotContain(hero.requiredElement, specialElements);
+            Assert.DoesNotContain(hero.requiredBodyType, specialParts);
         }
         foreach (var special in specialElements)
-            Assert.Contains(data.Heroes.SpecialHeroes, h => h.RequiredElement == special);
+            Assert.Contains(data.Heroes.SpecialHeroes, h => h.requiredElement == special);
         foreach (var special in specialParts)
-            Assert.Contains(data.Heroes.SpecialHeroes, h => h.RequiredBodyType == special);
+            Assert.Contains(data.Heroes.SpecialHeroes, h => h.requiredBodyType == special);
     }
 
     [Fact]
     public void Heroes_fight_differently()
     {
         var heroes = AllHeroes(data).ToList();
-        float longestMelee = heroes.Where(h => !h.IsRange).Max(h => h.AttackRangeRadius);
-        Assert.All(heroes.Where(h => h.IsRange), h => Assert.True(h.AttackRangeRadius > longestMelee, $"{h} reaches no further than a melee hero"));
-        var lines = heroes.Select(h => (h.Health, h.AttackDamage, h.AttackPeriod, h.MovementSpeed, h.IsRange)).ToList();
+        float longestMelee = heroes.Where(h => !h.isRange).Max(h => h.attackRangeRadius);
+        Assert.All(heroes.Where(h => h.isRange), h => Assert.True(h.attackRangeRadius > longestMelee, $"{h} reaches no further than a melee hero"));
+        var lines = heroes.Select(h => (h.Health, h.AttackDamage, h.AttackPeriod, h.movementSpeed, h.isRange)).ToList();
         Assert.Equal(lines.Count, lines.Distinct().Count());
         // The glass cannon trades health for damage; the rock hero is the wall.
-        var glass = heroes.Single(h => h.Hero == HeroType.GlassCannon);
-        var crumble = heroes.Single(h => h.Hero == HeroType.Crumble);
+        var glass = heroes.Single(h => h.hero == HeroType.GlassCannon);
+        var crumble = heroes.Single(h => h.hero == HeroType.Crumble);
         Assert.Equal(heroes.Min(h => h.Health), glass.Health);
         Assert.Equal(heroes.Max(h => h.Health), crumble.Health);
         Assert.True(glass.AttackDamage > heroes.Average(h => h.AttackDamage));
@@ -114,8 +114,8 @@ public sealed class DesignDataTests : IDisposable
     public void Progression_tables_cover_every_lab_level_and_headquarters_part()
     {
         Assert.True(data.Levels.BattleLabLevels.Count >= 3);
-        Assert.All(data.Levels.BattleLabLevels, l => Assert.Equal(3, l.StageNames.Count));
-        Assert.Equal(2, data.Levels.InvasionStageNames.Count);
+        Assert.All(data.Levels.BattleLabLevels, l => Assert.Equal(3, l.stageNames.Count));
+        Assert.Equal(2, data.Levels.invasionStageNames.Count);
         Assert.True(data.Levels.BattleLabLevels.Count >= data.BattleExp.ExpNeededPerLevel.Count);
         foreach (var hq in new[] { HeadQuarterType.Tower, HeadQuarterType.Volcano })
             foreach (var part in new[] { UpgradeType.Building, UpgradeType.Roof, UpgradeType.Compound })
@@ -166,22 +166,22 @@ public sealed class DesignDataTests : IDisposable
 
         Assert.All(AllHeroes(data), h =>
         {
-            Assert.Equal(h.heroTemplateName, h.HeroTemplate!.Name);
-            Assert.Equal(h.projectileName, h.Projectile!.Name);
+            Assert.Equal(h.heroTemplateName, h.heroTemplate!.Name);
+            Assert.Equal(h.projectileName, h.projectile!.Name);
         });
         foreach (var level in data.Levels.BattleLabLevels)
-            Assert.Equal(level.StageNames, level.StageList.Select(s => s.Name));
-        Assert.Equal(data.Levels.InvasionStageNames, data.Levels.InvasionStages.Select(s => s.Name));
+            Assert.Equal(level.stageNames, level.StageList.Select(s => s.Name));
+        Assert.Equal(data.Levels.invasionStageNames, data.Levels.InvasionStages.Select(s => s.Name));
 
         // Binding again replaces rather than appends.
         Assert.Empty(data.BindTemplates(Resolve));
-        Assert.Equal(data.Levels.InvasionStageNames.Count, data.Levels.InvasionStages.Count);
+        Assert.Equal(data.Levels.invasionStageNames.Count, data.Levels.InvasionStages.Count);
     }
 
     [Fact]
     public void Binding_reports_every_missing_or_mistyped_template_and_binds_nothing()
     {
-        string missingStage = data.Levels.BattleLabLevels[1].StageNames[2];
+        string missingStage = data.Levels.BattleLabLevels[1].stageNames[2];
         string wrongKind = data.Heroes.Heroes[0].projectileName;
         var problems = data.BindTemplates(name =>
             name == wrongKind ? new Template<Hero>(name, p => new SceneObject(name, p).AddComponent<Hero>())
@@ -194,7 +194,7 @@ public sealed class DesignDataTests : IDisposable
         Assert.Contains($"levels.json: battleLabLevels[1], field \"stageList[2]\": no template named \"{missingStage}\" is registered", problems);
         Assert.Contains($"heroes.json: hero Optico, field \"projectile\": \"{wrongKind}\" is a template of Hero, not a template of Projectile", problems);
         Assert.Contains("heroes.json: special hero Cosmos, field \"heroTemplate\": no template named \"CosmosHero\" is registered", problems);
-        Assert.All(AllHeroes(data), h => Assert.Null(h.Projectile));
+        Assert.All(AllHeroes(data), h => Assert.Null(h.projectile));
         Assert.All(data.Levels.BattleLabLevels, l => Assert.Empty(l.StageList));
         Assert.Empty(data.Levels.InvasionStages);
     }

@@ -77,7 +77,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(host.LogBook.Contains("Got Initialized"));
 
         Assert.True(host.RunUntil(() => host.LogBook.Contains("Got Initialized"), 5));
-        Assert.Equal("b", boot.PlayerConfig!.ab_experiment_group);
+        Assert.Equal("b", boot.playerConfig!.ab_experiment_group);
         float initAt = host.Clock.Time;
         Assert.True(host.RunUntil(() => calls.Contains("battle controller"), 60));
         Assert.InRange(host.Clock.Time - initAt, 0.49f, 0.55f);
@@ -92,7 +92,7 @@ public sealed class GameManagerTests : IDisposable
         var boot = Boot("{\"waypointInterstitial\": false}");
         host.Preferences.SetInt(GameManager.WaypointInterstitialKey, 1);
         host.RunSeconds(1f);
-        Assert.True(boot.PlayerConfig!.waypointInterstitial);
+        Assert.True(boot.playerConfig!.waypointInterstitial);
         Assert.Equal(1, host.Preferences.GetInt(GameManager.WaypointInterstitialKey));
     }
 

@@ -31,15 +31,15 @@ public sealed class HeroesConfigTests : IDisposable
         host.Preferences.SetInt("HeroCard_Optico", 0);
         Own(HeroType.Cosmos);
 
-        Assert.Equal(new[] { HeroType.Optico, HeroType.Shatter }, config.GetOwnedHeroes().Select(h => h.Hero));
-        Assert.Equal(new[] { HeroType.Cosmos }, config.GetOwnedSpecialHeroes().Select(h => h.Hero));
+        Assert.Equal(new[] { HeroType.Optico, HeroType.Shatter }, config.GetOwnedHeroes().Select(h => h.hero));
+        Assert.Equal(new[] { HeroType.Cosmos }, config.GetOwnedSpecialHeroes().Select(h => h.hero));
     }
 
     [Fact]
     public void An_owned_special_hero_stays_missing_unless_the_same_definition_is_an_owned_regular_hero()
     {
         Own(HeroType.Cosmos);
-        Assert.Contains(config.SpecialHeroes.Single(h => h.Hero == HeroType.Cosmos), config.GetMissingSpecialHeroes());
+        Assert.Contains(config.SpecialHeroes.Single(h => h.hero == HeroType.Cosmos), config.GetMissingSpecialHeroes());
 
         var shared = new HeroInfoConfig { hero = HeroType.Stinger };
         var twin = new HeroInfoConfig { hero = HeroType.Stinger };

@@ -59,7 +59,7 @@ public sealed class BattleLabUpgradeTests : IDisposable
         Assert.InRange(lab.view!.expSlider!.value, 0.85f, 0.95f);
         host.RunFrames(40);
         Assert.Equal(1, upgrades);
-        Assert.Equal((1, 0), (lab.CurrentBattleLvl, lab.CurrentExp));
+        Assert.Equal((1, 0), (lab.currentBattleLvl, lab.currentExp));
         Assert.Equal(("2", 0f), Shown());
         Assert.Equal((1, 0), Stored());
         Assert.True(lab.toastView!.IsShown);
@@ -77,7 +77,7 @@ public sealed class BattleLabUpgradeTests : IDisposable
         Add(25);
         host.RunFrames(200);
         Assert.Equal(1, upgrades);
-        Assert.Equal((1, 0), (lab.CurrentBattleLvl, lab.CurrentExp));
+        Assert.Equal((1, 0), (lab.currentBattleLvl, lab.currentExp));
         Assert.Equal(("2", 0f), Shown());
     }
 
@@ -94,7 +94,7 @@ public sealed class BattleLabUpgradeTests : IDisposable
         Add(50);
         lab.AddTenExp();
         host.RunFrames(90);
-        Assert.Equal((2, 0), (lab.CurrentBattleLvl, lab.CurrentExp));
+        Assert.Equal((2, 0), (lab.currentBattleLvl, lab.currentExp));
         Assert.Equal(1, upgrades);
     }
 

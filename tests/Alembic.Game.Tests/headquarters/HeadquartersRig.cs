@@ -23,7 +23,7 @@ internal sealed class HeadquartersRig : IDisposable
 
     public LabViewController LabScreen => Host.Tracked<LabViewController>().Single();
 
-    public LabView LabView => LabScreen.View!;
+    public LabView LabView => LabScreen.view!;
 
     public DesktopKit Kit => Host.GetSystem<DesktopKit>()!;
 

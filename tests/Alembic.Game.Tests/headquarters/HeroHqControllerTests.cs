@@ -101,7 +101,7 @@ public sealed class HeroHqControllerTests : IDisposable
             && rig.Host.Tracked<HeroHqController>().Count == 1, 600));
         rig.Host.RunFrames(3);
         Assert.Equal(4, rig.Hq.Current!.GetCurrentUpgrades());
-        Assert.Equal(320, rig.Button(HeadQuarterType.Tower, UpgradeType.Roof).CurrentCost);
+        Assert.Equal(320, rig.Button(HeadQuarterType.Tower, UpgradeType.Roof).currentCost);
         var turrets = rig.Hq.Current.upgradables.Where(u => u.upgradeType == UpgradeType.Roof).ToList();
         Assert.Contains(turrets, u => u.turnOnAt == 2 && u.SceneObject.ActiveSelf);
         Assert.Contains(turrets, u => u.turnOnAt == 3 && !u.SceneObject.ActiveSelf);
@@ -119,7 +119,7 @@ public sealed class HeroHqControllerTests : IDisposable
         rig.Tap(roof.btn!);
         Assert.True(turret.SceneObject.ActiveSelf);
         Assert.Equal(0f, turret.Transform.LocalPosition.Y, 4);
-        Assert.Equal(HeadquarterArt.BounceState, turret.Anim!.CurrentStateName ?? turret.Anim.NextStateName);
+        Assert.Equal(HeadquarterArt.BounceState, turret.anim!.CurrentStateName ?? turret.anim.NextStateName);
         Assert.Contains(rig.Host.Tracked<Alembic.Engine.Rendering.ParticleSystem>(), p => p.SceneObject.Name == "Upgrade Pop");
         rig.Tap(roof.btn!);
         rig.Tap(roof.btn!);
@@ -134,15 +134,15 @@ public sealed class HeroHqControllerTests : IDisposable
         var right = rig.Host.Tracked<Alembic.Engine.UI.Button>().Single(b => b.SceneObject.Name == HeadquartersScreen.RightArrowName);
         var left = rig.Host.Tracked<Alembic.Engine.UI.Button>().Single(b => b.SceneObject.Name == HeadquartersScreen.LeftArrowName);
         rig.Tap(left);
-        Assert.Equal(0, rig.Hq.CurrentHq);
+        Assert.Equal(0, rig.Hq.currentHq);
         rig.Tap(right);
-        Assert.Equal(1, rig.Hq.CurrentHq);
+        Assert.Equal(1, rig.Hq.currentHq);
         Assert.Equal("Volcano", rig.Hq.hqName!.text);
         rig.Tap(right);
-        Assert.Equal(1, rig.Hq.CurrentHq);
+        Assert.Equal(1, rig.Hq.currentHq);
         rig.Host.RunSeconds(0.5f);
         rig.Tap(left);
-        Assert.Equal(0, rig.Hq.CurrentHq);
+        Assert.Equal(0, rig.Hq.currentHq);
         Assert.Equal(0, rig.Store.GetInt(HeroHqController.CurrentHqKey));
         rig.Tap(rig.Hq.backBtn!);
         Assert.False(rig.Hq.IsOpen);

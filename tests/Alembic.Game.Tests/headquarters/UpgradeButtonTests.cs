@@ -21,9 +21,9 @@ public sealed class UpgradeButtonTests : IDisposable
         var offers = new List<int>();
         for (int level = 1; level <= 14; level++)
         {
-            if (roof.IsAd)
+            if (roof.isAd)
             {
-                offers.Add(roof.CurrentLvl);
+                offers.Add(roof.currentLvl);
                 Assert.Equal(GameTexts.Current.Get(UpgradeButton.FreeText), roof.costTxt!.text);
                 Assert.Same(roof.adSpr, roof.currencyIcon!.sprite);
                 int before = Wallet.instance!.Balance;
@@ -34,7 +34,7 @@ public sealed class UpgradeButtonTests : IDisposable
             }
             else
             {
-                int before = Wallet.instance!.Balance, cost = roof.CurrentCost;
+                int before = Wallet.instance!.Balance, cost = roof.currentCost;
                 rig.Tap(roof.btn!);
                 Assert.Equal(before - cost, Wallet.instance!.Balance);
             }
@@ -52,16 +52,16 @@ public sealed class UpgradeButtonTests : IDisposable
         var roof = rig.Button(HeadQuarterType.Tower, UpgradeType.Roof);
         for (int i = 0; i < 3; i++)
             rig.Tap(roof.btn!);
-        Assert.True(roof.IsAd);
+        Assert.True(roof.isAd);
         int coins = Wallet.instance!.Balance;
         rig.Tap(roof.btn!);
         Assert.Equal(3, rig.Store.GetInt("TowerRoofLevel"));
         Assert.Equal(coins, Wallet.instance!.Balance);
-        Assert.True(roof.IsAd);
+        Assert.True(roof.isAd);
         // Reopening the screen gives the button its coin state back.
         GameEvents.Publish(new GameEvents.DeactivateHQ());
         rig.OpenHq();
-        Assert.False(roof.IsAd);
+        Assert.False(roof.isAd);
         Assert.Same(roof.coinSpr, roof.currencyIcon!.sprite);
     }
 

@@ -16,7 +16,7 @@ public sealed class UpgradeToastTests : IDisposable
         GameEvents.Init();
         var canvas = Alembic.Engine.UI.UiBuild.Canvas("Collection", 300);
         var cards = CollectionScreen.Build(Alembic.Game.Tests.Results.CollectionRig.Data, canvas.Transform);
-        toast = cards.View!.upgradeToastView!;
+        toast = cards.view!.upgradeToastView!;
         host.Step();
     }
 

@@ -56,14 +56,14 @@ public sealed class DesktopControlsLabTests : IDisposable
         var first = controls.LabFocus;
         Assert.IsType<BodyPart>(first);
         Press(Key.Left);
-        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).view!;
         Assert.Same(view.settingsBtn, controls.LabButtonFocus);
         Assert.Null(controls.LabFocus);
         Press(Key.Left);
         Assert.Same(first, controls.LabFocus);
 
         Press(Key.Enter);
-        Assert.True(lab.ActiveBodyPart == first || lab.ActiveElement == first, "the focused material went into a slot");
+        Assert.True(lab.activeBodyPart == first || lab.activeElement == first, "the focused material went into a slot");
         // The picked one and any that can no longer combine drop out; the keys go on to what is left.
         for (int i = 0; i < 8 && created.Count == 0; i++)
         {
@@ -86,7 +86,7 @@ public sealed class DesktopControlsLabTests : IDisposable
         });
         int count = lab.ElementSpots.Count + lab.BodyPartSpots.Count;
         Assert.True(count >= 4, $"{count} materials laid out");
-        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).view!;
         var buttons = new[] { view.settingsBtn!, view.shuffleBtn!, view.hqBtn! };
         Assert.All(buttons, b => Assert.True(b.SceneObject.ActiveInHierarchy, b.Name));
 
@@ -131,7 +131,7 @@ public sealed class DesktopControlsLabTests : IDisposable
             // Coins for a part: a part the wallet cannot pay is not pressable, and the keys pass it by.
             h.Preferences.SetInt(Wallet.CurrencyKey, 1000);
         });
-        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).View!;
+        var view = ((LabViewController)GameManager.Instance!.ui!.labController!).view!;
         host.RunSeconds(1f);
         for (int i = 0; i < 20 && controls.LabButtonFocus != view.hqBtn; i++)
             Press(Key.Tab);

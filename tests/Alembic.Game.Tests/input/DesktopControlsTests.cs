@@ -160,9 +160,9 @@ public sealed class DesktopControlsTests : IDisposable
     public void Tab_moves_the_focus_over_the_panels_buttons_and_enter_presses_the_focused_one()
     {
         Key(Alembic.Engine.Input.Key.Escape);
-        var view = Settings.View!;
+        var view = Settings.view!;
         var panel = view.Holder!.GetComponent<PanelButtons>()!;
-        Assert.Same(view.CloseBtn, panel.MainButton);
+        Assert.Same(view.closeBtn, panel.MainButton);
 
         Key(Alembic.Engine.Input.Key.Tab);
         var first = panel.Focus;
@@ -174,9 +174,9 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Same(first, panel.Focus);
 
         // Walk to the vibration switch and press it with Enter: the screen stays open, the switch flips.
-        for (int i = 0; i < 20 && panel.Focus != view.RumbleBtn; i++)
+        for (int i = 0; i < 20 && panel.Focus != view.rumbleBtn; i++)
             Key(Alembic.Engine.Input.Key.Tab);
-        Assert.Same(view.RumbleBtn, panel.Focus);
+        Assert.Same(view.rumbleBtn, panel.Focus);
         Key(Alembic.Engine.Input.Key.Enter);
         Assert.Equal(0, host.Preferences.GetInt("Rumble", 1));
         Assert.True(Settings.IsShown);

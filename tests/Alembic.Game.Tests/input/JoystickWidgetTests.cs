@@ -25,7 +25,7 @@ public sealed class JoystickWidgetTests : IDisposable
     {
         var stick = JoystickWidget.Build(UiFactory.Canvas("Canvas", 0).Transform);
         Assert.Same(stick, OnscreenJoyStick.Instance);
-        var home = stick.RectTrans!.ScreenPosition;
+        var home = stick.rectTrans!.ScreenPosition;
         var moves = new List<(Vector2 Dir, float Strength)>();
         stick.SubscribeJoyStickMoved((d, s) => moves.Add((d, s)));
         host.Step();
@@ -38,15 +38,15 @@ public sealed class JoystickWidgetTests : IDisposable
         var thumb = new Vector2(120f, 700f);
         host.PointerDown(thumb);
         host.Step();
-        Assert.True(Vector2.Distance(thumb, stick.RectTrans.ScreenPosition) < 0.01f);
+        Assert.True(Vector2.Distance(thumb, stick.rectTrans.ScreenPosition) < 0.01f);
         host.PointerMove(thumb + new Vector2(0f, -200f));
         host.RunFrames(2);
         Assert.Equal(new Vector2(0f, 1f), moves[^1].Dir);
-        Assert.Equal(stick.MaxMagnitude, moves[^1].Strength);
+        Assert.Equal(stick.maxMagnitude, moves[^1].Strength);
 
         host.PointerUp();
         host.Step();
         Assert.Equal((Vector2.Zero, 0f), moves[^1]);
-        Assert.True(Vector2.Distance(home, stick.RectTrans.ScreenPosition) < 0.01f);
+        Assert.True(Vector2.Distance(home, stick.rectTrans.ScreenPosition) < 0.01f);
     }
 }

@@ -67,7 +67,7 @@ public sealed class OnscreenJoyStickTests
             j.deadZone = 0.9f;
             j.maxMagnitude = 0.5f;
         });
-        Assert.Equal(0.5f, rig.Stick.DeadZone);
+        Assert.Equal(0.5f, rig.Stick.deadZone);
         rig.Press(JoystickRig.At(0f, 90f));
         Assert.Equal(0.5f, rig.Moves[^1].Strength, 4);
     }

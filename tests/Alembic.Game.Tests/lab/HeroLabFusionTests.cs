@@ -28,7 +28,7 @@ public sealed class HeroLabFusionTests : IDisposable
 
         rig.Tap(new Vector3(6f, 0f, 0f));
         rig.Tap(new Vector3(-6f, 0f, 0f));
-        Assert.Null(lab.Movable);
+        Assert.Null(lab.movable);
 
         GameEvents.Publish(new GameEvents.ActivateHQ());
         Assert.False(lab.labCamera!.SceneObject.ActiveSelf);
@@ -42,7 +42,7 @@ public sealed class HeroLabFusionTests : IDisposable
         var canvas = UiFactory.Canvas("overlay", 0);
         UiFactory.Image(UiFactory.Fill(canvas.Transform, "cover"), Palette.Panel, raycastTarget: true);
         rig.Tap(gem);
-        Assert.Null(lab.ActiveElement);
+        Assert.Null(lab.activeElement);
         Assert.Equal(0, rig.Count<GameEvents.ElementSelected>());
     }
 
@@ -55,7 +55,7 @@ public sealed class HeroLabFusionTests : IDisposable
         var spot = gem.Transform.Position;
 
         rig.Tap(gem);
-        Assert.Same(gem, lab.ActiveElement);
+        Assert.Same(gem, lab.activeElement);
         Assert.Same(lab.mixPanel1!.GetChild(0), gem.Transform.Parent);
         Assert.Equal(new Vector3(0.6f), gem.Transform.GetChild(0).LocalScale);
         Assert.False(gem.newBanner!.ActiveSelf);
@@ -63,7 +63,7 @@ public sealed class HeroLabFusionTests : IDisposable
         rig.Host.RunSeconds(0.3f);
 
         rig.Tap(lab.mixPanel1.GetChild(0).Position);
-        Assert.Null(lab.ActiveElement);
+        Assert.Null(lab.activeElement);
         Assert.Null(gem.Transform.Parent);
         Assert.Equal(spot, gem.Transform.Position);
         Assert.Equal(1, rig.Count<GameEvents.ResetElements>());
@@ -77,7 +77,7 @@ public sealed class HeroLabFusionTests : IDisposable
 
         rig.Tap(arms);
         rig.Tap(lab.mixPanel1.GetChild(0).Position);
-        Assert.Null(lab.ActiveBodyPart);
+        Assert.Null(lab.activeBodyPart);
         Assert.Equal(2, rig.Count<GameEvents.ResetElements>());
     }
 
@@ -159,8 +159,8 @@ public sealed class HeroLabFusionTests : IDisposable
             Assert.Equal(0, rig.Count<GameEvents.HeroCreated>());
             Assert.True(rig.Host.LogBook.Contains(LogLevel.Error, "No hero has the recipe ToxicWaste + Torso"));
             Assert.True(lab.SceneObject.ActiveSelf);
-            Assert.Same(lab.mixPanel1!.GetChild(0), lab.ActiveElement!.Transform.Parent);
-            Assert.False(lab.ActiveElement.col!.Enabled || lab.ActiveBodyPart!.col!.Enabled);
+            Assert.Same(lab.mixPanel1!.GetChild(0), lab.activeElement!.Transform.Parent);
+            Assert.False(lab.activeElement.col!.Enabled || lab.activeBodyPart!.col!.Enabled);
             return;
         }
         Assert.Equal(expected, rig.Last<GameEvents.HeroCreated>().info.hero);
@@ -175,13 +175,13 @@ public sealed class HeroLabFusionTests : IDisposable
         var gem = rig.Element(ElementType.FireGem);
 
         rig.Tap(gem);
-        Assert.Null(lab.ActiveElement);
+        Assert.Null(lab.activeElement);
         rig.Tap(eyes);
         Assert.Equal(new[] { "EyeSelected", "BodyPartSelected", "ActivateFireGem" }, rig.Records.Select(r => r.Name).Skip(1));
         Assert.False(eyes.col!.Enabled);
         Assert.True(gem.col!.Enabled);
         rig.Tap(lab.mixPanel1!.GetChild(0).Position);
-        Assert.Same(eyes, lab.ActiveBodyPart);
+        Assert.Same(eyes, lab.activeBodyPart);
 
         rig.Tap(gem);
         Assert.Equal(1, rig.Count<GameEvents.ObEvents.FireGemSelected>());

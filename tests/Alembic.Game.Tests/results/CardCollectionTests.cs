@@ -163,7 +163,7 @@ public sealed class CardCollectionTests : IDisposable
     public void The_first_upgrade_is_taught_the_menu_cannot_close_until_it_is_paid_and_then_it_is_never_taught_again()
     {
         rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(1, 2)), (HeroType.FrostSight, new HeroData(1, 1)) }, coins: 100, upgradeObDone: false);
-        Assert.True(rig.Cards.ObActive);
+        Assert.True(rig.Cards.obActive);
         Assert.Equal(1, rig.OnboardingStarts);
         Assert.True(rig.View.notificationIcon!.ActiveSelf);
 
@@ -177,7 +177,7 @@ public sealed class CardCollectionTests : IDisposable
         rig.OpenCard(HeroType.Optico);
         Assert.True(rig.View.obHand!.ActiveInHierarchy, "the hand points at the upgrade button");
         rig.Tap(rig.Window.upgradeBtn);
-        Assert.False(rig.Cards.ObActive);
+        Assert.False(rig.Cards.obActive);
         Assert.True(rig.View.closeMenu.IsInteractable);
         Assert.Equal(1, rig.Host.Preferences.GetInt(CardInventoryController.UpgradeObKey));
         rig.View.upgradeToastView!.SceneObject.SetActive(false);
@@ -205,12 +205,12 @@ public sealed class CardCollectionTests : IDisposable
     public void The_onboarding_lets_the_menu_close_when_the_wallet_cannot_pay_yet_so_the_lab_is_never_shut_in()
     {
         rig = new CollectionRig(new[] { (HeroType.Optico, new HeroData(1, 2)) }, coins: CollectionRig.Data.CardCosts.baseCost - 1, upgradeObDone: false);
-        Assert.True(rig.Cards.ObActive);
+        Assert.True(rig.Cards.obActive);
         rig.Tap(rig.View.openMenu);
         Assert.True(rig.CellOf(HeroType.Optico).obHand!.ActiveSelf, "the lesson still points at the card");
         Assert.True(rig.View.closeMenu!.IsInteractable);
         rig.Tap(rig.View.closeMenu);
         Assert.False(rig.View.IsMenuShown);
-        Assert.True(rig.Cards.ObActive, "the lesson comes back once the coins are there");
+        Assert.True(rig.Cards.obActive, "the lesson comes back once the coins are there");
     }
 }

@@ -56,7 +56,7 @@ internal sealed class CollectionRig : IDisposable
 
     public static DesignData Data => data.Value;
 
-    public CardsInventoryView View => Cards.View!;
+    public CardsInventoryView View => Cards.view!;
 
     public HeroCardUpgradeWindow Window => View.upgradeWindowView!;
 

@@ -27,7 +27,7 @@ public sealed class GiftBoxInBattleTests : IDisposable
         var hero = rig.Battle.Player!.ActorHero!;
         var crate = rig.Battle.Stage!.GetComponentsInChildren<CrateSpawner>(includeInactive: true).Single();
         var box = host.Tracked<GiftBoxController>().Single();
-        var view = box.View!;
+        var view = box.view!;
         Assert.False(view.IsShown);
 
         crate.spawner!.SpawnEnemies(true);

@@ -49,7 +49,7 @@ internal sealed class GiftBoxRig : IDisposable
 
     public static DesignData Data => data.Value;
 
-    public GiftBoxView View => Box.View!;
+    public GiftBoxView View => Box.view!;
 
     public void Dispose()
     {

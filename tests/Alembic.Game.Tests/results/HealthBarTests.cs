@@ -53,7 +53,7 @@ public sealed class HealthBarTests : IDisposable
         Assert.Same(bar, Assert.Single(rig.Bars.HealthBars).Value);
         Assert.Single(rig.Bars.Transform.Children);
         Assert.Same(bar, enemy.HealthBar);
-        Assert.Same(enemy, bar.ActorOwner);
+        Assert.Same(enemy, bar.actorOwner);
         Assert.Null(stranger.HealthBar);
 
         GameEvents.Publish(new GameEvents.RemoveHealthBar(enemy));
@@ -76,7 +76,7 @@ public sealed class HealthBarTests : IDisposable
         var bar = BarOf(actor);
 
         Assert.Equal(player ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1), bar.foregroundImg!.color);
-        Assert.Equal(offset, bar.PositionOffset, 4);
+        Assert.Equal(offset, bar.positionOffset, 4);
         Assert.Equal(0f, Placed(bar).X, 2);
         Assert.Equal(0f, Placed(bar).Y, 2);
 
@@ -219,7 +219,7 @@ public sealed class HealthBarTests : IDisposable
         var hero = BattleOverlayRig.Combatant<StayingHero>(new Vector3(0, 0, 5), player: true);
         GameEvents.Publish(new GameEvents.AddHealthBar(hero));
         var first = BarOf(hero);
-        Assert.Equal(2.4f, first.PositionOffset, 4);
+        Assert.Equal(2.4f, first.positionOffset, 4);
 
         hero.ReceiveDamage(10);
         host.Step();
@@ -239,7 +239,7 @@ public sealed class HealthBarTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Same(second, hero.HealthBar);
         Assert.Equal(1f, second.ShownFraction);
-        Assert.Equal(2.4f, second.PositionOffset, 4);
+        Assert.Equal(2.4f, second.positionOffset, 4);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class HeroPackOfferTests : IDisposable
 
     private HeroPackOfferController Pack => host.Tracked<HeroPackOfferController>().Single();
 
-    private HeroPackOfferView View => Pack.View!;
+    private HeroPackOfferView View => Pack.view!;
 
     [Theory]
     [InlineData(true, 11f, 1, true)]
@@ -61,7 +61,7 @@ public sealed class HeroPackOfferTests : IDisposable
         host.RunSeconds(HeroPackOfferController.SecondsAfterLaunch);
         var first = Pack;
         host.Scenes.Load(0);
-        Assert.True(host.RunUntil(() => host.Tracked<HeroPackOfferController>() is [var p] && p != first && p.View != null, 600));
+        Assert.True(host.RunUntil(() => host.Tracked<HeroPackOfferController>() is [var p] && p != first && p.view != null, 600));
         host.RunFrames(3);
     }
 
@@ -87,17 +87,17 @@ public sealed class HeroPackOfferTests : IDisposable
         Assert.Equal(opens, View.IsOpen);
         if (!opens)
             return;
-        Assert.True(View.OfferHolder!.ActiveInHierarchy);
-        Assert.False(View.RewardHolder!.ActiveInHierarchy);
-        Assert.True(Shown(View.ClaimBtn));
-        Assert.False(Shown(View.ClaimFreeBtn));
-        Assert.False(Shown(View.NoThanksBtn));
+        Assert.True(View.offerHolder!.ActiveInHierarchy);
+        Assert.False(View.rewardHolder!.ActiveInHierarchy);
+        Assert.True(Shown(View.claimBtn));
+        Assert.False(Shown(View.claimFreeBtn));
+        Assert.False(Shown(View.noThanksBtn));
         Assert.False(Lab.GameStarted);
         host.RunSeconds(2.3f);
-        Assert.False(Shown(View.NoThanksBtn));
+        Assert.False(Shown(View.noThanksBtn));
         host.RunSeconds(0.3f);
-        Assert.True(Shown(View.NoThanksBtn));
-        Tap(View.NoThanksBtn!);
+        Assert.True(Shown(View.noThanksBtn));
+        Tap(View.noThanksBtn!);
         Assert.False(View.IsOpen);
         Assert.True(Lab.GameStarted);
     }
@@ -116,7 +116,7 @@ public sealed class HeroPackOfferTests : IDisposable
         var regular = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!.heroes.Select(h => h.hero).ToHashSet();
         var granted = new List<GameEvents.HeroProgressUpdate>();
         GameEvents.Receive<GameEvents.HeroProgressUpdate>().Subscribe(granted.Add);
-        Tap(View.ClaimBtn!);
+        Tap(View.claimBtn!);
         Assert.Equal(3, granted.Count);
         Assert.Equal(3, granted.Select(g => g.hero.hero).Distinct().Count());
         Assert.All(granted, g => Assert.True(g.onMenu && !g.isSpecial && regular.Contains(g.hero.hero)));
@@ -128,7 +128,7 @@ public sealed class HeroPackOfferTests : IDisposable
         }
         // The kit fails every advert here: no reward page, the panel goes, the cards stay.
         Assert.False(View.IsOpen);
-        Assert.False(Pack.GotReward);
+        Assert.False(Pack.gotReward);
         Assert.True(Lab.GameStarted);
         Assert.Equal(1, host.Clock.TimeScale);
     }
@@ -152,26 +152,26 @@ public sealed class HeroPackOfferTests : IDisposable
         Start(4);
         var heroes = Pack.SelectRandomHeroes();
         var fresh = heroes[0];
-        Pack.SetUICardProgress(fresh, View.Hero1);
-        var cell = View.Hero1;
+        Pack.SetUICardProgress(fresh, View.hero1);
+        var cell = View.hero1;
         int need = (int)fresh.rarity + 1;
-        Assert.Equal(((int)fresh.rarity).ToString(), cell.HeroLevel!.text);
-        Assert.Equal("0", cell.Progress!.text);
-        Assert.Equal(need.ToString(), cell.ProgressTotal!.text);
-        Assert.Equal(0f, cell.ProgressSlider!.value);
+        Assert.Equal(((int)fresh.rarity).ToString(), cell.heroLevel!.text);
+        Assert.Equal("0", cell.progress!.text);
+        Assert.Equal(need.ToString(), cell.progressTotal!.text);
+        Assert.Equal(0f, cell.progressSlider!.value);
         Pack.OnRewardDone();
-        Assert.True(Pack.GotReward);
+        Assert.True(Pack.gotReward);
         Assert.True(View.IsRewardShown);
-        Assert.False(View.OfferHolder!.ActiveInHierarchy);
+        Assert.False(View.offerHolder!.ActiveInHierarchy);
         // Closing the advert after its reward leaves the reward page up until continue.
         Pack.OnHidden();
         Assert.True(View.IsRewardShown);
         host.RunSeconds(1.4f);
-        Assert.Equal(0f, cell.ProgressSlider.value);
+        Assert.Equal(0f, cell.progressSlider.value);
         host.RunSeconds(1.2f);
-        Assert.Equal(1f / need, cell.ProgressSlider.value, 3);
-        Assert.Equal("1", cell.Progress.text);
-        Tap(View.ContinueBtn!);
+        Assert.Equal(1f / need, cell.progressSlider.value, 3);
+        Assert.Equal("1", cell.progress.text);
+        Tap(View.continueBtn!);
         Assert.False(View.IsOpen);
         Assert.True(Lab.GameStarted);
     }

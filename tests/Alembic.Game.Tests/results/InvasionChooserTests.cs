@@ -25,10 +25,10 @@ public sealed class InvasionChooserTests : IDisposable
         if (obDone)
             rig.Offer.OpenHeroChooser();
         else
-            rig.Tap(rig.View.NonRvAccept!);
+            rig.Tap(rig.View.nonRvAccept!);
         var view = rig.View;
-        Assert.True(view.HeroChooser!.ActiveSelf);
-        Assert.False(view.InvasionOffer!.ActiveSelf);
+        Assert.True(view.heroChooser!.ActiveSelf);
+        Assert.False(view.invasionOffer!.ActiveSelf);
 
         var offered = rig.Offer.Offered;
         Assert.Equal(slots, offered.Count);
@@ -38,8 +38,8 @@ public sealed class InvasionChooserTests : IDisposable
         Assert.All(offered, h => Assert.Contains(h.hero.ToString(), owned));
         Assert.Equal(slots == 3, view.Slot3Holder!.ActiveInHierarchy);
 
-        var names = new[] { view.HeroNameTxt1!, view.HeroNameTxt2!, view.HeroNameTxt3! };
-        var pictures = new[] { view.HeroImg1!, view.HeroImg2!, view.HeroImg3! };
+        var names = new[] { view.heroNameTxt1!, view.heroNameTxt2!, view.heroNameTxt3! };
+        var pictures = new[] { view.heroImg1!, view.heroImg2!, view.heroImg3! };
         for (int i = 0; i < slots; i++)
         {
             Assert.Equal(offered[i].displayName, names[i].text);
@@ -71,13 +71,13 @@ public sealed class InvasionChooserTests : IDisposable
         rig.Offer.OpenHeroChooser();
         var first = rig.Offer.Offered[0];
         var second = rig.Offer.Offered[1];
-        rig.Tap(rig.View.HeroBtn1!);
+        rig.Tap(rig.View.heroBtn1!);
         // A second press that was already on its way, and a call from anywhere else.
-        rig.View.HeroBtn2!.onClick.Invoke();
+        rig.View.heroBtn2!.onClick.Invoke();
         rig.Offer.ChooseHero(second);
         rig.Host.RunFrames(3);
 
-        Assert.True(rig.Offer.HeroChosen);
+        Assert.True(rig.Offer.heroChosen);
         Assert.False(rig.View.IsOpen);
         Assert.Equal(new[] { new GameEvents.HeroCreated(first) }, rig.Records.OfType<GameEvents.HeroCreated>());
         Assert.Equal(new[] { new GameEvents.TransitionToBattleLab(true) }, rig.Records.OfType<GameEvents.TransitionToBattleLab>());
@@ -93,9 +93,9 @@ public sealed class InvasionChooserTests : IDisposable
         rig.Start(false, 2, 2, new[] { "Optico", "Magman" });
         Assert.Empty(rig.Lab.BodyPartSpots);
         Assert.Empty(rig.Lab.ElementSpots);
-        rig.Tap(rig.View.NonRvAccept!);
+        rig.Tap(rig.View.nonRvAccept!);
         var chosen = rig.Offer.Offered[1];
-        rig.Tap(rig.View.HeroBtn2!);
+        rig.Tap(rig.View.heroBtn2!);
 
         Assert.True(rig.Host.RunUntil(() => BattleLabController.Instance is { Player: not null, Stage: not null }, 600), "the invasion battle never set up");
         var battle = BattleLabController.Instance!;

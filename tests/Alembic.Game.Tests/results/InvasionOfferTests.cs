@@ -37,13 +37,13 @@ public sealed class InvasionOfferTests : IDisposable
         Assert.Equal(!opens, rig.Lab.GameStarted);
         if (!opens)
             return;
-        Assert.True(view.InvasionOffer!.ActiveInHierarchy);
-        Assert.False(view.HeroChooser!.ActiveInHierarchy);
-        Assert.Equal(obDone, InvasionRig.Shown(view.RvAccept));
-        Assert.Equal(!obDone, InvasionRig.Shown(view.NonRvAccept));
-        Assert.False(InvasionRig.Shown(view.NoThanksBtn));
+        Assert.True(view.invasionOffer!.ActiveInHierarchy);
+        Assert.False(view.heroChooser!.ActiveInHierarchy);
+        Assert.Equal(obDone, InvasionRig.Shown(view.rvAccept));
+        Assert.Equal(!obDone, InvasionRig.Shown(view.nonRvAccept));
+        Assert.False(InvasionRig.Shown(view.noThanksBtn));
         // The advert variant can be refused once it has been up for 2.5 s; the free one never.
-        bool refusable = rig.Host.RunUntil(() => InvasionRig.Shown(view.NoThanksBtn), 60 * 6);
+        bool refusable = rig.Host.RunUntil(() => InvasionRig.Shown(view.noThanksBtn), 60 * 6);
         Assert.Equal(obDone, refusable);
         if (refusable)
             Assert.InRange(rig.Host.Clock.Time - rig.SceneStartedAt, 2.5f - 1e-3f, 2.5f + 3f / 60f);
@@ -65,8 +65,8 @@ public sealed class InvasionOfferTests : IDisposable
 
         rig.Kit.ShowCrossPromo();
         rig.Offer.OpenHeroChooser();
-        rig.Tap(rig.View.HeroBtn2!);
-        Assert.True(rig.Offer.HeroChosen);
+        rig.Tap(rig.View.heroBtn2!);
+        Assert.True(rig.Offer.heroChosen);
         Assert.False(rig.Kit.IsCrossPromoShown);
     }
 
@@ -83,7 +83,7 @@ public sealed class InvasionOfferTests : IDisposable
     {
         rig.Start(true, 0, 6, TwoHeroes);
         rig.Host.RunSeconds(2.6f);
-        rig.Tap(rig.View.NoThanksBtn!);
+        rig.Tap(rig.View.noThanksBtn!);
         Assert.False(rig.View.IsOpen);
         Assert.Equal(1, rig.Lines(InvasionViewController.HideLine));
         Assert.Equal(new[] { new GameEvents.InvasionActive(false) }, rig.Records.OfType<GameEvents.InvasionActive>());
@@ -95,7 +95,7 @@ public sealed class InvasionOfferTests : IDisposable
     public void A_watched_advert_opens_the_chooser_and_the_game_resumes_when_it_closes()
     {
         rig.Start(true, 0, 9, new[] { "Optico", "Magman", "Cooler", "Embird" }, adverts: "ready");
-        rig.Tap(rig.View.RvAccept!);
+        rig.Tap(rig.View.rvAccept!);
         Assert.True(rig.Kit.IsAdvertShowing);
         var request = rig.Kit.ActiveRequest!;
         Assert.Equal(AdFormat.Rewarded, request.Format);
@@ -103,8 +103,8 @@ public sealed class InvasionOfferTests : IDisposable
         Assert.Equal(("Invasion Start", (object?)true), (request.EventParameterName, request.EventParameterValue));
         Assert.Equal(9, request.Level);
         Assert.Equal(0f, rig.Host.Clock.TimeScale);
-        Assert.True(rig.Host.RunUntil(() => rig.View.HeroChooser!.ActiveSelf, 60 * 8), "the reward never opened the chooser");
-        Assert.False(rig.View.InvasionOffer!.ActiveSelf);
+        Assert.True(rig.Host.RunUntil(() => rig.View.heroChooser!.ActiveSelf, 60 * 8), "the reward never opened the chooser");
+        Assert.False(rig.View.invasionOffer!.ActiveSelf);
         rig.Kit.CloseAdvert();
         rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.Host.Clock.TimeScale);
@@ -118,20 +118,20 @@ public sealed class InvasionOfferTests : IDisposable
     public void An_advert_closed_before_its_reward_leaves_the_offer_open_to_try_again_or_refuse()
     {
         rig.Start(true, 0, 6, TwoHeroes, adverts: "ready");
-        rig.Tap(rig.View.RvAccept!);
+        rig.Tap(rig.View.rvAccept!);
         Assert.True(rig.Kit.IsAdvertShowing);
         rig.Host.RunSeconds(1f);
         rig.Kit.CloseAdvert();
         rig.Host.RunFrames(3);
         Assert.True(rig.View.IsOpen);
-        Assert.True(rig.View.InvasionOffer!.ActiveSelf);
-        Assert.False(rig.View.HeroChooser!.ActiveSelf);
-        Assert.True(InvasionRig.Shown(rig.View.RvAccept));
+        Assert.True(rig.View.invasionOffer!.ActiveSelf);
+        Assert.False(rig.View.heroChooser!.ActiveSelf);
+        Assert.True(InvasionRig.Shown(rig.View.rvAccept));
         Assert.Empty(rig.Records.OfType<GameEvents.InvasionActive>());
         Assert.Equal(0, rig.Lines(InvasionViewController.HideLine));
         Assert.False(rig.Lab.GameStarted);
         rig.Host.RunSeconds(2.6f);
-        rig.Tap(rig.View.NoThanksBtn!);
+        rig.Tap(rig.View.noThanksBtn!);
         Assert.False(rig.View.IsOpen);
     }
 
@@ -141,10 +141,10 @@ public sealed class InvasionOfferTests : IDisposable
     public void Without_an_advert_to_show_the_accept_leaves_the_offer_as_it_is(string adverts)
     {
         rig.Start(true, 0, 6, TwoHeroes, adverts: adverts);
-        rig.Tap(rig.View.RvAccept!);
+        rig.Tap(rig.View.rvAccept!);
         rig.Host.RunSeconds(1f);
-        Assert.True(rig.View.InvasionOffer!.ActiveSelf);
-        Assert.False(rig.View.HeroChooser!.ActiveSelf);
+        Assert.True(rig.View.invasionOffer!.ActiveSelf);
+        Assert.False(rig.View.heroChooser!.ActiveSelf);
         Assert.Equal(1f, rig.Host.Clock.TimeScale);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class InvasionRig : IDisposable
 
     public InvasionViewController Offer => Host.Tracked<InvasionViewController>().Single();
 
-    public InvasionView View => Offer.View!;
+    public InvasionView View => Offer.view!;
 
     public HeroLab Lab => (HeroLab)GameManager.Instance!.heroLab!;
 

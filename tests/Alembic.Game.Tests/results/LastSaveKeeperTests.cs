@@ -6,7 +6,6 @@ using Alembic.Game.Results;
 namespace Alembic.Game.Tests.Results;
 
 /// <summary>"LastSave" follows the player out of every scene, not only the lab that offers the idle earnings.</summary>
-[Collection("Host")]
 public sealed class LastSaveKeeperTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("alembic-lastsave-").FullName;

@@ -19,7 +19,7 @@ internal sealed class PassiveRewardRig : IDisposable
 
     public PassiveRewardController Idle => Host.Tracked<PassiveRewardController>().Single();
 
-    public PassiveRewardView View => Idle.View!;
+    public PassiveRewardView View => Idle.view!;
 
     public int Balance => Host.Preferences.GetInt(Wallet.CurrencyKey);
 

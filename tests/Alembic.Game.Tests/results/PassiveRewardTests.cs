@@ -26,7 +26,7 @@ public sealed class PassiveRewardTests : IDisposable
         Assert.Equal(offered, rig.View.IsShown);
         if (!offered)
             return;
-        Assert.Equal(coins, rig.Idle.TotalEarning);
+        Assert.Equal(coins, rig.Idle.totalEarning);
         Assert.Equal(1, rig.Lines(PassiveRewardController.RewardLinePrefix + coins));
     }
 
@@ -49,7 +49,7 @@ public sealed class PassiveRewardTests : IDisposable
     {
         rig.Start(Levels, stored ?? LastSave.Format(DateTimeOffset.Now.AddHours(5)), coins: 40);
         Assert.False(rig.View.IsShown);
-        Assert.Equal(0, rig.Idle.TotalEarning);
+        Assert.Equal(0, rig.Idle.totalEarning);
         Assert.Equal(40, rig.Balance);
         Assert.Equal(1, rig.Lines(reason));
     }
@@ -75,10 +75,10 @@ public sealed class PassiveRewardTests : IDisposable
         game.StopGame();
         // The win panel's dial over a swing of 136 degrees: 40 degrees is in the x3 band (30.6 to 53).
         game.SetAngle(40f);
-        Assert.Equal(900, rig.Idle.TotalEarning);
+        Assert.Equal(900, rig.Idle.totalEarning);
         Assert.Equal("$2700", rig.View.EarningTxt!.text);
         Assert.Equal("x3", rig.View.MultiPlierTxt!.text);
-        Assert.Equal(2700, rig.Idle.RewardCoins);
+        Assert.Equal(2700, rig.Idle.rewardCoins);
         rig.Idle.OnRewardDone();
         Assert.Equal(2700, rig.Balance);
     }
@@ -153,8 +153,8 @@ public sealed class PassiveRewardTests : IDisposable
         Assert.False(rig.View.IsShown);
         rig.Host.Preferences.SetString(LastSave.Key, PassiveRewardRig.MinutesAgo(25.3));
         rig.Host.Scenes.Load(0);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.Tracked<PassiveRewardController>() is [{ View.IsShown: true }], 600));
-        Assert.Equal(25 * 9, rig.Idle.TotalEarning);
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Tracked<PassiveRewardController>() is [{ view.IsShown: true }], 600));
+        Assert.Equal(25 * 9, rig.Idle.totalEarning);
         rig.Tap(rig.View.AcceptBtn!);
         Assert.Equal(25 * 9, rig.Balance);
     }

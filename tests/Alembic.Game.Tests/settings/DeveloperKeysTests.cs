@@ -55,7 +55,7 @@ public sealed class DeveloperKeysTests : IDisposable
 
         Press(Key.Escape);
         host.RunSeconds(SettingsView.PopSeconds);
-        host.Tap(settings.View!.CloseBtn!.GetComponent<RectTransform>()!.ScreenPosition);
+        host.Tap(settings.view!.closeBtn!.GetComponent<RectTransform>()!.ScreenPosition);
         host.RunFrames(2);
         Assert.False(settings.IsShown);
         Assert.Equal(2, closed);

@@ -23,7 +23,7 @@ public sealed class HapticsLineTests : IDisposable
         Assert.Equal(SettingsController.HapticsShown, line.Split(',').Length);
 
         var settings = SettingsScreen.Build();
-        var text = settings.View!.HapticsText!;
+        var text = settings.view!.hapticsText!;
         Assert.True(text.wrap);
         Assert.Equal(SettingsScreen.HapticsFontSize, text.fontSize);
         var box = text.RectTransform!.LocalRect;
@@ -35,9 +35,9 @@ public sealed class HapticsLineTests : IDisposable
         float width = measure.Measure(line, text.fontSize).X;
         Assert.True(width + longestWord <= 2 * box.Width, $"'{line}' is {width} wide for two lines of {box.Width}");
 
-        var card = settings.View.DebugHolder!.GetComponent<RectTransform>()!.GetCanvasRect();
+        var card = settings.view.debugHolder!.GetComponent<RectTransform>()!.GetCanvasRect();
         var area = text.RectTransform.GetCanvasRect();
-        var button = settings.View.TestRewardedBtn!.GetComponent<RectTransform>()!.GetCanvasRect();
+        var button = settings.view.testRewardedBtn!.GetComponent<RectTransform>()!.GetCanvasRect();
         Assert.True(area.XMin >= card.XMin + 20f && area.XMax <= card.XMax - 20f, $"the line {area} keeps clear of the card's rounded sides {card}");
         Assert.True(area.YMin >= card.YMin && area.YMax <= button.YMin, $"the line {area} sits between the buttons {button} and the card's bottom {card}");
     }

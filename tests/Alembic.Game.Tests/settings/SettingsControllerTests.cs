@@ -60,7 +60,7 @@ public sealed class SettingsControllerTests : IDisposable
         kit.HapticsHistory.Clear();
         GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
         host.RunFrames(20); // past the pop-in, so every button sits where it is drawn
-        return settings.View!;
+        return settings.view!;
     }
 
     // Keys stored before the screen starts, as a previous run would have left them.
@@ -83,11 +83,11 @@ public sealed class SettingsControllerTests : IDisposable
     public void First_start_shows_every_switch_on_with_vibration_active_and_init_confirms_with_success()
     {
         var view = Open();
-        Assert.Equal(new[] { 1f, 1f, 1f }, new[] { view.RumbleToggle!.value, view.SoundToggle!.value, view.MusicToggle!.value });
+        Assert.Equal(new[] { 1f, 1f, 1f }, new[] { view.RumbleToggle!.value, view.soundToggle!.value, view.musicToggle!.value });
         Assert.True(Vibrations.CanVibrate);
         Assert.Equal(new[] { HapticPattern.Success }, initPatterns);
         Assert.True(view.Holder!.ActiveSelf);
-        Assert.False(view.DebugHolder!.ActiveSelf);
+        Assert.False(view.debugHolder!.ActiveSelf);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class SettingsControllerTests : IDisposable
             s.Set(SettingsController.RumbleKey, 0);
             s.Set(SettingsController.MusicVolumeKey, 0);
         });
-        Assert.Equal(new[] { 0f, 1f, 0f }, new[] { view.RumbleToggle!.value, view.SoundToggle!.value, view.MusicToggle!.value });
+        Assert.Equal(new[] { 0f, 1f, 0f }, new[] { view.RumbleToggle!.value, view.soundToggle!.value, view.musicToggle!.value });
         Assert.False(Vibrations.CanVibrate);
         Assert.Equal(new[] { HapticPattern.Warning }, initPatterns);
     }
@@ -109,7 +109,7 @@ public sealed class SettingsControllerTests : IDisposable
     public void Pressing_a_sound_switch_twice_stores_announces_and_slides_off_then_on(string which, string key, string mute, string unmute)
     {
         var view = Open();
-        var (button, slider) = which == "sound" ? (view.SoundBtn!, view.SoundToggle!) : (view.MusicBtn!, view.MusicToggle!);
+        var (button, slider) = which == "sound" ? (view.soundBtn!, view.soundToggle!) : (view.musicBtn!, view.musicToggle!);
 
         Tap(button);
         Assert.Equal(0, Stored(key));
@@ -131,13 +131,13 @@ public sealed class SettingsControllerTests : IDisposable
     public void Vibration_off_warns_without_the_medium_pattern_and_on_plays_medium_without_success()
     {
         var view = Open();
-        Tap(view.RumbleBtn!);
+        Tap(view.rumbleBtn!);
         Assert.Equal(0, Stored(SettingsController.RumbleKey));
         Assert.False(Vibrations.CanVibrate);
         Assert.Equal(new[] { HapticPattern.Warning }, Played);
 
         kit.HapticsHistory.Clear();
-        Tap(view.RumbleBtn!);
+        Tap(view.rumbleBtn!);
         Assert.Equal(1, Stored(SettingsController.RumbleKey));
         Assert.True(Vibrations.CanVibrate);
         Assert.Equal(new[] { HapticPattern.MediumImpact }, Played);
@@ -155,8 +155,8 @@ public sealed class SettingsControllerTests : IDisposable
         settings.MusicButton(); // and a slide of another switch replaces that one
         host.RunFrames(10);
         Assert.Equal(1, Stored(SettingsController.EffectsVolumeKey));
-        Assert.Equal(1f, view.SoundToggle!.value);
-        Assert.Equal(0f, view.MusicToggle!.value);
+        Assert.Equal(1f, view.soundToggle!.value);
+        Assert.Equal(0f, view.musicToggle!.value);
     }
 
     [Theory]
@@ -166,12 +166,12 @@ public sealed class SettingsControllerTests : IDisposable
     public void The_privacy_button_shows_only_where_consent_rules_apply_and_leads_to_the_consent_screen(ConsentStatus consent, bool shown)
     {
         var view = Open(consent);
-        Assert.Equal(shown, view.PrivacyBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, view.privacyBtn!.SceneObject.ActiveSelf);
         Assert.True(host.LogBook.Contains("SHOW PRIVACY CHECKED"));
         Assert.True(host.LogBook.Contains("Status: " + consent));
         if (!shown)
             return;
-        Tap(view.PrivacyBtn);
+        Tap(view.privacyBtn);
         Assert.Equal(1, Stored(SettingsController.DirectToDataControlKey));
         Assert.True(kit.IsConsentDialogShown);
     }
@@ -180,13 +180,13 @@ public sealed class SettingsControllerTests : IDisposable
     public void Each_page_button_opens_its_publisher_page_and_close_hides_the_screen_with_its_record()
     {
         var view = Open();
-        foreach (var b in new[] { view.BtnFacebook!, view.BtnTwitter!, view.BtnInstagram!, view.BtnWebsite!, view.BtnYoutube! })
+        foreach (var b in new[] { view.BtnFacebook!, view.btnTwitter!, view.btnInstagram!, view.btnWebsite!, view.btnYoutube! })
             Tap(b);
         Assert.Equal(
             new[] { PublisherLink.Facebook, PublisherLink.Twitter, PublisherLink.Instagram, PublisherLink.Website, PublisherLink.Youtube }.Select(PublisherLinks.AddressOf),
             browser.Opened);
 
-        Tap(view.CloseBtn!);
+        Tap(view.closeBtn!);
         Assert.False(view.Holder!.ActiveSelf);
         Assert.Equal(new[] { "SettingsMenuClosed" }, events);
     }
@@ -204,16 +204,16 @@ public sealed class SettingsControllerTests : IDisposable
         host.Clock.TimeScale = timeScale;
         for (int i = 0; i < taps; i++)
         {
-            Tap(view.DebugTrigger!);
+            Tap(view.debugTrigger!);
             host.RunSeconds(apart);
         }
         host.Clock.TimeScale = 1f;
-        Assert.Equal(unlocked, view.DebugHolder!.ActiveSelf);
+        Assert.Equal(unlocked, view.debugHolder!.ActiveSelf);
         Assert.Equal(unlocked, settings.IsDeveloperAreaShown);
         Assert.Equal(unlocked ? new[] { "DebugMode" } : Array.Empty<string>(), events);
         Assert.Equal(unlocked, Played.Contains(HapticPattern.Success));
         if (apart * (taps - 1) > SettingsController.DebugTapWindow)
-            Assert.Equal(0, settings.DebugClicks); // the late tap ended the run without counting
+            Assert.Equal(0, settings.debugClicks); // the late tap ended the run without counting
     }
 
     [Fact]
@@ -221,15 +221,15 @@ public sealed class SettingsControllerTests : IDisposable
     {
         var view = Open();
         for (int i = 0; i < SettingsController.DebugTapLimit; i++)
-            Tap(view.DebugTrigger!);
+            Tap(view.debugTrigger!);
         host.RunSeconds(SettingsController.DebugTapWindow + 0.5f);
-        Tap(view.DebugTrigger!);
-        Assert.Equal((0, 0f), (settings.DebugClicks, settings.ClickTime));
+        Tap(view.debugTrigger!);
+        Assert.Equal((0, 0f), (settings.debugClicks, settings.clickTime));
 
         for (int i = 0; i <= SettingsController.DebugTapLimit; i++)
-            Tap(view.DebugTrigger!);
+            Tap(view.debugTrigger!);
         Assert.True(settings.IsDeveloperAreaShown);
-        Tap(view.DebugTrigger!);
+        Tap(view.debugTrigger!);
         Assert.Equal(new[] { "DebugMode", "DebugMode" }, events); // each further tap of the run announces it again
     }
 
@@ -239,21 +239,21 @@ public sealed class SettingsControllerTests : IDisposable
         var view = Open();
         var overlay = new SceneObject("Statistics").AddComponent<StatisticsOverlay>();
         for (int i = 0; i <= SettingsController.DebugTapLimit; i++)
-            Tap(view.DebugTrigger!);
+            Tap(view.debugTrigger!);
 
-        Tap(view.StatisticsBtn!);
+        Tap(view.statisticsBtn!);
         Assert.True(overlay.IsShown);
-        Assert.Equal("Statistics: On", view.StatisticsLabel!.text);
-        Tap(view.StatisticsBtn!);
+        Assert.Equal("Statistics: On", view.statisticsLabel!.text);
+        Tap(view.statisticsBtn!);
         Assert.False(overlay.IsShown);
-        Assert.Equal("Statistics: Off", view.StatisticsLabel.text);
+        Assert.Equal("Statistics: Off", view.statisticsLabel.text);
 
-        Assert.StartsWith("Haptics (", view.HapticsText!.text);
-        Assert.Contains("Success", view.HapticsText.text);
+        Assert.StartsWith("Haptics (", view.hapticsText!.text);
+        Assert.Contains("Success", view.hapticsText.text);
         // This host keeps no files.
-        Assert.Equal("Data folder: none (nothing is saved)", view.DataFolderText!.text);
+        Assert.Equal("Data folder: none (nothing is saved)", view.dataFolderText!.text);
 
-        Tap(view.MediationDebugger!);
+        Tap(view.mediationDebugger!);
         Assert.True(kit.Mediation.IsMediationDebuggerShown);
         Assert.Contains("Adverts: Ready", kit.Mediation.Debugger!.BodyText);
         Tap(kit.Mediation.Debugger.CloseButton);

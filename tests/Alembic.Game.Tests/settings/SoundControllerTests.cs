@@ -142,7 +142,7 @@ public sealed class SoundControllerTests : IDisposable
         var settings = host.Tracked<SettingsController>().Single();
         GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
         host.Step();
-        Assert.True(settings.View!.CloseBtn!.Press());
+        Assert.True(settings.view!.closeBtn!.Press());
         Assert.Equal(Sound.Button, device.Played[^1]);
 
         GameEvents.Publish(new GameEvents.TransitionToBattleLab(false));

@@ -38,7 +38,7 @@ public sealed class SceneBehaviourTests : IDisposable
         t.SetNextState(true);
         t.CallNextToggleableAction();
         Assert.Equal(new[] { "off" }, log);
-        Assert.True(t.ToggleOn);
+        Assert.True(t.toggleOn);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class SceneBehaviourTests : IDisposable
         t.CallOffActionIfOn();
         t.CallOffActionIfOn();
         Assert.Equal(expected, log);
-        Assert.Equal(after, t.ToggleOn);
+        Assert.Equal(after, t.toggleOn);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class SceneBehaviourTests : IDisposable
         var face = holder.AddComponent<FaceCamera>(f => f.target = target.Transform);
         host.Step();
 
-        Assert.Same(cam, face.PlayerCamera);
+        Assert.Same(cam, face.playerCamera);
         Assert.True(MathX.Angle(MathX.Euler(-28f, 141f, 0f), holder.Transform.Rotation) < 0.01f);
         var toCamera = Vector3.Normalize(cam.Transform.Position - target.Transform.Position);
         Assert.True(Vector3.Dot(toCamera, target.Transform.Forward) > 0.999f);

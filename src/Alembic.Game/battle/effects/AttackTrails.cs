@@ -25,10 +25,6 @@ public sealed class AttackTrails : Component
 
     public IReadOnlyList<string> AttackStates => attackStates;
 
-    public float TrailTime => trailTime;
-
-    public float FadeTime => fadeTime;
-
     /// <summary>Whether the hero was in an attack at the latest update.</summary>
     public bool Striking => striking;
 
@@ -48,7 +44,7 @@ public sealed class AttackTrails : Component
             else if (!now && striking)
                 trail.FadeOut(fadeTime);
             // A trail fading while its tip stands still never gets the two samples its tween needs; it is done.
-            else if (!now && trail.Time > 0f && trail.Sections.Count < 2)
+            else if (!now && trail.time > 0f && trail.Sections.Count < 2)
                 trail.ClearTrail();
         }
         striking = now;

@@ -8,10 +8,6 @@ public sealed class ChimneySmoke : Alembic.Engine.Component
     public ParticleSystem? smokeVFX01;
     public ParticleSystem? smokeVFX02;
 
-    public ParticleSystem? SmokeVFX01 => smokeVFX01;
-
-    public ParticleSystem? SmokeVFX02 => smokeVFX02;
-
     public void EventChimney01() => Puff(smokeVFX01);
 
     public void EventChimney02() => Puff(smokeVFX02);

@@ -31,23 +31,7 @@ public sealed class LightingChanger : Component
     public Light? directionalLight;
     public Color directionalLightColor = Color.White;
 
-    public bool UseSkyboxSettings => useSkyboxSettings;
     public Material? SkyboxMaterial => skyboxMaterial;
-    public bool UseEnvironmentSettings => useEnvironmentSettings;
-    public AmbientMode AmbientMode => ambientMode;
-    public Color AmbientLightColor => ambientLightColor;
-    public Color AmbientSkyColor => ambientSkyColor;
-    public Color AmbientEquatorColor => ambientEquatorColor;
-    public Color AmbientGroundColor => ambientGroundColor;
-    public bool UseFog => useFog;
-    public Color FogColor => fogColor;
-    public float FogStartDistance => fogStartDistance;
-    public float FogEndDistance => fogEndDistance;
-    public FogMode FogMode => fogMode;
-    public float FogDensity => fogDensity;
-    public bool UseLightSettings => useLightSettings;
-    public Light? DirectionalLight => directionalLight;
-    public Color DirectionalLightColor => directionalLightColor;
 
     protected override void OnEnable() => Apply();
 

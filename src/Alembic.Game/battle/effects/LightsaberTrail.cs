@@ -38,22 +38,6 @@ public sealed partial class LightsaberTrail : Component
     // Newest first.
     private readonly List<TronTrailSection> sections = new();
 
-    public float Height => height;
-
-    public float Time => time;
-
-    public bool AlwaysUp => alwaysUp;
-
-    public float MinDistance => minDistance;
-
-    public float TimeTransitionSpeed => timeTransitionSpeed;
-
-    public float DesiredTime => desiredTime;
-
-    public Color StartColor => startColor;
-
-    public Color EndColor => endColor;
-
     public Vector3 Position => position;
 
     public float Now => now;

@@ -14,8 +14,6 @@ public sealed class LightsaberTrailController : Component
 
     private LightsaberTrail? trail;
 
-    public bool PassFrameTime => passFrameTime;
-
     public LightsaberTrail? Trail => trail;
 
     protected override void OnStart() => trail = GetComponent<LightsaberTrail>();

@@ -12,8 +12,6 @@ public sealed class RandomMeshSelector : Component
 
     public IReadOnlyList<Mesh> Meshes => meshes;
 
-    public MeshRenderer? MeshFilter => meshFilter;
-
     protected override void OnEnable() => Randomize();
 
     public void Randomize()

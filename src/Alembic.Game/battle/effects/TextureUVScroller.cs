@@ -20,12 +20,6 @@ public sealed class TextureUVScroller : Component
     private Material? mat;
     private float startTime;
 
-    public float XScrollSpeed => xScrollSpeed;
-
-    public float YScrollSpeed => yScrollSpeed;
-
-    public string TextureProperty => textureProperty;
-
     public float XOffset => xOffset;
 
     public float YOffset => yOffset;

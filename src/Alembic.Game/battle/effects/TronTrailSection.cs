@@ -23,10 +23,4 @@ public sealed class TronTrailSection
         point = p;
         time = t;
     }
-
-    public Vector3 Point => point;
-
-    public Vector3 UpDir => upDir;
-
-    public float Time => time;
 }

@@ -8,8 +8,6 @@ public sealed class VFXSpawner : Component
     public Template<Component>? vfx;
     public CallbackList? OnObjectEnable;
 
-    public Template<Component>? Vfx => vfx;
-
     protected override void OnEnable() => OnObjectEnable?.Invoke();
 
     /// <summary>A new copy of the effect at <paramref name="point"/>'s position and rotation, in no parent.</summary>

@@ -27,16 +27,6 @@ public sealed class Wiggle : Component
     private float sinY;
     private float offset;
 
-    public float Amplitude => amplitude;
-
-    public float Frequency => frequency;
-
-    public bool IsRandomOffset => isRandomOffset;
-
-    public float StaticOffset => staticOffset;
-
-    public Vector2 RandomOffset => randomOffset;
-
     public float InitY => initY;
 
     public float Elapsed => elapsed;

@@ -31,15 +31,9 @@ public sealed class MaterialLook : Component
 
     private readonly Dictionary<MeshRenderer, Material?> normal = new();
 
-    public Transform? BaseObj => baseObj;
-
     public BoxCollider? Col => col;
 
     public AnimationStateMachine? Animator => animator;
-
-    public MeshRenderer? Mesh => mesh;
-
-    public SceneObject? WhiteMesh => whiteMesh;
 
     public SceneObject? NewBanner => newBanner;
 

@@ -85,7 +85,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var content = UiFactory.Fill(canvas.Transform, "Safe Area");
         content.SceneObject.AddComponent<TarnLibrary.SafeArea>(a => a.rect = content);
         var labScreen = LabScreen.Build(content.Transform, lab, content);
-        var header = UiFactory.Box(labScreen.View!.holder!.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
+        var header = UiFactory.Box(labScreen.view!.holder!.Transform, "Lab Title", new Vector2(0f, 1f), new Vector2(48f, -150f), new Vector2(600f, 104f), new Vector2(0f, 0.5f));
         UiFactory.ShadowedLabel(header.Transform, "Text", Texts.LabTitle, 72f, Palette.Cream, TextAnchor.MiddleLeft, shadow: 6f);
         var balance = CoinWidget.Build(content.Transform);
         var coinIcon = balance.Transform.Find("Coin")?.SceneObject.GetComponent<RectTransform>();
@@ -99,7 +99,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         HeroPackScreen.Build(lab);
         var idleEarnings = PassiveRewardScreen.Build();
         var headquarters = HeadquartersScreen.Build();
-        labScreen.View.upgradeBtns = HeadquartersScreen.UpgradeButtons(headquarters);
+        labScreen.view.upgradeBtns = HeadquartersScreen.UpgradeButtons(headquarters);
         // The collection's open button stands where the lab screen's buttons go, at the bottom left.
         var collection = CollectionScreen.Build(data, content.Transform);
         BattleLabScreen.Build(data, header.Transform);

@@ -49,8 +49,8 @@ public sealed class HeroTrailsTests : IDisposable
         var color = ProjectileTemplates.GlowOf(data.Heroes.GetHero(type)!.elementColor);
         Assert.All(trails, t =>
         {
-            Assert.Equal(color.WithAlpha(t.StartColor.A), t.StartColor);
-            Assert.Equal(0f, t.EndColor.A);
+            Assert.Equal(color.WithAlpha(t.startColor.A), t.startColor);
+            Assert.Equal(0f, t.endColor.A);
             Assert.True(t.MeshRenderer!.material!.Transparent);
         });
         Assert.Equal(bones.Length > 0, hero.GetComponent<AttackTrails>() != null);
@@ -81,7 +81,7 @@ public sealed class HeroTrailsTests : IDisposable
         Assert.All(trails, t =>
         {
             Assert.Equal(0, t.Mesh!.TriangleCount);
-            Assert.Equal(0f, t.Time);
+            Assert.Equal(0f, t.time);
         });
     }
 }

@@ -141,20 +141,20 @@ public sealed class LightsaberTrailTests : IDisposable
     {
         var trail = Trail();
         trail.FadeOut(0.5f);
-        Assert.Equal(0f, trail.DesiredTime);
-        Assert.Equal(4f, trail.TimeTransitionSpeed);
+        Assert.Equal(0f, trail.desiredTime);
+        Assert.Equal(4f, trail.timeTransitionSpeed);
 
         Sweep(trail, (0f, 0f), (1f, 0.1f));
         trail.UpdateTrail(0.1f, 0.25f);
-        Assert.Equal(1f, trail.Time, 4);
+        Assert.Equal(1f, trail.time, 4);
 
         // A lone sample draws nothing, and the tween holds.
         trail.ClearTrail();
         trail.StartTrail(1f, 0.5f);
-        Assert.Equal(0.01f, trail.Time);
+        Assert.Equal(0.01f, trail.time);
         trail.Iterate(0.2f);
         trail.UpdateTrail(0.2f, 0.25f);
-        Assert.Equal(0.01f, trail.Time);
+        Assert.Equal(0.01f, trail.time);
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public sealed class LightsaberTrailTests : IDisposable
 
         Assert.Empty(trail.Sections);
         Assert.Equal(0, trail.Mesh.TriangleCount);
-        Assert.Equal(0f, trail.Time);
-        Assert.Equal(0f, trail.DesiredTime);
+        Assert.Equal(0f, trail.time);
+        Assert.Equal(0f, trail.desiredTime);
     }
 
     [Fact]
@@ -214,8 +214,8 @@ public sealed class LightsaberTrailTests : IDisposable
             host.Step();
         }
 
-        Assert.Equal(2f, still.Time);
-        Assert.True(tweening.Time < 2f);
+        Assert.Equal(2f, still.time);
+        Assert.True(tweening.time < 2f);
         Assert.True(still.Mesh!.TriangleCount > 0);
         Assert.Equal(host.Clock.Time, still.Sections[0].time);
     }

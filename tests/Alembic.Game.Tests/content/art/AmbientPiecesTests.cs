@@ -60,10 +60,10 @@ public sealed class AmbientPiecesTests : IDisposable
         var chimney = AmbientPieces.SmokingChimney(null, Vector3.Zero, puffPeriod: 1f);
         var smoke = chimney.GetComponent<ChimneySmoke>()!;
         host.RunSeconds(0.3f);
-        Assert.True(smoke.SmokeVFX01!.ParticleCount > 0);
-        Assert.Equal(0, smoke.SmokeVFX02!.ParticleCount);
+        Assert.True(smoke.smokeVFX01!.ParticleCount > 0);
+        Assert.Equal(0, smoke.smokeVFX02!.ParticleCount);
         host.RunSeconds(0.5f);
-        Assert.True(smoke.SmokeVFX02.ParticleCount > 0);
+        Assert.True(smoke.smokeVFX02.ParticleCount > 0);
         Assert.Equal(AmbientPieces.ChimneyPuffState, chimney.GetComponent<AnimationStateMachine>()!.CurrentStateName);
         Assert.DoesNotContain(host.LogBook.Lines, l => l.Level == Alembic.Engine.Diagnostics.LogLevel.Error);
         NoColliders(chimney);

@@ -42,7 +42,7 @@ public sealed class MaterialArtTests : IDisposable
             var look = m.SceneObject.GetComponent<MaterialLook>();
             Assert.True(look != null, $"{name} has no look");
             var baseObj = m.Transform.Find(MaterialArt.BaseName);
-            Assert.Same(baseObj, look.BaseObj);
+            Assert.Same(baseObj, look.baseObj);
             Assert.Equal(Vector3.One, baseObj!.LocalScale);
             Assert.True(baseObj.Find(MaterialArt.ModelName)!.SceneObject.GetComponentsInChildren<MeshRenderer>().Count >= 3, $"{name} is too plain");
 
@@ -65,18 +65,18 @@ public sealed class MaterialArtTests : IDisposable
             Assert.NotNull(animator.Controller!.FindState(MaterialArt.BounceState));
             Assert.NotNull(animator.Controller.FindState(MaterialArt.ShakeState));
 
-            Assert.Contains(look.Mesh!, look.Renderers);
+            Assert.Contains(look.mesh!, look.Renderers);
             Assert.False(look.NewBanner!.ActiveSelf, $"{name}: the new-material badge shows before the lab asks");
             if (m is BodyPart)
             {
-                Assert.Equal(MaterialArt.WhiteBodyName, look.WhiteMesh!.Name);
-                var white = look.WhiteMesh.GetComponent<MeshRenderer>()!;
+                Assert.Equal(MaterialArt.WhiteBodyName, look.whiteMesh!.Name);
+                var white = look.whiteMesh.GetComponent<MeshRenderer>()!;
                 Assert.Equal(Color.White, white.material!.Color);
                 Assert.Contains(white, look.Renderers);
             }
             else
             {
-                Assert.Null(look.WhiteMesh);
+                Assert.Null(look.whiteMesh);
             }
         }
         Assert.DoesNotContain(host.LogBook.Lines, l => l.Level >= LogLevel.Warning);
@@ -141,7 +141,7 @@ public sealed class MaterialArtTests : IDisposable
         var element = MaterialTemplates.ForElement(ElementType.None, Array.Empty<BodyPartType>(), info, () => MaterialArt.Dress).Instantiate();
 
         var look = element.SceneObject.GetComponent<MaterialLook>()!;
-        Assert.Equal(info.Color, look.Mesh!.material!.Color);
+        Assert.Equal(info.Color, look.mesh!.material!.Color);
         Assert.NotNull(element.SceneObject.GetComponent<BoxCollider>());
         Assert.Contains(host.LogBook.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("None"));
 

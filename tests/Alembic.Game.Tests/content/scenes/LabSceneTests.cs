@@ -66,7 +66,7 @@ public sealed class LabSceneTests : IDisposable
         Assert.Same(lab.availableElementSpots[0], lab.ElementSpots[gem]);
 
         Tap(eyes);
-        Assert.Same(eyes, lab.ActiveBodyPart);
+        Assert.Same(eyes, lab.activeBodyPart);
         Assert.Same(lab.mixPanel1!.GetChild(0), eyes.Transform.Parent);
 
         Tap(gem);
@@ -167,7 +167,7 @@ public sealed class LabSceneTests : IDisposable
         // A tapped body part darkens, through the wired art, every element it cannot fuse with.
         var part = lab.BodyPartSpots.Keys.First();
         Tap(part);
-        Assert.Same(part, lab.ActiveBodyPart);
+        Assert.Same(part, lab.activeBodyPart);
         foreach (var element in lab.ElementSpots.Keys)
             Assert.Equal(!part.mixers.Contains(element.type), element.mesh!.material == element.blackoutMat);
     }

@@ -55,16 +55,16 @@ public sealed class SavedProgressStartTests : IDisposable
 
         Assert.Equal(balance, Balance(host));
         var notice = Notice(host);
-        Assert.Equal(card != null, notice.Card!.ActiveSelf);
+        Assert.Equal(card != null, notice.card!.ActiveSelf);
         if (card != null)
             Assert.StartsWith(card, notice.cardText!.text);
-        Assert.Equal(notSaving, notice.NotSaving!.ActiveSelf);
+        Assert.Equal(notSaving, notice.notSaving!.ActiveSelf);
         if (stored.Contains("-500"))
             Assert.True(host.LogBook.Contains(LogLevel.Error, "Stored Currency was -500, which no play can reach; it was set to 0."));
 
         host.RunSeconds(ProgressNotice.CardSeconds);
-        Assert.False(notice.Card.ActiveSelf);
-        Assert.Equal(notSaving, notice.NotSaving.ActiveSelf);
+        Assert.False(notice.card.ActiveSelf);
+        Assert.Equal(notSaving, notice.notSaving.ActiveSelf);
     }
 
     [Fact]
@@ -74,13 +74,13 @@ public sealed class SavedProgressStartTests : IDisposable
         using var host = StartToLab();
         host.RunSeconds(12f);
 
-        Assert.True(Notice(host).NotSaving!.ActiveSelf);
-        Assert.False(Notice(host).Card!.ActiveSelf);
+        Assert.True(Notice(host).notSaving!.ActiveSelf);
+        Assert.False(Notice(host).card!.ActiveSelf);
         Assert.Single(host.LogBook.Lines, l => l.Message.StartsWith("Progress could not be saved to", StringComparison.Ordinal));
 
         Directory.Delete(StorePath);
         host.RunSeconds(PreferenceStore.RetrySeconds + 1f);
-        Assert.False(Notice(host).NotSaving!.ActiveSelf);
+        Assert.False(Notice(host).notSaving!.ActiveSelf);
         Assert.True(File.Exists(StorePath));
     }
 }

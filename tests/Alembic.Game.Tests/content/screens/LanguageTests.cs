@@ -58,7 +58,7 @@ public sealed class LanguageTests : IDisposable
     {
         var h = StartGame();
         var settings = h.ActiveScene.AllObjects().Select(o => o.GetComponent<SettingsController>()).First(c => c != null)!;
-        var view = settings.View!;
+        var view = settings.view!;
         // A label a controller has since set to a number is left alone by the switch.
         var coins = h.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinBalanceView>()).First(v => v != null)!.coinsBalance!;
         var winTitle = AllTexts(h).Single(t => t.SceneObject.GetComponent<LocalizedText>()?.Key == Texts.WinTitle);

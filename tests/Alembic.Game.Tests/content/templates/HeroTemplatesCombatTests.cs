@@ -124,7 +124,7 @@ public sealed partial class HeroTemplatesTests
             host.Resources.Load<object>(HeroTemplates.PathOf(name)) ?? host.Resources.Load<object>(ProjectileTemplates.PathOf(name))
             ?? new Template<Stage>(name, p => new SceneObject(name, p).AddComponent<Stage>()));
         Assert.Empty(problems);
-        Assert.All(fresh.Heroes.Heroes.Concat(fresh.Heroes.SpecialHeroes), h => Assert.Equal(h.heroTemplateName, h.HeroTemplate!.Name));
+        Assert.All(fresh.Heroes.Heroes.Concat(fresh.Heroes.SpecialHeroes), h => Assert.Equal(h.heroTemplateName, h.heroTemplate!.Name));
     }
 
     [Theory]

@@ -70,7 +70,7 @@ public sealed partial class HeroTemplatesTests : IDisposable
 
         var hitboxes = root.GetComponentsInChildren<Collider>().Where(c => c.SceneObject.Layer == ProjectileTemplates.HitboxLayer).ToList();
         var hitbox = Assert.Single(hitboxes);
-        Assert.True(hitbox.IsTrigger);
+        Assert.True(hitbox.isTrigger);
         Assert.Equal(Projectile.PlayerTag, hitbox.SceneObject.Tag);
         Assert.NotNull(hero.physicsCollider);
         Assert.False(hero.physicsCollider!.SceneObject.ActiveSelf);
@@ -99,7 +99,7 @@ public sealed partial class HeroTemplatesTests : IDisposable
         var body = BodyOf(hero);
         var parts = hero.SceneObject.GetComponentsInChildren<SkinBonesAssignment>().Select(a => a.GetComponentInChildren<SkinnedMeshRenderer>()!).ToList();
         Assert.NotEmpty(parts);
-        Assert.All(parts, p => Assert.Same(body, p.SceneObject.GetComponent<SkinBonesAssignment>()!.BaseSkinRenderer));
+        Assert.All(parts, p => Assert.Same(body, p.SceneObject.GetComponent<SkinBonesAssignment>()!.baseSkinRenderer));
         // Modelled on a skeleton of its own: before start none of its bones is the body's.
         Assert.All(parts, p => Assert.Empty(p.bones.Intersect(body.bones)));
 
