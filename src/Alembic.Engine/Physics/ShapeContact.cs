@@ -132,14 +132,19 @@ internal static class ShapeContact
     /// <paramref name="skin"/> of <paramref name="target"/>. Returns the fraction of the motion that is free.
     /// Already touching counts as a hit at 0 only when the motion heads into the target.
     /// </summary>
+    /// <summary>How far (as the cosine of the angle) a move may lean into a touching shape and still pass along it.</summary>
+    public const float TouchingTolerance = 1e-3f;
+
     public static bool Cast(in WorldShape moving, Vector3 motion, in WorldShape target, float skin,
         out float fraction, out Vector3 normal, out Vector3 point)
     {
         fraction = 0f;
         float length = motion.Length();
         float sep = Separation(moving, target, out normal, out point);
+        // A slide along a touching contact runs square to its normal, give or take rounding: only a move that
+        // clearly heads in is stopped, or a controller slid off a corner would stick to it.
         if (sep <= skin)
-            return Vector3.Dot(motion, normal) < 0f;
+            return Vector3.Dot(motion, normal) < -TouchingTolerance * length;
         if (length < 1e-9f)
             return false;
         // Conservative advancement: the gap shrinks by at most the distance travelled, so stepping by the gap

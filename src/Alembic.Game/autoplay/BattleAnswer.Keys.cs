@@ -29,23 +29,28 @@ public sealed partial class BattleAnswer
         swipeLeft = !swipeLeft;
     }
 
-    // World x is screen right and world z is up the screen, as the stick maps them.
+    private readonly KeySteer keySteer = new();
+
     private void SteerByKeys(BotKeys keys, Vector3 direction, float strength)
     {
         steerKeys.Clear();
         var way = new Vector2(direction.X, direction.Z);
-        if (strength >= KeysMinStrength && way.LengthSquared() > 1e-6f)
+        if (strength < KeysMinStrength || way.LengthSquared() <= 1e-6f)
         {
-            way = Vector2.Normalize(way);
-            if (way.X > AxisShare)
-                steerKeys.Add(Key.Right);
-            else if (way.X < -AxisShare)
-                steerKeys.Add(Key.Left);
-            if (way.Y > AxisShare)
-                steerKeys.Add(Key.Up);
-            else if (way.Y < -AxisShare)
-                steerKeys.Add(Key.Down);
+            keySteer.Reset();
+            keys.Hold(steerKeys);
+            return;
         }
+        // World x is screen right and world z is up the screen, as the stick maps them.
+        var pick = keySteer.Next(way);
+        if (pick.X > AxisShare)
+            steerKeys.Add(Key.Right);
+        else if (pick.X < -AxisShare)
+            steerKeys.Add(Key.Left);
+        if (pick.Y > AxisShare)
+            steerKeys.Add(Key.Up);
+        else if (pick.Y < -AxisShare)
+            steerKeys.Add(Key.Down);
         keys.Hold(steerKeys);
     }
 }

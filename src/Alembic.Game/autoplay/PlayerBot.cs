@@ -162,8 +162,11 @@ public sealed partial class PlayerBot : IScriptedInput
         var e = nearest?.Transform.Position ?? default;
         string foe = nearest == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $", nearest {nearest.Name} at {e.X:0.0} {e.Y:0.0} {e.Z:0.0} with {nearest.Health} health");
+        string next = battle.CurrentWaypoint is { } w
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" at {w.Transform.Position.X:0.0} {w.Transform.Position.Y:0.0} {w.Transform.Position.Z:0.0}")
+            : "";
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $" ({stage.Name}, waypoint {battle.WaypointsPassed + 1} of {stage.Waypoints.Count}, exit {(battle.CurrentPlatform?.ExitOpen == true ? "open" : "shut")}, {battle.ActiveEnemies.Count} enemies, hero at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}{foe}, control {(battle.Player!.CanControlHero ? "on" : "off")}, under {hero.Transform.Parent?.SceneObject.Name ?? "the scene"})");
+            $" ({stage.Name}, waypoint {battle.WaypointsPassed + 1} of {stage.Waypoints.Count}{next}, exit {(battle.CurrentPlatform?.ExitOpen == true ? "open" : "shut")}, {battle.ActiveEnemies.Count} enemies, hero at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}{foe}, control {(battle.Player!.CanControlHero ? "on" : "off")}, under {hero.Transform.Parent?.SceneObject.Name ?? "the scene"})");
     }
 
     /// <summary>Tells the stall watch that the game moved on in a way only a screen's answer can see.</summary>

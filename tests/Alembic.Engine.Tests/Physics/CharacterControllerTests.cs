@@ -62,6 +62,27 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Equal(0f, p.Y, 3);
     }
 
+    [Theory]
+    // Leaning into a touching corner by a rounding error (the slide along it), clearly into it, and away.
+    [InlineData(-1e-6f, false)]
+    [InlineData(-0.05f, true)]
+    [InlineData(0.05f, false)]
+    public void A_move_along_a_touching_corner_passes_and_only_a_move_into_it_is_stopped(float lean, bool stopped)
+    {
+        // A capsule just touching a rail's end at its corner, the way a hero walking up the screen meets it.
+        var rail = Build.Box(host, "rail", new Vector3(-1.4f, 0.6f, 413.5f), new Vector3(0.2f, 1.2f, 7f));
+        var hero = Build.Capsule(host, "hero", new Vector3(-0.98942226f, 0.905f, 409.73627f), 0.4f, 1.8f);
+        var shape = hero.GetWorldShape();
+        ShapeContact.Separation(shape, rail.GetWorldShape(), out var normal, out _);
+        var along = Vector3.Normalize(Vector3.Cross(normal, Vector3.UnitY)) * 0.06f;
+
+        bool hit = ShapeContact.Cast(shape, along + normal * (lean * 0.06f), rail.GetWorldShape(), 0.01f, out float fraction, out _, out _);
+
+        Assert.Equal(stopped, hit);
+        if (hit)
+            Assert.Equal(0f, fraction);
+    }
+
     [Fact]
     public void A_falling_controller_lands_on_the_floor_and_stays_grounded_while_gravity_presses_it_down()
     {
