@@ -55,7 +55,7 @@ public static partial class SettingsScreen
         UiFactory.Label(less, "←", 30f, Palette.Cream.WithAlpha(0.55f));
         var more = UiFactory.Box(pill.Transform, "More", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(40f, SwitchHeight));
         UiFactory.Label(more, "→", 30f, Palette.Cream.WithAlpha(0.55f));
-        var value = UiFactory.ShadowedLabel(UiFactory.Fill(pill.Transform, "Value", 50, 0, 50, 0).Transform, "Text", "", 36f, Palette.Cream, shadow: 3f);
+        var value = UiFactory.ShadowedLabel(UiFactory.Fill(pill.Transform, "Value", 46, 0, 46, 0).Transform, "Text", "", 32f, Palette.Cream, shadow: 3f);
         var button = pill.SceneObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;
