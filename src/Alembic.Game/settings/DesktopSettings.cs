@@ -34,8 +34,8 @@ public static class DesktopSettings
         host.Screen.WindowModeChosen += mode => host.Progress.Fullscreen = mode == WindowMode.Fullscreen;
     }
 
-    /// <summary>The frame cap in force: the player's, else the one a scene would set (60).</summary>
-    public static int FrameCap(GameHost host) => host.Screen.FrameCap ?? host.Progress.FrameCap ?? FrameCaps[0];
+    /// <summary>The frame cap in force: the player's, else the one the scenes set (60).</summary>
+    public static int FrameCap(GameHost host) => host.Screen.FrameCap ?? FrameCaps[0];
 
     public static void SetQuality(GameHost host, int level)
     {

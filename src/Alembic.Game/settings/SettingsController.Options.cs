@@ -2,6 +2,7 @@ using Alembic.Engine;
 using Alembic.Engine.Rendering;
 using Alembic.Engine.UI;
 using Alembic.Game.Core;
+using Alembic.Game.Input;
 using R3;
 
 namespace Alembic.Game.Settings;
@@ -54,7 +55,7 @@ public sealed partial class SettingsController
         if (button == null)
             return;
         button.onClick.Add(() => step(1));
-        button.GetComponent<Input.KeySteps>()?.onStep.Add(step);
+        button.GetComponent<KeySteps>()?.onStep.Add(step);
     }
 
     private void WireLevel(Slider? slider, Button? row, bool music)
@@ -62,7 +63,7 @@ public sealed partial class SettingsController
         if (slider == null)
             return;
         slider.onValueChanged.Add(v => SetLevel(music, (int)MathF.Round(v)));
-        row?.GetComponent<Input.KeySteps>()?.onStep.Add(by => slider.value = Math.Clamp(slider.value + by * DesktopSettings.LevelStep, 0f, 100f));
+        row?.GetComponent<KeySteps>()?.onStep.Add(by => slider.value = Math.Clamp(slider.value + by * DesktopSettings.LevelStep, 0f, 100f));
     }
 
     /// <summary>What a tab does: shows page <paramref name="index"/> and lights its tab; a binding being set is let go.</summary>

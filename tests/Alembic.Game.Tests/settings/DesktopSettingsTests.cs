@@ -132,7 +132,11 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.False(host.Preferences.HasKey(ProgressKeys.FrameCap));
         Assert.Equal(60, host.Screen.FrameRateAimed);
         Assert.Equal("Auto: Very High", settings.view!.qualityValue!.text);
+        GameTexts.For(host).SetLanguage("zh");
+        Assert.Equal("自动：极高", settings.view.qualityValue.text);
         settings.StepQuality(1);
+        Assert.Equal("超高", settings.view.qualityValue.text);
+        GameTexts.For(host).SetLanguage("en");
         Assert.Equal("Ultra", settings.view.qualityValue.text);
         Assert.Equal(5, host.Preferences.GetInt(ProgressKeys.QualityLevel, -1));
     }
