@@ -120,8 +120,8 @@ public static partial class BattleScreen
 
     private static void BuildTransition(Transform parent, BattleView view)
     {
-        // Below the onboarding hint's strip and above the hero, who stands a little under the middle.
-        var group = UiFactory.Box(parent, "Transition", new Vector2(0.5f, 0.5f), new Vector2(0f, 276f), new Vector2(1000f, 560f));
+        // Between the onboarding hint under the top pills and the hero, who starts a little under the middle.
+        var group = UiFactory.Box(parent, "Transition", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 460f));
         view.transitionHolder = group.SceneObject;
         var sweep = UiFactory.Fill(group.Transform, "Sweep");
         sweep.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = Sweep);
