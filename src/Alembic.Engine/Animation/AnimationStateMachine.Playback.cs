@@ -91,6 +91,25 @@ public sealed partial class AnimationStateMachine
         return true;
     }
 
+    // Looked up as the controller is bound, for the components the object has by then: a receiver found for the
+    // first time in the middle of a fight (a hero's rarer attack) searched the type's methods there.
+    private void FindReceiversAhead()
+    {
+        if (bound == null)
+            return;
+        var states = bound.States;
+        var all = SceneObject.Components;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var events = states[i].Clip?.Events;
+            if (events == null)
+                continue;
+            for (int ei = 0; ei < events.Count; ei++)
+                for (int ci = 0; ci < all.Count; ci++)
+                    AnimationEventReceivers.Find(all[ci].GetType(), events[ei].FunctionName);
+        }
+    }
+
     private bool Fire(AnimationEvent e, int version)
     {
         if (receiverLists.Count == fireDepth)

@@ -78,6 +78,7 @@ public sealed partial class AnimationStateMachine : Component
         BindParameters();
         ClearPoseBindings();
         BindClipsAhead();
+        FindReceiversAhead();
         ReadyPlaybacks();
         int version = playbackVersion;
         ExitState(oldNext);
