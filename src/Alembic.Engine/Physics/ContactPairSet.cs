@@ -23,6 +23,18 @@ internal sealed class ContactPairSet
     /// <summary>Counts the steps; a pair touched in the current one has <see cref="ContactPair.LastStep"/> equal to it.</summary>
     public int Step => step;
 
+    /// <summary>Room for <paramref name="pairs"/> live pairs, their objects made now: taken as the world's colliders grow.</summary>
+    public void MakeRoom(int pairs)
+    {
+        if (items.Capacity >= pairs)
+            return;
+        items.Capacity = pairs;
+        byIds.EnsureCapacity(pairs);
+        free.EnsureCapacity(pairs);
+        for (int i = items.Count + free.Count + retiring.Count; i < pairs; i++)
+            free.Push(new ContactPair(null!, null!));
+    }
+
     /// <summary>Grows <paramref name="ends"/> and the set's own lists to hold every live pair, once the live pairs outgrew them.</summary>
     public void Reserve(List<ContactPair> ends, List<ContactPair> otherEnds)
     {

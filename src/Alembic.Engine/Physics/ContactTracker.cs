@@ -37,6 +37,15 @@ internal sealed class ContactTracker
     /// <summary>Pairs of two solid colliders that touch.</summary>
     public ContactPairSet Collisions { get; } = new();
 
+    /// <summary>Room for <paramref name="pairs"/> live pairs of each kind, and for all of them ending at once.</summary>
+    public void MakeRoom(int pairs)
+    {
+        Triggers.MakeRoom(pairs);
+        Collisions.MakeRoom(pairs);
+        Triggers.Reserve(pendingExits, exiting);
+        Collisions.Reserve(pendingCollisionExits, collisionExiting);
+    }
+
     public void BeginStep()
     {
         Triggers.BeginStep();

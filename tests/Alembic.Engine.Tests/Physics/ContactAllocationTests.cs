@@ -42,6 +42,28 @@ public sealed class ContactAllocationTests : IDisposable
         Assert.Equal(44, zone.Exits);
     }
 
+    [Fact]
+    public void A_new_peak_of_contacts_among_colliders_that_came_in_earlier_allocates_nothing()
+    {
+        var zone = Build.Sphere(host, "zone", Vector3.Zero, radius: 5f, trigger: true).SceneObject.AddComponent<Zone>();
+        Visit(zone, 4, measure: false);
+        // A crowd comes in spread out, touching nothing; then it gathers in the zone, every visitor against its neighbours.
+        var visitors = new List<SphereCollider>();
+        for (int i = 0; i < 40; i++)
+            visitors.Add(Build.Sphere(host, "visitor", new Vector3(i * 3f, 0f, 100f), radius: 0.3f, trigger: true));
+        host.Step();
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < visitors.Count; i++)
+            visitors[i].Transform.Position = new Vector3(i * 0.2f - 4f, 0f, 0f);
+        host.Step();
+        host.Step();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(44, zone.Enters);
+    }
+
     // The crowd comes in; one is switched off in the middle of the next delivery, and the rest leave together
     // (each crowd to its own side, so that it meets no earlier one).
     private long Visit(Zone zone, int crowd, bool measure)
