@@ -194,7 +194,7 @@ public sealed partial class AnimationStateMachine
         for (int ci = 0; ci < conditions.Count; ci++)
         {
             var c = conditions[ci];
-            double v = values[bound!.IndexOfParameter(c.Parameter)];
+            double v = values[t.ParameterOf(ci, bound!)];
             bool holds = c.Mode switch
             {
                 AnimationConditionMode.If => v != 0,
@@ -214,11 +214,11 @@ public sealed partial class AnimationStateMachine
     private void Begin(AnimationTransition t)
     {
         var conditions = t.Conditions;
+        var controller = bound!;
         for (int ci = 0; ci < conditions.Count; ci++)
         {
-            var c = conditions[ci];
-            int i = bound!.IndexOfParameter(c.Parameter);
-            if (bound.Parameters[i].Kind == AnimationParameterKind.Trigger)
+            int i = t.ParameterOf(ci, controller);
+            if (controller.Parameters[i].Kind == AnimationParameterKind.Trigger)
                 values[i] = 0;
         }
         var target = RentPlayback(bound!.FindState(t.Target)!, 0.0);
