@@ -8,12 +8,14 @@ internal sealed class HapticsHistory : IHaptics, IHapticsRecord
 {
     public const int DefaultCapacity = 64;
 
-    private readonly Queue<HapticPattern> played = new();
+    private readonly Queue<HapticPattern> played;
 
     public HapticsHistory(int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         Capacity = capacity;
+        // Its room made at once: a fight's blows play a pattern each, and the queue grew in the middle of one.
+        played = new Queue<HapticPattern>(capacity);
     }
 
     public int Capacity { get; }

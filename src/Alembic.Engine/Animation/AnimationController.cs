@@ -109,6 +109,10 @@ public sealed class AnimationController
             if (!float.IsFinite(c.Threshold))
                 throw Invalid($"{what} compares '{p.Name}' with {c.Threshold}");
         }
+        var places = new int[t.Conditions.Count];
+        for (int i = 0; i < places.Length; i++)
+            places[i] = IndexOfParameter(t.Conditions[i].Parameter);
+        t.Places = new AnimationTransition.ConditionPlaces(this, places);
     }
 
     private ArgumentException Invalid(string problem) => new($"Animation controller '{Name}' {problem}.");

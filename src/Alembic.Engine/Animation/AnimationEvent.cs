@@ -28,12 +28,5 @@ public sealed class AnimationEvent
 
     public float FloatParameter { get; init; }
 
-    // Boxed once for receivers called through reflection: events fire all fight long.
-    private object? boxedInt, boxedFloat;
-
-    internal object BoxedInt => boxedInt ??= IntParameter;
-
-    internal object BoxedFloat => boxedFloat ??= FloatParameter;
-
     public override string ToString() => $"{FunctionName} @ {NormalizedTime}";
 }

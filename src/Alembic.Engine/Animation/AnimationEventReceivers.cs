@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Alembic.Engine.Animation;
@@ -18,37 +19,35 @@ internal static class AnimationEventReceivers
     public static Receiver? Find(Type componentType, string functionName) =>
         cache.GetOrAdd((componentType, functionName), static key => Search(key.Item1, key.Item2) is { } m ? new Receiver(m) : null);
 
-    /// <summary>One event target, with what calling it needs worked out once: events fire every few frames on every machine.</summary>
+    /// <summary>
+    /// One event target, bound once to a delegate that takes the event's argument as it is: events fire every few
+    /// frames on every machine, and a reflection call allocated (a boxed argument, and the invoker it builds on its
+    /// second call, the first time a hero's rarer attacks fire in a fight).
+    /// </summary>
     public sealed class Receiver
     {
-        private readonly MethodInvoker invoker;
-        private readonly Type? parameter;
+        private readonly Action<Component, AnimationEvent> call;
 
         public Receiver(MethodInfo method)
         {
             Method = method;
-            invoker = MethodInvoker.Create(method);
+            // (component, event) => ((Owner)component).Method(event.<the argument its parameter takes>), whatever it returns.
+            var component = Expression.Parameter(typeof(Component), "component");
+            var e = Expression.Parameter(typeof(AnimationEvent), "e");
             var ps = method.GetParameters();
-            parameter = ps.Length == 1 ? ps[0].ParameterType : null;
+            var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[]
+            {
+                Expression.Property(e, ps[0].ParameterType == typeof(string) ? nameof(AnimationEvent.StringParameter)
+                    : ps[0].ParameterType == typeof(int) ? nameof(AnimationEvent.IntParameter) : nameof(AnimationEvent.FloatParameter)),
+            };
+            var body = Expression.Call(Expression.Convert(component, method.DeclaringType!), method, args);
+            call = Expression.Lambda<Action<Component, AnimationEvent>>(body, component, e).Compile();
         }
 
         public MethodInfo Method { get; }
 
-        /// <summary>Calls the receiver with the event's argument that matches its parameter; what it throws comes back unwrapped.</summary>
-        public void Invoke(Component target, AnimationEvent e)
-        {
-            try
-            {
-                if (parameter == null)
-                    invoker.Invoke(target);
-                else
-                    invoker.Invoke(target, parameter == typeof(string) ? e.StringParameter : parameter == typeof(int) ? e.BoxedInt : e.BoxedFloat);
-            }
-            catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(wrapped.InnerException);
-            }
-        }
+        /// <summary>Calls the receiver with the event's argument that matches its parameter; what it throws comes back as it was thrown.</summary>
+        public void Invoke(Component target, AnimationEvent e) => call(target, e);
     }
 
     private static MethodInfo? Search(Type type, string name)

@@ -91,6 +91,25 @@ public sealed partial class AnimationStateMachine
         return true;
     }
 
+    // Looked up as the controller is bound, for the components the object has by then: a receiver found for the
+    // first time in the middle of a fight (a hero's rarer attack) searched the type's methods there.
+    private void FindReceiversAhead()
+    {
+        if (bound == null)
+            return;
+        var states = bound.States;
+        var all = SceneObject.Components;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var events = states[i].Clip?.Events;
+            if (events == null)
+                continue;
+            for (int ei = 0; ei < events.Count; ei++)
+                for (int ci = 0; ci < all.Count; ci++)
+                    AnimationEventReceivers.Find(all[ci].GetType(), events[ei].FunctionName);
+        }
+    }
+
     private bool Fire(AnimationEvent e, int version)
     {
         if (receiverLists.Count == fireDepth)
@@ -175,7 +194,7 @@ public sealed partial class AnimationStateMachine
         for (int ci = 0; ci < conditions.Count; ci++)
         {
             var c = conditions[ci];
-            double v = values[bound!.IndexOfParameter(c.Parameter)];
+            double v = values[t.ParameterOf(ci, bound!)];
             bool holds = c.Mode switch
             {
                 AnimationConditionMode.If => v != 0,
@@ -195,11 +214,11 @@ public sealed partial class AnimationStateMachine
     private void Begin(AnimationTransition t)
     {
         var conditions = t.Conditions;
+        var controller = bound!;
         for (int ci = 0; ci < conditions.Count; ci++)
         {
-            var c = conditions[ci];
-            int i = bound!.IndexOfParameter(c.Parameter);
-            if (bound.Parameters[i].Kind == AnimationParameterKind.Trigger)
+            int i = t.ParameterOf(ci, controller);
+            if (controller.Parameters[i].Kind == AnimationParameterKind.Trigger)
                 values[i] = 0;
         }
         var target = RentPlayback(bound!.FindState(t.Target)!, 0.0);

@@ -80,7 +80,7 @@ public sealed partial class AnimationStateMachine
 
     private void ApplyPose()
     {
-        if (current == null)
+        if (current == null || (poseOnlyShows && !Host.DrawsFrames))
             return;
         foreach (var c in channels)
             c.HasFrom = c.HasTo = false;

@@ -22,6 +22,13 @@ public sealed partial class AnimationStateMachine : Component
     /// <summary>Steps with real time, so the animation runs on while the game's time scale is 0.</summary>
     public bool useRealTime;
 
+    /// <summary>
+    /// The nodes this machine moves only carry the look: nothing the game does reads where they stand. A host that
+    /// draws no frames (<see cref="GameHost.DrawsFrames"/> off) then steps the states, events and transitions as
+    /// ever but writes no pose, which is most of a crowd's animation work headless.
+    /// </summary>
+    public bool poseOnlyShows;
+
     private AnimationController? bound;
     private AnimationStatePlayback? current;
     private AnimationStatePlayback? next;
@@ -71,6 +78,7 @@ public sealed partial class AnimationStateMachine : Component
         BindParameters();
         ClearPoseBindings();
         BindClipsAhead();
+        FindReceiversAhead();
         ReadyPlaybacks();
         int version = playbackVersion;
         ExitState(oldNext);

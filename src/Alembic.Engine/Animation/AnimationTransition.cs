@@ -25,5 +25,15 @@ public sealed class AnimationTransition
     /// <summary>For any-state transitions: whether it may fire while its target is already playing.</summary>
     public bool CanTransitionToSelf { get; init; }
 
+    /// <summary>Where each condition's parameter sits in the controller that checked this transition.</summary>
+    // Every machine tests its transitions every frame; by name, each test was a dictionary lookup of a string.
+    internal ConditionPlaces? Places;
+
+    internal sealed record ConditionPlaces(AnimationController Controller, int[] Parameters);
+
+    /// <summary>The place of condition <paramref name="index"/>'s parameter in <paramref name="controller"/>.</summary>
+    internal int ParameterOf(int index, AnimationController controller) =>
+        Places is { } places && places.Controller == controller ? places.Parameters[index] : controller.IndexOfParameter(Conditions[index].Parameter);
+
     public override string ToString() => $"-> {Target}";
 }

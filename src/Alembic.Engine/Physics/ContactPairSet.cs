@@ -23,6 +23,31 @@ internal sealed class ContactPairSet
     /// <summary>Counts the steps; a pair touched in the current one has <see cref="ContactPair.LastStep"/> equal to it.</summary>
     public int Step => step;
 
+    /// <summary>Room for <paramref name="pairs"/> live pairs, their objects made now: taken as the world's colliders grow.</summary>
+    public void MakeRoom(int pairs)
+    {
+        if (items.Capacity >= pairs)
+            return;
+        items.Capacity = pairs;
+        byIds.EnsureCapacity(pairs);
+        free.EnsureCapacity(pairs);
+        for (int i = items.Count + free.Count + retiring.Count; i < pairs; i++)
+            free.Push(new ContactPair(null!, null!));
+    }
+
+    /// <summary>Grows <paramref name="ends"/> and the set's own lists to hold every live pair, once the live pairs outgrew them.</summary>
+    public void Reserve(List<ContactPair> ends, List<ContactPair> otherEnds)
+    {
+        int room = items.Capacity;
+        if (held.Capacity >= room && ends.Capacity >= room && otherEnds.Capacity >= room)
+            return;
+        held.Capacity = Math.Max(held.Capacity, room);
+        ends.Capacity = Math.Max(ends.Capacity, room);
+        otherEnds.Capacity = Math.Max(otherEnds.Capacity, room);
+        retiring.Capacity = Math.Max(retiring.Capacity, room);
+        free.EnsureCapacity(room);
+    }
+
     public void BeginStep()
     {
         step++;

@@ -37,6 +37,15 @@ internal sealed class ContactTracker
     /// <summary>Pairs of two solid colliders that touch.</summary>
     public ContactPairSet Collisions { get; } = new();
 
+    /// <summary>Room for <paramref name="pairs"/> live pairs of each kind, and for all of them ending at once.</summary>
+    public void MakeRoom(int pairs)
+    {
+        Triggers.MakeRoom(pairs);
+        Collisions.MakeRoom(pairs);
+        Triggers.Reserve(pendingExits, exiting);
+        Collisions.Reserve(pendingCollisionExits, collisionExiting);
+    }
+
     public void BeginStep()
     {
         Triggers.BeginStep();
@@ -46,6 +55,11 @@ internal sealed class ContactTracker
     /// <summary>Ends the pairs this step did not touch and tells everyone: exits first, then enters and stays.</summary>
     public void Deliver(GameHost host)
     {
+        // Room for every live pair to end at once, made in the step the live pairs outgrew it: a fight's contacts
+        // grow with each new crowd peak, and a crowd's pairs ending together, or a collider switched off mid-delivery,
+        // found no room later, in the middle of a fight.
+        Triggers.Reserve(pendingExits, exiting);
+        Collisions.Reserve(pendingCollisionExits, collisionExiting);
         // Swap so exits queued by the callbacks below wait for the next step.
         (exiting, pendingExits) = (pendingExits, exiting);
         (collisionExiting, pendingCollisionExits) = (pendingCollisionExits, collisionExiting);

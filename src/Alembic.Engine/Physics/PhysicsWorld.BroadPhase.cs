@@ -105,6 +105,8 @@ public sealed partial class PhysicsWorld
         solidPairs.Sort();
     }
 
+    private const int PairsPerCollider = 4;
+
     private static bool IsDynamic(RigidBody? body) => body != null && !body.isKinematic;
 
     private bool LayersMeet(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
@@ -114,6 +116,10 @@ public sealed partial class PhysicsWorld
         if (stepColliders.Length >= count)
             return;
         int size = Math.Max(count, stepColliders.Length * 2);
+        // The contacts' bookkeeping grows with the colliders, at the same moment (most often as fighters come in),
+        // with room for each to touch a few others at once: grown at a new peak of contacts instead, it grew in
+        // the middle of a crowd's fight.
+        contacts.MakeRoom(size * PairsPerCollider);
         stepColliders = new Collider[size];
         stepShapes = new WorldShape[size];
         stepBounds = new Bounds[size];

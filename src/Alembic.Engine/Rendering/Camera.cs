@@ -78,7 +78,28 @@ public sealed class Camera : Component
             ? Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * Aspect, orthographicSize * 2f, nearClipPlane, farClipPlane)
             : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathX.Deg2Rad, Aspect, nearClipPlane, farClipPlane);
 
-    public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+    /// <summary>The view and projection together; worked out again only after the camera or its settings changed.</summary>
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            // Every health bar and marker of a fight projects through it each frame, from a camera that moved once.
+            var key = new ProjectionKey(Transform.Version, fieldOfView, nearClipPlane, farClipPlane, orthographic, orthographicSize, PixelWidth, PixelHeight);
+            if (!hasViewProjection || key != viewProjectionKey)
+            {
+                viewProjection = ViewMatrix * ProjectionMatrix;
+                viewProjectionKey = key;
+                hasViewProjection = true;
+            }
+            return viewProjection;
+        }
+    }
+
+    private readonly record struct ProjectionKey(int Version, float FieldOfView, float Near, float Far, bool Orthographic, float Size, int Width, int Height);
+
+    private Matrix4x4 viewProjection;
+    private ProjectionKey viewProjectionKey;
+    private bool hasViewProjection;
 
     /// <summary>Viewport point of a world point; z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

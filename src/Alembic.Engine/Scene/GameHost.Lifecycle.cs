@@ -353,38 +353,85 @@ public partial class GameHost
     {
         if (obj.IsDestroyed)
             return;
-        // Disable the whole subtree first, then tell every woken component it is destroyed.
-        var all = new List<SceneObject>();
-        Collect(obj, all);
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
-                DisableComponent(c);
-        foreach (var o in all)
+        // Disable the whole subtree first, then tell every woken component it is destroyed. The subtree and each
+        // object's components are walked from rented copies: callbacks may add or remove components, a destroy may
+        // destroy another object, and objects go all fight long (blows, effects that are not pooled).
+        var all = RentSubtree(obj, out int count);
+        try
         {
-            foreach (var c in o.Components.ToArray())
+            for (int i = 0; i < count; i++)
             {
-                if (c.IsDestroyed)
-                    continue;
-                if (c.woken)
-                    Invoke(c, static x => x.CallDestroy());
-                // A sibling's disable or destroy may have switched this one back on (a body handed back to its
-                // agent): left in the update list, it would run on, and hold its scene, for good.
-                DisableComponent(c);
-                c.IsDestroyed = true;
+                var copy = CopyComponents(all[i], out int n);
+                try
+                {
+                    for (int k = 0; k < n; k++)
+                        DisableComponent(copy[k]);
+                }
+                finally
+                {
+                    Release(copy, n);
+                }
             }
+            for (int i = 0; i < count; i++)
+            {
+                var copy = CopyComponents(all[i], out int n);
+                try
+                {
+                    for (int k = 0; k < n; k++)
+                    {
+                        var c = copy[k];
+                        if (c.IsDestroyed)
+                            continue;
+                        if (c.woken)
+                            Invoke(c, static x => x.CallDestroy());
+                        // A sibling's disable or destroy may have switched this one back on (a body handed back to
+                        // its agent): left in the update list, it would run on, and hold its scene, for good.
+                        DisableComponent(c);
+                        c.IsDestroyed = true;
+                    }
+                }
+                finally
+                {
+                    Release(copy, n);
+                }
+            }
+            for (int i = 0; i < count; i++)
+                all[i].IsDestroyed = true;
         }
-        foreach (var o in all)
-            o.IsDestroyed = true;
+        finally
+        {
+            Array.Clear(all, 0, count);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(all);
+        }
         if (obj.Transform.Parent != null)
             obj.Transform.SetParent(null, keepWorldPlacement: false);
         obj.Scene.RemoveRoot(obj);
         HierarchyVersion++;
     }
 
-    private static void Collect(SceneObject obj, List<SceneObject> into)
+    // The object and everything below it, parents before children, in a rented array.
+    private static SceneObject[] RentSubtree(SceneObject obj, out int count)
     {
-        into.Add(obj);
-        foreach (var child in obj.Transform.Children)
-            Collect(child.SceneObject, into);
+        var into = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(16);
+        count = 0;
+        Collect(obj, ref into, ref count);
+        return into;
     }
+
+    private static void Collect(SceneObject obj, ref SceneObject[] into, ref int count)
+    {
+        if (count == into.Length)
+        {
+            var larger = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(into.Length * 2);
+            Array.Copy(into, larger, count);
+            Array.Clear(into, 0, count);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(into);
+            into = larger;
+        }
+        into[count++] = obj;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].SceneObject, ref into, ref count);
+    }
+
 }

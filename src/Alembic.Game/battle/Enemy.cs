@@ -3,6 +3,7 @@ using Alembic.Engine;
 using Alembic.Engine.Animation;
 using Alembic.Engine.Navigation;
 using Alembic.Engine.Physics;
+using Alembic.Game.Battle.Effects;
 using Alembic.Game.Core;
 using Alembic.Game.Settings;
 
@@ -83,6 +84,8 @@ public partial class Enemy : Actor
     public Spawner? FromSpawner;
 
     private bool modelHasWalking;
+    private Template<Component>? impactReserved, heroImpactReserved;
+    private const int OwnImpacts = 2;
     private bool ownHasIdle;
     private bool ownHasMoving;
     private bool collisionBlowDealt;
@@ -122,6 +125,12 @@ public partial class Enemy : Actor
 
     protected override void OnStart()
     {
+        // Room for the impacts of its blows (one where a blow lands, one where it ends) and of the hero's on it,
+        // made as it comes in rather than when a crowd's blows first overlap in the middle of the fight.
+        impactReserved = projectile?.Prototype?.hitVFX;
+        EffectPool.Reserve(impactReserved, OwnImpacts);
+        heroImpactReserved = PlayerHero()?.HeroInfoConfiguration?.projectile?.Prototype?.hitVFX;
+        EffectPool.Reserve(heroImpactReserved, 1);
         Init();
         stateMachine = GetComponent<AnimationStateMachine>();
         // The agent moves the enemy; the controller would fight it for the position.
@@ -147,6 +156,14 @@ public partial class Enemy : Actor
         if (modelHasWalking)
             animator!.SetBool(WalkingId, true);
         CanAttack = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        var pool = Host.GetSystem<EffectPool>();
+        pool?.Unreserve(impactReserved, OwnImpacts);
+        pool?.Unreserve(heroImpactReserved, 1);
+        impactReserved = heroImpactReserved = null;
     }
 
     protected override void OnEnable()

@@ -146,8 +146,9 @@ public class HealthBar : Component
 
     // Each change drains from where the bar stands to its value, as its own ChangeToPercent would, and the changes
     // under way go on side by side, stepped in the order they began, so the bar shows exactly what one routine per
-    // change shows. One routine steps them all: a bar hit many times a second (the hero's in a crowd) then makes
-    // nothing new for each blow.
+    // change shows. One routine steps them all, and it stays for as long as the bar is on, idle between changes:
+    // a bar hit many times a second (the hero's in a crowd), or hit again after a quiet spell (an enemy's), then
+    // makes nothing new for the blow.
     private void StartFill(float percent)
     {
         // An inactive bar cannot animate; it shows the value at once instead of dropping it.
@@ -156,22 +157,21 @@ public class HealthBar : Component
             SetFill(percent);
             return;
         }
-        bool carried = fill is { IsRunning: true };
         // Changes of a routine that was stopped (the bar switched off) went with it.
-        if (!carried)
+        if (fill is not { IsRunning: true })
+        {
             drains.Clear();
+            fill = StartRoutine(CarryDrains());
+        }
         var drain = new Drain(ShownFraction, percent, Host.Clock.FrameCount);
         // The first step is now, as a routine's first run is.
-        if (!Step(ref drain))
-            return;
-        drains.Add(drain);
-        if (!carried)
-            fill = StartRoutine(CarryDrains());
+        if (Step(ref drain))
+            drains.Add(drain);
     }
 
     private IEnumerator CarryDrains()
     {
-        while (drains.Count > 0)
+        while (true)
         {
             yield return null;
             int frame = Host.Clock.FrameCount;

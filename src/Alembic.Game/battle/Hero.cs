@@ -82,6 +82,10 @@ public partial class Hero : Actor
         isRanged = info.isRange;
         // A period of 0 gives an infinite speed; the design data only holds positive periods.
         animator?.SetFloat(AttackSpeedId, 1f / info.attackPeriod);
+        // Room in the pool for the blows it has in the air at once, made now rather than at the first moment
+        // they overlap in the middle of a fight.
+        if (info.projectile?.Prototype is { } blow && info.attackPeriod > 0f)
+            ProjectilePool.Reserve(info.projectile, Math.Max(1, projectileShootPositions.Length) * ((int)MathF.Ceiling(blow.killTime / info.attackPeriod) + 1));
     }
 
     public void StopMovementAnimations()

@@ -44,7 +44,8 @@ public partial class Projectile : Component
     public LayerMask whatCanHit;
 
     private RigidBody? rb;
-    private readonly List<Actor> damagedActors = new();
+    // Room made with the projectile: its first hit lands in the middle of a fight, where nothing should allocate.
+    private readonly List<Actor> damagedActors = new(4);
     private bool startDone;
     private float? removeAt;
     private bool exploded;

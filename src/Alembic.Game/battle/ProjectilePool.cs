@@ -37,5 +37,26 @@ public sealed class ProjectilePool : TemplatePool<Projectile, Projectile>
         return made;
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/>, switched off as a spent one waits, until the pool holds
+    /// <paramref name="copies"/> of it: a fighter that comes in makes room for the blows it has in the air at once,
+    /// so that the first time they overlap, in the middle of a fight, nothing is made.
+    /// </summary>
+    public static void Reserve(Template<Projectile>? template, int copies)
+    {
+        if (template == null)
+            return;
+        var pool = OfCurrentHost<ProjectilePool>();
+        var list = pool.ShelfOf(template).Copies;
+        while (list.Count < copies)
+        {
+            var made = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            made.MarkPooled();
+            made.SceneObject.SetActive(false);
+            list.Add(made);
+            pool.CountMade();
+        }
+    }
+
     protected override Component RootOf(Projectile copy) => copy;
 }

@@ -100,4 +100,45 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.Equal(0, bytes);
         Assert.True(swung.Z > 0.5f, $"the swing moved the arm only to {swung}");
     }
+    private sealed class Newcomer : Component
+    {
+        public int Plain, Whole, Part;
+        public string Said = "";
+
+        public void Strike() => Plain++;
+
+        public void Count(int n) => Whole += n;
+
+        public void Weigh(float w) => Part += (int)w;
+
+        public void Say(string s) => Said = s;
+    }
+
+    // The first and second calls of each receiver, of each kind of argument, as a newcomer's attacks fire for the
+    // first times in the middle of a fight.
+    [Fact]
+    public void The_first_events_to_reach_a_newcomers_receivers_allocate_nothing()
+    {
+        var clip = new AnimationClipBuilder("swing", 0.25f).Looping()
+            .Event(0.2f, nameof(Newcomer.Strike))
+            .Event(0.4f, nameof(Newcomer.Count), 2)
+            .Event(0.6f, nameof(Newcomer.Weigh), 3f)
+            .Event(0.8f, nameof(Newcomer.Say), "hit")
+            .Build();
+        var controller = new AnimationControllerBuilder("newcomer").State("Swing", clip).Build();
+        var obj = new SceneObject(host, "newcomer");
+        var newcomer = obj.AddComponent<Newcomer>();
+        obj.AddComponent<AnimationStateMachine>(m => m.controller = controller);
+        host.Step();
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(40);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+        Assert.True(newcomer.Plain >= 2, $"the strike fired {newcomer.Plain} times");
+        Assert.Equal(newcomer.Plain * 2, newcomer.Whole);
+        Assert.Equal(newcomer.Plain * 3, newcomer.Part);
+        Assert.Equal("hit", newcomer.Said);
+    }
 }

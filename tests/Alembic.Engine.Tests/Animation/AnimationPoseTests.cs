@@ -93,4 +93,42 @@ public sealed class AnimationPoseTests : IDisposable
         Assert.Equal(new[] { 1f, 1.25f, 1.5f, 1.75f, 2f, 2f }, scales);
         Assert.Equal("High", m.CurrentStateName);
     }
+    private sealed class Swings : Component
+    {
+        public int Blows;
+
+        public void Blow() => Blows++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pose_that_only_shows_is_written_only_where_frames_are_drawn_and_events_and_transitions_run_either_way(bool draws)
+    {
+        host.DrawsFrames = draws;
+        var swing = new AnimationClipBuilder("swing", 0.5f)
+            .Position("Arm/Hand", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 2f, 0f)))
+            .Event(0.5f, nameof(Swings.Blow)).Build();
+        var rest = new AnimationClipBuilder("rest", 0.5f).Looping().Position("Arm/Hand", (0f, new Vector3(1f, 0f, 0f))).Build();
+        var controller = new AnimationControllerBuilder("C")
+            .State("Swing", swing).State("Rest", rest).Entry("Swing")
+            .Transition("Swing", "Rest", t => t.ExitTime(1f))
+            .Build();
+        hand.LocalPosition = new Vector3(0f, 0f, 7f);
+        var swings = rig.AddComponent<Swings>();
+        var m = rig.AddComponent<AnimationStateMachine>(x =>
+        {
+            x.controller = controller;
+            x.poseOnlyShows = true;
+        });
+
+        host.RunFrames(2);
+        var midSwing = hand.LocalPosition;
+        host.RunFrames(4);
+
+        Assert.Equal(1, swings.Blows);
+        Assert.Equal("Rest", m.CurrentStateName);
+        Near(draws ? new Vector3(0f, 1f, 0f) : new Vector3(0f, 0f, 7f), midSwing);
+        Near(draws ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 0f, 7f), hand.LocalPosition);
+    }
 }

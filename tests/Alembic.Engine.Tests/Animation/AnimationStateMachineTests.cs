@@ -309,4 +309,27 @@ public sealed class AnimationStateMachineTests : IDisposable
         Assert.Equal(("A", 0.125f), (m.CurrentStateName, m.NormalizedTime));
         Assert.True(host.LogBook.Contains(LogLevel.Error, "boom"));
     }
+    // One transition object shared by two controllers whose parameters lie in another order: each machine tests
+    // the parameter of that name in its own controller.
+    [Fact]
+    public void A_transition_shared_by_two_controllers_tests_each_ones_own_parameter()
+    {
+        var go = new AnimationTransition { Target = "B", Conditions = new[] { new AnimationCondition("Go", AnimationConditionMode.If) } };
+        AnimationController Controller(params string[] parameters) => new(
+            "shared " + string.Join(",", parameters),
+            parameters.Select(p => new AnimationParameter(p, AnimationParameterKind.Bool)),
+            new[] { new AnimationState { Name = "A", Transitions = new[] { go } }, new AnimationState { Name = "B" } });
+        var first = Machine(Controller("Go", "Stop"));
+        var second = Machine(Controller("Stop", "Go"));
+        host.Step();
+
+        first.SetBool("Go", true);
+        second.SetBool("Stop", true);
+        host.Step();
+        Assert.Equal(("B", "A"), (first.CurrentStateName, second.CurrentStateName));
+
+        second.SetBool("Go", true);
+        host.Step();
+        Assert.Equal("B", second.CurrentStateName);
+    }
 }

@@ -72,6 +72,39 @@ public sealed class RenderingDataTests : IDisposable
         Assert.True(Vector3.Dot(toPoint, ray.Direction) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData("parent moves")]
+    [InlineData("camera turns")]
+    [InlineData("field of view")]
+    [InlineData("near plane")]
+    [InlineData("far plane")]
+    [InlineData("orthographic")]
+    [InlineData("orthographic size")]
+    public void The_projection_follows_every_change_of_the_camera_and_its_settings(string change)
+    {
+        var rig = new SceneObject("rig");
+        var cam = new SceneObject("cam", rig.Transform).AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        if (change == "orthographic size")
+            cam.orthographic = true;
+        var before = cam.ViewProjection;
+
+        switch (change)
+        {
+            case "parent moves": rig.Transform.Position = new Vector3(3, 0, 0); break;
+            case "camera turns": cam.Transform.LookAt(new Vector3(2, 0, 1)); break;
+            case "field of view": cam.fieldOfView = 40f; break;
+            case "near plane": cam.nearClipPlane = 1f; break;
+            case "far plane": cam.farClipPlane = 50f; break;
+            case "orthographic": cam.orthographic = true; break;
+            case "orthographic size": cam.orthographicSize = 9f; break;
+        }
+
+        Assert.NotEqual(before, cam.ViewProjection);
+        Assert.Equal(cam.ViewMatrix * cam.ProjectionMatrix, cam.ViewProjection);
+    }
+
     [Fact]
     public void Renderer_world_bounds_follow_the_transform()
     {

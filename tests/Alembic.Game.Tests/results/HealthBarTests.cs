@@ -178,6 +178,29 @@ public sealed class HealthBarTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_after_the_bar_came_to_rest_drains_it_and_allocates_nothing()
+    {
+        var enemy = BattleOverlayRig.Combatant<Enemy>(new Vector3(0, 0, 5));
+        GameEvents.Publish(new GameEvents.AddHealthBar(enemy));
+        var bar = BarOf(enemy);
+        host.RunSeconds(0.6f);
+        // A first drain, then long enough for it to land: what an enemy's bar does between blows in a crowd.
+        enemy.ReceiveDamage(1);
+        host.RunSeconds(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        enemy.ReceiveDamage(1);
+        host.Step();
+        float midway = bar.ShownFraction;
+        host.RunSeconds(0.6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(midway, 0.8f, 0.9f - 1e-4f);
+        Assert.Equal(0.8f, bar.ShownFraction, 5);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_refill_started_after_a_hit_ends_full()
     {
         var hero = BattleOverlayRig.Combatant<Hero>(new Vector3(0, 0, 5), player: true);

@@ -46,6 +46,43 @@ public sealed class EffectPool : TemplatePool<Component, EffectPool.Copy>
         return Make(template, pool, position, rotation).Root;
     }
 
+    /// <summary>
+    /// A fighter that can cause <paramref name="template"/> (its blows' impact) asks for room for <paramref name="copies"/>
+    /// more of it playing at once: the pool makes copies, switched off before they play, until they cover what every
+    /// fighter asked (at most <see cref="MaxPerTemplate"/>). Made as fighters come in, copies are then not made in the
+    /// middle of a fight, when a crowd's blows first overlap. Nothing for an effect that cannot be reused.
+    /// </summary>
+    public static void Reserve(Template<Component>? template, int copies)
+    {
+        if (template != null)
+            OfCurrentHost<EffectPool>().Fill(template, copies);
+    }
+
+    /// <summary>The fighter that asked is gone; the copies stay for the next ones.</summary>
+    public void Unreserve(Template<Component>? template, int copies)
+    {
+        if (template != null && reserved.TryGetValue(template, out int n))
+            reserved[template] = Math.Max(0, n - copies);
+    }
+
+    private readonly Dictionary<Template<Component>, int> reserved = new(ReferenceEqualityComparer.Instance);
+
+    private void Fill(Template<Component> template, int more)
+    {
+        reserved.TryGetValue(template, out int asked);
+        reserved[template] = asked += more;
+        var shelf = ShelfOf(template);
+        while (shelf.Poolable && shelf.Copies.Count < Math.Min(asked, MaxPerTemplate))
+        {
+            var copy = Make(template, shelf, Vector3.Zero, Quaternion.Identity);
+            // Off before any frame runs it, so it waits as a spent copy does; one found not reusable goes again.
+            if (shelf.Poolable)
+                copy.Root.SceneObject.SetActive(false);
+            else
+                copy.Root.SceneObject.Destroy();
+        }
+    }
+
     protected override Component RootOf(Copy copy) => copy.Root;
 
     private Copy Make(Template<Component> template, Shelf pool, Vector3 position, Quaternion rotation)

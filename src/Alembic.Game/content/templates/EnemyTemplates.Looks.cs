@@ -164,7 +164,12 @@ public static partial class EnemyTemplates
         lock (projectiles)
         {
             if (!projectiles.TryGetValue(blow, out var template))
-                projectiles[blow] = template = new Template<Projectile>("Enemy " + blow, parent => BuildProjectile(blow, parent));
+            {
+                // The prototype shows the blow's fields without building one (the impact its fighters make room for).
+                var prototype = new Projectile();
+                Configure(prototype, blow);
+                projectiles[blow] = template = new Template<Projectile>("Enemy " + blow, parent => BuildProjectile(blow, parent), prototype);
+            }
             return template;
         }
     }
@@ -186,18 +191,21 @@ public static partial class EnemyTemplates
         });
         if (!strike)
             Art.Piece(obj.Transform, "Glow", BodyMesh, bolt.Value, Vector3.Zero, new Vector3(radius * 2f));
-        return obj.AddComponent<Projectile>(p =>
-        {
-            // The relay gives strikes and bolts the enemy's damage; the fan adds the enemy's to its own.
-            p.damage = blow == Attack.BoltFan ? FanBoltDamage : 0;
-            p.speed = blow switch { Attack.Bolt => 11f, Attack.BoltFan => 9f, _ => 0f };
-            p.knockback = blow switch { Attack.MeleeStrike => 5f, Attack.BoltFan => 8f, _ => 3f };
-            p.killTime = strike ? 0.15f : 2.5f;
-            p.destroyOnActorContact = true;
-            p.destroyOnMiscContact = !strike;
-            p.ignoreEnemies = true;
-            p.hitVFX = BlowImpact;
-            p.spawnOnEnemy = strike;
-        });
+        return obj.AddComponent<Projectile>(p => Configure(p, blow));
+    }
+
+    private static void Configure(Projectile p, Attack blow)
+    {
+        bool strike = blow == Attack.MeleeStrike;
+        // The relay gives strikes and bolts the enemy's damage; the fan adds the enemy's to its own.
+        p.damage = blow == Attack.BoltFan ? FanBoltDamage : 0;
+        p.speed = blow switch { Attack.Bolt => 11f, Attack.BoltFan => 9f, _ => 0f };
+        p.knockback = blow switch { Attack.MeleeStrike => 5f, Attack.BoltFan => 8f, _ => 3f };
+        p.killTime = strike ? 0.15f : 2.5f;
+        p.destroyOnActorContact = true;
+        p.destroyOnMiscContact = !strike;
+        p.ignoreEnemies = true;
+        p.hitVFX = BlowImpact;
+        p.spawnOnEnemy = strike;
     }
 }

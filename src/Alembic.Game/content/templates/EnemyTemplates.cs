@@ -204,10 +204,20 @@ public static partial class EnemyTemplates
                 a.radius = 0.45f * s;
             })
             : null;
-        root.AddComponent<AnimationStateMachine>(a => a.controller = BodyController);
+        // The waddle and the model's swings move pieces of the look only: the blows leave from points on the
+        // root, and the hitbox and bodies sit on the root too.
+        root.AddComponent<AnimationStateMachine>(a =>
+        {
+            a.controller = BodyController;
+            a.poseOnlyShows = true;
+        });
 
         var model = BuildModel(root.Transform, d);
-        var modelAnimator = model.AddComponent<AnimationStateMachine>(a => a.controller = ModelController(d));
+        var modelAnimator = model.AddComponent<AnimationStateMachine>(a =>
+        {
+            a.controller = ModelController(d);
+            a.poseOnlyShows = true;
+        });
         var relay = model.AddComponent<EnemyEventFunctions>();
         var sparks = HitSparks(model.Transform, s);
 

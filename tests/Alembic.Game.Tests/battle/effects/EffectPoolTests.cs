@@ -92,4 +92,40 @@ public sealed class EffectPoolTests : IDisposable
         Assert.True(SceneSwitch.Collected(copy));
         Assert.False(EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!.IsDestroyed);
     }
+    [Fact]
+    public void Room_reserved_by_fighters_waits_switched_off_and_answers_that_many_bursts_at_once()
+    {
+        var template = Sparks();
+        EffectPool.Reserve(template, 2);
+        EffectPool.Reserve(template, 1);
+        host.Step();
+        Assert.Equal(3, Pool.Created);
+        Assert.Empty(host.Tracked<ParticleSystem>());
+
+        for (int i = 0; i < 3; i++)
+            EffectPool.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity);
+        host.Step();
+        Assert.Equal((3, 3), (Pool.Created, Pool.Reused));
+        Assert.Equal(3, host.Tracked<ParticleSystem>().Count(p => p.ParticleCount > 0));
+
+        // A fighter that went leaves its room to the next one; only what is asked beyond is made.
+        Pool.Unreserve(template, 1);
+        EffectPool.Reserve(template, 1);
+        Assert.Equal(3, Pool.Created);
+        EffectPool.Reserve(template, 1);
+        Assert.Equal(4, Pool.Created);
+    }
+
+    [Fact]
+    public void An_effect_that_cannot_be_reused_is_not_made_ahead()
+    {
+        var template = new Template<Component>("Marker", parent => new SceneObject("Marker", parent).AddComponent<TarnLibrary.Rotator>());
+
+        EffectPool.Reserve(template, 3);
+        host.Step();
+
+        Assert.Empty(host.Tracked<TarnLibrary.Rotator>());
+        Assert.NotNull(EffectPool.Spawn(template, Vector3.One, Quaternion.Identity));
+        Assert.Single(host.Tracked<TarnLibrary.Rotator>());
+    }
 }

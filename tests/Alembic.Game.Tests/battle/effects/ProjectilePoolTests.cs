@@ -117,4 +117,22 @@ public sealed class ProjectilePoolTests : IDisposable
         Assert.True(SceneSwitch.Collected(shooter));
         Assert.Equal(1, ProjectilePool.Spawn(template, Vector3.Zero, Quaternion.Identity).Launches);
     }
+    [Fact]
+    public void Room_reserved_for_blows_in_the_air_waits_switched_off_and_sends_them_out_without_making_more()
+    {
+        var template = Bolt();
+        ProjectilePool.Reserve(template, 3);
+        ProjectilePool.Reserve(template, 2);
+        host.Step();
+        Assert.Equal(3, Pool.Created);
+        Assert.Empty(host.Tracked<Projectile>());
+
+        var shots = Enumerable.Range(0, 3).Select(i => ProjectilePool.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity)).ToList();
+        host.Step();
+
+        Assert.Equal((3, 3), (Pool.Created, Pool.Reused));
+        Assert.Equal(3, shots.Distinct().Count());
+        Assert.All(shots, s => Assert.True(s.SceneObject.ActiveInHierarchy));
+        Assert.Equal(new[] { 0f, 1f, 2f }, shots.Select(s => s.Transform.Position.X).Order());
+    }
 }
