@@ -40,6 +40,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <summary>Whether the ray enters any collider <paramref name="accept"/> takes; makes no list (see <see cref="PhysicsWorld.RaycastAny"/>).</summary>
+    public static bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, Predicate<Collider> accept,
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
+        World.RaycastAny(origin, direction, maxDistance, accept, layerMask, triggers);
+
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         World.SphereCast(ray, radius, out hit, maxDistance, layerMask, triggers);

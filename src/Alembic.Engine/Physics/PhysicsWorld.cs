@@ -114,6 +114,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         IsDirection(direction) ? RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers) : Array.Empty<RaycastHit>();
 
+    /// <summary>
+    /// Whether the ray enters, within <paramref name="maxDistance"/>, any collider that <paramref name="accept"/>
+    /// takes (in no particular order); unlike <see cref="RaycastAll(Ray, float, int, QueryTriggers)"/> it makes
+    /// no list, for checks run every frame. A zero direction hits nothing.
+    /// </summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, Predicate<Collider> accept,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        ArgumentNullException.ThrowIfNull(accept);
+        if (!IsDirection(direction))
+            return false;
+        var ray = new Ray(origin, direction);
+        var list = Host.TrackedItems<Collider>();
+        var bits = QueryBits();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Passes(bits[i], c, layerMask, triggers) && ShapeCasts.Ray(c.GetWorldShape(), ray.Origin, ray.Direction, maxDistance, out _, out _) && accept(c))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>A sphere of <paramref name="radius"/> swept along the ray; the nearest collider it touches.</summary>
     public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)

@@ -52,7 +52,7 @@ public sealed class EdgeMarkers : Component
                 else if (d <= FightSight.FightRange || KeepsExitShut(e))
                     unseen.Add((e, d));
             }
-            unseen.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            unseen.Sort(NearestFirst.Instance);
         }
 
         var (bottom, top) = HudPanel.SafeBand(Host);
@@ -82,5 +82,13 @@ public sealed class EdgeMarkers : Component
         var (at, angle) = EdgeMarkerPlan.Place(viewport, bottom, top, arrowInset / MathF.Max(size.X, 1f), arrowInset / MathF.Max(size.Y, 1f));
         arrow.anchoredPosition = new Vector2((at.X - 0.5f) * size.X, (at.Y - 0.5f) * size.Y);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    // A comparer kept once: a comparison handed to the sort is wrapped anew on every call.
+    private sealed class NearestFirst : IComparer<(Enemy Enemy, float Distance)>
+    {
+        public static readonly NearestFirst Instance = new();
+
+        public int Compare((Enemy Enemy, float Distance) a, (Enemy Enemy, float Distance) b) => a.Distance.CompareTo(b.Distance);
     }
 }

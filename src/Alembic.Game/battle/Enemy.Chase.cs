@@ -63,9 +63,8 @@ public partial class Enemy
         float length = way.Length();
         if (length < 1e-4f)
             return true;
-        foreach (var hit in Physics.RaycastAll(a, way / length, length, Physics.AllLayers, QueryTriggers.Ignore))
-            if (hit.Collider.GetComponentInParent<Actor>() == null)
-                return false;
+        if (Physics.RaycastAny(a, way / length, length, NotAnActor, Physics.AllLayers, QueryTriggers.Ignore))
+            return false;
         int steps = (int)MathF.Ceiling(length);
         for (int i = 1; i <= steps; i++)
             if (!SolidBelow(a + way * (i / (float)steps)))
@@ -73,13 +72,11 @@ public partial class Enemy
         return true;
     }
 
-    private static bool SolidBelow(Vector3 at)
-    {
-        foreach (var hit in Physics.RaycastAll(at, -Vector3.UnitY, 1f + GroundProbeDepth, Physics.AllLayers, QueryTriggers.Ignore))
-            if (hit.Collider.GetComponentInParent<Actor>() == null)
-                return true;
-        return false;
-    }
+    private static bool SolidBelow(Vector3 at) =>
+        Physics.RaycastAny(at, -Vector3.UnitY, 1f + GroundProbeDepth, NotAnActor, Physics.AllLayers, QueryTriggers.Ignore);
+
+    // What stands in a way or bears a step: anything solid but the fighters themselves.
+    private static readonly Predicate<Collider> NotAnActor = c => c.GetComponentInParent<Actor>() == null;
 
     public bool IsTargetOnRange() =>
         targetActor != null && Vector3.Distance(Transform.Position, targetActor.Transform.Position) < targetRange;

@@ -229,14 +229,8 @@ public partial class Enemy : Actor
 
     // Solid ground under the body within a fall's reach: then the push ended on the stage, however the walkable
     // mesh is laid out there, and the agent finds its way back by itself as after any push.
-    private bool GroundBelow()
-    {
-        var hits = Physics.RaycastAll(Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, GroundProbeDepth, Physics.AllLayers, QueryTriggers.Ignore);
-        foreach (var hit in hits)
-            if (hit.Collider.GetComponentInParent<Actor>() == null)
-                return true;
-        return false;
-    }
+    private bool GroundBelow() =>
+        Physics.RaycastAny(Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, GroundProbeDepth, NotAnActor, Physics.AllLayers, QueryTriggers.Ignore);
 
     /// <summary>Reports the death once, then always removes the enemy's object.</summary>
     public override void DestroyActor(bool destroyObject)

@@ -16,6 +16,9 @@ public static class FramingPlan
 {
     private const int SearchSteps = 18;
 
+    [ThreadStatic]
+    private static List<Vector3>? scratch;
+
     /// <summary>The camera's position for <paramref name="planned"/> and the points of <paramref name="tiers"/>, most important first.</summary>
     public static Vector3 Fit(Vector3 planned, in FramingView view, IReadOnlyList<IReadOnlyList<Vector3>> tiers)
     {
@@ -24,12 +27,15 @@ public static class FramingPlan
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
-        var local = new List<Vector3>();
+        // The camera fits every frame: its points are worked on in one list kept for the thread.
+        var local = scratch ??= new List<Vector3>();
+        local.Clear();
         Vector3? best = null;
         for (int tier = 0; tier < tiers.Count; tier++)
         {
-            foreach (var p in tiers[tier])
-                local.Add(Vector3.Transform(p - planned, inverse));
+            var points = tiers[tier];
+            for (int i = 0; i < points.Count; i++)
+                local.Add(Vector3.Transform(points[i] - planned, inverse));
             if (local.Count == 0)
                 continue;
             if (Solve(local, view, out var shift))

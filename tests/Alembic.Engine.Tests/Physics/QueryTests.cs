@@ -86,6 +86,21 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(2, World.RaycastAll(Vector3.Zero, Vector3.UnitZ, 12f).Length);
     }
 
+    [Theory]
+    [InlineData("far", 20f, true)]     // found past the nearer ones it skips
+    [InlineData("far", 12f, false)]    // but not beyond the distance
+    [InlineData("aside", 20f, false)]  // off the ray
+    [InlineData("none", 20f, false)]
+    public void Any_ray_hit_is_found_among_those_the_caller_takes_and_none_else(string wanted, float distance, bool found)
+    {
+        Build.Sphere(host, "far", new Vector3(0, 0, 15));
+        Build.Box(host, "near", new Vector3(0, 0, 5), Vector3.One);
+        Build.Sphere(host, "aside", new Vector3(4, 0, 8));
+
+        Assert.Equal(found, World.RaycastAny(Vector3.Zero, Vector3.UnitZ, distance, c => c.Name == wanted));
+        Assert.False(World.RaycastAny(Vector3.Zero, Vector3.Zero, distance, _ => true));
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_ignores_it_and_finds_the_next()
     {
