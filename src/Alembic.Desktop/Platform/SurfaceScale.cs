@@ -15,9 +15,6 @@ namespace Alembic.Desktop.Platform;
 /// <param name="UnitsArePoints">Whether window units are points that the content scale turns into pixels (macOS).</param>
 public readonly record struct SurfaceScale(int Width, int Height, Vector2 Content, bool UnitsArePoints)
 {
-    /// <summary>A surface drawn one pixel per window unit at scale 1, as the desktop gives it without scaling.</summary>
-    public static SurfaceScale Plain(int width, int height) => new(width, height, Vector2.One, false);
-
     /// <summary>The portrait view inside the framebuffer, in framebuffer pixels.</summary>
     public Letterbox Box => Letterbox.Fit(Width, Height);
 
