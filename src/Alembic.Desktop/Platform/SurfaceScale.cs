@@ -25,7 +25,14 @@ public readonly record struct SurfaceScale(int Width, int Height, Vector2 Conten
     public (int Width, int Height) WindowSize => Divide(PixelsPerUnit);
 
     /// <summary>The window's size in the desktop's scaled units, the units a window size is asked for in.</summary>
-    public (int Width, int Height) ScaledSize => Divide(Sane(Content));
+    public (int Width, int Height) ScaledSize => InScaledUnits(WindowSize);
+
+    /// <summary>A size in window units in the desktop's scaled units.</summary>
+    public (int Width, int Height) InScaledUnits((int Width, int Height) window)
+    {
+        var perScaled = Sane(Content) / PixelsPerUnit;
+        return (Math.Max(1, (int)MathF.Round(window.Width / perScaled.X)), Math.Max(1, (int)MathF.Round(window.Height / perScaled.Y)));
+    }
 
     /// <summary>Whether the desktop scales this window at all.</summary>
     public bool Scaled => Sane(Content) != Vector2.One;

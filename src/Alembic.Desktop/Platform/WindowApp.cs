@@ -215,7 +215,7 @@ public static class WindowApp
         string size = $"{asked.Width}x{asked.Height}";
         if (surface.Scaled)
         {
-            var (w, h) = surface.ScaledSize;
+            var (w, h) = surface.InScaledUnits(asked);
             size += string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({w}x{h} at the desktop's scale of {surface.Content.X:0.##})");
         }
         return $"The window of {size} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.";
@@ -232,11 +232,10 @@ public static class WindowApp
                 output.WriteLine(problem);
         }
         // In window units, as the work area is: on a scaled desktop the window has opened larger than asked.
-        var surface = RaylibWindow.Surface();
-        var asked = surface.WindowSize;
+        var asked = display.Placement;
         var area = WorkAreaProbe.Current();
-        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != asked)
-            output.WriteLine(FitLine(asked, surface, area, fit));
+        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (asked.Width, asked.Height))
+            output.WriteLine(FitLine((asked.Width, asked.Height), RaylibWindow.Surface(), area, fit));
         if (options.Fullscreen && !display.IsFullscreen)
             display.Toggle();
     }
