@@ -107,7 +107,7 @@ public sealed class SaveCasesProgramTests : IDisposable
         Assert.DoesNotContain(SaveReport.Prefix, reader.Output);
 
         first.Signal(SigTerm);
-        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)) == 0, first.Transcript);
         Assert.Null(HoldsReported(dir, first.LastReport()!));
     }
 
@@ -264,7 +264,8 @@ public sealed class SaveCasesProgramTests : IDisposable
             }
         }
 
-        public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
+        public void Signal(int signal) =>
+            Assert.True(kill(process.Id, signal) == 0, $"the program could not be signalled{(process.HasExited ? $": it had ended with exit {process.ExitCode}" : "")}:\n{Transcript}");
 
         public int WaitForExit(TimeSpan timeout)
         {

@@ -70,6 +70,7 @@ public static class WindowApp
             ScreenHeight = box.Height,
         });
         host.DrawsFrames = true;
+        host.Screen.WindowMode = display.IsFullscreen ? WindowMode.Fullscreen : WindowMode.Window;
         host.LogBook.Follow(line => output.WriteLine(line.ToString()));
         if (!options.NoSound)
         {
@@ -126,23 +127,39 @@ public static class WindowApp
                 // fault of the start is a crash, which the program logs with its stack.
                 return RunOutcome.Threw(e, options, output);
             }
+            // The command line's fullscreen is for this run; the game's start has set the player's stored mode.
+            if (options.Fullscreen)
+                host.Screen.WindowMode = WindowMode.Fullscreen;
             int fps = -1;
+            bool verticalSync = true;
             long frames = 0;
             while (!WindowShouldClose() && !host.QuitRequested && signals?.Received == null && !X11ErrorWatch.WindowLost
                    && (options.Frames is not int limit || frames < limit))
             {
-                if (host.Screen.TargetFrameRate != fps)
+                if (host.Screen.FrameRateAimed != fps)
                 {
-                    fps = host.Screen.TargetFrameRate;
+                    fps = host.Screen.FrameRateAimed;
                     SetTargetFPS(fps);
                 }
+                if (host.Screen.VerticalSync != verticalSync)
+                {
+                    verticalSync = host.Screen.VerticalSync;
+                    if (verticalSync)
+                        SetWindowState(ConfigFlags.VSyncHint);
+                    else
+                        ClearWindowState(ConfigFlags.VSyncHint);
+                    host.Device.VerticalSync = verticalSync;
+                }
+                if ((host.Screen.WindowMode == WindowMode.Fullscreen) != display.IsFullscreen)
+                    display.Toggle();
                 surface = RaylibWindow.Surface();
                 box = surface.Box;
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
                 // A scripted finger (the player bot) owns the pointer; the real mouse must not overwrite it.
+                // The fullscreen key is the player's choice as much as the settings row is: both are kept.
                 if (WindowInput.Feed(host.Input, surface, perPixelX, perPixelY, pointer: host.ScriptedInput == null, keys: host.ScriptedInput is not { OwnsKeys: true }))
-                    display.Toggle();
+                    host.Screen.ChooseWindowMode(display.IsFullscreen ? WindowMode.Window : WindowMode.Fullscreen);
                 if (options.PauseWhenAway)
                     host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
                 try

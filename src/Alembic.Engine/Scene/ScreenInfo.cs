@@ -30,6 +30,34 @@ public sealed class ScreenInfo
     /// <summary>Frame-rate the backend aims for; 0 means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// The player's frame cap: when set it wins over <see cref="TargetFrameRate"/> (which scenes set for
+    /// themselves as they load); 0 means uncapped. Null leaves the scenes' target in charge.
+    /// </summary>
+    public int? FrameCap { get; set; }
+
+    /// <summary>The frame rate the backend aims for now: the player's cap if there is one, else the scenes' target.</summary>
+    public int FrameRateAimed => FrameCap ?? TargetFrameRate;
+
+    /// <summary>Frames wait for the display's refresh; the backend switches its swap interval when this changes.</summary>
+    public bool VerticalSync { get; set; } = true;
+
+    /// <summary>A window on the desktop or the whole monitor; the backend follows this every frame.</summary>
+    public WindowMode WindowMode { get; set; }
+
+    /// <summary>Raised by <see cref="ChooseWindowMode"/>: the player switched the window mode, which is theirs to keep.</summary>
+    public event Action<WindowMode>? WindowModeChosen;
+
+    /// <summary>
+    /// The player's switch of the window mode (a settings row, the fullscreen key), as opposed to a mode
+    /// set for one run by the program: it is applied like <see cref="WindowMode"/> and announced.
+    /// </summary>
+    public void ChooseWindowMode(WindowMode mode)
+    {
+        WindowMode = mode;
+        WindowModeChosen?.Invoke(mode);
+    }
+
     /// <summary>Fraction of the screen resolution the 3D scene is drawn at (the UI always draws at full resolution).</summary>
     public float RenderScale { get; set; } = 1f;
 

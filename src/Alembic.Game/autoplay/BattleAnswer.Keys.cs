@@ -1,10 +1,12 @@
 using System.Numerics;
 using Alembic.Engine.Input;
+using Alembic.Game.Input;
 
 namespace Alembic.Game.Autoplay;
 
 // The battle by keys alone: the arrows push the stick full reach in one of eight ways, letting go of them (or
-// Space, with none held) attacks once, and Q and E swipe.
+// the attack key, Space unless the player rebound it, with none held) attacks once, and the swipe keys (Q and E)
+// swipe: the bot presses what the settings bound, as the player would.
 public sealed partial class BattleAnswer
 {
     /// <summary>Stick strength below which the keys, which only push full reach, let the stick go instead.</summary>
@@ -15,17 +17,17 @@ public sealed partial class BattleAnswer
 
     private readonly List<Key> steerKeys = new();
 
-    private static void AttackByKeys(BotKeys keys)
+    private static void AttackByKeys(BotKeys keys, ControlBindings bound)
     {
         if (keys.Held.Count > 0)
             keys.Rest(2);
         else
-            keys.Press(Key.Space);
+            keys.Press(bound.KeyFor(ControlAction.Attack));
     }
 
-    private void SwipeByKeys(BotKeys keys)
+    private void SwipeByKeys(BotKeys keys, ControlBindings bound)
     {
-        keys.Rest().Press(swipeLeft ? Key.Q : Key.E);
+        keys.Rest().Press(bound.KeyFor(swipeLeft ? ControlAction.SwipeLeft : ControlAction.SwipeRight));
         swipeLeft = !swipeLeft;
     }
 

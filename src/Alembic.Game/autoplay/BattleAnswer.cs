@@ -92,7 +92,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
         if (plan.Crowd >= Crowd && now >= nextSwipeAt)
         {
             if (bot.KeysOnly)
-                SwipeByKeys(bot.Keys);
+                SwipeByKeys(bot.Keys, ControlBindings.For(bot.Host));
             else
                 Swipe(finger, anchor, screen.Width);
             nextSwipeAt = now + SwipePeriod;
@@ -103,7 +103,7 @@ public sealed partial class BattleAnswer : IScreenAnswer
         {
             // Held still first, so the release is a tap and not a flick.
             if (bot.KeysOnly)
-                AttackByKeys(bot.Keys);
+                AttackByKeys(bot.Keys, ControlBindings.For(bot.Host));
             else
                 finger.Rest(StillFrames()).Lift();
             nextTapAt = now + TapPeriod;

@@ -28,7 +28,7 @@ public sealed class CollectionAnswer : PanelAnswer
         if (view.IsMenuShown)
             return view.menu;
         if (GameManager.Instance?.heroLab is not HeroLab { IsFusing: false } lab || BattleLabController.Instance?.Player != null
-            || !Shown(view.openMenu) || !view.openMenu!.IsInteractable)
+            || !Shown(view.openMenu) || !view.openMenu!.IsInteractable || !Uncovered(bot, view.openMenu))
             return null;
         // A lab held only by the first-upgrade lesson is let go through the menu; held by another screen (the
         // headquarters, an offer), it is that screen's to answer.

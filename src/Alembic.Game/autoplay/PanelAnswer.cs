@@ -72,6 +72,18 @@ public abstract class PanelAnswer : IScreenAnswer
 
     protected static bool Shown(Button? button) => button is { IsDestroyed: false } && button.SceneObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// True when a tap on <paramref name="button"/>'s centre would reach it: nothing drawn over it takes the tap
+    /// first (a screen opened on top, such as the headquarters over the lab).
+    /// </summary>
+    protected static bool Uncovered(PlayerBot bot, Button button)
+    {
+        if (button.GetComponent<RectTransform>() is not { } rect || bot.Host.GetSystem<UiSystem>() is not { } ui)
+            return false;
+        var hits = ui.RaycastAll(rect.GetScreenRect().Center);
+        return hits.Count > 0 && (hits[0] == button.SceneObject || hits[0].Transform.IsChildOf(button.Transform));
+    }
+
     /// <summary>The battle screen's widgets, while a game scene is up.</summary>
     protected static BattleView? BattleScreen() =>
         GameManager.Instance?.ui?.battleController is BattleViewController { view: { IsDestroyed: false } view } ? view : null;

@@ -149,9 +149,25 @@ public partial class Player : Component
         inputMovement = Vector3.Zero;
         if (actorHero == null)
             return;
-        if (!actorHero.UsingWideAttack)
+        if (!actorHero.UsingWideAttack && ReadyToStrikeOnRelease(actorHero))
             ComboStep();
         actorHero.StopMovementAnimations();
+    }
+
+    // A shot flies on and may still find someone, but a melee blow only lands within the hero's reach: a melee
+    // hero strikes on release only at an enemy in reach, and faces it at once, since a swing thrown while
+    // still turning towards it would go past it.
+    private bool ReadyToStrikeOnRelease(Hero hero)
+    {
+        if (hero.IsRanged)
+            return true;
+        var inReach = Nearest(Transform.Position, hero.TargetRange);
+        if (inReach == null)
+            return false;
+        var direction = (inReach.Transform.Position - Transform.Position) with { Y = 0f };
+        if (direction.LengthSquared() > 1e-10f)
+            Transform.Rotation = MathX.LookRotation(direction);
+        return true;
     }
 
     public void OnSwipeLeft(float delta) => Swipe(left: true);

@@ -136,6 +136,77 @@ public sealed class Progress
         set => SetFlag(ProgressKeys.MusicVolume, value);
     }
 
+    /// <summary>The quality level the player picked, or null while the machine's own choice stands.</summary>
+    public int? QualityLevel
+    {
+        get => store.HasKey(ProgressKeys.QualityLevel) ? store.GetInt(ProgressKeys.QualityLevel, 0) : null;
+        set
+        {
+            if (value is int level)
+                store.SetInt(ProgressKeys.QualityLevel, level);
+        }
+    }
+
+    /// <summary>The player's frame cap in frames per second (0 uncapped), or null before one was picked.</summary>
+    public int? FrameCap
+    {
+        get => store.HasKey(ProgressKeys.FrameCap) ? store.GetInt(ProgressKeys.FrameCap, 0) : null;
+        set
+        {
+            if (value is int cap)
+                store.SetInt(ProgressKeys.FrameCap, cap);
+        }
+    }
+
+    /// <summary>Frames wait for the display; on until switched off.</summary>
+    public bool VerticalSync
+    {
+        get => store.GetInt(ProgressKeys.VerticalSync, 1) == 1;
+        set => SetFlag(ProgressKeys.VerticalSync, value);
+    }
+
+    /// <summary>Music volume in percent while the music is on; the mixer's usual level until moved.</summary>
+    public int MusicLevel
+    {
+        get => Math.Clamp(store.GetInt(ProgressKeys.MusicLevel, DefaultLevelPercent), 0, 100);
+        set => store.SetInt(ProgressKeys.MusicLevel, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Effects volume in percent while the effects are on.</summary>
+    public int EffectsLevel
+    {
+        get => Math.Clamp(store.GetInt(ProgressKeys.EffectsLevel, DefaultLevelPercent), 0, 100);
+        set => store.SetInt(ProgressKeys.EffectsLevel, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The level both volumes start at: the mixer's own.</summary>
+    public const int DefaultLevelPercent = 80;
+
+    /// <summary>The player's window mode, fullscreen or not, or null before they switched it.</summary>
+    public bool? Fullscreen
+    {
+        get => store.HasKey(ProgressKeys.Fullscreen) ? Flag(ProgressKeys.Fullscreen) : null;
+        set
+        {
+            if (value is bool on)
+                SetFlag(ProgressKeys.Fullscreen, on);
+        }
+    }
+
+    /// <summary>The stored key bindings (see the controls' binding table), empty for the defaults.</summary>
+    public string KeyBindings
+    {
+        get => store.GetString(ProgressKeys.KeyBindings, "");
+        set => store.SetString(ProgressKeys.KeyBindings, value);
+    }
+
+    /// <summary>The stored gamepad bindings, empty for the defaults.</summary>
+    public string PadBindings
+    {
+        get => store.GetString(ProgressKeys.PadBindings, "");
+        set => store.SetString(ProgressKeys.PadBindings, value);
+    }
+
     /// <summary>The stored text of the last idle-earnings save, or null when none was ever stored.</summary>
     public string? LastSave
     {

@@ -25,6 +25,16 @@ public static class ProgressKeys
     public const string EffectsVolume = "EffectsVolume";
     public const string MusicVolume = "MusicVolume";
     public const string LastSave = "LastSave";
+
+    // The desktop's own settings, beside the design's switches (which stay the mutes).
+    public const string QualityLevel = Alembic.Engine.Rendering.DriverQuality.PreferenceKey;
+    public const string FrameCap = "FrameCap";
+    public const string VerticalSync = "VSync";
+    public const string MusicLevel = "MusicLevel";
+    public const string EffectsLevel = "EffectsLevel";
+    public const string Fullscreen = "Fullscreen";
+    public const string KeyBindings = "KeyBindings";
+    public const string PadBindings = "PadBindings";
     public const string HeroCardPrefix = "HeroCard_";
 
     /// <summary>Appended to a material's type name for its new-material banner, for example "IceCubeShown".</summary>

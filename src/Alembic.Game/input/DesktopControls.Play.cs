@@ -26,11 +26,12 @@ public sealed partial class DesktopControls
             return;
 
         bool shift = Shift(input);
-        if (input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A))
+        var bound = ControlBindings.For(Host);
+        if (Pressed(input, bound, ControlAction.Attack))
             gestures.Release();
-        if (input.WasKeyPressed(Key.Q) || input.WasButtonPressed(GamepadButton.LeftShoulder) || (shift && input.WasKeyPressed(Key.Left)))
+        if (Pressed(input, bound, ControlAction.SwipeLeft) || (shift && input.WasKeyPressed(Key.Left)))
             gestures.Swipe(SwipeDirection.Left);
-        if (input.WasKeyPressed(Key.E) || input.WasButtonPressed(GamepadButton.RightShoulder) || (shift && input.WasKeyPressed(Key.Right)))
+        if (Pressed(input, bound, ControlAction.SwipeRight) || (shift && input.WasKeyPressed(Key.Right)))
             gestures.Swipe(SwipeDirection.Right);
         if (shift && input.WasKeyPressed(Key.Up))
             gestures.Swipe(SwipeDirection.Up);
@@ -39,8 +40,9 @@ public sealed partial class DesktopControls
     }
 
     /// <summary>
-    /// Where the keys and the gamepad push the stick, in base radii (x right, y up): WASD, the arrows (not
-    /// while Shift turns them into swipes) and the d-pad at full reach, or the left stick past its dead zone.
+    /// Where the keys and the gamepad push the stick, in base radii (x right, y up): the bound keys and buttons
+    /// (WASD and the d-pad unless rebound) and the arrows (not while Shift turns them into swipes) at full reach,
+    /// or the left stick past its dead zone.
     /// </summary>
     public Vector2 Steering(InputState input)
     {
@@ -56,10 +58,11 @@ public sealed partial class DesktopControls
             }
         }
         bool arrows = !Shift(input);
-        float x = Axis(input, Key.D, arrows ? Key.Right : Key.None, GamepadButton.DpadRight)
-            - Axis(input, Key.A, arrows ? Key.Left : Key.None, GamepadButton.DpadLeft);
-        float y = Axis(input, Key.W, arrows ? Key.Up : Key.None, GamepadButton.DpadUp)
-            - Axis(input, Key.S, arrows ? Key.Down : Key.None, GamepadButton.DpadDown);
+        var bound = ControlBindings.For(Host);
+        float x = Axis(input, bound, ControlAction.MoveRight, arrows ? Key.Right : Key.None)
+            - Axis(input, bound, ControlAction.MoveLeft, arrows ? Key.Left : Key.None);
+        float y = Axis(input, bound, ControlAction.MoveUp, arrows ? Key.Up : Key.None)
+            - Axis(input, bound, ControlAction.MoveDown, arrows ? Key.Down : Key.None);
         var keys = new Vector2(x, y);
         return keys == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(keys);
     }
@@ -76,6 +79,9 @@ public sealed partial class DesktopControls
 
     private static bool Shift(InputState input) => input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
 
-    private static float Axis(InputState input, Key key, Key arrow, GamepadButton pad) =>
-        input.IsKeyHeld(key) || (arrow != Key.None && input.IsKeyHeld(arrow)) || input.IsButtonHeld(pad) ? 1f : 0f;
+    private static float Axis(InputState input, ControlBindings bound, ControlAction action, Key arrow) =>
+        input.IsKeyHeld(bound.KeyFor(action)) || (arrow != Key.None && input.IsKeyHeld(arrow)) || input.IsButtonHeld(bound.PadFor(action)) ? 1f : 0f;
+
+    private static bool Pressed(InputState input, ControlBindings bound, ControlAction action) =>
+        input.WasKeyPressed(bound.KeyFor(action)) || input.WasButtonPressed(bound.PadFor(action));
 }

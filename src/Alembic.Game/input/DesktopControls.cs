@@ -35,6 +35,8 @@ public sealed partial class DesktopControls : Component
         {
             // The stick is let go without an attack: the panel took over, the player did not lift a thumb.
             LetGoOfStick(attack: false);
+            if (panel.listening)
+                return;
             if (keysInUse)
                 panel.FocusMain();
             WorkPanel(panel, input);
@@ -104,11 +106,20 @@ public sealed partial class DesktopControls : Component
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (input.WasKeyPressed(Key.Tab))
             panel.MoveFocus(shift ? -1 : 1);
-        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)
-            || input.WasButtonPressed(GamepadButton.DpadDown) || input.WasButtonPressed(GamepadButton.DpadRight))
+        bool right = input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DpadRight);
+        bool left = input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DpadLeft);
+        // On a slider or a choice the sideways keys change it; the focus moves on up and down.
+        if (panel.Focus?.GetComponent<KeySteps>() is { } steps)
+        {
+            if (right)
+                steps.onStep.Invoke(1);
+            if (left)
+                steps.onStep.Invoke(-1);
+            right = left = false;
+        }
+        if (input.WasKeyPressed(Key.Down) || right || input.WasButtonPressed(GamepadButton.DpadDown))
             panel.MoveFocus(1);
-        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)
-            || input.WasButtonPressed(GamepadButton.DpadUp) || input.WasButtonPressed(GamepadButton.DpadLeft))
+        if (input.WasKeyPressed(Key.Up) || left || input.WasButtonPressed(GamepadButton.DpadUp))
             panel.MoveFocus(-1);
     }
 }

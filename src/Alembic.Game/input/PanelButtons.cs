@@ -26,6 +26,12 @@ public sealed class PanelButtons : Component
     /// <summary>Stand-ins for <see cref="closeButton"/> while it is hidden, in order.</summary>
     public Button?[] closeButtons = Array.Empty<Button?>();
 
+    /// <summary>
+    /// While set the panel reads the keys itself (a new key being bound waits for whatever is pressed next): the
+    /// keys layer leaves every key and button to it, Escape included.
+    /// </summary>
+    public bool listening;
+
     private Button? focus;
     private readonly List<Button> scratch = new();
 

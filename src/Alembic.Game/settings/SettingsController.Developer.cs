@@ -68,6 +68,7 @@ public sealed partial class SettingsController
 
     protected override void OnUpdate()
     {
+        UpdateBinding();
         if (IsShown && IsDeveloperAreaShown)
             RefreshDeveloperArea();
     }

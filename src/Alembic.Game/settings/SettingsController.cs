@@ -70,6 +70,8 @@ public sealed partial class SettingsController : Component, IInitializable
 
         InitDeveloperArea();
         InitLanguages();
+        InitOptions();
+        InitBindings();
     }
 
     private void InitLanguages()
@@ -104,6 +106,7 @@ public sealed partial class SettingsController : Component, IInitializable
     /// <summary>What the close button does: hide the screen and say so.</summary>
     public void Close()
     {
+        CancelBinding();
         view?.Hide();
         GameEvents.Publish(new GameEvents.SettingsMenuClosed());
     }

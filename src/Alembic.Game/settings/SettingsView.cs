@@ -73,6 +73,41 @@ public sealed class SettingsView : Component
 
     public IReadOnlyList<Button> LanguageBtns => languageBtns;
 
+    // The pages past the design's own (which is the first): the desktop's options and the controls, reached by
+    // the tabs under the card.
+    public SceneObject[] pages = System.Array.Empty<SceneObject>();
+    public Button[] pageTabs = System.Array.Empty<Button>();
+    public Image[] pageTabFaces = System.Array.Empty<Image>();
+    public Color pageOn = Color.White;
+    public Color pageOff = Color.Black;
+
+    /// <summary>Choices among a few, each a pill that Enter or a click moves on and the sideways keys step: its button and its value.</summary>
+    public Button? qualityBtn;
+    public Text? qualityValue;
+    public Button? frameCapBtn;
+    public Text? frameCapValue;
+    public Button? windowModeBtn;
+    public Text? windowModeValue;
+    public Slider? vsyncToggle;
+    public Button? vsyncBtn;
+
+    /// <summary>The volume sliders (0 to 100) with the rows the keys step them through and the figures beside them.</summary>
+    public Slider? musicLevel;
+    public Button? musicLevelBtn;
+    public Text? musicLevelValue;
+    public Slider? effectsLevel;
+    public Button? effectsLevelBtn;
+    public Text? effectsLevelValue;
+
+    public Button? quitBtn;
+
+    /// <summary>One row per fight action, in the order of its list: the key pill and the gamepad pill, with what they show.</summary>
+    public Button[] bindingKeyBtns = System.Array.Empty<Button>();
+    public Text[] bindingKeyValues = System.Array.Empty<Text>();
+    public Button[] bindingPadBtns = System.Array.Empty<Button>();
+    public Text[] bindingPadValues = System.Array.Empty<Text>();
+    public Button? resetBindingsBtn;
+
     // The panel pops in when the screen opens: a quick grow with a little overshoot, on real time so that it
     // plays the same whether or not the game is paused behind it.
     public const float PopSeconds = 0.25f;

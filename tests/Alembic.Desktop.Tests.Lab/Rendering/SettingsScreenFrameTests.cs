@@ -22,6 +22,8 @@ public sealed class SettingsScreenFrameTests : IDisposable
     private sealed class Opener : Component
     {
         public bool unlock;
+        public int page;
+        public string? language;
         public float openFor = -1f;
 
         protected override void OnUpdate()
@@ -34,7 +36,10 @@ public sealed class SettingsScreenFrameTests : IDisposable
             if (Host.Tracked<SettingsController>() is not [var settings] || settings.view?.debugTrigger == null || !GameEvents.IsInitialized)
                 return;
             openFor = 0f;
+            if (language != null)
+                GameTexts.For(Host).SetLanguage(language);
             GameEvents.Publish(new GameEvents.UiEvents.OpenSettings());
+            settings.ShowPage(page);
             if (unlock)
                 for (int i = 0; i <= SettingsController.DebugTapLimit; i++)
                     settings.DebugTap();
@@ -80,5 +85,57 @@ public sealed class SettingsScreenFrameTests : IDisposable
             Assert.True(light.Y > img.Height * 0.55f, $"the developer card's buttons are drawn low in the view ({light})");
         else
             Assert.True(light.Y < img.Height * 0.55f, $"only the privacy button is light purple ({light})");
+    }
+
+    // The options and the controls pages in both languages. Each page lights its own tab under the card, and the
+    // options page shows its two volume sliders' fills (coral for music, mint for sound) at the right of their rows.
+    [Theory]
+    [InlineData(1, "en")]
+    [InlineData(1, "zh")]
+    [InlineData(2, "en")]
+    [InlineData(2, "zh")]
+    public void The_further_pages_are_drawn_with_their_tab_lit(int page, string language)
+    {
+        Opener? opener = null;
+        var img = rig.Run($"settings-page{page + 1}-{language}", new DesktopOptions { Frames = 600 }, host =>
+        {
+            AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory, AdvertMode.Ready));
+            opener = new SceneObject("settings opener").AddComponent<Opener>(o =>
+            {
+                o.page = page;
+                o.language = language;
+            });
+            host.KeepAcrossScenes(opener.SceneObject);
+        }, until: () => opener?.openFor >= 90 / 60f);
+        Assert.True(opener!.openFor >= 0f, "the screen was opened before the run ended");
+
+        // The lit tab is dark gold, the only one under the card.
+        static bool DarkGold(RlColor c) => c.R > 190 && c.G is > 105 and < 160 && c.B < 60;
+        var lit = Within(img, DarkGold, 0f, 0.745f, 1f, 0.81f);
+        Assert.True(lit.Count > 800, $"a tab is lit under the card ({lit})");
+        float expectedX = img.Width / 2f + (page - 1) * img.Width * 300f / 1080f;
+        Assert.True(MathF.Abs(lit.X - expectedX) < img.Width / 12f, $"the lit tab is page {page + 1}'s ({lit}, expected x {expectedX})");
+        static bool Mint(RlColor c) => c.G > 190 && c.R < 120 && c.B > 120;
+        var sliders = Within(img, Mint, 0.5f, 0.55f, 1f, 0.7f);
+        if (page == 1)
+            Assert.True(sliders.Count > 300, $"the sound volume's fill stands right in its row ({sliders})");
+        else
+            Assert.True(sliders.Count < 50, $"the controls page has no mint fill ({sliders})");
+    }
+
+    // The centroid of the matching pixels inside a box given in fractions of the view.
+    private static (float X, float Y, int Count) Within(Screenshot img, Func<RlColor, bool> match, float left, float top, float right, float bottom)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = (int)(top * img.Height); y < (int)(bottom * img.Height); y++)
+            for (int x = (int)(left * img.Width); x < (int)(right * img.Width); x++)
+                if (match(img[x, y]))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+        return n == 0 ? (0f, 0f, 0) : ((float)(sx / n), (float)(sy / n), n);
     }
 }

@@ -69,6 +69,32 @@ public sealed class KeysOnlyBotTests : IDisposable
             Assert.True(seen.Contains(screen), $"{screen} was never met: {string.Join(", ", seen.Order())}");
     }
 
+    // A player who rebound the fight's keys: the bot presses the bound ones, as that player would, and never the
+    // defaults, which now do nothing in a fight.
+    [Fact]
+    public void With_the_attack_and_swipe_keys_rebound_the_bot_fights_with_the_bound_keys()
+    {
+        run.Start(1, "none", 3, host => host.Preferences.SetString(ProgressKeys.KeyBindings,
+            "MoveUp=W,MoveDown=S,MoveLeft=A,MoveRight=D,Attack=F,SwipeLeft=G,SwipeRight=H"));
+        var pressed = new HashSet<Alembic.Engine.Input.Key>();
+        var watched = new[] { Alembic.Engine.Input.Key.F, Alembic.Engine.Input.Key.G, Alembic.Engine.Input.Key.H,
+            Alembic.Engine.Input.Key.Space, Alembic.Engine.Input.Key.Q, Alembic.Engine.Input.Key.E };
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            foreach (var key in watched)
+                if (run.Host.Input.WasKeyPressed(key))
+                    pressed.Add(key);
+            return run.Host.QuitRequested;
+        }, 300 * 60), $"the bot was still on the {run.Bot.Screen} screen");
+        Assert.True(run.Host.ExitCode == 0, string.Join("\n", run.Lines));
+        Assert.Single(run.Lines);
+        Assert.Contains(Alembic.Engine.Input.Key.G, pressed);
+        Assert.Contains(Alembic.Engine.Input.Key.H, pressed);
+        Assert.DoesNotContain(Alembic.Engine.Input.Key.Space, pressed);
+        Assert.DoesNotContain(Alembic.Engine.Input.Key.Q, pressed);
+        Assert.DoesNotContain(Alembic.Engine.Input.Key.E, pressed);
+    }
+
     [Fact]
     public void A_panel_the_keys_cannot_leave_stalls_the_run_which_names_it_and_fails()
     {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Alembic.Engine;
+using Alembic.Game.Autoplay;
 using Alembic.Game.Battle;
 using Alembic.Game.Core;
+using Alembic.Game.Headquarters;
 using Alembic.Game.Lab;
 using Alembic.Kit;
 
@@ -60,6 +62,24 @@ public sealed partial class PlayerBotTests : IDisposable
         bool won = line.Groups["result"].Value == "won";
         Assert.Equal(won ? 2 : 1, run.Host.Preferences.GetInt(BattleLabController.CurrentLevelKey));
         Assert.Equal(int.Parse(line.Groups["coins"].Value, CultureInfo.InvariantCulture), run.Host.Preferences.GetInt(Wallet.CurrencyKey));
+    }
+
+    [Fact]
+    public void A_card_to_upgrade_is_left_alone_while_the_headquarters_covers_the_lab()
+    {
+        // The collection's button stays switched on under the headquarters, which takes every tap on it.
+        run.Start(levels: 1, adverts: "none", seed: 4,
+            before: h => h.Preferences.SetString(HeroData.KeyFor(HeroType.Optico), "{\"currentLevel\":2,\"progress\":3}"),
+            ints: new[] { (HeroLab.ObDoneKey, 1), (BattleLabController.CurrentLevelKey, 3), (Wallet.CurrencyKey, 5000) });
+        var collection = new CollectionAnswer();
+        Assert.True(run.Host.RunUntil(() => collection.Recognises(run.Bot), 60 * 20), "the collection was never wanted");
+        var lab = GameManager.Instance!.ui!.labController as LabViewController;
+
+        lab!.view!.hqBtn!.onClick.Invoke();
+        run.Host.Step();
+
+        Assert.True(run.Host.Tracked<HeroHqController>()[0].IsOpen);
+        Assert.False(collection.Recognises(run.Bot));
     }
 
     [Fact]

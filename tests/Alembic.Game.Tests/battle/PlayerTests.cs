@@ -228,6 +228,44 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(1, player.AttackCounter); // letting go doubles as a tap to attack
     }
 
+    // Enemies off to the hero's right at the given distance; a melee reach of 2.2, slow turning.
+    [Theory]
+    [InlineData(false, 0.4f, false)] // closer than half a unit: never a target
+    [InlineData(false, 1.2f, true)]
+    [InlineData(false, 2.1f, true)]
+    [InlineData(false, 2.4f, false)]
+    [InlineData(false, 6f, false)]
+    [InlineData(false, float.NaN, false)] // nobody there
+    [InlineData(true, float.NaN, true)] // a shot flies on and may still find someone
+    public void Letting_go_strikes_for_a_melee_hero_only_at_an_enemy_in_reach_and_turns_it_to_face_that_enemy(bool ranged, float distance, bool strikes)
+    {
+        var hero = HeroRig.Build(HeroRig.Info(ranged, range: 2.2f, period: 0.5f), init: false, withPlayer: true, setup: h => h.rotationSpeed = 2f);
+        var player = hero.GetComponent<Player>()!;
+        player.Init();
+        hero.SetHeroData(HeroRig.Info(ranged, range: 2.2f, period: 0.5f));
+        player.CanAutoAttack = false;
+        if (!float.IsNaN(distance))
+            Dummy(new Vector3(distance, 0f, 0f));
+        host.Step();
+
+        player.OnRelease();
+
+        Assert.Equal(strikes ? 1 : 0, player.AttackCounter);
+        Assert.Equal(strikes, hero.AttackCd > 0f);
+        if (strikes && !float.IsNaN(distance))
+            Assert.True(Vector3.Dot(hero.Transform.Forward, Vector3.UnitX) > 0.999f, $"faces {hero.Transform.Forward}");
+        // With automatic attacks on, a swing still starts only at someone in reach.
+        player.CanAutoAttack = true;
+        hero.AttackCd = 0f;
+        bool swung = false;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.Step();
+            swung |= hero.AttackCd > 0f;
+        }
+        Assert.Equal(distance is > Player.MinEnemyDistance and <= 2.2f, swung);
+    }
+
     [Fact]
     public void Swipes_attack_and_switch_automatic_attacks_on_but_are_ignored_during_a_wide_attack()
     {

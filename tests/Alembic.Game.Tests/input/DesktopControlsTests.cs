@@ -156,6 +156,46 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.False(Settings.IsShown);
     }
 
+    // The whole way by keys: to the controls page, a pill waiting for its key (Escape lets it go without closing
+    // the screen, Enter is a menu key and does not bind), the new key bound, and then used in the fight.
+    [Fact]
+    public void An_attack_key_rebound_by_keys_on_the_settings_screen_attacks_in_the_fight_and_the_old_one_does_not()
+    {
+        Key(Alembic.Engine.Input.Key.Escape);
+        var view = Settings.view!;
+        var panel = PanelButtons.Topmost(host)!;
+        void FocusOn(Alembic.Engine.UI.Button target)
+        {
+            for (int i = 0; i < 60 && panel.Focus != target; i++)
+                Key(Alembic.Engine.Input.Key.Tab);
+            Assert.Same(target, panel.Focus);
+        }
+        FocusOn(view.pageTabs[2]);
+        Key(Alembic.Engine.Input.Key.Enter);
+        Assert.Equal(2, Settings.Page);
+        var pill = view.bindingKeyBtns[(int)ControlAction.Attack];
+        FocusOn(pill);
+        Key(Alembic.Engine.Input.Key.Enter);
+        Assert.Equal(ControlAction.Attack, Settings.WaitingFor);
+        Key(Alembic.Engine.Input.Key.Escape);
+        Assert.Null(Settings.WaitingFor);
+        Assert.True(Settings.IsShown);
+
+        Key(Alembic.Engine.Input.Key.Enter);
+        Key(Alembic.Engine.Input.Key.Enter);
+        Assert.Equal(ControlAction.Attack, Settings.WaitingFor);
+        Key(Alembic.Engine.Input.Key.F);
+        Assert.Null(Settings.WaitingFor);
+        Assert.Equal("F", view.bindingKeyValues[(int)ControlAction.Attack].text);
+        Key(Alembic.Engine.Input.Key.Escape);
+        Assert.False(Settings.IsShown);
+
+        Key(Alembic.Engine.Input.Key.Space);
+        Assert.Empty(gestures);
+        Key(Alembic.Engine.Input.Key.F);
+        Assert.Equal(new[] { "release" }, gestures);
+    }
+
     [Fact]
     public void Tab_moves_the_focus_over_the_panels_buttons_and_enter_presses_the_focused_one()
     {

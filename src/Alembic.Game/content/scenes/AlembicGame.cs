@@ -33,6 +33,7 @@ public static class AlembicGame
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
         Sound.Start(host);
+        DesktopSettings.Start(host);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
         if (kit is IKitScreens screens)

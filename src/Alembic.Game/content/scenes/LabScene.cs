@@ -84,7 +84,8 @@ public static class LabScene
 
         var background = LabSceneCanvas.BuildBackground();
         var captions = LabSceneCanvas.BuildCaptions();
-        var presenter = LabScenePresenter.Build(root.Transform, new Vector3(2.55f, 0f, 4.3f), captions.NameTag, captions.Name, data);
+        // Left of the table's right edge, so the widest wingspan and the longest punch of an intro stay in the window.
+        var presenter = LabScenePresenter.Build(root.Transform, new Vector3(2.0f, 0f, 4.3f), captions.NameTag, captions.Name, data);
         var exit = new SceneObject("Lab Exit Point");
         exit.Transform.Position = ExitPoint;
 

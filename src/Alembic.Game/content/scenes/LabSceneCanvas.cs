@@ -55,8 +55,9 @@ public static class LabSceneCanvas
         // The big caption breathes while it asks for a pick; the lab settles it ("Idle") once the pair fuses.
         bigText.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = CaptionController());
 
-        // At the presenter's feet, where the body part it was made of stood before it went into a slot.
-        var tag = UiFactory.Box(canvas.Transform, "Hero Name Tag", new Vector2(0.5f, 1f), new Vector2(340f, -870f), new Vector2(340f, 72f));
+        // On the table just below the presenter's feet (a kick reaches lowest), right of the mixing slots: on the
+        // feet it would hide them.
+        var tag = UiFactory.Box(canvas.Transform, "Hero Name Tag", new Vector2(0.5f, 1f), new Vector2(348f, -988f), new Vector2(340f, 72f));
         UiFactory.Panel(tag, Palette.PanelDark.WithAlpha(0.9f), rim: 6f);
         var name = UiFactory.Fill(tag.Transform, "Name", 16f, 0f, 16f, 0f);
         var nameText = UiFactory.Label(name, "", 46f, Palette.Gold);

@@ -22,7 +22,7 @@ public static class LabScenePresenter
     public const string IdleState = "Idle";
     public const string FusingState = "Fusing";
     public const string BodyName = "Body";
-    public const float HeroScale = 1.6f;
+    public const float HeroScale = 1.3f;
 
     private static readonly Color Clay = Color.FromHex("#CFC6EE");
     private static readonly Color ClayTrim = Color.FromHex("#A99DDB");

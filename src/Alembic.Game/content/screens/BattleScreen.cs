@@ -21,6 +21,9 @@ public static partial class BattleScreen
     public const int SortOrder = 200;
     public const string PopState = "Pop";
 
+    /// <summary>How far above the hand-over picture's bottom edge the Fight! ribbon reaches.</summary>
+    public const float FightRibbonTop = 110f;
+
     private static AnimationController? pop;
     private static AnimationController? slide;
 
@@ -117,24 +120,28 @@ public static partial class BattleScreen
 
     private static void BuildTransition(Transform parent, BattleView view)
     {
-        var group = UiFactory.Box(parent, "Transition", new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(1000f, 560f));
+        // Between the onboarding hint under the top pills and the hero, who starts a little under the middle.
+        var group = UiFactory.Box(parent, "Transition", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 460f));
         view.transitionHolder = group.SceneObject;
         var sweep = UiFactory.Fill(group.Transform, "Sweep");
         sweep.SceneObject.AddComponent<AnimationStateMachine>(a => a.controller = Sweep);
         UiFactory.Panel(sweep, Palette.Panel, rim: 16f);
-        var picture = UiFactory.Fill(sweep.Transform, "Hero", 24, 24, 24, 24);
+        // The picture ends above the ribbon, so the ribbon never covers the hero's feet.
+        var picture = UiFactory.Fill(sweep.Transform, "Hero", 24, 24, 24, FightRibbonTop + 8f);
         view.heroImage = UiFactory.Image(picture, Color.White);
         view.heroImage.preserveAspect = true;
-        var ribbon = UiFactory.Box(sweep.Transform, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(520f, 120f));
+        var ribbon = UiFactory.Box(sweep.Transform, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, FightRibbonTop - 120f), new Vector2(520f, 120f));
         UiFactory.Panel(ribbon, Palette.Coral, rim: 12f);
         UiFactory.ShadowedLabel(ribbon.Transform, "Text", Texts.BattleFight, 76f, Palette.Cream);
         group.SceneObject.AddComponent<TarnLibrary.DisableTimed>(d => d.disableAfterSeconds = 2.2f);
         group.SceneObject.SetActive(false);
     }
 
+    // Under the top pills, clear of the hero in the middle and of the stick and the hand at the bottom. It shows only
+    // until the first touch, so it does not move the camera's band the way the lasting HUD panels do.
     private static void BuildHint(Transform parent, BattleView view)
     {
-        var hint = UiFactory.Box(parent, "Onboarding Hint", new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(900f, 150f));
+        var hint = UiFactory.Box(parent, "Onboarding Hint", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(900f, 120f));
         UiFactory.Panel(hint, Palette.PanelDark.WithAlpha(0.8f), rim: 0f);
         UiFactory.Label(UiFactory.Fill(hint.Transform, "Text", 20, 10, 20, 10), Texts.BattleHint, 50f, Palette.Cream, wrap: true);
         view.obHolder = hint.SceneObject;

@@ -11,10 +11,11 @@ namespace Alembic.Game.Content.Screens;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a card that pops in with the three switches, the privacy
-/// button, the publisher's five pages and the close button, and the developer card that stays hidden until
-/// the title has been tapped quickly enough.
+/// button, the publisher's five pages and the close button, two more pages (the desktop's options, the
+/// controls) behind tabs under the card, and the developer card that stays hidden until the title has been
+/// tapped quickly enough.
 /// </summary>
-public static class SettingsScreen
+public static partial class SettingsScreen
 {
     public const int SortOrder = 500;
 
@@ -48,21 +49,27 @@ public static class SettingsScreen
         var close = UiFactory.Box(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-18f, 18f), new Vector2(124f, 124f), new Vector2(0.5f, 0.5f));
         view.closeBtn = RoundButton(close, Palette.Coral, "X", 64f);
 
-        (view.rumbleToggle, view.rumbleBtn) = SwitchRow(card.Transform, "Vibration", Texts.SettingsVibration, 0, Palette.Gold, VibrationIcon);
-        (view.soundToggle, view.soundBtn) = SwitchRow(card.Transform, "Sound", Texts.SettingsSound, 1, Palette.Mint, SoundIcon);
-        (view.musicToggle, view.musicBtn) = SwitchRow(card.Transform, "Music", Texts.SettingsMusic, 2, Palette.Coral, MusicIcon);
-        LanguageRow(card.Transform, view, 3);
+        var general = UiFactory.Fill(card.Transform, "Page General").Transform;
+        (view.rumbleToggle, view.rumbleBtn) = SwitchRow(general, "Vibration", Texts.SettingsVibration, 0, Palette.Gold, VibrationIcon);
+        (view.soundToggle, view.soundBtn) = SwitchRow(general, "Sound", Texts.SettingsSound, 1, Palette.Mint, SoundIcon);
+        (view.musicToggle, view.musicBtn) = SwitchRow(general, "Music", Texts.SettingsMusic, 2, Palette.Coral, MusicIcon);
+        LanguageRow(general, view, 3);
 
-        var privacy = UiFactory.Box(card.Transform, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(RowWidth, 130f));
+        var privacy = UiFactory.Box(general, "Privacy", new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(RowWidth, 130f));
         view.privacyBtn = WideButton(privacy, Texts.SettingsPrivacy, Palette.PanelLight);
 
-        var follow = UiFactory.Box(card.Transform, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -915f), new Vector2(RowWidth, 70f));
+        var follow = UiFactory.Box(general, "Follow", new Vector2(0.5f, 1f), new Vector2(0f, -915f), new Vector2(RowWidth, 70f));
         UiFactory.Label(follow, Texts.SettingsFollow, 44f, Palette.Cream.WithAlpha(0.85f));
-        view.btnFacebook = Social(card.Transform, 0, "f", "Facebook", Texts.SocialFacebook, Facebook);
-        view.btnTwitter = Social(card.Transform, 1, "t", "Twitter", Texts.SocialTwitter, Twitter);
-        view.btnInstagram = Social(card.Transform, 2, "IG", "Instagram", Texts.SocialInstagram, Instagram);
-        view.btnWebsite = Social(card.Transform, 3, "www", "Website", Texts.SocialWebsite, Palette.GoldDark);
-        view.btnYoutube = Social(card.Transform, 4, "YT", "YouTube", Texts.SocialYoutube, Youtube);
+        view.btnFacebook = Social(general, 0, "f", "Facebook", Texts.SocialFacebook, Facebook);
+        view.btnTwitter = Social(general, 1, "t", "Twitter", Texts.SocialTwitter, Twitter);
+        view.btnInstagram = Social(general, 2, "IG", "Instagram", Texts.SocialInstagram, Instagram);
+        view.btnWebsite = Social(general, 3, "www", "Website", Texts.SocialWebsite, Palette.GoldDark);
+        view.btnYoutube = Social(general, 4, "YT", "YouTube", Texts.SocialYoutube, Youtube);
+
+        var options = BuildOptionsPage(card.Transform, view);
+        var controls = BuildControlsPage(card.Transform, view);
+        view.pages = new[] { general.SceneObject, options, controls };
+        PageTabs(card.Transform, view);
 
         BuildDeveloperArea(holder.Transform, view);
         // Enter and Escape both close the screen: it has nothing to confirm.

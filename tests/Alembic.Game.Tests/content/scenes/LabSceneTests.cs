@@ -5,6 +5,8 @@ using Alembic.Engine.Physics;
 using Alembic.Engine.Rendering;
 using Alembic.Game.Battle;
 using Alembic.Game.Content.Scenes;
+using Alembic.Game.Content.Screens;
+using Alembic.Engine.UI;
 using Alembic.Game.Core;
 using Alembic.Game.Lab;
 using Alembic.Kit;
@@ -26,7 +28,8 @@ public sealed class LabSceneTests : IDisposable
 
     private HeroLab Start(Action<HeadlessHost>? before = null)
     {
-        host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 11 }) { RethrowComponentErrors = true };
+        // The window's own shape (the game's view keeps it whatever the window's size).
+        host = new HeadlessHost(new HostOptions { DataDirectory = dir, Seed = 11, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowComponentErrors = true };
         before?.Invoke(host);
         AlembicGame.Start(host, new DesktopKit(host.Options.DataDirectory));
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameSceneBuilder.SceneName, 300));
@@ -114,6 +117,46 @@ public sealed class LabSceneTests : IDisposable
         Assert.False(eyes.SceneObject.ActiveInHierarchy);
         // The shown hero goes three seconds after it appeared, shortly after the lab has left.
         Assert.True(host.RunUntil(() => shown.IsDestroyed, 60 * 2));
+    }
+
+    [Fact]
+    public void Every_hero_on_the_stand_stays_whole_in_the_window_below_the_top_buttons_and_above_its_name_tag_all_through_its_intro()
+    {
+        var lab = Start();
+        var presenter = (PlayerLabController)lab.player!;
+        var heroes = ConfigLibrary.Instance!.GetConfigByType<HeroesConfig>()!;
+        var camera = Camera.Main!;
+        var top = new[] { LabScreen.SettingsButtonName, "Coin Balance" }
+            .Select(n => host!.ActiveScene.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect())
+            .Max(r => r.Bottom);
+        foreach (var info in heroes.heroes.Concat(heroes.specialHeroes))
+        {
+            // The stand shows one hero per lab visit; each one here gets the stand as it was before its fusion.
+            presenter.anim!.SceneObject.SetActive(true);
+            lab.StartRoutine(presenter.SetHero(info));
+            host!.RunSeconds(PlayerLabController.RevealDelay + 0.05f);
+            var hero = presenter.ShownHero!;
+            float left = float.MaxValue, right = float.MinValue, high = float.MaxValue, low = float.MinValue;
+            while (!hero.IsDestroyed)
+            {
+                foreach (var body in hero.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+                {
+                    var box = body.WorldBounds;
+                    for (int corner = 0; corner < 8; corner++)
+                    {
+                        var p = camera.WorldToScreenPoint(new Vector3(
+                            (corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z));
+                        (left, right, high, low) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(high, p.Y), MathF.Max(low, p.Y));
+                    }
+                }
+                host.Step();
+            }
+            var tag = presenter.nameTag!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(left >= 0f && right <= host.Screen.Width, $"{info.hero} spans x {left:F0}..{right:F0} in a window {host.Screen.Width} wide");
+            Assert.True(high >= top, $"{info.hero}'s top at {high:F0} reaches the buttons above, which end at {top:F0}");
+            Assert.True(low <= tag.Y, $"{info.hero}'s feet at {low:F0} reach its name tag at {tag.Y:F0}");
+            Assert.True(tag.X >= 0f && tag.Right <= host.Screen.Width && tag.Bottom <= host.Screen.Height * 0.8f, $"the name tag lies at {tag}");
+        }
     }
 
     public static TheoryData<bool, int, int, int> Tables => new()

@@ -143,6 +143,30 @@ public sealed class StageLayoutTests : IDisposable
         Assert.All(crates, c => Assert.NotNull(c.spawner));
     }
 
+    [Fact]
+    public void A_gift_crate_opens_only_at_a_touch_so_a_shot_that_meets_it_flies_on()
+    {
+        var stage = Build("MeadowStage");
+        var crate = stage.GetComponentsInChildren<CrateSpawner>(includeInactive: true)[0];
+        crate.SceneObject.SetActive(true);
+        var box = crate.col!.WorldBounds;
+        var owner = Battle.ShotRig.Target<Battle.ProbeActor>(box.Center + new Vector3(0f, 0f, -8f), "Player");
+        // A shot that ends on anything but an actor, standing in the crate's trigger.
+        var shot = Battle.ShotRig.Shot(box.Center, p =>
+        {
+            p.owner = owner;
+            p.damage = 10;
+            p.killTime = 5f;
+            p.destroyOnActorContact = true;
+            p.destroyOnMiscContact = true;
+        });
+
+        host.RunFrames(3);
+
+        Assert.False(shot.SceneObject.IsDestroyed);
+        Assert.False(crate.Activated);
+    }
+
     private Stage Build(string name)
     {
         var stage = StageTemplates.Get(name).Instantiate();

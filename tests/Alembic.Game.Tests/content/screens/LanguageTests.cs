@@ -131,6 +131,9 @@ public sealed class LanguageTests : IDisposable
             // The statistics overlay is the developer's readout of numbers, like the log.
             if (text.GetComponentInParent<StatisticsOverlay>() != null)
                 continue;
+            // A bound letter key shows its key cap, which reads the same in every language (words such as "Space" come from the table).
+            if (text.text.Length == 1 && char.IsAsciiLetterUpper(text.text[0]) && Path(text).Contains("/Page Controls/", StringComparison.Ordinal))
+                continue;
             if (FromTable(text) || words.Contains(text.text))
                 continue;
             stray.Add($"{Path(text)}: \"{text.text}\"");

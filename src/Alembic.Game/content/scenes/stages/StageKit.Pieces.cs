@@ -82,6 +82,10 @@ public sealed partial class StageKit
             b.size = new Vector3(2.2f, 2.5f, 2.2f);
             b.center = new Vector3(0f, 1.2f, 0f);
         });
+        // The crate opens at the hero's touch and no blow can open it, so it is a touch zone like the stage's
+        // others: shots fly through it. One that stopped on it would read as the aim locked on a crate that
+        // never opens, and would shield the enemies behind it.
+        obj.AddComponent<OnTriggerEvents>();
         var lid = new SceneObject("Lid Pivot", obj.Transform);
         lid.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.65f);
         var gift = Art.Lit(Color.FromHex("#FF6FB5"), "gift crate");
