@@ -15,7 +15,7 @@ public static class OptionParser
           --headless           run without a window at a fixed 1/60 s step (300 frames unless --frames)
           --frames N           quit after N frames
           --screenshot FILE    write the last frame drawn as a PNG
-          --window WxH         window size in pixels (default: as last time, else 540x960), shrunk to the screen
+          --window WxH         window size in the desktop's units, pixels unless it scales (default: as last time, else 540x960), shrunk to the screen
           --fullscreen         start in fullscreen (F11 or Alt+Enter switch back)
           --no-sound           play no sound at all, not even opening the sound device
           --seed N             seed of the game's random numbers

@@ -46,7 +46,7 @@ internal sealed class PainterWindow : IDisposable
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        Painter.Paint(commands, Textures, frame, viewWidth, viewHeight, x, y);
+        Painter.Paint(commands, Textures, frame, viewWidth, viewHeight, Height, x, y);
         EndBlendMode();
         var image = LoadImageFromScreen();
         EndDrawing();

@@ -13,7 +13,7 @@ public sealed class BarSteer
     private Vector2 shift;
     private bool held;
 
-    /// <summary>Where the pointer at <paramref name="window"/> (window pixels) acts this frame, in window pixels.</summary>
+    /// <summary>Where the pointer at <paramref name="window"/> (framebuffer pixels) acts this frame, in framebuffer pixels.</summary>
     public Vector2 Map(Letterbox box, Vector2 window, bool isHeld)
     {
         if (isHeld && !held)

@@ -5,7 +5,7 @@ public interface IWindowControl
 {
     (int X, int Y) Position { get; }
 
-    /// <summary>The window's inner size in pixels.</summary>
+    /// <summary>The window's inner size in the units it is placed in (pixels, except on macOS, where they are points).</summary>
     (int Width, int Height) Size { get; }
 
     /// <summary>The size of the monitor the window is on.</summary>

@@ -4,7 +4,8 @@ namespace Alembic.Desktop.Platform;
 
 /// <summary>
 /// The portrait game view inside a window of any shape: the largest rectangle of the view's aspect that
-/// fits, centred, with bars filling the rest. All values in window pixels, origin top left.
+/// fits, centred, with bars filling the rest. All values in the pixels of the window's framebuffer (its drawing
+/// surface, which a scaled desktop makes larger than the window's own units), origin top left.
 /// </summary>
 public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {

@@ -18,6 +18,12 @@ public static class WindowApp
 {
     private static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
 
+    /// <summary>
+    /// The window's flags. High DPI: on a scaled desktop the window opens as large as the scale makes it and the game
+    /// draws all of its pixels, rather than a picture of the unscaled size blown up by the desktop.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+
     /// <summary>Runs until the window closes or <see cref="DesktopOptions.Frames"/> frames were drawn; returns the exit code.</summary>
     /// <param name="keepFrame">Asked after each frame is drawn where to save it, if anywhere: one run can keep several moments.</param>
     /// <param name="recordFrame">Asked before each frame is drawn for a recorder to tell what it draws, if any (the frame bench's replay).</param>
@@ -32,7 +38,7 @@ public static class WindowApp
         output = log;
         RaylibTrace.RouteTo(log);
         AlsaMessages.RouteTo(log);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(Flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Alembic");
         if (!IsWindowReady())
         {
@@ -46,11 +52,15 @@ public static class WindowApp
         X11ErrorWatch.Watch();
         // Escape belongs to the game (back, pause); only the window's close button quits.
         SetExitKey(KeyboardKey.Null);
+        // raylib divides the pointer by the scale the window opened at and keeps that through every resize and move to
+        // another monitor; the pointer is taken in window units instead and mapped onto the framebuffer each frame.
+        SetMouseScale(1f, 1f);
         SetWindowMinSize(90, 160);
         var display = new DisplayMode(new RaylibWindow());
         PlaceWindow(options, dataDirectory, display, output);
 
-        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        var surface = RaylibWindow.Surface();
+        var box = surface.Box;
         var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDirectory,
@@ -142,12 +152,13 @@ public static class WindowApp
                 }
                 if ((host.Screen.WindowMode == WindowMode.Fullscreen) != display.IsFullscreen)
                     display.Toggle();
-                box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+                surface = RaylibWindow.Surface();
+                box = surface.Box;
                 host.Screen.Resize(box.Width, box.Height);
                 var (perPixelX, perPixelY) = host.Screen.SurfacePerPixel;
                 // A scripted finger (the player bot) owns the pointer; the real mouse must not overwrite it.
                 // The fullscreen key is the player's choice as much as the settings row is: both are kept.
-                if (WindowInput.Feed(host.Input, box, perPixelX, perPixelY, pointer: host.ScriptedInput == null, keys: host.ScriptedInput is not { OwnsKeys: true }))
+                if (WindowInput.Feed(host.Input, surface, perPixelX, perPixelY, pointer: host.ScriptedInput == null, keys: host.ScriptedInput is not { OwnsKeys: true }))
                     host.Screen.ChooseWindowMode(display.IsFullscreen ? WindowMode.Window : WindowMode.Fullscreen);
                 if (options.PauseWhenAway)
                     host.SetFocus(!focus.IsAway(IsWindowFocused(), IsWindowMinimized()));
@@ -165,13 +176,12 @@ public static class WindowApp
                 (host.GetSystem<UiSystem>() ?? ui).BuildDrawList(drawList);
                 phases?.Lap(Alembic.Engine.Rendering.DrawPhase.UiLayout);
                 BeginDrawing();
-                int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
                 // The frame covers its box; only bars need painting.
-                if (box.Width < windowWidth || box.Height < windowHeight)
+                if (box.Width < surface.Width || box.Height < surface.Height)
                     ClearBackground(BarColor);
                 var recorder = recordFrame?.Invoke(host);
                 renderer.Recorder = recorder;
-                renderer.Draw(host, drawList, box, windowWidth, windowHeight);
+                renderer.Draw(host, drawList, box, surface.Width, surface.Height);
                 if (recorder != null)
                 {
                     renderer.Recorder = null;
@@ -216,6 +226,18 @@ public static class WindowApp
         }
     }
 
+    /// <summary>What the log says when the window had to shrink to fit the work area; the desktop's scale is named when there is one.</summary>
+    public static string FitLine((int Width, int Height) asked, SurfaceScale surface, WorkArea area, WindowPlacement fit)
+    {
+        string size = $"{asked.Width}x{asked.Height}";
+        if (surface.Scaled)
+        {
+            var (w, h) = surface.InScaledUnits(asked);
+            size += string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({w}x{h} at the desktop's scale of {surface.Content.X:0.##})");
+        }
+        return $"The window of {size} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.";
+    }
+
     // The size asked for on the command line wins; otherwise the window comes back as it was left.
     private static void PlaceWindow(DesktopOptions options, string dataDirectory, DisplayMode display, TextWriter output)
     {
@@ -226,10 +248,11 @@ public static class WindowApp
             else if (problem != null)
                 output.WriteLine(problem);
         }
-        var (askedWidth, askedHeight) = (GetScreenWidth(), GetScreenHeight());
+        // In window units, as the work area is: on a scaled desktop the window has opened larger than asked.
+        var asked = display.Placement;
         var area = WorkAreaProbe.Current();
-        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (askedWidth, askedHeight))
-            output.WriteLine($"The window of {askedWidth}x{askedHeight} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.");
+        if (display.FitTo(area) is { } fit && (fit.Width, fit.Height) != (asked.Width, asked.Height))
+            output.WriteLine(FitLine((asked.Width, asked.Height), RaylibWindow.Surface(), area, fit));
         if (options.Fullscreen && !display.IsFullscreen)
             display.Toggle();
     }

@@ -39,6 +39,7 @@ public sealed class FrameRenderer : IDisposable
     private Raylib_cs.Image shot;
     private bool hasShot;
     private Letterbox lastBox;
+    private (int Width, int Height) lastSurface;
     private bool lastDirect, drawn;
     private GlProcs? gl;
     private MultisampleTarget? multisample;
@@ -78,10 +79,11 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame inside <paramref name="box"/> of a <paramref name="windowWidth"/> x
-    /// <paramref name="windowHeight"/> window; call between BeginDrawing and EndDrawing, after clearing.
+    /// Draws the frame inside <paramref name="box"/> of the window's <paramref name="surfaceWidth"/> x
+    /// <paramref name="surfaceHeight"/> framebuffer, all in framebuffer pixels; call between BeginDrawing and
+    /// EndDrawing, after clearing.
     /// </summary>
-    public void Draw(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int windowWidth, int windowHeight)
+    public void Draw(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int surfaceWidth, int surfaceHeight)
     {
         frame++;
         int vw = host.Screen.Width, vh = host.Screen.Height;
@@ -94,16 +96,17 @@ public sealed class FrameRenderer : IDisposable
         // Pictures first: the screen may show them this very frame.
         scene.DrawPictures(host);
         phases?.Lap(DrawPhase.Pictures);
-        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        UseSurface(surfaceWidth, surfaceHeight);
         lastBox = box;
+        lastSurface = (surfaceWidth, surfaceHeight);
         lastDirect = vw == box.Width && vh == box.Height;
         drawn = true;
         if (!lastDirect)
         {
-            DrawThroughView(host, ui, box, vw, vh, sw, sh);
+            DrawThroughView(host, ui, box, vw, vh, sw, sh, surfaceWidth, surfaceHeight);
             return;
         }
-        int glY = windowHeight - box.Y - box.Height;
+        int glY = surfaceHeight - box.Y - box.Height;
         bool cleared = SceneRenderer.FirstCameraClearsAll(host);
         int samples = MultisampleCount(host, sw);
         Recorder?.BeginFrame(vw, vh, samples);
@@ -116,6 +119,7 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(host, vw, vh);
             EndBlendMode();
             ms.End();
+            UseSurface(surfaceWidth, surfaceHeight);
             phases?.Restart();
             ms.ResolveToWindow(box.X, glY);
             phases?.Lap(DrawPhase.Resolve);
@@ -125,20 +129,21 @@ public sealed class FrameRenderer : IDisposable
             if (!cleared)
                 ClearArea(box.X, glY, vw, vh);
             BeginBlendMode(BlendMode.CustomSeparate);
-            scene.Draw(host, new RenderArea(box.X, glY, vw, vh, windowWidth, windowHeight));
+            scene.Draw(host, new RenderArea(box.X, glY, vw, vh, surfaceWidth, surfaceHeight));
             EndBlendMode();
-            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+            Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
         }
         else
         {
             DrawSceneTarget(host, sw, sh, cleared);
+            UseSurface(surfaceWidth, surfaceHeight);
             phases?.Restart();
             CopyScene(sw, sh, new Rectangle(box.X, box.Y, box.Width, box.Height));
             phases?.Lap(DrawPhase.Resolve);
         }
         phases?.Restart();
         BeginBlendMode(BlendMode.CustomSeparate);
-        painter.Paint(ui, scene.Textures, frame, vw, vh, box.X, box.Y);
+        painter.Paint(ui, scene.Textures, frame, vw, vh, surfaceHeight, box.X, box.Y);
         EndBlendMode();
         phases?.Lap(DrawPhase.Ui);
     }
@@ -153,7 +158,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (lastDirect)
         {
-            shot = LoadImageFromScreen();
+            shot = ReadSurface(lastSurface.Width, lastSurface.Height);
             ImageCrop(ref shot, new Rectangle(lastBox.X, lastBox.Y, lastBox.Width, lastBox.Height));
         }
         else
@@ -214,7 +219,7 @@ public sealed class FrameRenderer : IDisposable
         return multisample;
     }
 
-    private void DrawThroughView(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int vw, int vh, int sw, int sh)
+    private void DrawThroughView(GameHost host, IReadOnlyList<UiDrawCommand> ui, Letterbox box, int vw, int vh, int sw, int sh, int surfaceWidth, int surfaceHeight)
     {
         Ensure(ref view, ref hasView, vw, vh);
         DrawSceneTarget(host, sw, sh, SceneRenderer.FirstCameraClearsAll(host));
@@ -222,9 +227,10 @@ public sealed class FrameRenderer : IDisposable
         ClearBackground(Raylib_cs.Color.Black);
         CopyScene(sw, sh, new Rectangle(0, 0, vw, vh));
         BeginBlendMode(BlendMode.CustomSeparate);
-        painter.Paint(ui, scene.Textures, frame, vw, vh);
+        painter.Paint(ui, scene.Textures, frame, vw, vh, vh);
         EndBlendMode();
         EndTextureMode();
+        UseSurface(surfaceWidth, surfaceHeight);
         DrawTexturePro(view.Texture, new Rectangle(0, 0, vw, -vh),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
@@ -251,6 +257,30 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // raylib scales 2D drawing on the window by the desktop scale the window opened at, and does so again whenever a
+    // target is let go; the frame is laid out in framebuffer pixels, so the window is put back to one unit a pixel.
+    private static void UseSurface(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // The whole framebuffer, top row first. raylib's own screen read takes its size from the screen size it keeps,
+    // which on a scaled desktop is not the framebuffer's once the window has been resized.
+    private static unsafe Raylib_cs.Image ReadSurface(int width, int height) => new()
+    {
+        Data = Rlgl.ReadScreenPixels(width, height),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     // What no camera covers stays black, as it does in a target of its own.
     private static void ClearArea(int x, int y, int w, int h)

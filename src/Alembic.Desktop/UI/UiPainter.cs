@@ -20,7 +20,7 @@ public sealed class UiPainter
     private readonly List<UiVertex> vertices = new();
     private UiRect? activeClip;
     private UiRect? requestedClip;
-    private int originX, originY;
+    private int originX, originY, surfaceHeight;
     private uint boundTexture;
 
     /// <summary>Told every quad, text line and clip while a frame is being recorded; null in play.</summary>
@@ -42,13 +42,15 @@ public sealed class UiPainter
 
     /// <summary>
     /// Draws the list into a <paramref name="width"/> x <paramref name="height"/> view whose top left corner
-    /// sits at (<paramref name="x"/>, <paramref name="y"/>) of the bound surface (2D pixels, y down).
+    /// sits at (<paramref name="x"/>, <paramref name="y"/>) of the bound surface (2D pixels, y down), which is
+    /// <paramref name="surface"/> pixels high.
     /// </summary>
-    public void Paint(IReadOnlyList<UiDrawCommand> commands, TextureCache textures, long frame, int width, int height, int x = 0, int y = 0)
+    public void Paint(IReadOnlyList<UiDrawCommand> commands, TextureCache textures, long frame, int width, int height, int surface, int x = 0, int y = 0)
     {
         Rlgl.DrawRenderBatchActive();
         originX = x;
         originY = y;
+        surfaceHeight = surface;
         Recorder?.UiOrigin(x, y);
         bool moved = x != 0 || y != 0;
         if (moved)
@@ -100,8 +102,11 @@ public sealed class UiPainter
         activeClip = new UiRect(x0, y0, x1 - x0, y1 - y0);
         if (x1 <= x0 || y1 <= y0)
             return false;
-        // Scissor boxes are in surface pixels and ignore the translation the vertices get.
-        BeginScissorMode(originX + x0, originY + y0, x1 - x0, y1 - y0);
+        // Scissor boxes are in surface pixels, from the bottom, and ignore the translation the vertices get. raylib's
+        // scissor mode is not used: on a scaled desktop it scales the box by the desktop's scale.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(originX + x0, surfaceHeight - (originY + y1), x1 - x0, y1 - y0);
         Recorder?.UiClip(originX + x0, originY + y0, x1 - x0, y1 - y0);
         return true;
     }

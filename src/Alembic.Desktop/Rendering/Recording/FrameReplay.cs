@@ -106,8 +106,9 @@ public sealed unsafe partial class FrameReplay : IDisposable
     public static List<double> Run(FrameRecording recording, int frameCount, string fontPath, string? shot, TextWriter output)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's window flags, so the two differ only in what draws into them.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The game's window flags, so the two differ only in what draws into them; all but high DPI, which on a scaled
+        // desktop would give the window more pixels than the recording has: a replay draws the recorded pixels one for one.
+        SetConfigFlags(Platform.WindowApp.Flags & ~ConfigFlags.HighDpiWindow);
         InitWindow(recording.Width, recording.Height, "Alembic replay");
         var times = new List<double>(frameCount);
         if (!IsWindowReady())
