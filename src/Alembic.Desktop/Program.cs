@@ -31,14 +31,16 @@ public static class Program
         Console.SetError(errors);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
         using var signals = QuitSignals.Listen();
+        ReadAhead? ahead = null;
         return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
-                stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
+                stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null,
+                readAhead: ahead);
             if (options.Autoplay is int levels)
                 MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine, options.AutoplayKeys), output.WriteLine);
-        }, output, errors, signals);
+        }, output, errors, signals, beforeStart: _ => ahead = ReadAhead.Begin());
     }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
@@ -49,7 +51,10 @@ public static class Program
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
     /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
-    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null)
+    /// <param name="beforeStart">Runs once the program knows it will play, before the window opens: work begun here
+    /// on other threads goes on while the window and the host are made.</param>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null,
+        Action<DesktopOptions>? beforeStart = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -79,6 +84,8 @@ public static class Program
             return ExitNoDisplay;
         }
         string dataDir = options.DataDirectory ?? DataFolder.Current();
+        // Before the folder and its lock: a second copy that finds the folder held has only wasted a worker's time.
+        beforeStart?.Invoke(options);
         try
         {
             Directory.CreateDirectory(dataDir);

@@ -29,7 +29,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <summary>The folder the design data is read from; null reads the one shipped beside the game. Tests point it at a damaged copy.</summary>
     public string? DesignDataFolder { get; init; }
 
-    private DesignData LoadData() => DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
+    /// <summary>The design data read ahead of the window, which the first preparation takes; null reads it then.</summary>
+    public ReadAhead? ReadAhead { get; init; }
+
+    private DesignData LoadData() => ReadAhead?.TakeDesignData() ?? DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
 
     /// <summary>A development look at one stage instead of the lab; null plays the game as it is.</summary>
     public StagePreviewRequest? Preview { get; set; }
