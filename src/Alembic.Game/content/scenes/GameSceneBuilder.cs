@@ -50,17 +50,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.4f;
         // The lab shows the fused hero's own model and intro.
         BattleTemplates.RegisterAndBind(host.Resources, data);
-        yield return 0.5f;
+        yield return 0.7f;
+        // The pictures end the preparation without a step of their own: each step is a frame of the loading screen.
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
         _ = UiArt.Disc;
         _ = UiArt.Glow;
-        yield return 0.8f;
         _ = Art.Ball;
         _ = Art.Column;
         _ = Art.Disc;
         _ = Art.Gem;
-        yield return 1f;
     }
 
     public void Build(GameHost host, Scene scene)
