@@ -40,7 +40,12 @@ public static class Program
                 readAhead: ahead);
             if (options.Autoplay is int levels)
                 MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine, options.AutoplayKeys), output.WriteLine);
-        }, output, errors, signals, beforeStart: _ => ahead = ReadAhead.Begin());
+        }, output, errors, signals, beforeStart: (options, dataDir) =>
+        {
+            if (!options.ReadOnly)
+                StartupJit.Record(dataDir);
+            ahead = ReadAhead.Begin();
+        });
     }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
@@ -51,10 +56,11 @@ public static class Program
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
     /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
-    /// <param name="beforeStart">Runs once the program knows it will play, before the window opens: work begun here
-    /// on other threads goes on while the window and the host are made.</param>
+    /// <param name="beforeStart">Runs once the program knows it will play (its options and data folder are good, the
+    /// folder is its own), before the window opens: work begun here on other threads goes on while the window and
+    /// the host are made.</param>
     public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null,
-        Action<DesktopOptions>? beforeStart = null)
+        Action<DesktopOptions, string>? beforeStart = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -84,8 +90,6 @@ public static class Program
             return ExitNoDisplay;
         }
         string dataDir = options.DataDirectory ?? DataFolder.Current();
-        // Before the folder and its lock: a second copy that finds the folder held has only wasted a worker's time.
-        beforeStart?.Invoke(options);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -105,6 +109,7 @@ public static class Program
             errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
             return ExitAlreadyRunning;
         }
+        beforeStart?.Invoke(options, dataDir);
         // A caller's plain writer (a test's) is wrapped for this run; the writers under it stay the caller's to close.
 #pragma warning disable CA2000
         var log = output as ProgramLog ?? new ProgramLog(output, errors);
