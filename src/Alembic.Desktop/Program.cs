@@ -124,6 +124,9 @@ public static class Program
         {
             Action<GameHost> begin = host =>
             {
+                // The folder can be removed while the game runs; each save first takes its lock again if so.
+                if (folderLock != null)
+                    host.Preferences.FolderGuard = folderLock.Hold;
                 if (options.ReportSaves)
                     SaveReport.Attach(host, log.WriteLine);
                 start(host, options);
