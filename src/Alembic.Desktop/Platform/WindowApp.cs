@@ -28,6 +28,8 @@ public static class WindowApp
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
+        // So is the window's last place read: the first use of the JSON reader alone takes some 50 ms.
+        var placementAhead = options.WindowSizeGiven ? null : Task.Run(() => (WindowPlacement.Load(dataDirectory, out string? problem), problem));
         var log = output as ProgramLog ?? new ProgramLog(output);
         output = log;
         RaylibTrace.RouteTo(log);
@@ -48,7 +50,7 @@ public static class WindowApp
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
         var display = new DisplayMode(new RaylibWindow());
-        PlaceWindow(options, dataDirectory, display, output);
+        PlaceWindow(options, placementAhead?.GetAwaiter().GetResult(), display, output);
 
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var host = new GameHost(new HostOptions
@@ -199,15 +201,16 @@ public static class WindowApp
         }
     }
 
-    // The size asked for on the command line wins; otherwise the window comes back as it was left.
-    private static void PlaceWindow(DesktopOptions options, string dataDirectory, DisplayMode display, TextWriter output)
+    /// <summary>The size asked for on the command line wins; otherwise the window comes back as it was left.</summary>
+    /// <param name="saved">The place read from the data folder, or why it could not be read; null when the size was given.</param>
+    private static void PlaceWindow(DesktopOptions options, (WindowPlacement? Placement, string? Problem)? saved, DisplayMode display, TextWriter output)
     {
-        if (!options.WindowSizeGiven)
+        if (!options.WindowSizeGiven && saved is { } read)
         {
-            if (WindowPlacement.Load(dataDirectory, out var problem) is { } placement)
+            if (read.Placement is { } placement)
                 display.Restore(placement);
-            else if (problem != null)
-                output.WriteLine(problem);
+            else if (read.Problem != null)
+                output.WriteLine(read.Problem);
         }
         var (askedWidth, askedHeight) = (GetScreenWidth(), GetScreenHeight());
         var area = WorkAreaProbe.Current();
