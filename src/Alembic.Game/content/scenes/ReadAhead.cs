@@ -1,4 +1,5 @@
 using Alembic.Engine.Audio;
+using Alembic.Game.Content.Art;
 using Alembic.Game.Content.Sounds;
 using Alembic.Game.Core;
 
@@ -20,8 +21,16 @@ public sealed class ReadAhead
     {
         Folder = folder;
         texts = Task.Run(() => StringTable.Load(folder));
-        data = Task.Run(() => DesignData.Load(folder));
+        data = Task.Run(() => WarmIntros(DesignData.Load(folder)));
         sounds = Task.Run(() => SoundBank.MakeAll().ToArray());
+    }
+
+    // The lab's intro animations are made once a process and kept; made here, the game scene's preparation finds them made.
+    private static DesignData WarmIntros(DesignData loaded)
+    {
+        foreach (var info in loaded.Heroes.heroes.Concat(loaded.Heroes.specialHeroes))
+            HeroMotion.IntroController(info);
+        return loaded;
     }
 
     /// <summary>The design-data folder read.</summary>
