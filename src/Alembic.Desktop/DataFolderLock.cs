@@ -24,6 +24,7 @@ public sealed class DataFolderLock : IDisposable
     private readonly string ownerPath;
     // While another copy holds the folder: this one found it taken after the folder was removed.
     private bool lost;
+    private bool toldReplaced;
 
     private DataFolderLock(FileStream stream, string folder)
     {
@@ -97,11 +98,16 @@ public sealed class DataFolderLock : IDisposable
             stream = fresh;
             fresh = null;
             WriteOwner();
-            Alembic.Engine.Diagnostics.Log.Info(lost
-                ? $"The other copy has let go of the data folder {folder}; this one holds it again and saves."
-                : gone
-                    ? $"The data folder {folder} was removed while the game ran; this copy made it again and holds it."
-                    : $"The data folder's lock {lockPath} was no longer the one this copy held; this copy holds it again.");
+            if (lost)
+                Alembic.Engine.Diagnostics.Log.Info($"The other copy has let go of the data folder {folder}; this one holds it again and saves.");
+            else if (gone)
+                Alembic.Engine.Diagnostics.Log.Info($"The data folder {folder} was removed while the game ran; this copy made it again and holds it.");
+            else if (!toldReplaced)
+            {
+                // Once: where file locks do nothing (a file system without them) every save would find the lock free.
+                toldReplaced = true;
+                Alembic.Engine.Diagnostics.Log.Info($"The data folder's lock {lockPath} was no longer the one this copy held; this copy holds it again.");
+            }
             lost = false;
             return null;
         }
