@@ -31,14 +31,21 @@ public static class Program
         Console.SetError(errors);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => output.WriteCrash(e.ExceptionObject);
         using var signals = QuitSignals.Listen();
+        ReadAhead? ahead = null;
         return Run(args, (host, options) =>
         {
             AlembicGame.Start(host, CreateKit(host, options), showStatistics: options.ShowStatistics,
                 arena: options.Arena, arenaHero: options.Hero,
-                stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null);
+                stagePreview: options.Stage is { } stage ? new StagePreviewRequest(stage, options.Hero ?? HeroType.Optico, options.StagePlatform) : null,
+                readAhead: ahead);
             if (options.Autoplay is int levels)
                 MemoryReport.Attach(host, PlayerBot.Attach(host, levels, options.Seed ?? 0, output.WriteLine, options.AutoplayKeys), output.WriteLine);
-        }, output, errors, signals);
+        }, output, errors, signals, beforeStart: (options, dataDir) =>
+        {
+            if (!options.ReadOnly)
+                StartupJit.Record(dataDir);
+            ahead = ReadAhead.Begin();
+        });
     }
 
     /// <summary>The program picks the publisher's kit the game runs on: the desktop kit, with the advert mode of the options.</summary>
@@ -49,7 +56,11 @@ public static class Program
 
     /// <summary>Runs the program; <paramref name="start"/> puts the game on the host, seeing the options it was started with.</summary>
     /// <param name="signals">The quit signals the process listens for; null (an embedding test) listens for none.</param>
-    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null)
+    /// <param name="beforeStart">Runs once the program knows it will play (its options and data folder are good, the
+    /// folder is its own), before the window opens: work begun here on other threads goes on while the window and
+    /// the host are made.</param>
+    public static int Run(string[] args, Action<GameHost, DesktopOptions> start, TextWriter output, TextWriter errors, QuitSignals? signals = null,
+        Action<DesktopOptions, string>? beforeStart = null)
     {
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
@@ -98,6 +109,7 @@ public static class Program
             errors.WriteLine("Close the other copy first, or start this one with --read-only to play without saving.");
             return ExitAlreadyRunning;
         }
+        beforeStart?.Invoke(options, dataDir);
         // A caller's plain writer (a test's) is wrapped for this run; the writers under it stay the caller's to close.
 #pragma warning disable CA2000
         var log = output as ProgramLog ?? new ProgramLog(output, errors);
@@ -112,6 +124,9 @@ public static class Program
         {
             Action<GameHost> begin = host =>
             {
+                // The folder can be removed while the game runs; each save first takes its lock again if so.
+                if (folderLock != null)
+                    host.Preferences.FolderGuard = folderLock.Hold;
                 if (options.ReportSaves)
                     SaveReport.Attach(host, log.WriteLine);
                 start(host, options);

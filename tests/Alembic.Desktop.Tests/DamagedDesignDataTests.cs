@@ -83,17 +83,39 @@ public sealed class DamagedDesignDataTests : IDisposable
         { "strings.zh.json", "name=\"中文 👀\"", "[error] strings.zh.json: field \"name\" \"中文 👀\" has characters the font cannot draw (U+1F440 👀)", Program.ExitOk },
     };
 
+    /// <summary>Faults of each kind of file and moment: the data, the string tables, a name no template has (bound on the window's thread), a name the font cannot draw.</summary>
+    public static TheoryData<string, string, string, int> ReadAheadCases => new()
+    {
+        { "heroes.json", "delete", "heroes.json: the file is missing from", Program.ExitBadDesignData },
+        { "strings.zh.json", "delete", "strings.zh.json: the file is missing from", Program.ExitBadDesignData },
+        { "levels.json", "battleLabLevels[0].stageList[1]=\"NoSuchStage\"", "levels.json: battleLabLevels[0], field \"stageList[1]\": no template named \"NoSuchStage\" is registered", Program.ExitBadDesignData },
+        { "heroes.json", "heroes[0].displayName=\"Оптико\"", "[error] heroes.json: heroes[0] (Optico): field \"displayName\" \"Оптико\" has characters the font cannot draw (U+041E О, U+043F п", Program.ExitOk },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Damaged_design_data_is_named_and_the_saved_progress_survives(string file, string change, string message, int exitCode)
+    public void Damaged_design_data_is_named_and_the_saved_progress_survives(string file, string change, string message, int exitCode) =>
+        Check(file, change, message, exitCode, readAhead: false);
+
+    /// <summary>The program reads the data on worker threads while its window opens; what is wrong comes out as when it is read in place.</summary>
+    [Theory]
+    [MemberData(nameof(ReadAheadCases))]
+    public void Damaged_design_data_read_ahead_of_the_window_is_named_as_when_read_in_place(string file, string change, string message, int exitCode) =>
+        Check(file, change, message, exitCode, readAhead: true);
+
+    private void Check(string file, string change, string message, int exitCode, bool readAhead)
     {
         DataFolderEdit.Apply(DesignFolder, file, change);
         var before = File.ReadAllBytes(StorePath);
         var output = new StringWriter();
+        ReadAhead? ahead = null;
 
         int code = Program.Run(new[] { "--headless", "--frames", "300", "--data-dir", DataFolder },
-            (host, options) => AlembicGame.Start(host, Program.CreateKit(host, options), designDataFolder: DesignFolder),
-            output, new StringWriter());
+            (host, options) => AlembicGame.Start(host, Program.CreateKit(host, options), designDataFolder: DesignFolder, readAhead: ahead),
+            output, new StringWriter(), beforeStart: readAhead ? (_, _) => ahead = ReadAhead.Begin(DesignFolder) : null);
+        // The game scene took the data read ahead (a start stopped by the string tables never got that far).
+        if (readAhead && !file.StartsWith("strings", StringComparison.Ordinal))
+            Assert.Null(ahead!.TakeDesignData());
 
         string printed = output.ToString();
         Assert.True(code == exitCode, printed);

@@ -112,6 +112,27 @@ public sealed class SaveCasesProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_removed_in_play_is_made_again_and_held_again_at_the_next_save_so_a_second_copy_is_still_turned_away()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Seeded(dir);
+        using var first = RunningProgram.Start(Play.Concat(["--data-dir", dir]));
+        Assert.True(first.WaitForLine(l => l.StartsWith(SaveReport.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(60)), first.Transcript);
+
+        Directory.Delete(dir, recursive: true);
+        Assert.True(first.WaitForLine(l => l.Contains("was removed while the game ran; this copy made it again and holds it.", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), first.Transcript);
+
+        var second = ProgramRun.Run(["--headless", "--frames", "30", "--data-dir", dir]);
+        Assert.Equal(Program.ExitAlreadyRunning, second.ExitCode);
+        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Alembic is already running with this data folder (process {first.Id})"), second.Errors);
+
+        first.Signal(SigTerm);
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Null(HoldsReported(dir, first.LastReport()!));
+    }
+
+    [Fact]
     public void A_window_destroyed_from_outside_ends_the_run_as_closing_it_does()
     {
         Rendering.DisplayRequired.Check();

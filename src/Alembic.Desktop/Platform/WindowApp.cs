@@ -34,6 +34,8 @@ public static class WindowApp
     {
         // The typeface is rasterised while the window opens; only its upload needs the window.
         var fontAhead = FontAtlasImage.PrepareAsync(GameFont.DefaultPath);
+        // So is the window's last place read: the first use of the JSON reader alone takes some 50 ms.
+        var placementAhead = options.WindowSizeGiven ? null : Task.Run(() => (WindowPlacement.Load(dataDirectory, out string? problem), problem));
         var log = output as ProgramLog ?? new ProgramLog(output);
         output = log;
         RaylibTrace.RouteTo(log);
@@ -57,7 +59,7 @@ public static class WindowApp
         SetMouseScale(1f, 1f);
         SetWindowMinSize(90, 160);
         var display = new DisplayMode(new RaylibWindow());
-        PlaceWindow(options, dataDirectory, display, output);
+        PlaceWindow(options, placementAhead?.GetAwaiter().GetResult(), display, output);
 
         var surface = RaylibWindow.Surface();
         var box = surface.Box;
@@ -238,15 +240,16 @@ public static class WindowApp
         return $"The window of {size} does not fit the screen's work area of {area.Width}x{area.Height}; it opens at {fit.Width}x{fit.Height}.";
     }
 
-    // The size asked for on the command line wins; otherwise the window comes back as it was left.
-    private static void PlaceWindow(DesktopOptions options, string dataDirectory, DisplayMode display, TextWriter output)
+    /// <summary>The size asked for on the command line wins; otherwise the window comes back as it was left.</summary>
+    /// <param name="saved">The place read from the data folder, or why it could not be read; null when the size was given.</param>
+    private static void PlaceWindow(DesktopOptions options, (WindowPlacement? Placement, string? Problem)? saved, DisplayMode display, TextWriter output)
     {
-        if (!options.WindowSizeGiven)
+        if (!options.WindowSizeGiven && saved is { } read)
         {
-            if (WindowPlacement.Load(dataDirectory, out var problem) is { } placement)
+            if (read.Placement is { } placement)
                 display.Restore(placement);
-            else if (problem != null)
-                output.WriteLine(problem);
+            else if (read.Problem != null)
+                output.WriteLine(read.Problem);
         }
         // In window units, as the work area is: on a scaled desktop the window has opened larger than asked.
         var asked = display.Placement;

@@ -53,9 +53,7 @@ public sealed class GameFont : IDisposable
             log.Write(LogLevel.Error, $"Font '{prepared.Path}' has no drawable glyphs; drawing text with the built-in font.");
             return new GameFont(GetFontDefault(), false);
         }
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        // The atlas arrives with its mipmaps (see FontAtlasImage.AddMipmaps).
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new GameFont(font, true, prepared.CodePoints.ToHashSet());
     }

@@ -19,6 +19,17 @@ internal sealed class ContactPair
 
     public Collider B { get; private set; }
 
+    /// <summary>
+    /// Lets go of the colliders as the pair goes into the pool: a pooled pair that still named them kept them,
+    /// their objects and every object of their scene reachable long after the scene was unloaded (the physics
+    /// world outlives scenes), a whole game scene at a time. Nothing reads a pooled pair before <see cref="Reuse"/>.
+    /// </summary>
+    public void Release()
+    {
+        A = null!;
+        B = null!;
+    }
+
     /// <summary>Makes a pooled pair new again for two other colliders.</summary>
     public void Reuse(Collider a, Collider b)
     {

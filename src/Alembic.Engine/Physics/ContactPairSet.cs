@@ -52,7 +52,7 @@ internal sealed class ContactPairSet
     {
         step++;
         for (int i = 0; i < retiring.Count; i++)
-            free.Push(retiring[i]);
+            Pool(retiring[i]);
         retiring.Clear();
     }
 
@@ -60,7 +60,13 @@ internal sealed class ContactPairSet
     public void Recycle(ContactPair pair)
     {
         if (pair.Ended)
-            free.Push(pair);
+            Pool(pair);
+    }
+
+    private void Pool(ContactPair pair)
+    {
+        pair.Release();
+        free.Push(pair);
     }
 
     /// <summary>Marks the pair as found this step, creating it when the two colliders just met.</summary>

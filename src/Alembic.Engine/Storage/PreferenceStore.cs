@@ -13,8 +13,9 @@ namespace Alembic.Engine.Storage;
 /// be understood at all is renamed aside, and a file from a newer game (or one that can be neither read
 /// nor set aside) is left untouched while the store runs read-only. When writing fails the error is
 /// logged once and the write is retried every <see cref="RetrySeconds"/> seconds. Each process writes its
-/// own temporary file, flushed to the disk before the rename; a file that is a link is written through,
-/// so the link stays; a data folder removed while the game runs is made again.
+/// own temporary file, flushed to the disk before the rename, and the folder after it where the platform can;
+/// a file that is a link is written through, so the link stays; a data folder removed while the game runs is
+/// made again.
 /// </summary>
 public sealed partial class PreferenceStore
 {
@@ -117,6 +118,13 @@ public sealed partial class PreferenceStore
     /// <summary>Raised after each write that reached the file, once the new file is in place.</summary>
     public event Action<PreferenceStore>? Saved;
 
+    /// <summary>
+    /// Asked before every write whether the data folder is still this copy's to write: null lets the write go
+    /// ahead; a reason fails it like any failed write (the changes stay in memory, the line is logged once, the
+    /// write is tried again at the retry pace). The program sets it to its hold on the folder; unset, every write goes ahead.
+    /// </summary>
+    public Func<string?>? FolderGuard { get; set; }
+
     public int Count => ints.Count + texts.Count;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
@@ -190,6 +198,8 @@ public sealed partial class PreferenceStore
         string tmp = TemporaryName(target!);
         try
         {
+            if (FolderGuard?.Invoke() is string refused)
+                throw new IOException(refused);
             try
             {
                 files.WriteAllText(tmp, text);
@@ -202,6 +212,9 @@ public sealed partial class PreferenceStore
                 files.WriteAllText(tmp, text);
             }
             files.Move(tmp, target!, overwrite: true);
+            // The rename is only as lasting as the folder's own entry for it: without this a power cut soon after
+            // can leave the folder naming the old file, or none.
+            files.FlushFolder(Path.GetDirectoryName(target!)!);
             dirty = false;
             Saves++;
             if (SaveProblem != null)

@@ -39,5 +39,8 @@ internal class StoreFiles
 
     public virtual void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 
+    /// <summary>Flushes the folder's entries (a rename into it) to the disk, where the platform lets a folder be flushed.</summary>
+    public virtual void FlushFolder(string folder) => FolderFlush.Flush(folder);
+
     public virtual void Copy(string from, string to) => File.Copy(from, to);
 }

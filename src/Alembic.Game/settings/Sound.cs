@@ -49,11 +49,18 @@ public static class Sound
     /// Readies the host's sound at the start of the game: makes every sound of the bank (once per host) and
     /// sets the player's two switches from the store.
     /// </summary>
-    public static void Start(GameHost host)
+    /// <param name="made">The bank's sounds made ahead (see <see cref="SoundBank.MakeAll"/>); null makes them here.</param>
+    public static void Start(GameHost host, IReadOnlyList<AudioClip>? made = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (!host.Audio.Has(Tap))
-            SoundBank.RegisterAll(host.Audio);
+        {
+            if (made == null)
+                SoundBank.RegisterAll(host.Audio);
+            else
+                foreach (var clip in made)
+                    host.Audio.Register(clip);
+        }
         host.Audio.EffectsOn = host.Progress.EffectsOn;
         host.Audio.MusicOn = host.Progress.MusicOn;
     }

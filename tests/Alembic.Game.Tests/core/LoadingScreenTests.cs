@@ -1,5 +1,6 @@
 using Alembic.Engine;
 using Alembic.Engine.UI;
+using Alembic.Game.Content.Scenes;
 using Alembic.Game.Content.Screens;
 using Alembic.Game.Services;
 using Alembic.Testing;
@@ -68,6 +69,77 @@ public sealed class LoadingScreenTests : IDisposable
         float start = host.Clock.Time;
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == "Game", 500));
         return host.Clock.Time - start;
+    }
+
+    /// <summary>
+    /// Which loading screen ("bar" or "no bar" built here, or "scene", the game's own with its bar and its wait)
+    /// and its wait time (null keeps the loader's default or the scene's).
+    /// </summary>
+    [Theory]
+    [InlineData("no bar", null)]
+    [InlineData("bar", null)]
+    [InlineData("no bar", 0f)]
+    [InlineData("bar", 1.5f)]
+    [InlineData("scene", null)]
+    public void Ready_at_nine_tenths_it_waits_the_wait_time_then_shows_a_full_bar_for_a_fifth_of_a_second_then_switches(string screen, float? wait)
+    {
+        const float frame = 0.05f;
+        if (screen == "scene")
+        {
+            host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = "Game" });
+            host.Scenes.AddToBuild(new TimedScene("Game", 6));
+            host.Scenes.Load(0);
+            host.Step();
+        }
+        else
+        {
+            BuildList(gameFrames: 6, h =>
+            {
+                Slider? slider = null;
+                if (screen == "bar")
+                {
+                    var canvas = UiFactory.Canvas("canvas", 0);
+                    slider = UiFactory.Box(canvas.Transform, "bar", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(100, 10)).SceneObject.AddComponent<Slider>();
+                }
+                new SceneObject("loader").AddComponent<LoadingScreen>(l =>
+                {
+                    l.progressSlider = slider;
+                    if (wait is float w)
+                        l.waitTime = w;
+                });
+            });
+        }
+        var loader = host.ActiveScene.Roots.Select(r => r.GetComponent<LoadingScreen>()).Single(l => l != null)!;
+        float waitTime = loader.waitTime;
+        Assert.Equal(wait ?? (screen == "scene" ? LoadingSceneBuilder.WaitTime : 0.5f), waitTime);
+        var bar = loader.progressSlider;
+        Assert.Equal(screen != "no bar", bar != null);
+
+        // The loader starts with the scene's first frame.
+        Assert.True(host.RunUntil(() => loader.sceneLoadingOperation != null, 5));
+        var op = loader.sceneLoadingOperation!;
+        float? ready = null, full = null;
+        while (host.ActiveScene.Name != "Game")
+        {
+            Assert.True(host.Clock.Time < 10f, "the loading screen never switched");
+            if (bar != null && full == null && bar.value >= 1f)
+                full = host.Clock.Time;
+            if (full != null)
+                Assert.Equal(1f, bar!.value);
+            if (ready == null && op.Progress >= 0.9f)
+                ready = host.Clock.Time;
+            host.Step();
+        }
+        float switched = host.Clock.Time;
+        Assert.NotNull(ready);
+        // The routine sees nine tenths the frame after the preparation ends, and each wait ends on the first frame past it.
+        Assert.InRange(switched - ready!.Value, waitTime + 0.2f - 1e-3f, waitTime + 0.2f + 3 * frame + 1e-3f);
+        if (bar != null)
+        {
+            Assert.NotNull(full);
+            Assert.InRange(full!.Value - ready.Value, waitTime - 1e-3f, waitTime + 2 * frame + 1e-3f);
+            Assert.InRange(switched - full.Value, 0.2f - 1e-3f, 0.2f + frame + 1e-3f);
+        }
     }
 
     [Fact]

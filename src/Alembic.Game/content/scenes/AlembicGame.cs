@@ -21,18 +21,22 @@ public static class AlembicGame
     /// <param name="arenaHero">The arena's hero; null keeps its default.</param>
     /// <param name="stagePreview">Opens the game scene straight into one stage (a development look); null plays normally.</param>
     /// <param name="designDataFolder">Where the design data is read from; null reads the one shipped with the game.</param>
+    /// <param name="readAhead">The texts, design data and sounds begun ahead of the window (used when it read <paramref name="designDataFolder"/>); null reads them here.</param>
     public static void Start(GameHost host, PublisherKit kit, bool showStatistics = false,
-        bool arena = false, HeroType? arenaHero = null, StagePreviewRequest? stagePreview = null, string? designDataFolder = null)
+        bool arena = false, HeroType? arenaHero = null, StagePreviewRequest? stagePreview = null, string? designDataFolder = null,
+        ReadAhead? readAhead = null)
     {
+        if (readAhead != null && !readAhead.Reads(designDataFolder))
+            readAhead = null;
         host.MakeCurrent();
         ArgumentNullException.ThrowIfNull(kit);
         StoredProgressCheck.Apply(host.Preferences);
         LastSaveKeeper.Attach(host, LoadingSceneBuilder.SceneName);
         // The words come first: every screen built from here on says them in the player's language.
-        var texts = GameTexts.Install(host, StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
+        var texts = GameTexts.Install(host, readAhead?.Texts() ?? StringTable.Load(designDataFolder ?? DesignData.DefaultDirectory));
         host.AddSystem(kit);
         EnemyTemplates.Register(host.Resources);
-        Sound.Start(host);
+        Sound.Start(host, readAhead?.Sounds());
         DesktopSettings.Start(host);
         var banner = BannerStrip.Build();
         host.KeepAcrossScenes(banner.SceneObject);
@@ -54,8 +58,9 @@ public static class AlembicGame
         host.KeepAcrossScenes(PauseScreen.Build().SceneObject);
 
         host.Scenes.AddToBuild(new LoadingSceneBuilder { NextScene = arena ? ArenaSceneBuilder.SceneName : GameSceneBuilder.SceneName });
-        host.Scenes.AddToBuild(new GameSceneBuilder { Preview = stagePreview, DesignDataFolder = designDataFolder });
-        var arenaScene = new ArenaSceneBuilder { DesignDataFolder = designDataFolder };
+        // Whichever of the two the loading screen leads to takes the design data read ahead.
+        host.Scenes.AddToBuild(new GameSceneBuilder { Preview = stagePreview, DesignDataFolder = designDataFolder, ReadAhead = readAhead });
+        var arenaScene = new ArenaSceneBuilder { DesignDataFolder = designDataFolder, ReadAhead = readAhead };
         if (arenaHero is HeroType hero)
             arenaScene.HeroToSpawn = hero;
         host.Scenes.AddToBuild(arenaScene);

@@ -53,7 +53,10 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     /// <summary>The folder the design data is read from; null reads the one shipped beside the game. Tests point it at a damaged copy.</summary>
     public string? DesignDataFolder { get; init; }
 
-    private DesignData LoadData() => DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
+    /// <summary>The design data read ahead of the window, which the first preparation takes; null reads it then.</summary>
+    public ReadAhead? ReadAhead { get; init; }
+
+    private DesignData LoadData() => ReadAhead?.TakeDesignData() ?? DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
 
     /// <summary>Which hero the next load of the arena spawns.</summary>
     public HeroType HeroToSpawn { get; set; } = HeroType.Optico;

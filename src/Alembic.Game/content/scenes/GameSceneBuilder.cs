@@ -29,7 +29,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <summary>The folder the design data is read from; null reads the one shipped beside the game. Tests point it at a damaged copy.</summary>
     public string? DesignDataFolder { get; init; }
 
-    private DesignData LoadData() => DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
+    /// <summary>The design data read ahead of the window, which the first preparation takes; null reads it then.</summary>
+    public ReadAhead? ReadAhead { get; init; }
+
+    private DesignData LoadData() => ReadAhead?.TakeDesignData() ?? DesignData.Load(DesignDataFolder ?? DesignData.DefaultDirectory);
 
     /// <summary>A development look at one stage instead of the lab; null plays the game as it is.</summary>
     public StagePreviewRequest? Preview { get; set; }
@@ -47,17 +50,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.4f;
         // The lab shows the fused hero's own model and intro.
         BattleTemplates.RegisterAndBind(host.Resources, data);
-        yield return 0.5f;
+        yield return 0.7f;
+        // The pictures end the preparation without a step of their own: each step is a frame of the loading screen.
         _ = UiArt.RoundedPanel;
         _ = UiArt.Pill;
         _ = UiArt.Disc;
         _ = UiArt.Glow;
-        yield return 0.8f;
         _ = Art.Ball;
         _ = Art.Column;
         _ = Art.Disc;
         _ = Art.Gem;
-        yield return 1f;
     }
 
     public void Build(GameHost host, Scene scene)

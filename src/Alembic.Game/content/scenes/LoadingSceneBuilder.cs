@@ -16,6 +16,13 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Loading";
 
+    /// <summary>
+    /// The loading screen's pause once the game scene is ready, shorter than the loader's own half second: with
+    /// the preparation's frames and the full bar's fifth of a second the screen still stays up about half a
+    /// second, long enough to read the title and watch the bar fill, and the lab comes that much sooner.
+    /// </summary>
+    public const float WaitTime = 0.2f;
+
     public string Name => SceneName;
 
     /// <summary>The scene the loading screen leads to.</summary>
@@ -76,6 +83,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         {
             l.progressSlider = slider;
             l.sceneName = NextScene;
+            l.waitTime = WaitTime;
         });
     }
 }
