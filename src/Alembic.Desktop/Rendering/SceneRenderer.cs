@@ -103,7 +103,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         if (frame % 60 == 0)
         {
-            int freed = Meshes.Evict(frame) + Textures.Evict(frame) + Pictures.Evict(frame);
+            int freed = Meshes.Evict(frame) + Skins.Evict(frame) + Textures.Evict(frame) + Pictures.Evict(frame);
             // What was freed stays with the C heap otherwise. A walk of the heap costs a little, so at most one in a while.
             if (freed > 0 && frame - lastTrim >= MeshCache.EvictAfterFrames)
             {
@@ -238,7 +238,10 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false, bool dynamic = false)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false, bool dynamic = false) =>
+        QueueGpu(Meshes.GetGpu(mesh, frame), mat, localToWorld, depth, alone, 0, mesh, dynamic);
+
+    private void QueueGpu(GpuMesh gpu, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth, bool alone, int skin, Engine.Rendering.Mesh? recorded, bool dynamic)
     {
         uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
         // Effects (weapon trails) tint on top of the base colour.
@@ -246,8 +249,9 @@ public sealed partial class SceneRenderer : IDisposable
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone));
-        recorder?.Draw(mesh, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
+        batcher.Add(new MeshDraw(gpu, texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone, skin));
+        if (recorded != null)
+            recorder?.Draw(recorded, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -256,6 +260,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         Meshes.Dispose();
+        Skins.Dispose();
         Textures.Dispose();
         Pictures.Dispose();
         shader.Dispose();
