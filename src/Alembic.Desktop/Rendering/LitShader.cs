@@ -81,10 +81,11 @@ public sealed unsafe class LitShader : IDisposable
             vec3 modelNormal = vertexNormal;
         #ifdef SKINNED
             // Every slot is summed, unused ones at weight 0: a software GL shades vertices side by side in
-            // lanes, where a branch would cost both its ways anyway.
+            // lanes, where a branch would cost both its ways anyway. A skin whose vertices each follow one
+            // bone reads only the first.
             vec3 sp = vec3(0.0);
             vec3 sn = vec3(0.0);
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < BONE_SLOTS; k++)
             {
                 int b = int(boneIndex[k] + 0.5) * 3;
                 vec4 r0 = boneRows[b];
@@ -167,7 +168,8 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Bit 1 textured, 2 vertex colours, 4 lit per vertex, 8 skinned; the skinned ones are compiled when first drawn.
+    // Bit 1 textured, 2 vertex colours, 4 lit per vertex (skinned: one bone a vertex), 8 skinned; the skinned ones
+    // are compiled when first drawn.
     private readonly Program?[] programs = new Program?[16];
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
@@ -198,10 +200,10 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
-    private static Program Compile(bool textured, bool vertexColors, bool vertexLit, bool skinned)
+    private static Program Compile(bool textured, bool vertexColors, bool vertexLit, bool skinned, bool oneBone = false)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "")
-            + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? $"#define SKINNED\n#define MAX_BONES {MaxBones}\n" : "");
+            + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? $"#define SKINNED\n#define MAX_BONES {MaxBones}\n#define BONE_SLOTS {(oneBone ? 1 : 4)}\n" : "");
         var shader = LoadShaderFromMemory(defines + LightSource + "\n" + VertexSource, defines + LightSource + "\n" + FragmentSource);
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
@@ -274,11 +276,11 @@ public sealed unsafe class LitShader : IDisposable
     /// <paramref name="vertexLit"/> works the light out per vertex, for a flat single-sided surface whose
     /// light is the same at every pixel: a large floor then costs little more than an unlit one.
     /// </summary>
-    public void Use(bool textured, bool vertexColors, bool vertexLit = false, bool skinned = false)
+    public void Use(bool textured, bool vertexColors, bool vertexLit = false, bool skinned = false, bool oneBone = false)
     {
         // A skin's normals bend with its bones, so its light is never one for the whole surface.
-        int at = (textured ? 1 : 0) | (vertexColors ? 2 : 0) | (skinned ? 8 : vertexLit ? 4 : 0);
-        var p = programs[at] ??= Compile(textured, vertexColors, vertexLit: false, skinned: true);
+        int at = (textured ? 1 : 0) | (vertexColors ? 2 : 0) | (skinned ? 8 | (oneBone ? 4 : 0) : vertexLit ? 4 : 0);
+        var p = programs[at] ??= Compile(textured, vertexColors, vertexLit: false, skinned: true, oneBone);
         Rlgl.EnableShader(p.Shader.Id);
         active = p;
         if (p.Epoch == epoch)

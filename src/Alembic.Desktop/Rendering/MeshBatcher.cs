@@ -105,7 +105,7 @@ public sealed unsafe class MeshBatcher : IDisposable
             FaceCulling.Apply(ref culling, first.DoubleSided, first.Mirrored);
             bool textured = first.Texture != untextured;
             bool skinned = first.Skin > 0;
-            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored, skinned);
+            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored, skinned, first.Mesh.OneBone);
             if (skinned)
             {
                 var (start, rows) = skins[first.Skin - 1];

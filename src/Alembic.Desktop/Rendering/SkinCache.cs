@@ -32,6 +32,7 @@ public sealed unsafe class SkinCache : IDisposable
         public Engine.Rendering.Mesh? From;
         public int Version, LayoutVersion, WeightsVersion;
         public uint BoneBuffer;
+        public bool OneBone;
         public long LastUsed;
     }
 
@@ -66,12 +67,22 @@ public sealed unsafe class SkinCache : IDisposable
         {
             var weights = renderer.LiveWeights;
             UploadBones(e, weights, e.Gpu.Indices != null ? null : mesh.Indices);
+            e.OneBone = FollowsOneBone(weights);
             e.WeightsVersion = renderer.LiveWeightsVersion;
         }
         e.LastUsed = frame;
         return e.Gpu.Indices != null
-            ? new GpuMesh(e.Gpu.VaoId, true, e.Gpu.TriangleCount * 3, mesh.Colors != null)
-            : new GpuMesh(e.Gpu.VaoId, false, e.Gpu.VertexCount, mesh.Colors != null);
+            ? new GpuMesh(e.Gpu.VaoId, true, e.Gpu.TriangleCount * 3, mesh.Colors != null, OneBone: e.OneBone)
+            : new GpuMesh(e.Gpu.VaoId, false, e.Gpu.VertexCount, mesh.Colors != null, OneBone: e.OneBone);
+    }
+
+    /// <summary>Whether every vertex follows its first bone alone, so the shader need read no other (a rigid figure of pieces).</summary>
+    public static bool FollowsOneBone(ReadOnlySpan<BoneWeight> weights)
+    {
+        foreach (var w in weights)
+            if (w.Weight1 != 0f || w.Weight2 != 0f || w.Weight3 != 0f)
+                return false;
+        return true;
     }
 
     /// <summary>

@@ -13,7 +13,8 @@ namespace Alembic.Desktop.Tests.Rendering;
 
 /// <summary>
 /// A hero bent by the mesh shader looks as the same hero bent on the CPU, pixel for pixel but for rounding,
-/// in a pose far from the one it was modelled in and with its muscles flexed; and the pose does show.
+/// in a pose far from the one it was modelled in, with its muscles flexed, and with its vertices shared
+/// between two bones as well as following one; and the pose does show.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection("Host")]
@@ -22,9 +23,10 @@ public sealed class GpuSkinningTests
     private const int Width = 360, Height = 480;
 
     [Theory]
-    [InlineData(BodyPartType.Arms, false)]
-    [InlineData(BodyPartType.Wing, true)]
-    public void A_posed_hero_drawn_by_the_shader_matches_the_cpu_skin(BodyPartType part, bool flexed)
+    [InlineData(BodyPartType.Arms, false, false)]
+    [InlineData(BodyPartType.Wing, true, false)]
+    [InlineData(BodyPartType.Leg, true, true)]
+    public void A_posed_hero_drawn_by_the_shader_matches_the_cpu_skin(BodyPartType part, bool flexed, bool blended)
     {
         DisplayRequired.Check();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -39,6 +41,8 @@ public sealed class GpuSkinningTests
             var figure = HeroFigure.Build(model, ElementType.FireGem, EngineColor.FromHex("#E8552B"), part, ranged: false);
             if (flexed)
                 figure.Body.SetBlendShapeWeight(0, 300f);
+            if (blended)
+                figure.Body.boneWeights = figure.Body.boneWeights.Select(w => new BoneWeight(w.Bone0, 0.7f, Parent(w.Bone0), 0.3f)).ToArray();
             var cam = new SceneObject("Camera").AddComponent<Camera>(c => c.backgroundColor = EngineColor.Black);
             cam.Transform.Position = new Vector3(0f, 1.1f, 3.2f);
             cam.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
@@ -63,6 +67,8 @@ public sealed class GpuSkinningTests
             CloseWindow();
         }
     }
+
+    private static int Parent(int bone) => HeroFigure.Bones[bone].Parent is { } parent ? HeroFigure.BoneIndex(parent) : bone;
 
     // Arms up and out, a knee bent, the body leaning and turned: every kind of bone moves.
     private static void Pose(IReadOnlyList<Transform> skeleton)
