@@ -33,6 +33,12 @@ public sealed partial class SceneRenderer : IDisposable
 
     public MeshCache Meshes { get; } = new();
 
+    /// <summary>Whether objects drawn only a few pixels across may take their mesh's lighter stand-in (on by default; see <see cref="LevelOfDetail"/>).</summary>
+    public bool UseCoarseMeshes { get; set; } = true;
+
+    /// <summary>How many objects the last <see cref="Draw(GameHost, RenderArea)"/> drew from a lighter stand-in.</summary>
+    public int CoarseDraws { get; private set; }
+
     public TextureCache Textures { get; } = new();
 
     public PictureTargets Pictures { get; } = new();
@@ -78,6 +84,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameHost host, RenderArea area)
     {
         frame++;
+        CoarseDraws = 0;
         ReadPhases(host);
         cameras.Clear();
         // Insertion by depth, stable: cameras of equal depth keep the order they were enabled in. No
@@ -185,8 +192,17 @@ public sealed partial class SceneRenderer : IDisposable
             camera.backgroundColor, camera.backgroundBottom, vx, vy, vw, vh, viewProjection, GlSpace.Projection(camera, aspect), GlSpace.View(camera));
         Lap(DrawPhase.Setup);
 
+        float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera, vh);
         foreach (var item in opaque)
-            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
+        {
+            var mesh = item.Renderer.mesh!;
+            if (UseCoarseMeshes && LevelOfDetail.Pick(mesh, item.Size, item.Distance, pixelsPerUnit, camera.orthographic) is var picked && picked != mesh)
+            {
+                mesh = picked;
+                CoarseDraws++;
+            }
+            Queue(mesh, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
+        }
         // Timed, the skinned meshes go out in a call of their own; they share no batch with the rest anyway.
         if (phases != null)
         {
