@@ -14,7 +14,9 @@ namespace Alembic.Desktop.Rendering;
 /// </summary>
 /// <remarks>
 /// Flat single-sided surfaces get a variant lit per vertex: their light is the same at every pixel, and a
-/// floor covers half the screen. It comes in variants with and without a texture and vertex colours, so a draw fetches only the
+/// floor covers half the screen. Skinned meshes get variants that bend each vertex by up to four bones' matrices
+/// (<see cref="SetBones"/>), or by one for a skin whose every vertex follows one bone, compiled when first drawn.
+/// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
 /// vertex attributes it uses: on a software GL vertices are processed on the drawing thread, while
 /// pixels spread over all cores, so every per-vertex input and instruction counts and per-pixel work
 /// hardly does.
