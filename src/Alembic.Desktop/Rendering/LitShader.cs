@@ -179,6 +179,7 @@ public sealed unsafe class LitShader : IDisposable
     private Vector3 ambient, ambientEquator, ambientGround, fogColor, fogParams;
     private int lightCount, fogMode = -1, epoch = 1;
     private Program? active;
+    private bool skinningFailed;
 
     private sealed class Program
     {
@@ -311,6 +312,29 @@ public sealed unsafe class LitShader : IDisposable
         {
             int unit = 0;
             Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    /// <summary>
+    /// Whether the skinned variant for such a draw is there, compiling it first if need be. A driver that cannot
+    /// build it (too few uniforms for the bones, say) is told no, once and for all, and its skins are bent on the CPU.
+    /// </summary>
+    public bool CanSkin(bool textured, bool vertexColors, bool oneBone)
+    {
+        int at = (textured ? 1 : 0) | (vertexColors ? 2 : 0) | 8 | (oneBone ? 4 : 0);
+        if (programs[at] != null)
+            return true;
+        if (skinningFailed)
+            return false;
+        try
+        {
+            programs[at] = Compile(textured, vertexColors, vertexLit: false, skinned: true, oneBone);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            skinningFailed = true;
+            return false;
         }
     }
 

@@ -30,9 +30,9 @@ public sealed partial class SceneRenderer
                 continue;
             var at = r.Transform.LocalToWorld;
             float depth = Vector3.Dot(at.Translation - camera.Transform.Position, camera.Transform.Forward);
-            if (GpuSkinning && r.mesh is { TriangleCount: > 0 } && r.HasUsableSkin() && r.SkinMatrixCount <= LitShader.MaxBones)
+            if (GpuSkinning && r.mesh is { TriangleCount: > 0 } && r.HasUsableSkin() && r.SkinMatrixCount <= LitShader.MaxBones
+                && Skins.Get(r, frame) is var gpu && shader.CanSkin(TextureOf(r.material) != Raylib_cs.Rlgl.GetTextureIdDefault(), gpu.HasColors, gpu.OneBone))
             {
-                var gpu = Skins.Get(r, frame);
                 var matrices = skinMatrices.AsSpan(0, r.SkinMatrixCount);
                 r.GetSkinMatrices(matrices);
                 int skin = batcher.AddSkin(matrices);

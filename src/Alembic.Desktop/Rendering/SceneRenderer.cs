@@ -259,7 +259,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void QueueGpu(GpuMesh gpu, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth, bool alone, int skin, Engine.Rendering.Mesh? recorded, bool dynamic)
     {
-        uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
+        uint texture = TextureOf(mat);
         // Effects (weapon trails) tint on top of the base colour.
         var c = mat.Color * mat.Tint;
         var e = mat.Emission;
@@ -269,6 +269,8 @@ public sealed partial class SceneRenderer : IDisposable
         if (recorded != null)
             recorder?.Draw(recorded, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
     }
+
+    private uint TextureOf(Engine.Rendering.Material mat) => mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
