@@ -14,7 +14,9 @@ namespace Alembic.Desktop.Rendering;
 /// </summary>
 /// <remarks>
 /// Flat single-sided surfaces get a variant lit per vertex: their light is the same at every pixel, and a
-/// floor covers half the screen. It comes in variants with and without a texture and vertex colours, so a draw fetches only the
+/// floor covers half the screen. Skinned meshes get variants that bend each vertex by up to four bones' matrices
+/// (<see cref="SetBones"/>), or by one for a skin whose every vertex follows one bone, compiled when first drawn.
+/// It comes in variants with and without a texture and vertex colours, so a draw fetches only the
 /// vertex attributes it uses: on a software GL vertices are processed on the drawing thread, while
 /// pixels spread over all cores, so every per-vertex input and instruction counts and per-pixel work
 /// hardly does.
@@ -25,6 +27,9 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>First attribute location of the per-instance data (five vectors, see <see cref="InstanceData"/>).</summary>
     public const int InstanceLocation = 9;
+
+    /// <summary>Most matrices a skinned draw may bring (its bones and the rest pose); a skin with more is bent on the CPU.</summary>
+    public const int MaxBones = 48;
 
     // Ambient from the normal's tilt plus the directional lights' soft wrap; n is the facing normal.
     private const string LightSource = """
@@ -54,6 +59,11 @@ public sealed unsafe class LitShader : IDisposable
         #ifdef VERTEX_COLORS
         layout(location = 3) in vec4 vertexColor;
         #endif
+        #ifdef SKINNED
+        layout(location = 7) in vec4 boneIndex;
+        layout(location = 8) in vec4 boneWeight;
+        uniform vec4 boneRows[MAX_BONES * 3];
+        #endif
         layout(location = 9) in vec4 instanceRow0;
         layout(location = 10) in vec4 instanceRow1;
         layout(location = 11) in vec4 instanceRow2;
@@ -70,10 +80,30 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
+            vec3 modelNormal = vertexNormal;
+        #ifdef SKINNED
+            // Every slot is summed, unused ones at weight 0: a software GL shades vertices side by side in
+            // lanes, where a branch would cost both its ways anyway. A skin whose vertices each follow one
+            // bone reads only the first.
+            vec3 sp = vec3(0.0);
+            vec3 sn = vec3(0.0);
+            for (int k = 0; k < BONE_SLOTS; k++)
+            {
+                int b = int(boneIndex[k] + 0.5) * 3;
+                vec4 r0 = boneRows[b];
+                vec4 r1 = boneRows[b + 1];
+                vec4 r2 = boneRows[b + 2];
+                float w = boneWeight[k];
+                sp += w * vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+                sn += w * vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal));
+            }
+            p = vec4(sp, 1.0);
+            modelNormal = dot(sn, sn) > 1e-20 ? normalize(sn) : vertexNormal;
+        #endif
             vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
             // The inverse transpose up to scale: the cofactors; the lit flag carries their sign.
             mat3 m = transpose(mat3(instanceRow0.xyz, instanceRow1.xyz, instanceRow2.xyz));
-            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * modelNormal;
         #ifdef VERTEX_LIT
             // One normal for the whole surface, seen only from the front: its light is the same at every pixel.
             fragLight = instanceEmission.a != 0.0 ? lightFor(normalize(normal) * instanceEmission.a) : vec3(1.0);
@@ -140,18 +170,21 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly Program[] programs = new Program[8];
+    // Bit 1 textured, 2 vertex colours, 4 lit per vertex (skinned: one bone a vertex), 8 skinned; the skinned ones
+    // are compiled when first drawn.
+    private readonly Program?[] programs = new Program?[16];
     private readonly Vector3[] dirs = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private Matrix4x4 viewProjection;
     private Vector3 ambient, ambientEquator, ambientGround, fogColor, fogParams;
     private int lightCount, fogMode = -1, epoch = 1;
     private Program? active;
+    private bool skinningFailed;
 
     private sealed class Program
     {
         public Shader Shader;
-        public int ViewProjection, Ambient, AmbientEquator, AmbientGround, FogMode, FogColor, FogParams, LightCount, LightDir, LightColor, Texture, UvOffset;
+        public int ViewProjection, Ambient, AmbientEquator, AmbientGround, FogMode, FogColor, FogParams, LightCount, LightDir, LightColor, Texture, UvOffset, BoneRows;
         public int Epoch;
         public Vector2 Offset;
     }
@@ -160,8 +193,8 @@ public sealed unsafe class LitShader : IDisposable
     {
         try
         {
-            for (int i = 0; i < programs.Length; i++)
-                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0, vertexLit: (i & 4) != 0);
+            for (int i = 0; i < 8; i++)
+                programs[i] = Compile(textured: (i & 1) != 0, vertexColors: (i & 2) != 0, vertexLit: (i & 4) != 0, skinned: false);
         }
         catch
         {
@@ -170,10 +203,10 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
-    private static Program Compile(bool textured, bool vertexColors, bool vertexLit)
+    private static Program Compile(bool textured, bool vertexColors, bool vertexLit, bool skinned, bool oneBone = false)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexColors ? "#define VERTEX_COLORS\n" : "")
-            + (vertexLit ? "#define VERTEX_LIT\n" : "");
+            + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? $"#define SKINNED\n#define MAX_BONES {MaxBones}\n#define BONE_SLOTS {(oneBone ? 1 : 4)}\n" : "");
         var shader = LoadShaderFromMemory(defines + LightSource + "\n" + VertexSource, defines + LightSource + "\n" + FragmentSource);
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The mesh shader did not compile (needs OpenGL 3.3).");
@@ -192,6 +225,7 @@ public sealed unsafe class LitShader : IDisposable
             LightDir = GetShaderLocation(shader, "lightDir"),
             LightColor = GetShaderLocation(shader, "lightColor"),
             Texture = GetShaderLocation(shader, "texture0"),
+            BoneRows = skinned ? GetShaderLocation(shader, "boneRows") : -1,
         };
     }
 
@@ -245,9 +279,11 @@ public sealed unsafe class LitShader : IDisposable
     /// <paramref name="vertexLit"/> works the light out per vertex, for a flat single-sided surface whose
     /// light is the same at every pixel: a large floor then costs little more than an unlit one.
     /// </summary>
-    public void Use(bool textured, bool vertexColors, bool vertexLit = false)
+    public void Use(bool textured, bool vertexColors, bool vertexLit = false, bool skinned = false, bool oneBone = false)
     {
-        var p = programs[(textured ? 1 : 0) | (vertexColors ? 2 : 0) | (vertexLit ? 4 : 0)];
+        // A skin's normals bend with its bones, so its light is never one for the whole surface.
+        int at = (textured ? 1 : 0) | (vertexColors ? 2 : 0) | (skinned ? 8 | (oneBone ? 4 : 0) : vertexLit ? 4 : 0);
+        var p = programs[at] ??= Compile(textured, vertexColors, vertexLit: false, skinned: true, oneBone);
         Rlgl.EnableShader(p.Shader.Id);
         active = p;
         if (p.Epoch == epoch)
@@ -277,6 +313,44 @@ public sealed unsafe class LitShader : IDisposable
             int unit = 0;
             Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
         }
+    }
+
+    /// <summary>
+    /// Whether the skinned variant for such a draw is there, compiling it first if need be. A driver that cannot
+    /// build it (too few uniforms for the bones, say) is told no, once and for all, and its skins are bent on the CPU.
+    /// </summary>
+    public bool CanSkin(bool textured, bool vertexColors, bool oneBone)
+    {
+        int at = (textured ? 1 : 0) | (vertexColors ? 2 : 0) | 8 | (oneBone ? 4 : 0);
+        if (programs[at] != null)
+            return true;
+        if (skinningFailed)
+            return false;
+        try
+        {
+            programs[at] = Compile(textured, vertexColors, vertexLit: false, skinned: true, oneBone);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            skinningFailed = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The bones of the skinned draw that follows under the current skinned variant: three rows per matrix, for
+    /// column vectors (<see cref="SkinCache.FillRows"/>), at most <see cref="MaxBones"/> matrices.
+    /// </summary>
+    public void SetBones(ReadOnlySpan<Vector4> rows)
+    {
+        var p = active;
+        if (p == null || p.BoneRows < 0)
+            throw new InvalidOperationException("Bones are set for a skinned draw, after its variant is in use.");
+        if (rows.Length > MaxBones * 3)
+            throw new ArgumentException($"{rows.Length / 3} bone matrices; the mesh shader takes at most {MaxBones}.", nameof(rows));
+        fixed (Vector4* r = rows)
+            Rlgl.SetUniform(p.BoneRows, r, (int)ShaderUniformDataType.Vec4, rows.Length);
     }
 
     public void Dispose()

@@ -29,6 +29,10 @@ public sealed unsafe class MeshBatcher : IDisposable
     private float[] callDepths = new float[64];
     private Call[] callOrder = new Call[64];
     private InstanceData[] instances = new InstanceData[256];
+    // The bones of the queued skinned draws, three rows a matrix; skin n is skins[n - 1].
+    private Vector4[] boneRows = new Vector4[LitShader.MaxBones * 3];
+    private readonly List<(int Start, int Rows)> skins = new();
+    private int boneRowCount;
     private int count, pass;
     private long frames;
 
@@ -53,6 +57,20 @@ public sealed unsafe class MeshBatcher : IDisposable
         frames++;
     }
 
+    /// <summary>Keeps a skinned draw's matrices (its bones, then the rest pose) until the next flush; returns what its <see cref="MeshDraw.Skin"/> is.</summary>
+    public int AddSkin(ReadOnlySpan<Matrix4x4> matrices)
+    {
+        if (matrices.Length > LitShader.MaxBones)
+            throw new ArgumentException($"{matrices.Length} bone matrices; the mesh shader takes at most {LitShader.MaxBones}.", nameof(matrices));
+        int rows = matrices.Length * 3;
+        if (boneRowCount + rows > boneRows.Length)
+            Array.Resize(ref boneRows, Math.Max(boneRowCount + rows, boneRows.Length * 2));
+        SkinCache.FillRows(matrices, boneRows.AsSpan(boneRowCount, rows));
+        skins.Add((boneRowCount, rows));
+        boneRowCount += rows;
+        return skins.Count;
+    }
+
     public void Add(in MeshDraw draw)
     {
         if (count == draws.Length)
@@ -68,7 +86,11 @@ public sealed unsafe class MeshBatcher : IDisposable
     {
         LastCalls = 0;
         if (count == 0)
+        {
+            skins.Clear();
+            boneRowCount = 0;
             return;
+        }
         Prepare(regroup);
         uint instanceBuffer = UploadInstances(count);
         pass++;
@@ -82,7 +104,13 @@ public sealed unsafe class MeshBatcher : IDisposable
             ref readonly var first = ref draws[call.Draw];
             FaceCulling.Apply(ref culling, first.DoubleSided, first.Mirrored);
             bool textured = first.Texture != untextured;
-            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored);
+            bool skinned = first.Skin > 0;
+            shader.Use(textured, first.Mesh.HasColors, first.Mesh.Flat && !first.DoubleSided && !first.Mirrored, skinned, first.Mesh.OneBone);
+            if (skinned)
+            {
+                var (start, rows) = skins[first.Skin - 1];
+                shader.SetBones(boneRows.AsSpan(start, rows));
+            }
             if (textured)
             {
                 Rlgl.EnableTexture(first.Texture);
@@ -98,6 +126,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         count = 0;
+        skins.Clear();
+        boneRowCount = 0;
     }
 
     // What a flush draws, worked out on the CPU alone: the batches and the order of their calls.

@@ -97,7 +97,7 @@ public sealed unsafe class MeshCache : IDisposable
     }
 
     // Same layout as before (vertex and triangle counts, indexed or not): new contents into the old buffers.
-    private static bool TryRefill(ref RlMesh gpu, EngineMesh m)
+    internal static bool TryRefill(ref RlMesh gpu, EngineMesh m)
     {
         bool indexed = m.Vertices.Length <= ushort.MaxValue;
         int count = indexed ? m.Vertices.Length : m.Indices.Length;
@@ -114,7 +114,7 @@ public sealed unsafe class MeshCache : IDisposable
     }
 
     // Only the shape moved, in an indexed mesh (one GPU vertex per mesh vertex): positions and normals go up, the rest stays.
-    private static void RefillShape(ref RlMesh gpu, EngineMesh m)
+    internal static void RefillShape(ref RlMesh gpu, EngineMesh m)
     {
         int count = m.Vertices.Length;
         var pos = gpu.VerticesAs<float>();
@@ -137,7 +137,7 @@ public sealed unsafe class MeshCache : IDisposable
     }
 
     // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
-    private static RlMesh Upload(EngineMesh m)
+    internal static RlMesh Upload(EngineMesh m)
     {
         bool indexed = m.Vertices.Length <= ushort.MaxValue;
         int count = indexed ? m.Vertices.Length : m.Indices.Length;

@@ -33,6 +33,12 @@ public sealed partial class SceneRenderer : IDisposable
 
     public MeshCache Meshes { get; } = new();
 
+    /// <summary>Whether objects drawn only a few pixels across may take their mesh's lighter stand-in (on by default; see <see cref="LevelOfDetail"/>).</summary>
+    public bool UseCoarseMeshes { get; set; } = true;
+
+    /// <summary>How many objects the last <see cref="Draw(GameHost, RenderArea)"/> drew from a lighter stand-in.</summary>
+    public int CoarseDraws { get; private set; }
+
     public TextureCache Textures { get; } = new();
 
     public PictureTargets Pictures { get; } = new();
@@ -78,6 +84,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameHost host, RenderArea area)
     {
         frame++;
+        CoarseDraws = 0;
         ReadPhases(host);
         cameras.Clear();
         // Insertion by depth, stable: cameras of equal depth keep the order they were enabled in. No
@@ -103,7 +110,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         if (frame % 60 == 0)
         {
-            int freed = Meshes.Evict(frame) + Textures.Evict(frame) + Pictures.Evict(frame);
+            int freed = Meshes.Evict(frame) + Skins.Evict(frame) + Textures.Evict(frame) + Pictures.Evict(frame);
             // What was freed stays with the C heap otherwise. A walk of the heap costs a little, so at most one in a while.
             if (freed > 0 && frame - lastTrim >= MeshCache.EvictAfterFrames)
             {
@@ -185,8 +192,17 @@ public sealed partial class SceneRenderer : IDisposable
             camera.backgroundColor, camera.backgroundBottom, vx, vy, vw, vh, viewProjection, GlSpace.Projection(camera, aspect), GlSpace.View(camera));
         Lap(DrawPhase.Setup);
 
+        float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera, vh);
         foreach (var item in opaque)
-            Queue(item.Renderer.mesh!, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
+        {
+            var mesh = item.Renderer.mesh!;
+            if (UseCoarseMeshes && LevelOfDetail.Pick(mesh, item.Size, item.Distance, pixelsPerUnit, camera.orthographic) is var picked && picked != mesh)
+            {
+                mesh = picked;
+                CoarseDraws++;
+            }
+            Queue(mesh, item.Renderer.material!, item.Renderer.Transform.LocalToWorld, item.Distance, item.Size >= AloneSize);
+        }
         // Timed, the skinned meshes go out in a call of their own; they share no batch with the rest anyway.
         if (phases != null)
         {
@@ -238,17 +254,23 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false, bool dynamic = false)
+    private void Queue(Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth = 0f, bool alone = false, bool dynamic = false) =>
+        QueueGpu(Meshes.GetGpu(mesh, frame), mat, localToWorld, depth, alone, 0, mesh, dynamic);
+
+    private void QueueGpu(GpuMesh gpu, Engine.Rendering.Material mat, Matrix4x4 localToWorld, float depth, bool alone, int skin, Engine.Rendering.Mesh? recorded, bool dynamic)
     {
-        uint texture = mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
+        uint texture = TextureOf(mat);
         // Effects (weapon trails) tint on top of the base colour.
         var c = mat.Color * mat.Tint;
         var e = mat.Emission;
         var instance = InstanceData.Create(localToWorld, new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), mat.Shading == Shading.Lit);
         bool mirrored = InstanceData.IsMirrored(localToWorld);
-        batcher.Add(new MeshDraw(Meshes.GetGpu(mesh, frame), texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone));
-        recorder?.Draw(mesh, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
+        batcher.Add(new MeshDraw(gpu, texture, mat.DoubleSided, mirrored, instance, batcher.Count, mat.MainTextureOffset, depth, alone, skin));
+        if (recorded != null)
+            recorder?.Draw(recorded, mat.MainTexture != null ? texture : 0, mat.DoubleSided, mirrored, instance, mat.MainTextureOffset, dynamic);
     }
+
+    private uint TextureOf(Engine.Rendering.Material mat) => mat.MainTexture is { } t ? Textures.Get(t, frame).Id : Rlgl.GetTextureIdDefault();
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -256,6 +278,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         Meshes.Dispose();
+        Skins.Dispose();
         Textures.Dispose();
         Pictures.Dispose();
         shader.Dispose();

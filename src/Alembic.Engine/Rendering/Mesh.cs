@@ -47,6 +47,27 @@ public sealed class Mesh
     /// <summary>Changes with everything but positions and normals: the triangles, UVs, colours and vertex count.</summary>
     public int LayoutVersion { get; private set; }
 
+    /// <summary>
+    /// A lighter stand-in (fewer vertices, the same shape at a glance) that a backend may draw instead where
+    /// an object of this mesh covers fewer than <see cref="CoarseBelowPixels"/> pixels across on screen.
+    /// </summary>
+    public Mesh? Coarse { get; private set; }
+
+    public float CoarseBelowPixels { get; private set; }
+
+    /// <summary>Gives the mesh its lighter stand-in (see <see cref="Coarse"/>) and returns it.</summary>
+    public Mesh WithCoarse(Mesh coarse, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(coarse);
+        if (coarse == this)
+            throw new ArgumentException($"Mesh '{Name}' cannot stand in for itself.", nameof(coarse));
+        if (!float.IsFinite(belowPixels) || belowPixels <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, "The size a coarse mesh takes over below is a number of pixels above 0.");
+        Coarse = coarse;
+        CoarseBelowPixels = belowPixels;
+        return this;
+    }
+
     public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);

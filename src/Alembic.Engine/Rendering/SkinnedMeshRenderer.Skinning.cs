@@ -83,7 +83,7 @@ public sealed partial class SkinnedMeshRenderer
             outNormals = new Vector3[n];
         }
         // Without a weighted blend shape the skin reads the modelled pose as it is, with no copy.
-        bool shaped = ApplyBlendShapes(m);
+        bool shaped = ApplyBlendShapes(m, ref shapedVertices, ref shapedNormals);
         var fromVertices = shaped ? shapedVertices : m.Vertices;
         var fromNormals = shaped ? shapedNormals : m.Normals;
         if (CheckSkin(n))
@@ -107,8 +107,9 @@ public sealed partial class SkinnedMeshRenderer
         Remember();
     }
 
-    // Adds the weighted shapes to a copy of the modelled pose; false (and no copy) when none has a weight.
-    private bool ApplyBlendShapes(Mesh m)
+    // Adds the weighted shapes to a copy of the modelled pose in the given arrays (grown to fit); false (and no
+    // copy) when none has a weight.
+    private bool ApplyBlendShapes(Mesh m, ref Vector3[] shapedVertices, ref Vector3[] shapedNormals)
     {
         int n = m.Vertices.Length;
         bool any = false;
@@ -159,6 +160,16 @@ public sealed partial class SkinnedMeshRenderer
     // A mesh without a usable skin is still drawn, in its bind pose, and the fault is logged once.
     private bool CheckSkin(int vertexCount)
     {
+        if (!HasUsableSkin(vertexCount))
+            return ReportUnusable(vertexCount);
+        reportedProblem = null;
+        return true;
+    }
+
+    private bool HasUsableSkin(int vertexCount) => bones.Length > 0 && boneWeights.Length == vertexCount && bindPoses.Length == bones.Length;
+
+    private bool ReportUnusable(int vertexCount)
+    {
         if (bones.Length == 0)
             return false;
         if (boneWeights.Length != vertexCount)
@@ -167,12 +178,8 @@ public sealed partial class SkinnedMeshRenderer
             return false;
         }
         if (bindPoses.Length != bones.Length)
-        {
             Report($"{bindPoses.Length} bind poses for {bones.Length} bones; drawn unskinned");
-            return false;
-        }
-        reportedProblem = null;
-        return true;
+        return false;
     }
 
     private void Report(string problem)
@@ -187,9 +194,15 @@ public sealed partial class SkinnedMeshRenderer
     {
         if (skinMatrices.Length != bones.Length)
             skinMatrices = new Matrix4x4[bones.Length];
+        FillSkinMatrices(skinMatrices);
+    }
+
+    // Each bone's way from the bind pose to where it stands now, in this object's space.
+    private void FillSkinMatrices(Span<Matrix4x4> into)
+    {
         var toLocal = Transform.WorldToLocal;
         for (int i = 0; i < bones.Length; i++)
-            skinMatrices[i] = bones[i] is { } b ? bindPoses[i] * b.LocalToWorld * toLocal : Matrix4x4.Identity;
+            into[i] = bones[i] is { } b ? bindPoses[i] * b.LocalToWorld * toLocal : Matrix4x4.Identity;
     }
 
     private void SkinVertices(int n, Vector3[] fromVertices, Vector3[] fromNormals)

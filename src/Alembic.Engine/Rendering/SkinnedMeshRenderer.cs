@@ -5,9 +5,11 @@ namespace Alembic.Engine.Rendering;
 /// <summary>
 /// Draws a mesh bent by a skeleton: each vertex follows up to four <see cref="bones"/> (see
 /// <see cref="boneWeights"/>) from the pose it was modelled in (<see cref="bindPoses"/>), after its
-/// blend shapes were added. Skinning runs on the CPU into <see cref="SkinnedMesh"/>, in this object's
+/// blend shapes were added. A backend that can bends the mesh itself, on the GPU, from <see cref="ShapedMesh"/>,
+/// <see cref="LiveWeights"/> and <see cref="GetSkinMatrices"/>; otherwise, and for anything that reads the bent
+/// vertices (bounds, pictures), skinning runs on the CPU into <see cref="SkinnedMesh"/>, in this object's
 /// local space, only when a bone, the object, a weight or the mesh changed since the last time it was
-/// asked for; the backend draws it like a <see cref="MeshRenderer"/>. The bones can be swapped for
+/// asked for, and the backend draws that like a <see cref="MeshRenderer"/>. The bones can be swapped for
 /// another skeleton's by name at run time (<see cref="Rebind"/>).
 /// </summary>
 public sealed partial class SkinnedMeshRenderer : Component

@@ -12,7 +12,7 @@ namespace Alembic.Desktop.Rendering.Recording;
 /// Draws a <see cref="FrameRecording"/> over and over in a window of its own with bare raylib and rlgl
 /// calls and the game's own mesh shader, no engine and no scene: the recorded meshes and textures are
 /// uploaded once, each pass's instance data again every frame (as the game must, its objects moving),
-/// and skinned meshes' vertices too. What it costs is what drawing these meshes costs at the least.
+/// and the vertices of meshes skinned on the CPU too. What it costs is what drawing these meshes costs at the least.
 /// </summary>
 public sealed unsafe partial class FrameReplay : IDisposable
 {
@@ -201,7 +201,7 @@ public sealed unsafe partial class FrameReplay : IDisposable
         return gpu;
     }
 
-    // A skinned body is rewritten every frame in the game; here the same vertices go up again.
+    // A body skinned on the CPU is rewritten every frame in the game; here the same vertices go up again.
     private void RefillDynamic()
     {
         for (int i = 0; i < meshes.Length; i++)

@@ -3,7 +3,8 @@ namespace Alembic.Desktop.Rendering.Recording;
 /// <summary>
 /// A mesh as the GPU got it: positions, normals and texture coordinates per vertex, colours as bytes,
 /// 16-bit indices (or none, for a mesh too big for them, sent as a plain triangle list). A dynamic mesh
-/// (a skinned body) was rewritten every frame, so a replay uploads it again every frame too.
+/// (a body skinned on the CPU) was rewritten every frame, so a replay uploads it again every frame too; a body
+/// the shader bends goes in posed as it stood, as a plain mesh.
 /// </summary>
 public sealed class RecordedMesh
 {

@@ -39,9 +39,15 @@ public static partial class EnemyTemplates
     public static Template<Component> DeathBurst => deathBurst.Value;
 
     // Enemies come in crowds, so their shapes are cut coarser than the lab's props: on a software renderer
-    // the vertex work of a crowd is what a frame waits for, and the chunky look takes the facets well.
-    private static Mesh BodyMesh => Art.Shared("enemy body", () => Primitives.Sphere(0.5f, 10, 7));
+    // the vertex work of a crowd is what a frame waits for, and the chunky look takes the facets well. The
+    // round pieces are cut coarser still where they are drawn only a few pixels across (fists, pauldrons and
+    // eyes of the crowd's far side): there the outline moves by well under a pixel.
+    private static Mesh BodyMesh => Art.Shared("enemy body", () => Primitives.Sphere(0.5f, 10, 7)
+        .WithCoarse(Primitives.Sphere(0.5f, 6, 4, "enemy body, small"), SmallBodyPixels));
     private static Mesh EyeMesh => Art.Shared("enemy eye", () => Primitives.Sphere(0.5f, 6, 4));
+
+    /// <summary>Below this many pixels across, a round piece of an enemy is drawn from the coarser sphere.</summary>
+    public const float SmallBodyPixels = 12f;
     private static Mesh LimbMesh => Art.Shared("enemy limb", () => Primitives.Cylinder(0.5f, 1f, 8));
     private static Mesh HornMesh => Art.Shared("enemy horn", () => Primitives.Cone(0.5f, 1f, 6));
 
