@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Alembic.Desktop.Rendering;
 using Alembic.Desktop.Text;
 using Alembic.Engine;
@@ -26,6 +27,7 @@ public sealed class UiPainter
     private readonly FontGlyphs glyphs;
     private readonly TextGlyphs texts;
     private readonly UiBatcher batcher = new();
+    private readonly UiShapes shapes = new();
     private readonly List<UiVertex> vertices = new();
     private readonly List<(int X, int Y, int Width, int Height)> clips = new();
     private readonly List<TextPiece> recordedTexts = new();
@@ -83,6 +85,7 @@ public sealed class UiPainter
         }
         batcher.Finish();
         texts.EndFrame();
+        shapes.EndFrame();
 
         bool moved = x != 0 || y != 0;
         if (moved)
@@ -121,31 +124,45 @@ public sealed class UiPainter
     private void AddQuad(in UiDrawCommand cmd, int clip, TextureCache textures, long frame)
     {
         vertices.Clear();
-        UiGeometry.Build(cmd, vertices);
+        if (!shapes.Append(cmd, vertices))
+            UiGeometry.Build(cmd, vertices);
         if (vertices.Count == 0)
             return;
         uint texId = Resolve(cmd, textures, frame);
         lastTexture = texId;
         uint rgba = Pack(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
         // Text draws quads, and rlgl drops the bound texture whenever the draw mode changes, so the UI
-        // draws quads too: each triangle as a quad whose last corner repeats.
-        int triangles = vertices.Count / 3;
+        // draws quads too: the two triangles of a rectangle as one quad (rlgl cuts it back into the same two),
+        // any other triangle as a quad whose last corner repeats.
+        var built = CollectionsMarshal.AsSpan(vertices);
+        int triangles = built.Length / 3;
         var room = batcher.Reserve(triangles * 4);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (int t = 0, at = 0; t < triangles; t++)
+        int at = 0;
+        for (int t = 0; t < triangles; t++)
         {
-            var a = vertices[t * 3];
-            var b = vertices[t * 3 + 1];
-            var c = vertices[t * 3 + 2];
+            ref readonly var a = ref built[t * 3];
+            ref readonly var b = ref built[t * 3 + 1];
+            ref readonly var c = ref built[t * 3 + 2];
             room[at++] = new UiCorner(a.Position, a.Uv, rgba);
             room[at++] = new UiCorner(b.Position, b.Uv, rgba);
             room[at++] = new UiCorner(c.Position, c.Uv, rgba);
-            room[at++] = new UiCorner(c.Position, c.Uv, rgba);
             min = Vector2.Min(min, Vector2.Min(a.Position, Vector2.Min(b.Position, c.Position)));
             max = Vector2.Max(max, Vector2.Max(a.Position, Vector2.Max(b.Position, c.Position)));
+            if (t + 1 < triangles && built[t * 3 + 3] == a && built[t * 3 + 4] == c)
+            {
+                // (a, b, c) then (a, c, d): the quad (a, b, c, d).
+                ref readonly var d = ref built[t * 3 + 5];
+                room[at++] = new UiCorner(d.Position, d.Uv, rgba);
+                min = Vector2.Min(min, d.Position);
+                max = Vector2.Max(max, d.Position);
+                t++;
+            }
+            else
+                room[at++] = new UiCorner(c.Position, c.Uv, rgba);
         }
-        batcher.Add(texId, clip, Cut(min, max, clip), triangles * 4);
+        batcher.Add(texId, clip, Cut(min, max, clip), at);
     }
 
     private UiRect Cut(Vector2 min, Vector2 max, int clip)
@@ -158,28 +175,29 @@ public sealed class UiPainter
     private uint Resolve(in UiDrawCommand cmd, TextureCache textures, long frame)
     {
         var atlas = textures.Atlas;
+        var built = CollectionsMarshal.AsSpan(vertices);
         if (cmd.Sprite == null)
         {
             var (page, white) = atlas.White(lastTexture, frame);
-            for (int i = 0; i < vertices.Count; i++)
-                vertices[i] = vertices[i] with { Uv = white };
+            for (int i = 0; i < built.Length; i++)
+                built[i] = new UiVertex(built[i].Position, white);
             return page;
         }
         var texture = cmd.Sprite.Texture;
         // A sprite reaching past its texture's edge samples what lies beyond, which on a page is a neighbour.
-        if (UvsInside(vertices) && atlas.TryGet(texture, frame, out uint id, out var region))
+        if (UvsInside(built) && atlas.TryGet(texture, frame, out uint id, out var region))
         {
-            for (int i = 0; i < vertices.Count; i++)
+            for (int i = 0; i < built.Length; i++)
             {
-                var uv = vertices[i].Uv;
-                vertices[i] = vertices[i] with { Uv = new Vector2(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height) };
+                var uv = built[i].Uv;
+                built[i] = new UiVertex(built[i].Position, new Vector2(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height));
             }
             return id;
         }
         return textures.Get(texture, frame).Id;
     }
 
-    private static bool UvsInside(List<UiVertex> list)
+    private static bool UvsInside(ReadOnlySpan<UiVertex> list)
     {
         const float slack = 1e-4f;
         foreach (var v in list)
@@ -277,23 +295,24 @@ public sealed class UiPainter
             if (Recorder != null)
                 Record(batch, run, tags.Slice(batch.FirstPiece, batch.PieceCount));
             Rlgl.SetTexture(batch.Texture);
+            var calls = UiVertexCalls.Instance;
             uint color = run[0].Rgba;
-            Rlgl.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
+            calls.Color(color);
             for (int start = 0; start < run.Length; start += ChunkCorners)
             {
                 int end = Math.Min(run.Length, start + ChunkCorners);
+                // Room first: the corners below must never make rlgl flush (see UiVertexCalls).
                 Rlgl.CheckRenderBatchLimit(end - start);
                 Rlgl.Begin(GlQuads);
                 for (int i = start; i < end; i++)
                 {
-                    var v = run[i];
+                    ref readonly var v = ref run[i];
                     if (v.Rgba != color)
                     {
                         color = v.Rgba;
-                        Rlgl.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
+                        calls.Color(color);
                     }
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                    calls.Corner(v);
                 }
                 Rlgl.End();
             }
