@@ -53,9 +53,6 @@ public sealed class UiPainter
     /// <summary>How many draws the last <see cref="Paint"/> sent: one per run of quads sharing a texture and scissor box.</summary>
     public int TextureChanges { get; private set; }
 
-    /// <summary>The texts laid out and kept between frames.</summary>
-    public TextGlyphs Texts => texts;
-
     /// <summary>
     /// Draws the list into a <paramref name="width"/> x <paramref name="height"/> view whose top left corner
     /// sits at (<paramref name="x"/>, <paramref name="y"/>) of the bound surface (2D pixels, y down).
@@ -301,8 +298,9 @@ public sealed class UiPainter
             for (int start = 0; start < run.Length; start += ChunkCorners)
             {
                 int end = Math.Min(run.Length, start + ChunkCorners);
-                // Room first: the corners below must never make rlgl flush (see UiVertexCalls).
-                Rlgl.CheckRenderBatchLimit(end - start);
+                // Room first, with a quad to spare: rlgl flushes from inside a corner call once its batch is
+                // nearly full, and the corner calls below must never do that (see UiVertexCalls).
+                Rlgl.CheckRenderBatchLimit(end - start + 8);
                 Rlgl.Begin(GlQuads);
                 for (int i = start; i < end; i++)
                 {
