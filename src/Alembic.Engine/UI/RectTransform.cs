@@ -90,6 +90,8 @@ public sealed partial class RectTransform : Component
     internal Canvas? frameCanvas;
     internal float frameAlpha = 1f;
     internal bool frameBlocks = true;
+    // The box this one was placed in by the last full layout (null on a canvas's own box).
+    internal RectTransform? frameParent;
 
     internal override bool ShapesUi => true;
 

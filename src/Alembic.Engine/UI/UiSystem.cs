@@ -66,13 +66,13 @@ public sealed partial class UiSystem : EngineSystem
             var rt = laid[i];
             if (!rt.layoutDirty)
                 continue;
-            var parent = rt.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-            if (rt.IsDestroyed || parent == null || parent.frameCanvas == null || rt.frameCanvas == null || rt.GetComponent<Canvas>() is { IsRootCanvas: true })
+            // A canvas's own box spans the canvas: moving it moves nothing, but it is rare enough to lay out in full.
+            if (rt.frameParent is not { } parent || rt.frameCanvas is not { } canvas || rt.IsDestroyed)
             {
                 LayOutAll();
                 return;
             }
-            Visit(rt.SceneObject, rt.frameCanvas, parent.frameLocal, parent.frameToCanvas, parent.frameAlpha, parent.frameBlocks, isRoot: false, collect: false);
+            Visit(rt.SceneObject, canvas, parent.frameLocal, parent.frameToCanvas, parent.frameAlpha, parent.frameBlocks, parent, isRoot: false, collect: false);
         }
         laidPlacements = Host.UiPlacementChanges;
     }
@@ -104,7 +104,7 @@ public sealed partial class UiSystem : EngineSystem
         {
             var canvas = canvases[i];
             var size = canvas.Size;
-            Visit(canvas.SceneObject, canvas, new CanvasRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, 1f, true, isRoot: true, collect: true);
+            Visit(canvas.SceneObject, canvas, new CanvasRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, 1f, true, null, isRoot: true, collect: true);
         }
         // Groups arranging their children count as moves; they are laid out in full next time anyway.
         laidPlacements = Host.UiPlacementChanges;
@@ -112,7 +112,8 @@ public sealed partial class UiSystem : EngineSystem
 
     // collect: a full layout, which also lists the graphics, focus rings and boxes in draw order; otherwise only
     // the places of this subtree's boxes are brought up to date.
-    private void Visit(SceneObject node, Canvas canvas, CanvasRect parentLocal, Matrix3x2 parentToCanvas, float alpha, bool blocks, bool isRoot, bool collect)
+    private void Visit(SceneObject node, Canvas canvas, CanvasRect parentLocal, Matrix3x2 parentToCanvas, float alpha, bool blocks,
+        RectTransform? parentRect, bool isRoot, bool collect)
     {
         RectTransform? rt = null;
         CanvasGroup? group = null;
@@ -178,6 +179,7 @@ public sealed partial class UiSystem : EngineSystem
             rt.layoutDirty = false;
             if (collect)
             {
+                rt.frameParent = parentRect;
                 laid.Add(rt);
                 for (int i = 0; i < components.Count; i++)
                     if (components[i] is Graphic g && g.IsActiveAndEnabled)
@@ -200,7 +202,7 @@ public sealed partial class UiSystem : EngineSystem
         {
             var child = t.GetChild(i).SceneObject;
             if (child.ActiveInHierarchy)
-                Visit(child, canvas, local, toCanvas, alpha, blocks, isRoot: false, collect);
+                Visit(child, canvas, local, toCanvas, alpha, blocks, rt, isRoot: false, collect);
         }
         if (rt != null && collect)
             NoteFocus(node, rt);
