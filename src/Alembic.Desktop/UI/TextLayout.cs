@@ -15,16 +15,37 @@ public static class TextLayout
     public static List<TextLine> Layout(string text, float fontSize, UiRect box, TextAnchor alignment, bool wrap, ITextMeasurer measurer)
     {
         var lines = new List<string>();
+        var widths = new List<float>();
+        Break(text, fontSize, wrap ? box.Width : 0f, measurer, lines, widths);
+        var result = new List<TextLine>(lines.Count);
+        for (int i = 0; i < lines.Count; i++)
+            result.Add(new TextLine(lines[i], Place(box, alignment, fontSize, lines.Count, i, widths[i]), widths[i]));
+        return result;
+    }
+
+    /// <summary>
+    /// The lines <paramref name="text"/> breaks into, and each one's width, in a box <paramref name="wrapWidth"/>
+    /// wide (0 or less: only at line breaks). What a box of that width shows wherever it stands.
+    /// </summary>
+    public static void Break(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<string> lines, List<float> widths)
+    {
+        int first = lines.Count;
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
-            if (wrap && box.Width > 0)
-                Wrap(paragraph, fontSize, box.Width, measurer, lines);
+            if (wrapWidth > 0)
+                Wrap(paragraph, fontSize, wrapWidth, measurer, lines);
             else
                 lines.Add(paragraph);
         }
+        for (int i = first; i < lines.Count; i++)
+            widths.Add(lines[i].Length == 0 ? 0f : measurer.Measure(lines[i], fontSize).X);
+    }
 
+    /// <summary>The top-left corner of line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, placed in the box.</summary>
+    public static Vector2 Place(UiRect box, TextAnchor alignment, float fontSize, int count, int index, float width)
+    {
         float lineHeight = fontSize * LineSpacing;
-        float total = lines.Count * lineHeight;
+        float total = count * lineHeight;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch
         {
@@ -34,20 +55,15 @@ public static class TextLayout
         };
         // Lines sit in a box taller than the glyphs; centre the glyphs in their line.
         y += (lineHeight - fontSize) * 0.5f;
-        var result = new List<TextLine>(lines.Count);
-        foreach (var line in lines)
-        {
-            float w = line.Length == 0 ? 0f : measurer.Measure(line, fontSize).X;
-            float x = column switch
-            {
-                0 => box.X,
-                1 => box.X + (box.Width - w) * 0.5f,
-                _ => box.Right - w,
-            };
-            result.Add(new TextLine(line, new Vector2(x, y), w));
+        for (int i = 0; i < index; i++)
             y += lineHeight;
-        }
-        return result;
+        float x = column switch
+        {
+            0 => box.X,
+            1 => box.X + (box.Width - width) * 0.5f,
+            _ => box.Right - width,
+        };
+        return new Vector2(x, y);
     }
 
     private static bool IsCjk(char c) => c >= 0x2E80 && c <= 0x9FFF || c >= 0xAC00 && c <= 0xD7AF || c >= 0xF900 && c <= 0xFAFF || c >= 0xFF00 && c <= 0xFFEF;

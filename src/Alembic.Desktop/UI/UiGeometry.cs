@@ -129,11 +129,12 @@ public static class UiGeometry
         rr *= kx;
         t *= ky;
         b *= ky;
-        float[] xs = { r.X, r.X + l, r.Right - rr, r.Right };
-        float[] ys = { r.Y, r.Y + t, r.Bottom - b, r.Bottom };
+        // Every sliced picture of every frame comes here: the grid lives on the stack.
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.Right - rr, r.Right };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + t, r.Bottom - b, r.Bottom };
         float tw = s.Texture.Width, th = s.Texture.Height;
-        float[] us = { uv.X, uv.X + s.Border.Left / tw, uv.Right - s.Border.Right / tw, uv.Right };
-        float[] vs = { uv.Y, uv.Y + s.Border.Top / th, uv.Bottom - s.Border.Bottom / th, uv.Bottom };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + s.Border.Left / tw, uv.Right - s.Border.Right / tw, uv.Right };
+        Span<float> vs = stackalloc float[] { uv.Y, uv.Y + s.Border.Top / th, uv.Bottom - s.Border.Bottom / th, uv.Bottom };
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {

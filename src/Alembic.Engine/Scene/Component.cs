@@ -69,6 +69,21 @@ public abstract class Component
 
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
+    /// <summary>Whether switching this component on or off changes the UI's layout or draw list.</summary>
+    internal virtual bool ShapesUi => false;
+
+    /// <summary>Told when the object's transform changes, on components that place the object (the UI's boxes).</summary>
+    internal virtual void PlacementChanged()
+    {
+    }
+
+    /// <summary>Something the UI's layout reads changed: the next layout is worked out in full.</summary>
+    internal void UiStructureChanged()
+    {
+        if (SceneObject is { } obj)
+            obj.Host.UiStructureVersion++;
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);

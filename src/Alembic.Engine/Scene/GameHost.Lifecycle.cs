@@ -92,6 +92,8 @@ public partial class GameHost
         if (c.enableCalled || c.IsDestroyed)
             return;
         c.enableCalled = true;
+        if (c.ShapesUi)
+            UiStructureVersion++;
         c.updateSlot = updating.Count;
         updating.Add(c);
         if ((c.callbacks & ComponentCallbacks.PerFrame) != 0)
@@ -115,6 +117,8 @@ public partial class GameHost
         if (!c.enableCalled)
             return;
         c.enableCalled = false;
+        if (c.ShapesUi)
+            UiStructureVersion++;
         if (c.updateSlot >= 0)
         {
             updating[c.updateSlot] = null;

@@ -103,6 +103,11 @@ public partial class GameHost : IDisposable
     /// <summary>Changes whenever objects are re-parented or re-ordered; the UI uses it to re-sort draw order.</summary>
     public int HierarchyVersion { get; internal set; }
 
+    // Counted up when something the UI's layout reads changes: the tree of UI objects, which of them are on,
+    // a group's or canvas's settings, the focus (UiStructureVersion), or only a box's own placement (UiPlacementChanges).
+    internal int UiStructureVersion;
+    internal int UiPlacementChanges;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
+    // The component that places this object on a canvas (its RectTransform), told of every change.
+    internal Component? placement;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -161,6 +164,8 @@ public sealed class Transform
             return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        if (placement != null || Parent.placement != null)
+            SceneObject.Host.UiStructureVersion++;
         SceneObject.NotifyHierarchyOrderChanged();
     }
 
@@ -219,6 +224,8 @@ public sealed class Transform
             scale = LossyScale;
         }
         bool wasRoot = Parent == null;
+        if (placement != null || Parent?.placement != null || parent?.placement != null)
+            SceneObject.Host.UiStructureVersion++;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -239,6 +246,7 @@ public sealed class Transform
     {
         stamp = Interlocked.Increment(ref stamps);
         MarkSubtreeDirty();
+        placement?.PlacementChanged();
     }
 
     // A dirty transform's whole subtree is dirty already: a child is only refreshed through its parent, which

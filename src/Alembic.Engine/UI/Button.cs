@@ -13,7 +13,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool held;
     private bool over;
 
-    public bool interactable = true;
+    private bool interactableValue = true;
+
+    public bool interactable
+    {
+        get => interactableValue;
+        set
+        {
+            if (interactableValue == value)
+                return;
+            interactableValue = value;
+            UiStructureChanged();
+        }
+    }
 
     public readonly CallbackList onClick = new();
 
@@ -30,7 +42,21 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color focusedColor = new(1f, 0.9f, 0.55f);
 
     /// <summary>Set by whoever moves focus with keys or a gamepad; the button only shows it.</summary>
-    public bool focused;
+    private bool focusedValue;
+
+    public bool focused
+    {
+        get => focusedValue;
+        set
+        {
+            if (focusedValue == value)
+                return;
+            focusedValue = value;
+            UiStructureChanged();
+        }
+    }
+
+    internal override bool ShapesUi => true;
 
     /// <summary>Interactable itself and not inside a non-interactable canvas group.</summary>
     public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(SceneObject);

@@ -11,11 +11,49 @@ namespace Alembic.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int sortOrder;
+    private int sortOrderValue;
 
-    public Vector2 referenceResolution = new(1080f, 1920f);
+    public int sortOrder
+    {
+        get => sortOrderValue;
+        set
+        {
+            if (sortOrderValue == value)
+                return;
+            sortOrderValue = value;
+            UiStructureChanged();
+        }
+    }
 
-    public float matchWidthOrHeight = 0.5f;
+    private Vector2 referenceResolutionValue = new(1080f, 1920f);
+
+    public Vector2 referenceResolution
+    {
+        get => referenceResolutionValue;
+        set
+        {
+            if (referenceResolutionValue == value)
+                return;
+            referenceResolutionValue = value;
+            UiStructureChanged();
+        }
+    }
+
+    private float matchWidthOrHeightValue = 0.5f;
+
+    public float matchWidthOrHeight
+    {
+        get => matchWidthOrHeightValue;
+        set
+        {
+            if (matchWidthOrHeightValue == value)
+                return;
+            matchWidthOrHeightValue = value;
+            UiStructureChanged();
+        }
+    }
+
+    internal override bool ShapesUi => true;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor

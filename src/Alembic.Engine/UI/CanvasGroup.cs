@@ -10,17 +10,62 @@ public sealed class CanvasGroup : Component
 {
     private float a = 1f;
 
-    public bool interactable = true;
+    private bool interactableValue = true;
 
-    public bool blocksRaycasts = true;
+    public bool interactable
+    {
+        get => interactableValue;
+        set
+        {
+            if (interactableValue == value)
+                return;
+            interactableValue = value;
+            UiStructureChanged();
+        }
+    }
 
-    public bool ignoreParentGroups;
+    private bool blocksRaycastsValue = true;
+
+    public bool blocksRaycasts
+    {
+        get => blocksRaycastsValue;
+        set
+        {
+            if (blocksRaycastsValue == value)
+                return;
+            blocksRaycastsValue = value;
+            UiStructureChanged();
+        }
+    }
+
+    private bool ignoreParentGroupsValue;
+
+    public bool ignoreParentGroups
+    {
+        get => ignoreParentGroupsValue;
+        set
+        {
+            if (ignoreParentGroupsValue == value)
+                return;
+            ignoreParentGroupsValue = value;
+            UiStructureChanged();
+        }
+    }
 
     public float alpha
     {
         get => a;
-        set => a = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+        set
+        {
+            float clamped = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+            if (clamped == a)
+                return;
+            a = clamped;
+            UiStructureChanged();
+        }
     }
+
+    internal override bool ShapesUi => true;
 
     /// <summary>False when this object or an ancestor sits in a non-interactable group.</summary>
     internal static bool AllowsInteraction(SceneObject obj)

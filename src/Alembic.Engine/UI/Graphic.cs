@@ -10,6 +10,8 @@ namespace Alembic.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    internal override bool ShapesUi => true;
+
     public Color color = Color.White;
 
     public bool raycastTarget = true;

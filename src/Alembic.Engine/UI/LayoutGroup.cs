@@ -11,6 +11,8 @@ public abstract class LayoutGroup : Component
 {
     public LayoutPadding padding = new();
 
+    internal override bool ShapesUi => true;
+
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
     /// <summary>Places the children now, from the group's current rectangle (the UI system does this every frame).</summary>

@@ -11,15 +11,78 @@ namespace Alembic.Engine.UI;
 /// </summary>
 public sealed partial class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
 
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => anchorMinValue;
+        set
+        {
+            if (anchorMinValue == value)
+                return;
+            anchorMinValue = value;
+            Moved();
+        }
+    }
 
-    public Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
 
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 anchorMax
+    {
+        get => anchorMaxValue;
+        set
+        {
+            if (anchorMaxValue == value)
+                return;
+            anchorMaxValue = value;
+            Moved();
+        }
+    }
 
-    public Vector2 anchoredPosition;
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set
+        {
+            if (pivotValue == value)
+                return;
+            pivotValue = value;
+            Moved();
+        }
+    }
+
+    private Vector2 sizeDeltaValue = new(100f, 100f);
+
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set
+        {
+            if (sizeDeltaValue == value)
+                return;
+            sizeDeltaValue = value;
+            Moved();
+        }
+    }
+
+    private Vector2 anchoredPositionValue;
+
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set
+        {
+            if (anchoredPositionValue == value)
+                return;
+            anchoredPositionValue = value;
+            Moved();
+        }
+    }
+
+    // Set while the box's placement has changed since the UI last laid it out; a box never laid out stays set.
+    internal bool layoutDirty = true;
 
     // Filled by the UI system's per-frame pass; read by raycasts and the draw list of the same pass.
     internal CanvasRect frameLocal;
@@ -27,6 +90,29 @@ public sealed partial class RectTransform : Component
     internal Canvas? frameCanvas;
     internal float frameAlpha = 1f;
     internal bool frameBlocks = true;
+    // The box this one was placed in by the last full layout (null on a canvas's own box).
+    internal RectTransform? frameParent;
+
+    internal override bool ShapesUi => true;
+
+    internal override void PlacementChanged() => Moved();
+
+    protected override void OnWake() => Transform.placement ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (Transform.placement == this)
+            Transform.placement = null;
+    }
+
+    // Only this box and what lies inside it need placing again.
+    private void Moved()
+    {
+        if (layoutDirty || SceneObject is not { } obj)
+            return;
+        layoutDirty = true;
+        obj.Host.UiPlacementChanges++;
+    }
 
     /// <summary>Creates a UI object with a RectTransform under <paramref name="parent"/>.</summary>
     public static RectTransform Create(string name, Transform parent)

@@ -18,6 +18,11 @@ public sealed partial class UiSystem : EngineSystem
     private readonly List<RectTransform> layoutChildren = new();
     private readonly List<SceneObject> hits = new();
     private readonly ConditionalWeakTable<SceneObject, object> warned = new();
+    // Every box the last full layout placed, parents before children.
+    private readonly List<RectTransform> laid = new();
+    private int laidStructure = -1, laidPlacements = -1;
+    private float laidWidth = -1f, laidHeight = -1f;
+    private bool laidGroups;
 
     /// <summary>Measures text for layout; the desktop sets the one that matches its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
@@ -33,9 +38,52 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void ReportPress(Button button) => ButtonPressed?.Invoke(button);
 
-    /// <summary>Recomputes layout groups and every rectangle of the active canvases.</summary>
+    /// <summary>
+    /// Brings layout groups and every rectangle of the active canvases up to date. What did not change since the
+    /// last time is not worked out again: with the same tree of UI objects, groups, canvases and screen, only the
+    /// boxes that moved (and what lies inside them) are placed again, and nothing at all when none did.
+    /// Screens with layout groups are laid out in full each time, as a group's settings are read as they stand.
+    /// </summary>
     public void UpdateLayout()
     {
+        var screen = Host.Screen;
+        if (Host.UiStructureVersion != laidStructure || laidGroups || screen.Width != laidWidth || screen.Height != laidHeight)
+            LayOutAll();
+        else if (Host.UiPlacementChanges != laidPlacements)
+            LayOutMoved();
+
+        var buttons = Host.Tracked<Button>();
+        for (int i = 0; i < buttons.Count; i++)
+            buttons[i].RefreshTint();
+    }
+
+    private void LayOutMoved()
+    {
+        laidPlacements = Host.UiPlacementChanges;
+        // Parents come first, so a moved box places its moved children along with it and they are not placed twice.
+        for (int i = 0; i < laid.Count; i++)
+        {
+            var rt = laid[i];
+            if (!rt.layoutDirty)
+                continue;
+            // A canvas's own box spans the canvas: moving it moves nothing, but it is rare enough to lay out in full.
+            if (rt.frameParent is not { } parent || rt.frameCanvas is not { } canvas || rt.IsDestroyed)
+            {
+                LayOutAll();
+                return;
+            }
+            Visit(rt.SceneObject, canvas, parent.frameLocal, parent.frameToCanvas, parent.frameAlpha, parent.frameBlocks, parent, isRoot: false, collect: false);
+        }
+        laidPlacements = Host.UiPlacementChanges;
+    }
+
+    private void LayOutAll()
+    {
+        laidStructure = Host.UiStructureVersion;
+        laidWidth = Host.Screen.Width;
+        laidHeight = Host.Screen.Height;
+        laidGroups = false;
+        laid.Clear();
         canvases.Clear();
         var tracked = Host.Tracked<Canvas>();
         for (int i = 0; i < tracked.Count; i++)
@@ -56,15 +104,16 @@ public sealed partial class UiSystem : EngineSystem
         {
             var canvas = canvases[i];
             var size = canvas.Size;
-            Visit(canvas.SceneObject, canvas, new CanvasRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, 1f, true, isRoot: true);
+            Visit(canvas.SceneObject, canvas, new CanvasRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, 1f, true, null, isRoot: true, collect: true);
         }
-
-        var buttons = Host.Tracked<Button>();
-        for (int i = 0; i < buttons.Count; i++)
-            buttons[i].RefreshTint();
+        // Groups arranging their children count as moves; they are laid out in full next time anyway.
+        laidPlacements = Host.UiPlacementChanges;
     }
 
-    private void Visit(SceneObject node, Canvas canvas, CanvasRect parentLocal, Matrix3x2 parentToCanvas, float alpha, bool blocks, bool isRoot)
+    // collect: a full layout, which also lists the graphics, focus rings and boxes in draw order; otherwise only
+    // the places of this subtree's boxes are brought up to date.
+    private void Visit(SceneObject node, Canvas canvas, CanvasRect parentLocal, Matrix3x2 parentToCanvas, float alpha, bool blocks,
+        RectTransform? parentRect, bool isRoot, bool collect)
     {
         RectTransform? rt = null;
         CanvasGroup? group = null;
@@ -127,13 +176,20 @@ public sealed partial class UiSystem : EngineSystem
             rt.frameCanvas = canvas;
             rt.frameAlpha = alpha;
             rt.frameBlocks = blocks;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic g && g.IsActiveAndEnabled)
-                    graphics.Add(g);
+            rt.layoutDirty = false;
+            if (collect)
+            {
+                rt.frameParent = parentRect;
+                laid.Add(rt);
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Graphic g && g.IsActiveAndEnabled)
+                        graphics.Add(g);
+            }
         }
 
         if (layout != null)
         {
+            laidGroups = true;
             layout.CollectChildren(layoutChildren);
             layout.Arrange(local, layoutChildren);
             // A scratch list: left filled, the last group arranged (the card grid of a finished visit) would
@@ -146,9 +202,9 @@ public sealed partial class UiSystem : EngineSystem
         {
             var child = t.GetChild(i).SceneObject;
             if (child.ActiveInHierarchy)
-                Visit(child, canvas, local, toCanvas, alpha, blocks, isRoot: false);
+                Visit(child, canvas, local, toCanvas, alpha, blocks, rt, isRoot: false, collect);
         }
-        if (rt != null)
+        if (rt != null && collect)
             NoteFocus(node, rt);
     }
 

@@ -155,7 +155,8 @@ public sealed class UiAtlasPaintingTests
         AssertColour(img, 61, 200, Green, "hard right of the step");
         AssertColour(img, 170, 200, Green, "small again");
         AssertColour(img, 30, 315, Blue, "short sprite");
-        Assert.Equal(5, window.Painter.TextureChanges);
+        // The two small pictures lie apart from everything between them, so they share a draw.
+        Assert.Equal(4, window.Painter.TextureChanges);
         Assert.Equal(2, window.Textures.Count);
         Assert.Equal(2, window.Textures.Atlas.PageCount);
     }
