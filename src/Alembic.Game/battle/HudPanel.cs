@@ -26,10 +26,9 @@ public sealed class HudPanel : Component
     /// <summary>True when <paramref name="screenPoint"/> lies under one of the shown HUD panels of <paramref name="host"/>.</summary>
     public static bool Covers(GameHost host, Vector2 screenPoint)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        var panels = host.Tracked<HudPanel>();
-        for (int i = 0; i < panels.Count; i++)
-            if (panels[i].covers && panels[i].ScreenRect.Contains(screenPoint))
+        var covering = Shown(host).Covering;
+        for (int i = 0; i < covering.Count; i++)
+            if (covering[i].Contains(screenPoint))
                 return true;
         return false;
     }
@@ -37,17 +36,39 @@ public sealed class HudPanel : Component
     /// <summary>True when <paramref name="area"/> (screen pixels) overlaps one of the shown HUD panels of <paramref name="host"/>.</summary>
     public static bool Overlaps(GameHost host, UiRect area)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        var panels = host.Tracked<HudPanel>();
-        for (int i = 0; i < panels.Count; i++)
+        var covering = Shown(host).Covering;
+        for (int i = 0; i < covering.Count; i++)
         {
-            if (!panels[i].covers)
-                continue;
-            var p = panels[i].ScreenRect;
+            var p = covering[i];
             if (p.Width > 0f && p.Height > 0f && area.X < p.Right && area.Right > p.X && area.Y < p.Bottom && area.Bottom > p.Y)
                 return true;
         }
         return false;
+    }
+
+    // Every enemy's bar asks every frame whether it reaches a panel: the shown panels' rectangles are worked out
+    // once a frame (the layout has settled by then), not once a bar.
+    private sealed class ShownRects
+    {
+        public readonly List<UiRect> Covering = new();
+        public int Frame = -1;
+    }
+
+    private static ShownRects Shown(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var shown = host.Services.GetOrAdd(static () => new ShownRects());
+        int frame = host.Clock.FrameCount;
+        if (shown.Frame != frame)
+        {
+            shown.Frame = frame;
+            shown.Covering.Clear();
+            var panels = host.Tracked<HudPanel>();
+            for (int i = 0; i < panels.Count; i++)
+                if (panels[i].covers)
+                    shown.Covering.Add(panels[i].ScreenRect);
+        }
+        return shown;
     }
 
     /// <summary>
