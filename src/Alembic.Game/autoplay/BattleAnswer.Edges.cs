@@ -29,12 +29,6 @@ public sealed partial class BattleAnswer
         return Vector3.Zero;
     }
 
-    private static bool GroundAt(Vector3 at, float feet)
-    {
-        var hits = Physics.RaycastAll(new Vector3(at.X, feet + 1f, at.Z), -Vector3.UnitY, 1f + EdgeDrop, Physics.AllLayers, QueryTriggers.Ignore);
-        foreach (var hit in hits)
-            if (hit.Collider.GetComponentInParent<Actor>() == null)
-                return true;
-        return false;
-    }
+    private static bool GroundAt(Vector3 at, float feet) =>
+        Physics.RaycastAny(new Vector3(at.X, feet + 1f, at.Z), -Vector3.UnitY, 1f + EdgeDrop, Enemy.NotAnActor, Physics.AllLayers, QueryTriggers.Ignore);
 }

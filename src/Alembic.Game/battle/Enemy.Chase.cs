@@ -75,8 +75,8 @@ public partial class Enemy
     private static bool SolidBelow(Vector3 at) =>
         Physics.RaycastAny(at, -Vector3.UnitY, 1f + GroundProbeDepth, NotAnActor, Physics.AllLayers, QueryTriggers.Ignore);
 
-    // What stands in a way or bears a step: anything solid but the fighters themselves.
-    private static readonly Predicate<Collider> NotAnActor = c => c.GetComponentInParent<Actor>() == null;
+    /// <summary>What stands in a way or bears a step: anything solid but the fighters themselves.</summary>
+    public static readonly Predicate<Collider> NotAnActor = c => c.GetComponentInParent<Actor>() == null;
 
     public bool IsTargetOnRange() =>
         targetActor != null && Vector3.Distance(Transform.Position, targetActor.Transform.Position) < targetRange;
